@@ -1,0 +1,74 @@
+namespace Magmaze.Engine.Animation;
+
+/// <summary>
+/// Bool parameters and a small graph of states on one layer. The states are defined in code by
+/// the content that owns the animator; transitions are checked once a frame.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, bool> parameters = new();
+    private AnimatorState? entry;
+    private float stateSeconds;
+
+    public AnimatorState? CurrentState { get; private set; }
+
+    /// <summary>Seconds spent in the current state.</summary>
+    public float StateSeconds => stateSeconds;
+
+    /// <summary>Sets the state the animator starts in (and returns to when shown again).</summary>
+    public void SetEntry(AnimatorState state)
+    {
+        entry = state;
+        Enter(state);
+    }
+
+    public void SetBool(string name, bool value) => parameters[name] = value;
+
+    public bool GetBool(string name) => parameters.TryGetValue(name, out bool value) && value;
+
+    /// <summary>Length in seconds of the current state of the given layer (there is only layer 0).</summary>
+    public float GetCurrentStateLength(int layer) => CurrentState?.LengthSeconds ?? 0f;
+
+    protected override void OnEnabled()
+    {
+        if (entry != null)
+            Enter(entry);
+    }
+
+    protected override void OnFrame()
+    {
+        if (CurrentState == null)
+            return;
+        stateSeconds += Time.DeltaSeconds;
+        foreach (AnimatorTransition transition in CurrentState.Transitions)
+        {
+            bool ready = transition.AtEnd
+                ? stateSeconds >= CurrentState.LengthSeconds
+                : GetBool(transition.Parameter) == transition.Value;
+            if (ready)
+            {
+                Enter(transition.Target);
+                break;
+            }
+        }
+        ApplyCurrent();
+    }
+
+    private void Enter(AnimatorState state)
+    {
+        CurrentState = state;
+        stateSeconds = 0;
+        ApplyCurrent();
+    }
+
+    private void ApplyCurrent()
+    {
+        AnimatorState? state = CurrentState;
+        if (state?.Apply == null)
+            return;
+        float length = state.LengthSeconds;
+        float t = length <= 0 ? 1f : stateSeconds / length;
+        t = state.Loop ? t - MathF.Floor(t) : Math.Clamp(t, 0f, 1f);
+        state.Apply(Owner, t);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Magmaze.Engine.Animation;
+
+internal readonly record struct AnimatorTransition(string Parameter, bool Value, AnimatorState Target, bool AtEnd);

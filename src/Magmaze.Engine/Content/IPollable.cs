@@ -1,0 +1,8 @@
+namespace Magmaze.Engine.Content;
+
+/// <summary>Work whose result is handed over on the main thread once it is ready.</summary>
+internal interface IPollable
+{
+    /// <summary>True once the result has been handed over.</summary>
+    bool TryComplete();
+}

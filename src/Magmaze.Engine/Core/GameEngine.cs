@@ -1,0 +1,119 @@
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Input;
+using Magmaze.Engine.Logging;
+using Magmaze.Engine.Platform;
+using Magmaze.Engine.UI;
+
+namespace Magmaze.Engine;
+
+/// <summary>
+/// Owns the frame loop. Each <see cref="Step"/>: input sampled -> first-frame calls -> pointer
+/// events to widgets -> frame steps -> routines waiting on time or requests -> fixed physics
+/// steps of 0.02 s with trigger enter/leave -> after-frame steps -> end-of-frame routines ->
+/// pending destroys -> pending scene load.
+/// </summary>
+public sealed class GameEngine
+{
+    private const int MaxPhysicsStepsPerFrame = 8;
+
+    private readonly UiSystem ui = new();
+    private double physicsCarry;
+
+    public GameEngine(EngineServices? services = null)
+    {
+        EngineServices s = services ?? new EngineServices();
+        Log = s.Log ?? new Log();
+        Random = s.Seed is int seed ? new Rng(seed) : new Rng();
+        InputSource = s.Input ?? new NoInput();
+        Audio = s.Audio ?? new NullAudioOutput();
+        Application = s.Application ?? new HeadlessApplication();
+        SystemBars = s.SystemBars ?? new NoSystemBars();
+        Folders = s.Folders ?? new DataFolders(DataFolders.DefaultPersistentPath(), DataFolders.DefaultStreamingPath());
+        Scenes = new SceneManager(this);
+        Requests = new Content.RequestQueue();
+    }
+
+    public Time Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public IInputSource InputSource { get; set; }
+
+    public Log Log { get; }
+
+    public Rng Random { get; }
+
+    public IAudioOutput Audio { get; }
+
+    public IApplication Application { get; }
+
+    public ISystemBars SystemBars { get; }
+
+    public DataFolders Folders { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Content.RequestQueue Requests { get; }
+
+    public UiSystem Ui => ui;
+
+    internal bool InFrame { get; private set; }
+
+    /// <summary>Runs one frame of dtSeconds of game time (and as much real time).</summary>
+    public void Step(float dtSeconds) => Step(dtSeconds, dtSeconds);
+
+    public void Step(float dtSeconds, float realDtSeconds)
+    {
+        if (float.IsNaN(dtSeconds) || dtSeconds < 0)
+            dtSeconds = 0;
+        InFrame = true;
+        try
+        {
+            Time.FrameCount++;
+            Time.DeltaSeconds = dtSeconds;
+            Time.Seconds += dtSeconds;
+            Time.RealSeconds += realDtSeconds;
+
+            Input.BeginFrame();
+            InputSource.Sample(Input, Time.FrameCount);
+
+            Scene? scene = Scenes.Current;
+            if (scene != null)
+                RunScene(scene, dtSeconds);
+            Audio.Update(realDtSeconds);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.LoadPending();
+    }
+
+    private void RunScene(Scene scene, float dtSeconds)
+    {
+        scene.Lifecycle.RunStarts();
+        ui.Dispatch(scene, Input);
+        scene.Lifecycle.Frame.Walk(0);
+
+        Requests.Poll();
+        scene.Routines.ResumeTimed();
+
+        physicsCarry += dtSeconds;
+        int steps = 0;
+        while (physicsCarry >= Time.FixedDeltaSeconds - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            physicsCarry -= Time.FixedDeltaSeconds;
+            steps++;
+            Time.DeltaSeconds = Time.FixedDeltaSeconds;
+            scene.Lifecycle.PhysicsStep.Walk(2);
+            scene.Physics.Step();
+        }
+        if (steps == MaxPhysicsStepsPerFrame)
+            physicsCarry = 0;
+        Time.DeltaSeconds = dtSeconds;
+
+        scene.Lifecycle.AfterFrame.Walk(1);
+        scene.Routines.ResumeEndOfFrame();
+        scene.FlushDestroys();
+    }
+}

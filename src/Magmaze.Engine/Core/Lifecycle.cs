@@ -1,0 +1,205 @@
+namespace Magmaze.Engine;
+
+/// <summary>
+/// Drives the moments of a scene's components: created, enabled, first frame, disabled, destroyed.
+/// While a template is being built the calls wait, so a template's fields are all set before its
+/// components hear of anything.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Scene scene;
+    private readonly List<Component> waiting = new();
+    private readonly Queue<Component> starts = new();
+    private int constructing;
+
+    public Lifecycle(Scene scene)
+    {
+        this.scene = scene;
+        Frame = new UpdateList(0);
+        AfterFrame = new UpdateList(1);
+        PhysicsStep = new UpdateList(2);
+    }
+
+    public UpdateList Frame { get; }
+
+    public UpdateList AfterFrame { get; }
+
+    public UpdateList PhysicsStep { get; }
+
+    public bool Constructing => constructing > 0;
+
+    public void BeginConstruction() => constructing++;
+
+    public void EndConstruction()
+    {
+        constructing--;
+        if (constructing > 0)
+            return;
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            Component component = waiting[i];
+            if (!component.Owner.IsDestroyed && component.Owner.ActiveInHierarchy)
+                Wake(component);
+        }
+        waiting.Clear();
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (constructing > 0)
+        {
+            waiting.Add(component);
+            return;
+        }
+        if (component.Owner.ActiveInHierarchy)
+            Wake(component);
+    }
+
+    public void Activate(SceneObject target)
+    {
+        if (constructing > 0)
+        {
+            foreach (Component component in target.Components)
+                waiting.Add(component);
+        }
+        else
+        {
+            for (int i = 0; i < target.Components.Count; i++)
+                Wake(target.Components[i]);
+        }
+        for (int i = 0; i < target.ChildCount; i++)
+        {
+            SceneObject child = target.GetChild(i);
+            if (child.ActiveSelf)
+                Activate(child);
+        }
+    }
+
+    public void Deactivate(SceneObject target)
+    {
+        for (int i = target.ChildCount - 1; i >= 0; i--)
+        {
+            SceneObject child = target.GetChild(i);
+            if (child.ActiveSelf)
+                Deactivate(child);
+        }
+        for (int i = target.Components.Count - 1; i >= 0; i--)
+        {
+            Component component = target.Components[i];
+            GoDead(component);
+            scene.Routines.StopAllOwnedBy(component);
+        }
+    }
+
+    public void EnabledChanged(Component component)
+    {
+        if (!component.Created || !component.Owner.ActiveInHierarchy)
+            return;
+        if (component.Enabled)
+            GoLive(component);
+        else
+            GoDead(component);
+    }
+
+    public void ParentChanged(SceneObject target, bool wasActive)
+    {
+        bool nowActive = target.ActiveInHierarchy;
+        if (wasActive && !nowActive)
+            Deactivate(target);
+        else if (!wasActive && nowActive)
+            Activate(target);
+    }
+
+    /// <summary>Runs the first-frame calls of every component that became live since the last frame.</summary>
+    public void RunStarts()
+    {
+        while (starts.Count > 0)
+        {
+            Component component = starts.Dequeue();
+            component.StartQueued = false;
+            if (!component.Live || component.Started)
+                continue;
+            component.Started = true;
+            component.RunFirstFrame();
+            if (component.Live)
+                Register(component);
+        }
+    }
+
+    public void DestroyNow(SceneObject target)
+    {
+        if (target.IsDestroyed)
+            return;
+        if (target.ActiveInHierarchy)
+            Deactivate(target);
+        DestroyTree(target);
+        target.Transform.Parent?.ChildList.Remove(target.Transform);
+    }
+
+    private void DestroyTree(SceneObject target)
+    {
+        for (int i = target.ChildCount - 1; i >= 0; i--)
+            DestroyTree(target.GetChild(i));
+        for (int i = target.Components.Count - 1; i >= 0; i--)
+        {
+            Component component = target.Components[i];
+            scene.Routines.StopAllOwnedBy(component);
+            if (component.Created)
+                component.RunDestroyed();
+        }
+        target.IsDestroyed = true;
+        scene.Unregister(target);
+    }
+
+    private void Wake(Component component)
+    {
+        if (!component.Created)
+        {
+            component.Created = true;
+            component.RunCreated();
+        }
+        if (component.Enabled && !component.Live && component.Owner.ActiveInHierarchy)
+            GoLive(component);
+    }
+
+    private void GoLive(Component component)
+    {
+        if (component.Live)
+            return;
+        component.Live = true;
+        component.RunEnabled();
+        if (!component.Live)
+            return;
+        if (component.Started)
+        {
+            Register(component);
+        }
+        else if (!component.StartQueued)
+        {
+            component.StartQueued = true;
+            starts.Enqueue(component);
+        }
+    }
+
+    private void GoDead(Component component)
+    {
+        if (!component.Live)
+            return;
+        component.Live = false;
+        Frame.Remove(component);
+        AfterFrame.Remove(component);
+        PhysicsStep.Remove(component);
+        component.RunDisabled();
+    }
+
+    private void Register(Component component)
+    {
+        (bool frame, bool afterFrame, bool physics) = StepOverrides.Of(component.GetType());
+        if (frame)
+            Frame.Add(component);
+        if (afterFrame)
+            AfterFrame.Add(component);
+        if (physics)
+            PhysicsStep.Add(component);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Magmaze.Engine;
+
+/// <summary>Frame time. Game time never scales; real time runs beside it.</summary>
+public sealed class Time
+{
+    public const float FixedDeltaSeconds = 0.02f;
+
+    /// <summary>Seconds since the last frame; inside a physics step, the fixed step.</summary>
+    public float DeltaSeconds { get; internal set; }
+
+    /// <summary>Game seconds since the engine started.</summary>
+    public double Seconds { get; internal set; }
+
+    /// <summary>Real seconds since the engine started (wall time in a window, stepped time headless).</summary>
+    public double RealSeconds { get; internal set; }
+
+    public long FrameCount { get; internal set; }
+}

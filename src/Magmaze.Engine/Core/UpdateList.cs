@@ -1,0 +1,81 @@
+namespace Magmaze.Engine;
+
+/// <summary>
+/// The components that take part in one step (frame, after-frame or physics). Removal during a
+/// walk leaves a hole that is closed after the walk, so a list is never changed under its walker.
+/// </summary>
+internal sealed class UpdateList
+{
+    private readonly List<Component?> items = new();
+    private readonly int slot;
+    private int holes;
+    private int walking;
+
+    public UpdateList(int slot)
+    {
+        this.slot = slot;
+    }
+
+    public int Count => items.Count - holes;
+
+    public void Add(Component component)
+    {
+        if (component.ListSlots[slot] >= 0)
+            return;
+        component.ListSlots[slot] = items.Count;
+        items.Add(component);
+    }
+
+    public void Remove(Component component)
+    {
+        int index = component.ListSlots[slot];
+        if (index < 0)
+            return;
+        items[index] = null;
+        component.ListSlots[slot] = -1;
+        holes++;
+        if (walking == 0)
+            Compact();
+    }
+
+    public void Walk(int step)
+    {
+        walking++;
+        try
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                Component? component = items[i];
+                if (component == null)
+                    continue;
+                switch (step)
+                {
+                    case 0: component.RunFrame(); break;
+                    case 1: component.RunAfterFrame(); break;
+                    default: component.RunPhysicsStep(); break;
+                }
+            }
+        }
+        finally
+        {
+            walking--;
+        }
+        if (walking == 0 && holes > 0)
+            Compact();
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < items.Count; read++)
+        {
+            Component? component = items[read];
+            if (component == null)
+                continue;
+            component.ListSlots[slot] = write;
+            items[write++] = component;
+        }
+        items.RemoveRange(write, items.Count - write);
+        holes = 0;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Magmaze.Engine.Rendering;
+
+/// <summary>How a surface looks: a colour, an optional main texture and a glow that ignores light.</summary>
+public sealed class Material
+{
+    public Material(Color color, Texture2D? mainTexture = null)
+    {
+        Color = color;
+        MainTexture = mainTexture;
+    }
+
+    public Color Color { get; set; }
+
+    public Texture2D? MainTexture { get; set; }
+
+    /// <summary>0: fully lit; 1: drawn at its own colour whatever the light (lava, glows).</summary>
+    public float Emission { get; set; }
+
+    public Material Copy() => new(Color, MainTexture) { Emission = Emission };
+}

@@ -1,0 +1,193 @@
+namespace Magmaze.Engine.Routines;
+
+/// <summary>
+/// Runs a scene's routines. Slots are pooled; each has an owner, and stopping a routine disposes
+/// its enumerator, so its finally blocks run. A routine that stops its own owner mid-step is
+/// disposed as soon as that step returns.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly Time time;
+    private readonly List<Slot> slots = new();
+    private readonly Stack<int> free = new();
+
+    public RoutineScheduler(Time time)
+    {
+        this.time = time;
+    }
+
+    public int ActiveCount { get; private set; }
+
+    public RoutineHandle Start(Component owner, IEnumerator<Wait> routine)
+    {
+        if (!owner.Owner.ActiveInHierarchy)
+        {
+            owner.Log.Error("routine not started: " + owner.Owner.Name + " is hidden");
+            routine.Dispose();
+            return RoutineHandle.None;
+        }
+        int index = free.Count > 0 ? free.Pop() : AddSlot();
+        Slot slot = slots[index];
+        slot.Owner = owner;
+        slot.Routine = routine;
+        slot.InUse = true;
+        slot.StopRequested = false;
+        ActiveCount++;
+        var handle = new RoutineHandle(index, slot.Generation);
+        Advance(index);
+        return handle;
+    }
+
+    public void Stop(RoutineHandle handle)
+    {
+        if (handle.IsNone || handle.Slot >= slots.Count)
+            return;
+        Slot slot = slots[handle.Slot];
+        if (slot.InUse && slot.Generation == handle.Generation)
+            StopSlot(handle.Slot);
+    }
+
+    public void StopAllOwnedBy(Component owner)
+    {
+        for (int i = 0; i < slots.Count; i++)
+        {
+            Slot slot = slots[i];
+            if (slot.InUse && slot.Owner == owner)
+                StopSlot(i);
+        }
+    }
+
+    public void StopAll()
+    {
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].InUse)
+                StopSlot(i);
+        }
+    }
+
+    public bool IsRunning(RoutineHandle handle)
+    {
+        if (handle.IsNone || handle.Slot >= slots.Count)
+            return false;
+        Slot slot = slots[handle.Slot];
+        return slot.InUse && slot.Generation == handle.Generation && !slot.StopRequested;
+    }
+
+    /// <summary>Resumes the routines whose frame, time or operation wait is over.</summary>
+    public void ResumeTimed()
+    {
+        int count = slots.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Slot slot = slots[i];
+            if (!slot.InUse || slot.StopRequested || slot.StartedFrame == time.FrameCount)
+                continue;
+            bool ready = slot.Kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.GameSeconds => time.Seconds >= slot.ResumeAt,
+                WaitKind.RealSeconds => time.RealSeconds >= slot.ResumeAt,
+                WaitKind.Operation => slot.Operation == null || slot.Operation.IsDone,
+                _ => false,
+            };
+            if (ready)
+                Advance(i);
+        }
+    }
+
+    public void ResumeEndOfFrame()
+    {
+        int count = slots.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Slot slot = slots[i];
+            if (slot.InUse && !slot.StopRequested && slot.Kind == WaitKind.EndOfFrame)
+                Advance(i);
+        }
+    }
+
+    private int AddSlot()
+    {
+        slots.Add(new Slot());
+        return slots.Count - 1;
+    }
+
+    private void Advance(int index)
+    {
+        Slot slot = slots[index];
+        bool more;
+        slot.Running = true;
+        try
+        {
+            more = slot.Routine!.MoveNext();
+        }
+        catch (Exception error)
+        {
+            slot.Running = false;
+            slot.Owner?.Log.Error("routine of " + slot.Owner.Owner.Name + " failed: " + error.Message);
+            StopSlot(index);
+            return;
+        }
+        slot.Running = false;
+        if (!more || slot.StopRequested)
+        {
+            StopSlot(index);
+            return;
+        }
+        Wait wait = slot.Routine.Current;
+        slot.Kind = wait.Kind;
+        slot.Operation = wait.Operation;
+        slot.StartedFrame = wait.Kind == WaitKind.EndOfFrame ? -1 : time.FrameCount;
+        slot.ResumeAt = wait.Kind switch
+        {
+            WaitKind.GameSeconds => time.Seconds + wait.DurationSeconds,
+            WaitKind.RealSeconds => time.RealSeconds + wait.DurationSeconds,
+            _ => 0,
+        };
+    }
+
+    private void StopSlot(int index)
+    {
+        Slot slot = slots[index];
+        if (!slot.InUse)
+            return;
+        if (slot.Running)
+        {
+            slot.StopRequested = true;
+            return;
+        }
+        IEnumerator<Wait>? routine = slot.Routine;
+        Component? owner = slot.Owner;
+        slot.InUse = false;
+        slot.Routine = null;
+        slot.Owner = null;
+        slot.Operation = null;
+        slot.StopRequested = false;
+        slot.Generation++;
+        free.Push(index);
+        ActiveCount--;
+        try
+        {
+            routine?.Dispose();
+        }
+        catch (Exception error)
+        {
+            owner?.Log.Error("routine clean-up failed: " + error.Message);
+        }
+    }
+
+    private sealed class Slot
+    {
+        public Component? Owner;
+        public IEnumerator<Wait>? Routine;
+        public bool InUse;
+        public bool StopRequested;
+        public bool Running;
+        public int Generation;
+        public WaitKind Kind;
+        public double ResumeAt;
+        public long StartedFrame;
+        public IAsyncOperation? Operation;
+    }
+}

@@ -1,0 +1,24 @@
+using Magmaze.Engine.Rendering;
+
+namespace Magmaze.Engine.UI;
+
+/// <summary>A picture or a plain tinted panel filling its widget, optionally only in part.</summary>
+public sealed class Image : Component
+{
+    private float fillAmount = 1f;
+
+    public Sprite? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.None;
+
+    /// <summary>Corner rounding as a fraction of the shorter side (0 to 0.5).</summary>
+    public float Roundness { get; set; }
+
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+}

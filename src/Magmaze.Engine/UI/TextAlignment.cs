@@ -1,0 +1,8 @@
+namespace Magmaze.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,180 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Magmaze.Engine.Input;
+
+namespace Magmaze.Engine.UI;
+
+/// <summary>
+/// Hands the mouse (or the first touch) to the top-most shown widget under it: down, drag, up,
+/// and click when the release lands on the widget that was pressed. The event goes to the
+/// nearest object, from the widget up through its parents, that listens for pointers.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly ConcurrentDictionary<Type, bool> ListensCache = new();
+
+    private readonly List<Widget> drawList = new();
+    private readonly List<Canvas> sorted = new();
+    private SceneObject? pressed;
+
+    /// <summary>Visible widgets of a canvas in drawing order (parents before children).</summary>
+    public static void CollectDrawList(Canvas canvas, List<Widget> output)
+    {
+        output.Clear();
+        Collect(canvas.Owner, output);
+    }
+
+    /// <summary>Canvases in drawing order, lowest first.</summary>
+    public static void SortCanvases(Scene scene, List<Canvas> output)
+    {
+        output.Clear();
+        foreach (Canvas canvas in scene.Canvases)
+            output.Add(canvas);
+        output.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+    }
+
+    /// <summary>The top-most shown widget of that name whose centre a pointer can reach, in screen pixels.</summary>
+    public static bool TryFindWidgetCentre(Scene scene, string name, out Vector2 screenPosition)
+    {
+        screenPosition = default;
+        foreach (SceneObject candidate in scene.Objects)
+        {
+            if (candidate.Name != name || !candidate.ActiveInHierarchy)
+                continue;
+            Widget? widget = candidate.GetComponent<Widget>();
+            Canvas? canvas = widget?.Canvas;
+            if (widget == null || canvas == null)
+                continue;
+            screenPosition = canvas.CanvasToScreen(widget.Rect.Center);
+            return true;
+        }
+        return false;
+    }
+
+    public SceneObject? HitTest(Scene scene, Vector2 screen)
+    {
+        SortCanvases(scene, sorted);
+        for (int c = sorted.Count - 1; c >= 0; c--)
+        {
+            Canvas canvas = sorted[c];
+            Vector2 point = canvas.ScreenToCanvas(screen);
+            CollectDrawList(canvas, drawList);
+            for (int i = drawList.Count - 1; i >= 0; i--)
+            {
+                Widget widget = drawList[i];
+                if (widget.RaycastTarget && widget.Rect.Contains(point))
+                    return widget.Owner;
+            }
+        }
+        return null;
+    }
+
+    internal void Dispatch(Scene scene, InputState input)
+    {
+        if (scene.Canvases.Count == 0)
+            return;
+        bool down;
+        bool up;
+        bool held;
+        Vector2 position;
+        if (input.TouchCount > 0)
+        {
+            Touch touch = input.GetTouch(0);
+            down = touch.Phase == TouchPhase.Began;
+            up = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+            held = !up;
+            position = touch.Position;
+        }
+        else
+        {
+            down = input.GetMouseButtonDown(0);
+            up = input.GetMouseButtonUp(0);
+            held = input.GetMouseButton(0);
+            position = input.MousePosition;
+        }
+        if (!down && !up && !(held && pressed != null))
+            return;
+        SceneObject? hit = HitTest(scene, position);
+        Canvas? canvas = hit?.GetComponentInParent<Canvas>();
+        Vector2 canvasPoint = canvas?.ScreenToCanvas(position) ?? position;
+        var pointer = new PointerEvent(position, canvasPoint, input.MouseDelta, 0);
+        if (down)
+        {
+            input.PointerOverUi = hit != null;
+            pressed = FindListener(hit);
+            if (pressed != null)
+                Send(pressed, pointer, 0);
+        }
+        else if (held && pressed != null && input.MouseDelta != Vector2.Zero)
+        {
+            Send(pressed, pointer, 3);
+        }
+        if (up && pressed != null)
+        {
+            SceneObject released = pressed;
+            pressed = null;
+            Send(released, pointer, 1);
+            if (FindListener(hit) == released && released.ActiveInHierarchy)
+                Send(released, pointer, 2);
+        }
+    }
+
+    private static void Collect(SceneObject node, List<Widget> output)
+    {
+        if (!node.ActiveSelf)
+            return;
+        Widget? widget = node.GetComponent<Widget>();
+        if (widget != null && widget.Enabled)
+            output.Add(widget);
+        for (int i = 0; i < node.ChildCount; i++)
+            Collect(node.GetChild(i), output);
+    }
+
+    private static SceneObject? FindListener(SceneObject? start)
+    {
+        for (SceneObject? node = start; node != null; node = node.Parent)
+        {
+            foreach (Component component in node.Components)
+            {
+                if (component.Live && component.Enabled && Listens(component.GetType()))
+                    return node;
+            }
+            if (node.GetComponent<Canvas>() != null)
+                break;
+        }
+        return null;
+    }
+
+    private static bool Listens(Type type)
+    {
+        return ListensCache.GetOrAdd(type, static t =>
+        {
+            foreach (string name in new[] { "OnPointerDown", "OnPointerUp", "OnPointerClick", "OnPointerDrag" })
+            {
+                MethodInfo? method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+                if (method != null && method.DeclaringType != typeof(Component))
+                    return true;
+            }
+            return false;
+        });
+    }
+
+    private static void Send(SceneObject target, PointerEvent pointer, int kind)
+    {
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component component = components[i];
+            if (!component.Live || !component.Enabled)
+                continue;
+            switch (kind)
+            {
+                case 0: component.RunPointerDown(pointer); break;
+                case 1: component.RunPointerUp(pointer); break;
+                case 2: component.RunPointerClick(pointer); break;
+                default: component.RunPointerDrag(pointer); break;
+            }
+        }
+    }
+}
