@@ -1,0 +1,19 @@
+using Magmaze.Engine;
+
+namespace Magmaze.Game.Scenes;
+
+/// <summary>The game's scenes by index: 0 the start scene, 1 the main scene, 2 the credits.</summary>
+public static class GameScenes
+{
+    public const int Start = 0;
+    public const int Main = 1;
+    public const int Credits = 2;
+
+    /// <summary>The scene a fresh start of the game opens with.</summary>
+    public const int First = Main;
+
+    public static void RegisterAll(GameEngine engine)
+    {
+        engine.Scenes.Register(Main, MainScene.Build);
+    }
+}
