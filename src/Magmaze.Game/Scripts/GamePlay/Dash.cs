@@ -113,7 +113,7 @@ public sealed class Dash : Component
         Classify(currentSwipe);
     }
 
-    private void Classify(Vector2 swipe)
+    internal void Classify(Vector2 swipe)
     {
         float x = swipe.X;
         float y = swipe.Y;
