@@ -43,6 +43,10 @@ public sealed class DashFixture : IDisposable
             MoveNoise = player.AddComponent<AudioSource>();
             MoveNoise.Clip = SoundBank.Dash;
             Dash.player_move_noise = MoveNoise;
+            SceneObject texts = scene.CreateObject("GoodJobTexts");
+            texts.Tag = "GoodJobTexts";
+            foreach (string name in new[] { "NiceText", "BananasText", "YippeeText" })
+                scene.CreateObject(name, texts).SetActive(false);
         });
         Runner.Step();
         Master.pause = false;
@@ -78,6 +82,10 @@ public sealed class DashFixture : IDisposable
         box.IsTrigger = trigger;
         return block;
     }
+
+    /// <summary>Places a template's object at a world point, as the maze builder would.</summary>
+    public SceneObject Place(Template template, Vector3 position)
+        => Runner.Scene.Instantiate(template, position, Quaternion.Identity);
 
     /// <summary>Runs frames until the dash has arrived (or a second has passed).</summary>
     public void Settle() => Runner.StepUntil(() => !Dash.moving, 120);
