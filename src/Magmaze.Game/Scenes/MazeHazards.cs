@@ -54,7 +54,7 @@ internal static class MazeHazards
         {
             SceneObject wall = MazeStructure.WallBody(scene, "blade trap wall", "trap-wall", stone);
             SceneObject blade = MazeShapes.Part(scene, wall, "blade", PrimitiveShape.Cylinder, steel,
-                new Vector3(0, 0.45f / Wall.Y, 0), new Vector3(0.55f, 0.55f / Wall.Y, 0.03f / Wall.Z));
+                new Vector3(0, 0.45f / Wall.Y, 0), new Vector3(0.55f, 0.03f / Wall.Z, 0.55f / Wall.Y));
             blade.Transform.LocalRotation = EulerMath.FromEuler(90, 0, 0);
             return wall;
         });

@@ -54,9 +54,10 @@ internal static class MazePickups
             SceneObject pickup = scene.CreateObject("heart pickup", root);
             pickup.Tag = "heart";
             pickup.Layer = GameLayers.Pickup;
-            MazeShapes.Part(scene, pickup, "lobe left", PrimitiveShape.Sphere, red, new Vector3(-0.07f, 0.05f, 0), new Vector3(0.17f, 0.17f, 0.12f));
-            MazeShapes.Part(scene, pickup, "lobe right", PrimitiveShape.Sphere, red, new Vector3(0.07f, 0.05f, 0), new Vector3(0.17f, 0.17f, 0.12f));
-            SceneObject tip = MazeShapes.Part(scene, pickup, "tip", PrimitiveShape.Cone, red, new Vector3(0, -0.06f, 0), new Vector3(0.26f, 0.18f, 0.1f));
+            // Side by side across the screen: the camera looks along -x.
+            MazeShapes.Part(scene, pickup, "lobe left", PrimitiveShape.Sphere, red, new Vector3(0, 0.05f, -0.07f), new Vector3(0.12f, 0.17f, 0.17f));
+            MazeShapes.Part(scene, pickup, "lobe right", PrimitiveShape.Sphere, red, new Vector3(0, 0.05f, 0.07f), new Vector3(0.12f, 0.17f, 0.17f));
+            SceneObject tip = MazeShapes.Part(scene, pickup, "tip", PrimitiveShape.Cone, red, new Vector3(0, -0.06f, 0), new Vector3(0.1f, 0.18f, 0.26f));
             tip.Transform.LocalRotation = Magmaze.Engine.EulerMath.FromEuler(180, 0, 0);
             MazeShapes.Box(pickup, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
             pickup.AddComponent<heart>().heart_shatter = shatter;

@@ -184,16 +184,24 @@ public sealed class MazeBuilderTests
     [Theory]
     [InlineData(10, 10, 1f)]
     [InlineData(3, 3, 1f)]
+    [InlineData(4, 3, 1f)]
     [InlineData(7, 5, 1f)]
     [InlineData(30, 30, 1f)]
     [InlineData(10, 10, 0.6f)]
     [InlineData(12, 9, 0.6f)]
     public void MazesOfOtherSizesAreClosedAndFullyConnectedOnceBlasted(int width, int height, float size)
     {
-        using var maze = new MazeFixture(seed: width * 100 + height, maze: MazeFixtureTemplates.Sized(width, height, size));
-        maze.Runner.StepSeconds(0.2f);
-        Assert.True(maze.Runner.Memory.Contains("Done"));
+        for (int seed = 0; seed < 8; seed++)
+        {
+            using var maze = new MazeFixture(seed: width * 100 + height * 10 + seed, maze: MazeFixtureTemplates.Sized(width, height, size));
+            maze.Runner.StepSeconds(0.2f);
+            Assert.True(maze.Runner.Memory.Contains("Done"));
+            AssertClosedAndConnected(maze, width, height);
+        }
+    }
 
+    private static void AssertClosedAndConnected(MazeFixture maze, int width, int height)
+    {
         int minA = -width / 2;
         int minB = -(height / 2);
         var cells = new List<Vector3>();
