@@ -9,6 +9,7 @@ namespace Magmaze.Engine.Physics;
 public abstract class Collider : Component
 {
     private bool isTrigger;
+    private Vector3 center;
 
     public bool IsTrigger
     {
@@ -17,7 +18,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; Changed(); }
+    }
 
     public int Layer => Owner.Layer;
 
