@@ -62,7 +62,7 @@ public abstract class Collider : Component
 
     protected override void OnEnabled()
     {
-        Body = Owner.GetComponentInParent<Rigidbody>();
+        Body = FindBody();
         Owner.ColliderCount++;
         Physics.Add(this);
     }
@@ -71,6 +71,21 @@ public abstract class Collider : Component
     {
         Owner.ColliderCount--;
         Physics.Remove(this);
+    }
+
+    /// <summary>The nearest live body on this object or above it.</summary>
+    internal Rigidbody? FindBody()
+    {
+        for (SceneObject? o = Owner; o != null; o = o.Parent)
+        {
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody body && body.Live)
+                    return body;
+            }
+        }
+        return null;
     }
 
     protected void Changed()

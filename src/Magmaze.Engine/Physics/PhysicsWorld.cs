@@ -52,6 +52,33 @@ public sealed class PhysicsWorld
         collider.Id = -1;
     }
 
+    /// <summary>Looks up again which body each live collider of the tree moves with.</summary>
+    internal void RebindBodies(SceneObject root)
+    {
+        if (byId.Count == 0)
+            return;
+        IReadOnlyList<Component> components = root.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider && collider.Id >= 0)
+                Rebind(collider);
+        }
+        for (int i = 0; i < root.ChildCount; i++)
+            RebindBodies(root.GetChild(i));
+    }
+
+    private void Rebind(Collider collider)
+    {
+        Rigidbody? body = collider.FindBody();
+        if (body == collider.Body)
+            return;
+        if (collider.Body == null)
+            bodies.Add(collider);
+        else if (body == null)
+            bodies.Remove(collider);
+        collider.Body = body;
+    }
+
     internal void MarkMoved(SceneObject target)
     {
         if (target.PhysicsDirty)
@@ -172,7 +199,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < previousContacts.Count; i++)
         {
             ContactPair pair = previousContacts[i];
-            if (contactKeys.Contains(pair.Key) || pair.A.Id < 0 || pair.B.Id < 0)
+            // A contact also ends when one side is turned off, hidden or destroyed; the side still there hears of it.
+            if (contactKeys.Contains(pair.Key))
                 continue;
             Tell(pair.A, pair.B, entered: false);
             Tell(pair.B, pair.A, entered: false);
