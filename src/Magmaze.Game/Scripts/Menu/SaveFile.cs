@@ -9,6 +9,7 @@ namespace Magmaze.Game.Scripts.Menu;
 public static class SaveFile
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    private static readonly byte[] ByteOrderMark = { 0xEF, 0xBB, 0xBF };
 
     /// <summary>Lets a test fail (or watch) a write after its temporary file is complete and before the rename.</summary>
     internal static readonly AsyncLocal<Action<string>?> AfterTemporaryWritten = new();
@@ -20,8 +21,8 @@ public static class SaveFile
     {
         byte[] bytes = File.ReadAllBytes(path);
         ReadOnlySpan<byte> body = bytes;
-        if (body.StartsWith(Utf8.Preamble))
-            body = body[Utf8.Preamble.Length..];
+        if (body.StartsWith(ByteOrderMark))
+            body = body[ByteOrderMark.Length..];
         return Utf8.GetString(body);
     }
 
