@@ -5,6 +5,7 @@ using Magmaze.Game.Scenes;
 namespace Magmaze.Tests.Game.GamePlay;
 
 /// <summary>The road of one maze, played: land on the start pad, dash cell by cell to the goal, and get the next maze.</summary>
+[Collection(MazePlayCollection.Name)]
 public sealed class MazeRunTests
 {
     [Theory]
@@ -15,7 +16,8 @@ public sealed class MazeRunTests
         using var maze = new MazeFixture(seed, gm =>
         {
             gm.first_game = true;
-            gm.chance = 1000;
+            // No pickups on the way, so banking at the goal leaves the class-wide totals as they were.
+            gm.chance = int.MaxValue;
         });
         maze.Master.pause = false;
         maze.Runner.StepSeconds(0.4f);
@@ -31,6 +33,7 @@ public sealed class MazeRunTests
         }
         maze.Runner.StepSeconds(0.5f);
 
+        Assert.Equal(0, maze.Stats.player_coins);
         Assert.True(firstMaze.IsDestroyed);
         Assert.Equal(1, maze.Stats.score);
         Assert.Equal(maze.Builder.start!.Transform.Position, maze.Player.Transform.Position);
