@@ -29,10 +29,13 @@ public sealed class Animator : Component
     /// <summary>Length in seconds of the current state of the given layer (there is only layer 0).</summary>
     public float GetCurrentStateLength(int layer) => CurrentState?.LengthSeconds ?? 0f;
 
+    // Shown again: start over, but leave the object as it looks until the first frame plays.
     protected override void OnEnabled()
     {
-        if (entry != null)
-            Enter(entry);
+        if (entry == null)
+            return;
+        CurrentState = entry;
+        stateSeconds = 0;
     }
 
     protected override void OnFrame()
