@@ -106,6 +106,23 @@ public sealed class MalformedSaveTests
     }
 
     [Fact]
+    public void AFolderWhereTheSaveShouldBeIsLoggedAndPlayGoesOn()
+    {
+        using var folder = new SaveFolder();
+        Directory.CreateDirectory(folder.File("player_stats.json"));
+        using var runner = new GameRunner(dataDir: folder.Path);
+
+        SaveScene saves = SaveScene.Start(runner);
+        saves.Data.SaveData(1, 1, 1);
+
+        Assert.True(saves.Data.NotFirstGame());
+        Assert.True(saves.Data.IsFirstGame());
+        Assert.True(Directory.Exists(folder.File("player_stats.json")));
+        Assert.Equal(new[] { "wardbore.json" }, folder.Names());
+        Assert.Contains(runner.Memory.Entries, e => e.Message.StartsWith("player_stats.json could not be opened", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnEarlierCopyIsNeverOverwritten()
     {
         using var folder = new SaveFolder();

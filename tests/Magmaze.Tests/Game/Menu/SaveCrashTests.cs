@@ -102,6 +102,10 @@ public sealed class SaveCrashTests
             string text = File.ReadAllText(target);
             Assert.True(text == CrashTexts.First || text == CrashTexts.Second, "a torn save of " + text.Length + " characters");
         }
+
+        SaveFile.WriteText(target, OldText);
+        Assert.Equal(OldText, File.ReadAllText(target));
+        Assert.False(File.Exists(target + ".tmp"));
     }
 
     private static Process StartWriter(string target)
