@@ -1,9 +1,12 @@
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
+using Magmaze.Tests.Game.Menu;
 using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Start;
 
+// The real main scene loads the class-wide balances, so these run with the other tests that touch them.
+[Collection(BalancesCollection.Name)]
 public sealed class StartSceneTests
 {
     private static GameRunner StartAtTheTitle()
@@ -46,15 +49,19 @@ public sealed class StartSceneTests
     }
 
     [Fact]
-    public void TheGameOpensOnTheStartScene()
+    public void TheGameOpensOnTheStartSceneAndMovesOnToTheRealMainScene()
     {
         using var runner = new GameRunner();
         GameScenes.RegisterAll(runner.Engine);
 
         runner.Engine.Scenes.Load(GameScenes.First);
-
         Assert.Equal(GameScenes.Start, runner.Scene.Index);
         Assert.NotNull(runner.Scene.FindByName("Title"));
         Assert.NotNull(runner.Scene.MainCamera);
+
+        runner.StepSeconds(4.1f);
+        Assert.Equal(GameScenes.Main, runner.Scene.Index);
+        Assert.NotNull(runner.Scene.FindWithTag("GameMaster"));
+        Assert.True(File.Exists(Path.Combine(runner.DataDir, "player_stats.json")));
     }
 }
