@@ -17,7 +17,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
 
     private readonly string folder;
     private bool sent;
-    private bool released;
+    private volatile bool released;
     private volatile bool workFinished;
     private Outcome staged;
 

@@ -20,7 +20,7 @@ public sealed class InputScript
 
     private readonly List<InputScriptLine> lines;
 
-    public InputScript(IReadOnlyList<InputScriptLine> lines, int? seed = null, float? dt = null)
+    internal InputScript(IReadOnlyList<InputScriptLine> lines, int? seed = null, float? dt = null)
     {
         this.lines = new List<InputScriptLine>(lines);
         Seed = seed;
