@@ -2,6 +2,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scenes;
@@ -98,7 +99,7 @@ public static class Hud
         Text text = UiBuilder.Label(parent, name, value, 64);
         text.Color = color;
         UiBuilder.Place(text.Owner, 0.5f, 0.62f, 0, 0, 500, 90);
-        text.Owner.AddComponent<HideAfter>();
+        text.Owner.AddComponent<SelfDisable>();
         text.Owner.SetActive(false);
     }
 }

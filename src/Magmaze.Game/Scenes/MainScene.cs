@@ -46,6 +46,7 @@ public static class MainScene
         hud.Root.SetActive(false);
         gm.start_menu = StartMenu.Build(hudCanvas, gm, stats);
         stats.reviveScreen = ReviveScreen.Build(hudCanvas, gm, stats);
+        gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
 
         SceneObject overlay = UiBuilder.Canvas(scene, "OverlayCanvas", 10);
         stats.darkness = BuildDarkness(overlay);
