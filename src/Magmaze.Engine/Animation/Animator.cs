@@ -6,7 +6,7 @@ namespace Magmaze.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> parameters = new();
+    private Dictionary<string, bool> parameters = new();
     private AnimatorState? entry;
     private float stateSeconds;
 
@@ -28,6 +28,8 @@ public sealed class Animator : Component
 
     /// <summary>Length in seconds of the current state of the given layer (there is only layer 0).</summary>
     public float GetCurrentStateLength(int layer) => CurrentState?.LengthSeconds ?? 0f;
+
+    internal override void ResetForCopy() => parameters = new Dictionary<string, bool>(parameters);
 
     protected override void OnEnabled()
     {

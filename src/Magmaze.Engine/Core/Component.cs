@@ -79,8 +79,12 @@ public abstract class Component
         copy.StartQueued = false;
         copy.ListSlots = new[] { -1, -1, -1 };
         copy.RoutineCount = 0;
+        copy.ResetForCopy();
         return copy;
     }
+
+    /// <summary>Lets an engine component drop the state a copy must not share with its original.</summary>
+    internal virtual void ResetForCopy() { }
 
     protected virtual void OnCreated() { }
 

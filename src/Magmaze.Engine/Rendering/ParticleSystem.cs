@@ -38,7 +38,11 @@ public sealed class ParticleSystem : Component
     public int MaxParticles
     {
         get => particles.Length;
-        set => particles = new Particle[Math.Max(1, value)];
+        set
+        {
+            particles = new Particle[Math.Max(1, value)];
+            AliveCount = 0;
+        }
     }
 
     public int AliveCount { get; private set; }
@@ -62,6 +66,13 @@ public sealed class ParticleSystem : Component
     {
         emitting = false;
         AliveCount = 0;
+    }
+
+    internal override void ResetForCopy()
+    {
+        particles = new Particle[particles.Length];
+        AliveCount = 0;
+        emitting = false;
     }
 
     protected override void OnCreated()
