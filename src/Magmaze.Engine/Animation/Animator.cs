@@ -42,6 +42,8 @@ public sealed class Animator : Component
         if (CurrentState == null)
             return;
         stateSeconds += Time.DeltaSeconds;
+        // The state shows where it got to first, so one that plays to its end is seen at its end.
+        ApplyCurrent();
         foreach (AnimatorTransition transition in CurrentState.Transitions)
         {
             bool ready = transition.AtEnd
@@ -53,7 +55,6 @@ public sealed class Animator : Component
                 break;
             }
         }
-        ApplyCurrent();
     }
 
     private void Enter(AnimatorState state)
