@@ -24,6 +24,7 @@ public sealed class GameEngine
         EngineServices s = services ?? new EngineServices();
         Log = s.Log ?? new Log();
         Random = s.Seed is int seed ? new Rng(seed) : new Rng();
+        EffectRandom = s.Seed is int effectSeed ? new Rng(unchecked(effectSeed * 31 + 5)) : new Rng();
         InputSource = s.Input ?? new NoInput();
         Audio = s.Audio ?? new NullAudioOutput();
         Application = s.Application ?? new HeadlessApplication();
@@ -42,6 +43,9 @@ public sealed class GameEngine
     public Log Log { get; }
 
     public Rng Random { get; }
+
+    /// <summary>Draws for looks only (particles), kept apart so effects never shift the game's own draws.</summary>
+    public Rng EffectRandom { get; }
 
     public IAudioOutput Audio { get; }
 

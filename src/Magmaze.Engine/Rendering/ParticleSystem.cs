@@ -126,15 +126,16 @@ public sealed class ParticleSystem : Component
     {
         if (AliveCount >= particles.Length)
             return;
-        var direction = new Vector3(Random.Range(-1f, 1f), Random.Range(0.2f, 1f), Random.Range(-1f, 1f));
+        Rng random = Engine.EffectRandom;
+        var direction = new Vector3(random.Range(-1f, 1f), random.Range(0.2f, 1f), random.Range(-1f, 1f));
         if (direction.LengthSquared() > 1e-6f)
             direction = Vector3.Normalize(direction);
         particles[AliveCount++] = new Particle
         {
             Position = Transform.Position,
-            Velocity = direction * Speed * Random.Range(0.5f, 1f),
+            Velocity = direction * Speed * random.Range(0.5f, 1f),
             AgeSeconds = 0,
-            LifetimeSeconds = LifetimeSeconds * Random.Range(0.7f, 1f),
+            LifetimeSeconds = LifetimeSeconds * random.Range(0.7f, 1f),
             Size = Size,
         };
     }

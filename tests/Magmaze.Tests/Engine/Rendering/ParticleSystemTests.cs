@@ -69,4 +69,18 @@ public sealed class ParticleSystemTests
             Assert.Equal(4, effect.AliveCount);
         }
     }
+
+    [Fact]
+    public void EffectsLeaveTheGamesRandomDrawsAlone()
+    {
+        using var quiet = new GameRunner(seed: 3);
+        using var busy = new GameRunner(seed: 3);
+        quiet.Load(0, scene => scene.CreateObject("nothing"));
+        busy.Load(0, scene => scene.CreateObject("dust").AddComponent<ParticleSystem>().Burst = 30);
+        quiet.Step(5);
+        busy.Step(5);
+        Assert.True(busy.Scene.FindByName("dust")!.GetComponent<ParticleSystem>()!.AliveCount > 0);
+        for (int i = 0; i < 20; i++)
+            Assert.Equal(quiet.Engine.Random.Range(0, 1000), busy.Engine.Random.Range(0, 1000));
+    }
 }
