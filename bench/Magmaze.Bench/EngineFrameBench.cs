@@ -11,6 +11,7 @@ namespace Magmaze.Bench;
 /// 20 moving bodies, 40 rays a frame and 3 routines.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class EngineFrameBench
 {
     private const int WallColumns = 30;
@@ -28,6 +29,10 @@ public class EngineFrameBench
         // Warm up: first frames, grid cells visited by every mover, pooled slots grown.
         for (int i = 0; i < 600; i++)
             engine.Step(Time.FixedDeltaSeconds);
+        Scene scene = engine.Scenes.Current!;
+        if (scene.FindComponent<BenchRayCaster>()!.Hits == 0 || scene.FindComponent<BenchMover>()!.Entered == 0
+            || scene.FindComponent<BenchRoutines>()!.Ticks == 0)
+            throw new InvalidOperationException("the bench scene is not doing its work: no hits, contacts or routine steps");
     }
 
     [Benchmark]
@@ -69,6 +74,7 @@ public class EngineFrameBench
     {
         public float Phase;
         public int Touches;
+        public int Entered;
         private Vector3 centre;
 
         protected override void OnFirstFrame() => centre = Transform.Position;
@@ -79,7 +85,11 @@ public class EngineFrameBench
             Transform.Position = centre + new Vector3(MathF.Cos(t) * 6f, 0f, MathF.Sin(t) * 6f);
         }
 
-        protected override void OnTriggerEntered(Collider other) => Touches++;
+        protected override void OnTriggerEntered(Collider other)
+        {
+            Touches++;
+            Entered++;
+        }
 
         protected override void OnTriggerLeft(Collider other) => Touches--;
     }
