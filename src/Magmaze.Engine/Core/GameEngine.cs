@@ -68,8 +68,11 @@ public sealed class GameEngine
 
     public void Step(float dtSeconds, float realDtSeconds)
     {
-        if (float.IsNaN(dtSeconds) || dtSeconds < 0)
+        // A clock hiccup must not poison the running totals that every wait compares against.
+        if (!(dtSeconds >= 0) || float.IsInfinity(dtSeconds))
             dtSeconds = 0;
+        if (!(realDtSeconds >= 0) || float.IsInfinity(realDtSeconds))
+            realDtSeconds = 0;
         InFrame = true;
         try
         {

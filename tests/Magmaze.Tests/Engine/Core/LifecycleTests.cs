@@ -329,4 +329,23 @@ public sealed class LifecycleTests
             "after:created", "after:enabled",
         }, log);
     }
+
+    [Fact]
+    public void AComponentTurnedOffBeforeItsFirstFrameHasItWhenTurnedOn()
+    {
+        using var runner = new GameRunner();
+        var log = new List<string>();
+        Recorder? r = null;
+        runner.Load(0, scene =>
+        {
+            r = scene.CreateObject("r").AddComponent<Recorder>();
+            r.Calls = log;
+            r.Enabled = false;
+        });
+        runner.Step(2);
+        Assert.Equal(new[] { ":created" }, log);
+        r!.Enabled = true;
+        runner.Step(2);
+        Assert.Equal(new[] { ":created", ":enabled", ":first", ":frame", ":frame" }, log);
+    }
 }
