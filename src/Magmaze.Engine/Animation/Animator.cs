@@ -22,6 +22,8 @@ public sealed class Animator : Component
         Enter(state);
     }
 
+    internal override void ResetForCopy() => parameters = new Dictionary<string, bool>(parameters);
+
     public void SetBool(string name, bool value) => parameters[name] = value;
 
     public bool GetBool(string name) => parameters.TryGetValue(name, out bool value) && value;
@@ -29,12 +31,13 @@ public sealed class Animator : Component
     /// <summary>Length in seconds of the current state of the given layer (there is only layer 0).</summary>
     public float GetCurrentStateLength(int layer) => CurrentState?.LengthSeconds ?? 0f;
 
-    internal override void ResetForCopy() => parameters = new Dictionary<string, bool>(parameters);
-
+    // Shown again: start over, but leave the object as it looks until the first frame plays.
     protected override void OnEnabled()
     {
-        if (entry != null)
-            Enter(entry);
+        if (entry == null)
+            return;
+        CurrentState = entry;
+        stateSeconds = 0;
     }
 
     protected override void OnFrame()

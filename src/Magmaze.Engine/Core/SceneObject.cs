@@ -67,6 +67,9 @@ public sealed class SceneObject
 
     internal bool BeingDestroyed { get; set; }
 
+    /// <summary>Destroyed, or queued to go at the end of this frame.</summary>
+    public bool BeingRemoved => IsDestroyed || BeingDestroyed;
+
     public void SetActive(bool active)
     {
         if (active == activeSelf || IsDestroyed)
