@@ -156,10 +156,12 @@ internal sealed class RoutineScheduler
         slot.Operation = wait.Operation;
         slot.StartedFrame = wait.Kind == WaitKind.EndOfFrame ? -1 : time.FrameCount;
         slot.EndOfFrameArmed = inEndOfFrame ? time.FrameCount : -1;
+        // A wait of no number (a length divided by zero, say) is no wait, not one that never ends.
+        double seconds = float.IsNaN(wait.DurationSeconds) ? 0 : wait.DurationSeconds;
         slot.ResumeAt = wait.Kind switch
         {
-            WaitKind.GameSeconds => time.Seconds + wait.DurationSeconds,
-            WaitKind.RealSeconds => time.RealSeconds + wait.DurationSeconds,
+            WaitKind.GameSeconds => time.Seconds + seconds,
+            WaitKind.RealSeconds => time.RealSeconds + seconds,
             _ => 0,
         };
     }
