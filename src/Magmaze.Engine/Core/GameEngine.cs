@@ -61,6 +61,9 @@ public sealed class GameEngine
 
     public UiSystem Ui => ui;
 
+    /// <summary>When set, a component moment that throws stops the frame instead of being logged (for hunting a fault).</summary>
+    public bool RethrowComponentErrors { get; set; }
+
     internal bool InFrame { get; private set; }
 
     /// <summary>Runs one frame of dtSeconds of game time (and as much real time).</summary>
