@@ -224,7 +224,8 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);
 
-    public void StopRoutine(RoutineHandle handle) => Scene.Routines.Stop(handle);
+    /// <summary>Stops a routine this component started; a handle of another component's routine does nothing.</summary>
+    public void StopRoutine(RoutineHandle handle) => Scene.Routines.Stop(handle, this);
 
     public void StopAllRoutines() => Scene.Routines.StopAllOwnedBy(this);
 

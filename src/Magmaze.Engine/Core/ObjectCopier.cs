@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Magmaze.Engine.Routines;
 
 namespace Magmaze.Engine;
 
@@ -52,6 +53,12 @@ internal static class ObjectCopier
         {
             foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
+                if (field.FieldType == typeof(RoutineHandle))
+                {
+                    // The original's routines stay the original's; the copy starts with none.
+                    field.SetValue(copy, RoutineHandle.None);
+                    continue;
+                }
                 if (field.FieldType.IsValueType)
                     continue;
                 object? value = field.GetValue(copy);

@@ -52,6 +52,16 @@ internal sealed class RoutineScheduler
             StopSlot(handle.Slot);
     }
 
+    /// <summary>Stops the routine only if that component owns it: a handle copied along with a component cannot stop the original's routine.</summary>
+    public void Stop(RoutineHandle handle, Component owner)
+    {
+        if (handle.IsNone || handle.Slot >= slots.Count)
+            return;
+        Slot slot = slots[handle.Slot];
+        if (slot.InUse && slot.Generation == handle.Generation && slot.Owner == owner)
+            StopSlot(handle.Slot);
+    }
+
     public void StopAllOwnedBy(Component owner)
     {
         if (owner.RoutineCount == 0)

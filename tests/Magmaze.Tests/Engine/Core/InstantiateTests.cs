@@ -3,6 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
+using Magmaze.Engine.Routines;
 using Magmaze.Engine.UI;
 using Magmaze.Tests.Support;
 
@@ -28,6 +29,28 @@ public sealed class InstantiateTests
         protected override void OnCreated() => CreatedWithValue = Value;
 
         public void Clicked() => Clicks++;
+    }
+
+    /// <summary>Keeps the handle of its own endless routine, as trap cycles do.</summary>
+    private sealed class Cycler : Component
+    {
+        public RoutineHandle Cycle;
+        public int Ticks;
+
+        protected override void OnFirstFrame()
+        {
+            if (Cycle.IsNone)
+                Cycle = StartRoutine(Loop());
+        }
+
+        private IEnumerator<Wait> Loop()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return Wait.NextFrame;
+            }
+        }
     }
 
     private static SceneObject BuildStatue(Scene scene, SceneObject outside)
@@ -171,5 +194,30 @@ public sealed class InstantiateTests
         Assert.True(copiedAnimator.GetBool("open"));
         copiedAnimator.SetBool("open", false);
         Assert.True(source.GetComponent<Animator>()!.GetBool("open"));
+    }
+
+    [Fact]
+    public void ACopyStartsWithoutTheOriginalsRoutinesAndCannotStopThem()
+    {
+        using var runner = new GameRunner();
+        Cycler? original = null;
+        runner.Load(0, scene => original = scene.CreateObject("trap").AddComponent<Cycler>());
+        runner.Step();
+        Cycler copy = runner.Scene.Instantiate(Template.FromObject(original!.Owner)).GetComponent<Cycler>()!;
+        Assert.True(copy.Cycle.IsNone);
+        runner.Step();
+        Assert.False(copy.Cycle.IsNone);
+        Assert.NotEqual(original.Cycle, copy.Cycle);
+
+        int before = original.Ticks;
+        copy.StopRoutine(original.Cycle);
+        runner.Step(3);
+        Assert.Equal(before + 3, original.Ticks);
+
+        original.StopRoutine(original.Cycle);
+        int copyTicks = copy.Ticks;
+        runner.Step();
+        Assert.Equal(before + 3, original.Ticks);
+        Assert.Equal(copyTicks + 1, copy.Ticks);
     }
 }
