@@ -2,13 +2,21 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
+using Magmaze.Engine.Input;
 using Magmaze.Engine.Physics;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
-/// <summary>Moves the player one cell per swipe, blocked by walls, trap walls, enemies and pots.</summary>
+/// <summary>
+/// Moves the player exactly one cell per swipe, at a constant speed, unless a wall, trap wall,
+/// enemy or pot stands within one unit. A release too short to be a swipe is a tap (the whip).
+/// The arrow keys count as swipes in their direction and follow the same rules.
+/// </summary>
 public sealed class Dash : Component
 {
+    /// <summary>Two positions closer than this (squared) are the same place.</summary>
+    public const float ArrivalEpsilonSquared = 9.9999994e-11f;
+
     public float minSwipeLength = 5f;
     private Vector2 firstPressPos;
     private Vector2 secondPressPos;
@@ -29,7 +37,152 @@ public sealed class Dash : Component
     public SceneObject? gm;
     private Rigidbody? rb;
     public int jump_force;
-    public object? WhipScript;
+    public IWhip? WhipScript;
     public AudioSource? player_move_noise;
     public AudioSource? challenge_noise;
+
+    /// <summary>Opens a mini-game when a dash meets a statue; until the challenges exist, statues let the player by.</summary>
+    public IChallengeHost? challengeHost;
+
+    /// <summary>The world point the running dash is heading for.</summary>
+    public Vector3 Target => cur_direction;
+
+    protected override void OnCreated()
+    {
+        moving = false;
+        inChallenge = false;
+        rb = GetComponent<Rigidbody>();
+    }
+
+    protected override void OnFrame()
+    {
+        DetectSwipe();
+        if (!moving)
+            return;
+        Vector3 position = Transform.Position;
+        if (Vector3.DistanceSquared(position, cur_direction) < ArrivalEpsilonSquared)
+        {
+            player_move_noise?.Stop();
+            anim?.SetBool("dash", false);
+            moving = false;
+            return;
+        }
+        Transform.Position = MoveTowards(position, cur_direction, speed * Time.DeltaSeconds);
+    }
+
+    public void DetectSwipe()
+    {
+        if (moving || inChallenge || (gameMaster != null && gameMaster.pause))
+            return;
+        if (ArrowKey(out Vector2 arrow))
+        {
+            Classify(arrow);
+            return;
+        }
+        Vector2 movement;
+        if (Input.TouchCount > 0)
+        {
+            Touch touch = Input.GetTouch(0);
+            if (touch.Phase == TouchPhase.Began)
+                firstPressPos = touch.Position;
+            if (touch.Phase != TouchPhase.Ended)
+                return;
+            secondPressPos = touch.Position;
+            movement = secondPressPos - firstPressPos;
+        }
+        else
+        {
+            if (Input.GetMouseButtonDown(0))
+                firstClickPos = Input.MousePosition;
+            else
+                swipeDirection = Swipe.None;
+            if (!Input.GetMouseButtonUp(0))
+                return;
+            secondClickPos = Input.MousePosition;
+            movement = secondClickPos - firstClickPos;
+        }
+        currentSwipe = movement;
+        float length = currentSwipe.Length();
+        if (length < minSwipeLength)
+        {
+            swipeDirection = Swipe.None;
+            WhipScript?.Strike();
+            return;
+        }
+        currentSwipe = length > 0.00001f ? currentSwipe / length : Vector2.Zero;
+        Classify(currentSwipe);
+    }
+
+    internal void Classify(Vector2 swipe)
+    {
+        float x = swipe.X;
+        float y = swipe.Y;
+        if (x > -0.5f && x < 0.5f && y > 0)
+            Turn(Swipe.Up, new Vector3(-1, 0, 0), -90f);
+        else if (x > -0.5f && x < 0.5f && y < 0)
+            Turn(Swipe.Down, new Vector3(1, 0, 0), 90f);
+        else if (y > -0.5f && y < 0.5f && x < 0)
+            Turn(Swipe.Left, new Vector3(0, 0, -1), 180f);
+        else if (y > -0.5f && y < 0.5f && x > 0)
+            Turn(Swipe.Right, new Vector3(0, 0, 1), 0f);
+    }
+
+    private void Turn(Swipe swipe, Vector3 direction, float yaw)
+    {
+        swipeDirection = swipe;
+        Dashing(direction);
+        if (player_model != null)
+            player_model.Transform.Rotation = EulerMath.FromEuler(0, yaw, 0);
+    }
+
+    private void Dashing(Vector3 direction)
+    {
+        anim?.SetBool("dash", true);
+        Vector3 worldDirection = Transform.TransformDirection(direction);
+        if (Physics.Raycast(Transform.Position, worldDirection, 1.0f, mask, out RaycastHit hit))
+        {
+            string tag = hit.Tag;
+            if (tag == "wall" || tag == "trap-wall" || tag == "enemy" || tag == "pot")
+                return;
+            if (tag == "challenge" && challengeHost != null)
+            {
+                anim?.SetBool("dash", false);
+                inChallenge = true;
+                moving = false;
+                challenge_UI?.SetActive(true);
+                challengeHost.chooseChallenge();
+                challengeHost.current_monkey = hit.Object;
+                challenge_noise?.Play();
+                Log.Info("CHALLENGE!!");
+                return;
+            }
+        }
+        player_move_noise?.Play();
+        moving = true;
+        cur_direction = Transform.Position + direction;
+    }
+
+    private bool ArrowKey(out Vector2 direction)
+    {
+        direction = Vector2.Zero;
+        if (Input.GetKeyDown("up"))
+            direction = new Vector2(0, 1);
+        else if (Input.GetKeyDown("down"))
+            direction = new Vector2(0, -1);
+        else if (Input.GetKeyDown("left"))
+            direction = new Vector2(-1, 0);
+        else if (Input.GetKeyDown("right"))
+            direction = new Vector2(1, 0);
+        return direction != Vector2.Zero;
+    }
+
+    /// <summary>Steps toward the target by at most maxStep, landing on it exactly when closer.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxStep)
+    {
+        Vector3 delta = target - current;
+        float distance = delta.Length();
+        if (distance <= maxStep || distance == 0f)
+            return target;
+        return current + delta / distance * maxStep;
+    }
 }

@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Routines;
 using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 
@@ -10,6 +11,9 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// </summary>
 public sealed class GameMaster : Component
 {
+    /// <summary>The colour of both system bars, as ARGB.</summary>
+    public const uint BarColor = 0xFF48405C;
+
     public bool pause;
     public SceneObject? dashHub;
     public SceneObject? start_menu;
@@ -18,6 +22,64 @@ public sealed class GameMaster : Component
     public int chance = 10;
     public LoadPlayerData? player_data;
     public SceneObject? guidance;
-    public object? aud;
+    public IMusicSwitch? aud;
     public bool first_game;
+
+    protected override void OnFirstFrame()
+    {
+        Engine.Application.FullScreen = false;
+        Engine.SystemBars.SetStatusBarTranslucent();
+        Engine.SystemBars.SetBarColors(BarColor);
+        first_game = false;
+        stats = FindWithTag("Player")?.GetComponent<PlayerStats>();
+        pause = true;
+        IsFirstGame();
+    }
+
+    /// <summary>Toggles between the start menu and play; the only way play starts.</summary>
+    public void Pause()
+    {
+        if (pause)
+        {
+            pause = false;
+            stats?.UpdateStats();
+            if (player_data != null && !player_data.IsFirstGame())
+                guidance?.SetActive(true);
+            start_menu?.SetActive(false);
+            dashHub?.SetActive(true);
+        }
+        else
+        {
+            pause = true;
+            start_menu?.SetActive(true);
+            dashHub?.SetActive(false);
+        }
+        if (aud != null)
+            StartRoutine(aud.ChangeMainMusic());
+    }
+
+    /// <summary>Restores health only; the advert reward's revive also unfreezes play.</summary>
+    public void Revive()
+    {
+        if (stats != null)
+        {
+            stats.hp = 3.0f;
+            stats.dying = false;
+        }
+        Log.Info("Playing ad");
+    }
+
+    public void GiveUp() => stats?.StillDie();
+
+    public void LoadCredits() => Engine.Scenes.Load(2);
+
+    internal void IsFirstGame()
+    {
+        if (player_data == null || player_data.NotFirstGame())
+            return;
+        first_game = true;
+        lava? lavaScript = FindWithTag("lava")?.GetComponent<lava>();
+        if (lavaScript != null)
+            lavaScript.rise = false;
+    }
 }

@@ -1,5 +1,9 @@
+using System.Globalization;
 using Magmaze.Engine;
+using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.Routines;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.Menu;
 
@@ -47,16 +51,179 @@ public sealed class PlayerStats : Component
     public Text? current_score_txt;
     public int score;
 
+    /// <summary>Breaks a carried treasure; the treasure room fills this in.</summary>
+    public ITreasureBreaker? treasureBreaker;
+
+    /// <summary>The outfit texture the wardrobe dresses the character in; nothing sets it before then.</summary>
+    public static Texture2D? wardrobeTexture;
+
+    protected override void OnFirstFrame()
+    {
+        score = 0;
+        dying = false;
+        hp = max_hp;
+        last_hp = max_hp;
+        MeshRenderer? body = player_char?.GetComponentInChildren<MeshRenderer>();
+        if (body != null)
+            body.Material.MainTexture = wardrobeTexture;
+        UpdateStats();
+    }
+
+    protected override void OnFrame()
+    {
+        if (hp < 1.0f && !dying)
+        {
+            SetLifebar();
+            if (gameMaster != null)
+                gameMaster.pause = true;
+            dying = true;
+            Log.Info("died");
+            player_noise?.Play();
+            ShowDarkness();
+            player_data?.SaveData(coins, monkes, score);
+            StartRoutine(DeathRoutine());
+            return;
+        }
+        if (hp != last_hp && !dying)
+        {
+            if (HasTreasure)
+            {
+                HasTreasure = false;
+                treasureBreaker?.BreakTreasure(treasure_obj);
+            }
+            if (hp < last_hp)
+            {
+                if (ouch_part != null)
+                    Instantiate(ouch_part, Transform.Position, EulerMath.FromEuler(-90, 0, 0));
+                player_noise?.Play();
+            }
+            else
+            {
+                player_hp_noise?.Play();
+            }
+            last_hp = hp;
+            SetLifebar();
+        }
+    }
+
     public void UpdateStats()
     {
+        SetText(monke_statues_txt, Counter(current_statues, all_monke_statues));
+        SetText(coins_txt, Counter(current_coins, all_coins_scene));
+        SetNumber(all_coins_txt, display_coins);
+        SetNumber(all_monkes_txt, display_monkes);
+        SetNumber(total_coins, coins);
+        SetNumber(total_monkes, monkes);
+    }
+
+    public void AddScore()
+    {
+        score += 1;
+        SetNumber(current_score_txt, score);
+    }
+
+    /// <summary>Banks the maze's rewards into the totals, once.</summary>
+    public void UpdateCoins()
+    {
+        coins = SaturatingAdd(coins, player_coins);
+        monkes = SaturatingAdd(monkes, monke_gems);
+        player_coins = 0;
+        monke_gems = 0;
+    }
+
+    /// <summary>True when the balance of the currency is more than the price.</summary>
+    public bool canBuy(int c, string type)
+    {
+        int balance;
+        if (type == "coin")
+            balance = coins;
+        else if (type == "monke")
+            balance = monkes;
+        else
+            return false;
+        if (c < balance)
+            return true;
+        Log.Info("Can't buy");
+        return false;
+    }
+
+    public void LoseCoins(int c, string type)
+    {
+        if (type == "coin")
+            coins = SaturatingAdd(coins, -(long)c);
+        else if (type == "monke")
+            monkes = SaturatingAdd(monkes, -(long)c);
+        UpdateStats();
+        player_data?.SaveData(coins, monkes, score);
     }
 
     public void LoadCoins(int coin, int monk, int h_score)
     {
         coins = coin;
         monkes = monk;
-        if (HighScoreText != null)
-            HighScoreText.Value = h_score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetNumber(HighScoreText, h_score);
         UpdateStats();
+    }
+
+    public void LoadHighScore(int score) => SetNumber(HighScoreText, score);
+
+    /// <summary>The give-up death: no freeze of play, no touch of the health bar.</summary>
+    public void StillDie()
+    {
+        player_noise?.Play();
+        dying = true;
+        ShowDarkness();
+        player_data?.SaveData(coins, monkes, score);
+        StartRoutine(DeathRoutine());
+    }
+
+    public void Revive()
+    {
+        if (gameMaster != null)
+            gameMaster.pause = false;
+        Log.Info("revived");
+        hp = 3.0f;
+        dying = false;
+        reviveScreen?.SetActive(false);
+    }
+
+    private IEnumerator<Wait> DeathRoutine()
+    {
+        float length = darkness?.GetComponent<Animator>()?.GetCurrentStateLength(0) ?? 0f;
+        yield return Wait.RealSeconds(length);
+        Log.Info("loaded-scene");
+        Engine.Scenes.Load(1);
+    }
+
+    private void ShowDarkness()
+    {
+        if (darkness == null)
+            return;
+        darkness.SetActive(true);
+        darkness.GetComponent<Animator>()?.SetBool("fade", true);
+    }
+
+    private void SetLifebar()
+    {
+        if (lifebar != null)
+            lifebar.FillAmount = max_hp == 0 ? 0 : hp / max_hp;
+    }
+
+    private static int SaturatingAdd(int a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
+
+    private static string Counter(int done, int all) => Number(done) + "/" + Number(all);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+            text.Value = value;
+    }
+
+    private static void SetNumber(Text? text, int value)
+    {
+        if (text != null)
+            text.Value = Number(value);
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Physics;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -7,4 +9,20 @@ public sealed class gold : Component
 {
     public Template? particle;
     public int gold_amount = 1;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Owner.Tag != "Player" || Owner.BeingRemoved)
+            return;
+        PlayerStats? p = other.Owner.GetComponent<PlayerStats>();
+        if (p == null)
+            return;
+        p.current_coins += 1;
+        p.player_coins += gold_amount;
+        p.display_coins += gold_amount;
+        p.UpdateStats();
+        if (particle != null)
+            Instantiate(particle, Transform.Position + new Vector3(0, 1, 0), EulerMath.FromEuler(-90, 0, 0));
+        Destroy(Owner);
+    }
 }

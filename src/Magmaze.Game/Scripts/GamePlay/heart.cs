@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Physics;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -6,4 +7,21 @@ namespace Magmaze.Game.Scripts.GamePlay;
 public sealed class heart : Component
 {
     public Template? heart_shatter;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Owner.Tag != "Player")
+            return;
+        SceneObject root = Owner.Parent ?? Owner;
+        if (root.BeingRemoved)
+            return;
+        PlayerStats? p = other.Owner.GetComponent<PlayerStats>();
+        if (p == null)
+            return;
+        if (p.hp != p.max_hp)
+            p.hp += 1;
+        if (heart_shatter != null)
+            Instantiate(heart_shatter, Transform.Position, EulerMath.FromEuler(-90, 0, 0));
+        Destroy(root);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Magmaze.Engine;
 
 namespace Magmaze.Game.Scripts.GamePlay;
@@ -10,5 +11,15 @@ public sealed class pot : Component
 
     public void Break()
     {
+        if (Owner.BeingRemoved)
+            return;
+        if (dust != null)
+            Instantiate(dust, Transform.Position, Quaternion.Identity);
+        if (jewelry.Count > 0)
+        {
+            // The pickup joins the pot's maze, so it goes when the maze does.
+            Instantiate(jewelry[Random.Range(0, jewelry.Count)], Transform.Position, Quaternion.Identity, Transform.Parent);
+        }
+        Destroy(Owner);
     }
 }

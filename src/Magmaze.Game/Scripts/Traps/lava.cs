@@ -1,3 +1,4 @@
+using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.UI;
@@ -8,6 +9,11 @@ namespace Magmaze.Game.Scripts.Traps;
 /// <summary>The rising lava: the timer of each maze, and its killer.</summary>
 public sealed class lava : Component
 {
+    public const float StartHeight = -2f;
+    public const float KillHeight = -0.11f;
+    public const float MeterSpan = 1.89f;
+    public const float SoundThreshold = 1.2f;
+
     public SceneObject? player;
     public bool rise;
     public float rise_speed = 0.05f;
@@ -16,7 +22,40 @@ public sealed class lava : Component
     public float meter_num;
     public AudioSource? aud;
 
+    private PlayerStats? playerStats;
+
+    protected override void OnFirstFrame()
+    {
+        player = FindWithTag("Player");
+        playerStats = player?.GetComponent<PlayerStats>();
+        rise = false;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        float dt = Time.DeltaSeconds;
+        if (rise && gm != null && !gm.pause)
+        {
+            if (lavameter != null)
+                lavameter.FillAmount = meter_num / MeterSpan;
+            meter_num += rise_speed * dt;
+            if (meter_num > SoundThreshold && aud != null)
+                aud.Volume = Math.Clamp(meter_num - SoundThreshold, 0f, 1f);
+            Vector3 p = Transform.Position;
+            Transform.Position = new Vector3(p.X, p.Y + rise_speed * dt, p.Z);
+        }
+        if (Transform.Position.Y > KillHeight)
+        {
+            if (playerStats != null)
+                playerStats.hp = 0;
+            rise = false;
+        }
+    }
+
     public void ResetLevel()
     {
+        if (aud != null)
+            aud.Volume = 0;
+        Transform.Position = new Vector3(0, StartHeight, 0);
     }
 }

@@ -1,0 +1,67 @@
+using Magmaze.Engine.Audio;
+
+namespace Magmaze.Game.Scenes;
+
+/// <summary>
+/// The game's small sounds, synthesised when a scene is built: short blips and sweeps, and a
+/// looping rumble for the lava. Made once per process and shared by every scene.
+/// </summary>
+public static class SoundBank
+{
+    private const int Rate = 22050;
+
+    private static readonly Lazy<AudioClip> CoinClip = new(() => Sweep("coin", 880, 1760, 0.12f, 0.5f));
+    private static readonly Lazy<AudioClip> HurtClip = new(() => Sweep("hurt", 320, 90, 0.25f, 0.7f, noise: 0.35f));
+    private static readonly Lazy<AudioClip> HealClip = new(() => Sweep("heal", 440, 990, 0.3f, 0.5f));
+    private static readonly Lazy<AudioClip> DashClip = new(() => Sweep("dash", 200, 120, 0.16f, 0.35f, noise: 0.8f));
+    private static readonly Lazy<AudioClip> ChimeClip = new(() => Sweep("chime", 660, 1320, 0.45f, 0.5f));
+    private static readonly Lazy<AudioClip> RumbleClip = new(() => MakeRumble("rumble", 2f));
+    private static readonly Lazy<AudioClip> GoalClip = new(() => Sweep("goal", 523, 1046, 0.5f, 0.6f));
+
+    public static AudioClip Coin => CoinClip.Value;
+
+    public static AudioClip Hurt => HurtClip.Value;
+
+    public static AudioClip Heal => HealClip.Value;
+
+    public static AudioClip Dash => DashClip.Value;
+
+    public static AudioClip Chime => ChimeClip.Value;
+
+    public static AudioClip Rumble => RumbleClip.Value;
+
+    public static AudioClip Goal => GoalClip.Value;
+
+    private static AudioClip Sweep(string name, float fromHz, float toHz, float seconds, float volume, float noise = 0f)
+    {
+        int count = (int)(Rate * seconds);
+        var samples = new float[count];
+        var random = new Random(name.Length * 7919);
+        double phase = 0;
+        for (int i = 0; i < count; i++)
+        {
+            float t = i / (float)count;
+            double hz = fromHz + (toHz - fromHz) * t;
+            phase += 2 * Math.PI * hz / Rate;
+            float envelope = MathF.Min(1f, t * 40f) * (1f - t) * (1f - t);
+            float tone = (float)Math.Sin(phase) * (1f - noise) + (float)(random.NextDouble() * 2 - 1) * noise;
+            samples[i] = tone * envelope * volume;
+        }
+        return new AudioClip(name, samples, Rate);
+    }
+
+    private static AudioClip MakeRumble(string name, float seconds)
+    {
+        int count = (int)(Rate * seconds);
+        var samples = new float[count];
+        var random = new Random(4242);
+        float low = 0;
+        for (int i = 0; i < count; i++)
+        {
+            low += ((float)(random.NextDouble() * 2 - 1) - low) * 0.02f;
+            float wobble = 0.6f + 0.4f * MathF.Sin(2 * MathF.PI * 3f * i / Rate);
+            samples[i] = low * 6f * wobble;
+        }
+        return new AudioClip(name, samples, Rate);
+    }
+}

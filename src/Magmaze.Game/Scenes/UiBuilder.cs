@@ -1,0 +1,78 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
+
+namespace Magmaze.Game.Scenes;
+
+/// <summary>Short hands for building the game's panels, labels and buttons in code.</summary>
+public static class UiBuilder
+{
+    public static readonly Color Ink = Color.FromHex(0xFFF4E6);
+    public static readonly Color PanelColor = Color.FromHex(0x241B2F, 0.82f);
+    public static readonly Color ButtonColor = Color.FromHex(0xE8602C);
+    public static readonly Color CoinColor = Color.FromHex(0xFFC93C);
+    public static readonly Color StatueColor = Color.FromHex(0x6DD47E);
+
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    {
+        SceneObject root = scene.CreateObject(name);
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        return root;
+    }
+
+    public static SceneObject Group(SceneObject parent, string name)
+    {
+        SceneObject group = parent.Scene.CreateObject(name, parent);
+        Widget widget = group.AddComponent<Widget>().Fill();
+        widget.RaycastTarget = false;
+        return group;
+    }
+
+    public static Widget Place(SceneObject target, float anchorX, float anchorY, float x, float y, float width, float height)
+    {
+        Widget widget = target.GetComponent<Widget>() ?? target.AddComponent<Widget>();
+        return widget.At(anchorX, anchorY, x, y, width, height);
+    }
+
+    public static Image Panel(SceneObject parent, string name, Color color, float roundness = 0.2f)
+    {
+        SceneObject panel = parent.Scene.CreateObject(name, parent);
+        panel.AddComponent<Widget>();
+        Image image = panel.AddComponent<Image>();
+        image.Color = color;
+        image.Roundness = roundness;
+        return image;
+    }
+
+    public static Text Label(SceneObject parent, string name, string value, float fontSize, TextAlignment alignment = TextAlignment.Center)
+    {
+        SceneObject label = parent.Scene.CreateObject(name, parent);
+        Widget widget = label.AddComponent<Widget>();
+        widget.RaycastTarget = false;
+        Text text = label.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = Ink;
+        text.Alignment = alignment;
+        return text;
+    }
+
+    /// <summary>A rounded button with a centred caption; the object carries the given name.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, float fontSize, Color color, Action onClick)
+    {
+        Image image = Panel(parent, name, color, 0.3f);
+        Button button = image.Owner.AddComponent<Button>();
+        button.Clicked += onClick;
+        Text text = Label(image.Owner, name + "Caption", caption, fontSize);
+        text.Owner.GetComponent<Widget>()!.Fill();
+        return button;
+    }
+
+    /// <summary>A small round badge standing for a currency.</summary>
+    public static Image Badge(SceneObject parent, string name, Color color)
+    {
+        Image badge = Panel(parent, name, color, 0.5f);
+        badge.Owner.GetComponent<Widget>()!.RaycastTarget = false;
+        return badge;
+    }
+}

@@ -1,0 +1,75 @@
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Game.GamePlay;
+
+[Collection(BalancesCollection.Name)]
+public sealed class PlayerStatsTests
+{
+    [Theory]
+    [InlineData(5, "coin", 5, 0, false)]
+    [InlineData(5, "coin", 6, 0, true)]
+    [InlineData(2, "monke", 0, 3, true)]
+    [InlineData(3, "monke", 0, 3, false)]
+    [InlineData(1, "gem", 100, 100, false)]
+    public void CanBuyNeedsMoreThanThePrice(int price, string currency, int coins, int monkes, bool expected)
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        PlayerStats.coins = coins;
+        PlayerStats.monkes = monkes;
+        Assert.Equal(expected, runner.Stats().canBuy(price, currency));
+        Assert.Equal(!expected && currency != "gem", runner.Memory.Contains("Can't buy"));
+    }
+
+    [Fact]
+    public void UpdateCoinsBanksOnceAndNeverOverflows()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        PlayerStats stats = runner.Stats();
+        PlayerStats.coins = 10;
+        PlayerStats.monkes = 1;
+        stats.player_coins = 6;
+        stats.monke_gems = 3;
+        stats.UpdateCoins();
+        stats.UpdateCoins();
+        Assert.Equal(16, PlayerStats.coins);
+        Assert.Equal(4, PlayerStats.monkes);
+
+        PlayerStats.coins = int.MaxValue - 1;
+        stats.player_coins = 50;
+        stats.UpdateCoins();
+        Assert.Equal(int.MaxValue, PlayerStats.coins);
+    }
+
+    [Fact]
+    public void CountersAreWrittenToTheirTexts()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        PlayerStats stats = runner.Stats();
+        stats.current_coins = 2;
+        stats.all_coins_scene = 7;
+        stats.current_statues = 1;
+        stats.all_monke_statues = 2;
+        stats.display_coins = 6;
+        stats.UpdateStats();
+        stats.AddScore();
+        Assert.Equal("2/7", stats.coins_txt!.Value);
+        Assert.Equal("1/2", stats.monke_statues_txt!.Value);
+        Assert.Equal("6", stats.all_coins_txt!.Value);
+        Assert.Equal("1", stats.current_score_txt!.Value);
+    }
+
+    [Fact]
+    public void DamageShowsAHurtEffectThatCleansItselfUp()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("Play");
+        PlayerStats stats = runner.Stats();
+        stats.hp = 2;
+        runner.Step();
+        Assert.NotNull(runner.Scene.FindByName("ouch"));
+        Assert.Equal(2f / 3f, stats.lifebar!.FillAmount, 3);
+        Assert.Equal(1, stats.player_noise!.PlayCount);
+        Assert.True(runner.StepUntil(() => runner.Scene.FindByName("ouch") == null, 300));
+    }
+}

@@ -1,0 +1,28 @@
+using Magmaze.Engine;
+using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Traps;
+
+namespace Magmaze.Tests.Support;
+
+/// <summary>A runner with the real main scene loaded, and quick ways to its parts.</summary>
+public static class MainSceneRunner
+{
+    public static GameRunner Start(int seed = 1234, string? dataDir = null)
+    {
+        var runner = new GameRunner(seed, dataDir);
+        runner.Load(GameScenes.Main, MainScene.Build);
+        runner.Step(2);
+        return runner;
+    }
+
+    public static GameMaster Master(this GameRunner runner) => runner.Scene.FindWithTag("GameMaster")!.GetComponent<GameMaster>()!;
+
+    public static PlayerStats Stats(this GameRunner runner) => runner.Scene.FindWithTag("Player")!.GetComponent<PlayerStats>()!;
+
+    public static Dash Dash(this GameRunner runner) => runner.Scene.FindWithTag("Player")!.GetComponent<Dash>()!;
+
+    public static lava Lava(this GameRunner runner) => runner.Scene.FindWithTag("lava")!.GetComponent<lava>()!;
+
+    public static SceneObject Named(this GameRunner runner, string name) => runner.Scene.FindByName(name) ?? throw new InvalidOperationException("no object " + name);
+}
