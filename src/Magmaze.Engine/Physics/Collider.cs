@@ -73,6 +73,13 @@ public abstract class Collider : Component
         Physics.Remove(this);
     }
 
+    internal override void ResetForCopy()
+    {
+        Id = -1;
+        InGrid = false;
+        Body = null;
+    }
+
     /// <summary>The nearest live body on this object or above it.</summary>
     internal Rigidbody? FindBody()
     {

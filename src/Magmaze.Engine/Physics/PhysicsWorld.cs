@@ -32,6 +32,9 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => byId.Count;
 
+    /// <summary>Colliders that move with a body and are tested against triggers each step.</summary>
+    public int BodyColliderCount => bodies.Count;
+
     internal void Add(Collider collider)
     {
         collider.Id = nextId++;
