@@ -13,9 +13,12 @@ internal sealed class HostSetup : IDisposable
 {
     private readonly FileLogSink? fileSink;
 
-    private HostSetup(CommandLineOptions options, Log log, FileLogSink? fileSink, DataFolders folders)
+    private readonly Action<GameEngine> registerScenes;
+
+    private HostSetup(CommandLineOptions options, Log log, FileLogSink? fileSink, DataFolders folders, Action<GameEngine> registerScenes)
     {
         Options = options;
+        this.registerScenes = registerScenes;
         Log = log;
         this.fileSink = fileSink;
         Folders = folders;
@@ -30,7 +33,7 @@ internal sealed class HostSetup : IDisposable
     public int StartScene => Options.Scene ?? GameScenes.First;
 
     /// <summary>Opens the log and the folders; on failure says why and gives the exit code.</summary>
-    public static HostSetup? TryCreate(CommandLineOptions options, TextWriter stderr, out int exitCode)
+    public static HostSetup? TryCreate(CommandLineOptions options, TextWriter stderr, out int exitCode, Action<GameEngine>? registerScenes = null)
     {
         exitCode = 0;
         var log = new Log();
@@ -56,7 +59,7 @@ internal sealed class HostSetup : IDisposable
             fileSink?.Dispose();
             return null;
         }
-        var setup = new HostSetup(options, log, fileSink, folders);
+        var setup = new HostSetup(options, log, fileSink, folders, registerScenes ?? GameScenes.RegisterAll);
         if (!setup.SceneExists())
         {
             stderr.WriteLine("no scene " + setup.StartScene);
@@ -79,14 +82,14 @@ internal sealed class HostSetup : IDisposable
             Application = application,
             Folders = Folders,
         });
-        GameScenes.RegisterAll(engine);
+        registerScenes(engine);
         return engine;
     }
 
     private bool SceneExists()
     {
         var probe = new GameEngine(new EngineServices { Log = new Log(), Folders = Folders });
-        GameScenes.RegisterAll(probe);
+        registerScenes(probe);
         return probe.Scenes.IsRegistered(StartScene);
     }
 

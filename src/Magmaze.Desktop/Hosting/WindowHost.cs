@@ -33,6 +33,9 @@ internal sealed class WindowHost
         this.input = input;
     }
 
+    /// <summary>A hidden window still draws and reads back the same pixels; tests use it.</summary>
+    public bool Hidden { get; init; }
+
     public int Run()
     {
         if (!Init())
@@ -60,7 +63,7 @@ internal sealed class WindowHost
     private bool Init()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Magmaze");
         if (!Raylib.IsWindowReady())
         {
