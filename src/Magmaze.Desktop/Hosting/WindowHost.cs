@@ -62,6 +62,7 @@ internal sealed class WindowHost
 
     private bool Init()
     {
+        Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Magmaze");
@@ -76,7 +77,7 @@ internal sealed class WindowHost
         audio = OpenAudio();
         textures = new TextureCache();
         sceneRenderer = new SceneRenderer(setup.Log, textures);
-        uiRenderer = new UiRenderer(setup.Log, textures);
+        uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
         engine = setup.CreateEngine(input.Source, audio, application);
         limits = new RunLimits(setup.Options, () => input.Finished);
         input.ScreenshotRequested += pendingScreenshots.Add;

@@ -25,10 +25,10 @@ internal sealed class UiRenderer : IDisposable
     private int screenWidth;
     private int screenHeight;
 
-    public UiRenderer(Log log, TextureCache textures)
+    public UiRenderer(Log log, TextureCache textures, FontAtlas? atlas)
     {
         this.textures = textures;
-        Fonts = new FontSet(log);
+        Fonts = new FontSet(log, atlas);
     }
 
     public FontSet Fonts { get; }
