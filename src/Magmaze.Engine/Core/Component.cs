@@ -65,6 +65,9 @@ public abstract class Component
 
     internal int[] ListSlots { get; set; } = { -1, -1, -1 };
 
+    /// <summary>Routines this component owns, so hiding one with none costs no search.</summary>
+    internal int RoutineCount { get; set; }
+
     /// <summary>A shallow copy with fresh engine state, used when a live object is copied.</summary>
     internal Component CloneForCopy()
     {
@@ -75,6 +78,7 @@ public abstract class Component
         copy.Live = false;
         copy.StartQueued = false;
         copy.ListSlots = new[] { -1, -1, -1 };
+        copy.RoutineCount = 0;
         return copy;
     }
 

@@ -18,22 +18,24 @@ public static class EulerMath
     /// <summary>Angles in [0, 360), the inverse of <see cref="FromEuler(Vector3)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch;
+        q = Quaternion.Normalize(q);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
+        float horizontal = MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z);
+        float pitch = MathF.Atan2(-forward.Y, horizontal);
         float yaw;
-        float roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        if (horizontal > 1e-6f)
         {
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = 2f * MathF.Atan2(q.Y, q.W);
-            roll = 0f;
+            yaw = MathF.Atan2(forward.X, forward.Z);
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            // Looking straight up or down, yaw and roll turn about the same axis: give it all to yaw.
+            Vector3 right = Vector3.Transform(Vector3.UnitX, q);
+            yaw = MathF.Atan2(-right.Z, right.X);
         }
+        // Roll is what is left once yaw and pitch are undone, so the three always rebuild q, even near a quarter turn of pitch.
+        Quaternion rest = Quaternion.Inverse(Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f)) * q;
+        float roll = 2f * MathF.Atan2(rest.Z, rest.W);
         return new Vector3(Wrap(pitch * RadToDeg), Wrap(yaw * RadToDeg), Wrap(roll * RadToDeg));
     }
 

@@ -108,6 +108,8 @@ internal sealed class Lifecycle
             Deactivate(target);
         else if (!wasActive && nowActive)
             Activate(target);
+        else if (nowActive)
+            scene.Physics.RebindBodies(target);
     }
 
     /// <summary>Runs the first-frame calls of every component that became live since the last frame.</summary>

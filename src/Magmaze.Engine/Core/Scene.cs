@@ -194,15 +194,23 @@ public sealed class Scene
     internal void UnloadAll()
     {
         Unloaded = true;
-        for (int i = objects.Count - 1; i >= 0; i--)
+        // Destroying a tree reorders the object list, so take the roots first; repeat for any made while leaving.
+        var roots = new List<SceneObject>();
+        for (int pass = 0; pass < 8 && objects.Count > 0; pass++)
         {
-            if (i >= objects.Count)
-                continue;
-            SceneObject candidate = objects[i];
-            if (candidate.Parent == null)
-                Lifecycle.DestroyNow(candidate);
+            roots.Clear();
+            foreach (SceneObject candidate in objects)
+            {
+                if (candidate.Parent == null)
+                    roots.Add(candidate);
+            }
+            for (int i = roots.Count - 1; i >= 0; i--)
+                Lifecycle.DestroyNow(roots[i]);
+            if (roots.Count == 0)
+                break;
         }
         objects.Clear();
+        pendingDestroys.Clear();
         Routines.StopAll();
     }
 }

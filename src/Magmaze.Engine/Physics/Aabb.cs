@@ -53,6 +53,9 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
             if (tMin > tMax)
                 return false;
         }
+        // A ray that starts on a face and heads away only touches the box where it starts.
+        if (tMax <= 0f)
+            return false;
         distance = tMin;
         return true;
     }

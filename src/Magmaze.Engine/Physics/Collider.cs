@@ -9,6 +9,7 @@ namespace Magmaze.Engine.Physics;
 public abstract class Collider : Component
 {
     private bool isTrigger;
+    private Vector3 center;
 
     public bool IsTrigger
     {
@@ -17,7 +18,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; Changed(); }
+    }
 
     public int Layer => Owner.Layer;
 
@@ -57,7 +62,7 @@ public abstract class Collider : Component
 
     protected override void OnEnabled()
     {
-        Body = Owner.GetComponentInParent<Rigidbody>();
+        Body = FindBody();
         Owner.ColliderCount++;
         Physics.Add(this);
     }
@@ -66,6 +71,21 @@ public abstract class Collider : Component
     {
         Owner.ColliderCount--;
         Physics.Remove(this);
+    }
+
+    /// <summary>The nearest live body on this object or above it.</summary>
+    internal Rigidbody? FindBody()
+    {
+        for (SceneObject? o = Owner; o != null; o = o.Parent)
+        {
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody body && body.Live)
+                    return body;
+            }
+        }
+        return null;
     }
 
     protected void Changed()

@@ -21,6 +21,11 @@ public sealed class PhysicsWorld
     private HashSet<long> previousKeys = new();
     private int nextId;
     private int stamp;
+    private bool hasExtent;
+    private int gridMinX;
+    private int gridMaxX;
+    private int gridMinZ;
+    private int gridMaxZ;
 
     /// <summary>Whether rays and overlap queries report trigger colliders too.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -45,6 +50,33 @@ public sealed class PhysicsWorld
         if (collider.Body != null)
             bodies.Remove(collider);
         collider.Id = -1;
+    }
+
+    /// <summary>Looks up again which body each live collider of the tree moves with.</summary>
+    internal void RebindBodies(SceneObject root)
+    {
+        if (byId.Count == 0)
+            return;
+        IReadOnlyList<Component> components = root.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider && collider.Id >= 0)
+                Rebind(collider);
+        }
+        for (int i = 0; i < root.ChildCount; i++)
+            RebindBodies(root.GetChild(i));
+    }
+
+    private void Rebind(Collider collider)
+    {
+        Rigidbody? body = collider.FindBody();
+        if (body == collider.Body)
+            return;
+        if (collider.Body == null)
+            bodies.Add(collider);
+        else if (body == null)
+            bodies.Remove(collider);
+        collider.Body = body;
     }
 
     internal void MarkMoved(SceneObject target)
@@ -81,29 +113,31 @@ public sealed class PhysicsWorld
         Sync();
         hit = default;
         float length = direction.Length();
-        if (length < 1e-8f || maxDistance < 0 || float.IsNaN(maxDistance))
+        if (length < 1e-8f || !(maxDistance >= 0) || byId.Count == 0)
             return false;
         direction /= length;
+        // Only the stretch of the ray over filed cells is walked, so an endless ray into emptiness ends at once.
+        if (!ClipToGrid(origin, direction, maxDistance, out float tStart, out float tEnd))
+            return false;
         stamp++;
         Collider? best = null;
         float bestDistance = float.MaxValue;
 
-        int cx = Cell(origin.X);
-        int cz = Cell(origin.Z);
+        Vector3 start = origin + direction * tStart;
+        int cx = Math.Clamp(Cell(start.X), gridMinX, gridMaxX);
+        int cz = Math.Clamp(Cell(start.Z), gridMinZ, gridMaxZ);
         int stepX = direction.X > 0 ? 1 : -1;
         int stepZ = direction.Z > 0 ? 1 : -1;
         float tDeltaX = MathF.Abs(direction.X) < 1e-8f ? float.MaxValue : CellSize / MathF.Abs(direction.X);
         float tDeltaZ = MathF.Abs(direction.Z) < 1e-8f ? float.MaxValue : CellSize / MathF.Abs(direction.Z);
-        float tMaxX = tDeltaX == float.MaxValue ? float.MaxValue : Boundary(origin.X, cx, stepX) / MathF.Abs(direction.X);
-        float tMaxZ = tDeltaZ == float.MaxValue ? float.MaxValue : Boundary(origin.Z, cz, stepZ) / MathF.Abs(direction.Z);
-        float travelled = 0;
+        float tMaxX = tDeltaX == float.MaxValue ? float.MaxValue : tStart + Boundary(start.X, cx, stepX) / MathF.Abs(direction.X);
+        float tMaxZ = tDeltaZ == float.MaxValue ? float.MaxValue : tStart + Boundary(start.Z, cz, stepZ) / MathF.Abs(direction.Z);
         while (true)
         {
             TestCell(cx, cz, origin, direction, maxDistance, mask, ref best, ref bestDistance);
             float next = MathF.Min(tMaxX, tMaxZ);
-            if (bestDistance <= next || next > maxDistance || travelled > maxDistance)
+            if (bestDistance <= next || next > tEnd || next >= float.MaxValue)
                 break;
-            travelled = next;
             if (tMaxX < tMaxZ)
             {
                 cx += stepX;
@@ -165,7 +199,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < previousContacts.Count; i++)
         {
             ContactPair pair = previousContacts[i];
-            if (contactKeys.Contains(pair.Key) || pair.A.Id < 0 || pair.B.Id < 0)
+            // A contact also ends when one side is turned off, hidden or destroyed; the side still there hears of it.
+            if (contactKeys.Contains(pair.Key))
                 continue;
             Tell(pair.A, pair.B, entered: false);
             Tell(pair.B, pair.A, entered: false);
@@ -259,6 +294,7 @@ public sealed class PhysicsWorld
         collider.CellMaxX = Cell(bounds.Max.X);
         collider.CellMinZ = Cell(bounds.Min.Z);
         collider.CellMaxZ = Cell(bounds.Max.Z);
+        GrowExtent(collider);
         for (int x = collider.CellMinX; x <= collider.CellMaxX; x++)
         {
             for (int z = collider.CellMinZ; z <= collider.CellMaxZ; z++)
@@ -288,6 +324,47 @@ public sealed class PhysicsWorld
             }
         }
         collider.InGrid = false;
+    }
+
+    private void GrowExtent(Collider collider)
+    {
+        if (!hasExtent)
+        {
+            hasExtent = true;
+            gridMinX = collider.CellMinX;
+            gridMaxX = collider.CellMaxX;
+            gridMinZ = collider.CellMinZ;
+            gridMaxZ = collider.CellMaxZ;
+            return;
+        }
+        gridMinX = Math.Min(gridMinX, collider.CellMinX);
+        gridMaxX = Math.Max(gridMaxX, collider.CellMaxX);
+        gridMinZ = Math.Min(gridMinZ, collider.CellMinZ);
+        gridMaxZ = Math.Max(gridMaxZ, collider.CellMaxZ);
+    }
+
+    /// <summary>The part of the ray, from tStart to tEnd, that lies over the cells ever filed.</summary>
+    private bool ClipToGrid(Vector3 origin, Vector3 direction, float maxDistance, out float tStart, out float tEnd)
+    {
+        tStart = 0f;
+        tEnd = maxDistance;
+        if (!hasExtent)
+            return false;
+        return ClipAxis(origin.X, direction.X, gridMinX * CellSize, (gridMaxX + 1) * CellSize, ref tStart, ref tEnd)
+            && ClipAxis(origin.Z, direction.Z, gridMinZ * CellSize, (gridMaxZ + 1) * CellSize, ref tStart, ref tEnd);
+    }
+
+    private static bool ClipAxis(float o, float d, float lo, float hi, ref float tStart, ref float tEnd)
+    {
+        if (MathF.Abs(d) < 1e-8f)
+            return o >= lo && o <= hi;
+        float t1 = (lo - o) / d;
+        float t2 = (hi - o) / d;
+        if (t1 > t2)
+            (t1, t2) = (t2, t1);
+        tStart = MathF.Max(tStart, t1);
+        tEnd = MathF.Min(tEnd, t2);
+        return tStart <= tEnd;
     }
 
     private static float Boundary(float position, int cell, int step)

@@ -7,4 +7,9 @@ namespace Magmaze.Engine.Physics;
 public sealed class Rigidbody : Component
 {
     public bool IsKinematic { get; set; } = true;
+
+    // Colliders may have come before the body, or outlive it: tell them which body they move with now.
+    protected override void OnEnabled() => Physics.RebindBodies(Owner);
+
+    protected override void OnDisabled() => Physics.RebindBodies(Owner);
 }

@@ -45,6 +45,7 @@ public sealed class SceneManager
             return;
         pending = null;
         Current?.UnloadAll();
+        engine.Ui.Reset();
         var scene = new Scene(engine, index);
         Current = scene;
         LoadCount++;

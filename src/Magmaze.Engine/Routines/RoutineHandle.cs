@@ -5,5 +5,6 @@ public readonly record struct RoutineHandle(int Slot, int Generation)
 {
     public static RoutineHandle None => new(-1, 0);
 
-    public bool IsNone => Slot < 0;
+    /// <summary>True for <see cref="None"/> and for a handle never assigned (generation 0).</summary>
+    public bool IsNone => Slot < 0 || Generation == 0;
 }

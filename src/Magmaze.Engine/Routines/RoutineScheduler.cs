@@ -7,9 +7,13 @@ namespace Magmaze.Engine.Routines;
 /// </summary>
 internal sealed class RoutineScheduler
 {
+    // Frame times add up in floats, so a wait of n frames' worth must not miss its frame by a rounding error.
+    private const double TimeSlackSeconds = 1e-5;
+
     private readonly Time time;
     private readonly List<Slot> slots = new();
     private readonly Stack<int> free = new();
+    private bool inEndOfFrame;
 
     public RoutineScheduler(Time time)
     {
@@ -32,6 +36,7 @@ internal sealed class RoutineScheduler
         slot.Routine = routine;
         slot.InUse = true;
         slot.StopRequested = false;
+        owner.RoutineCount++;
         ActiveCount++;
         var handle = new RoutineHandle(index, slot.Generation);
         Advance(index);
@@ -49,6 +54,8 @@ internal sealed class RoutineScheduler
 
     public void StopAllOwnedBy(Component owner)
     {
+        if (owner.RoutineCount == 0)
+            return;
         for (int i = 0; i < slots.Count; i++)
         {
             Slot slot = slots[i];
@@ -86,8 +93,8 @@ internal sealed class RoutineScheduler
             bool ready = slot.Kind switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.GameSeconds => time.Seconds >= slot.ResumeAt,
-                WaitKind.RealSeconds => time.RealSeconds >= slot.ResumeAt,
+                WaitKind.GameSeconds => time.Seconds + TimeSlackSeconds >= slot.ResumeAt,
+                WaitKind.RealSeconds => time.RealSeconds + TimeSlackSeconds >= slot.ResumeAt,
                 WaitKind.Operation => slot.Operation == null || slot.Operation.IsDone,
                 _ => false,
             };
@@ -98,12 +105,21 @@ internal sealed class RoutineScheduler
 
     public void ResumeEndOfFrame()
     {
-        int count = slots.Count;
-        for (int i = 0; i < count; i++)
+        inEndOfFrame = true;
+        try
         {
-            Slot slot = slots[i];
-            if (slot.InUse && !slot.StopRequested && slot.Kind == WaitKind.EndOfFrame)
-                Advance(i);
+            int count = slots.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Slot slot = slots[i];
+                // A wait for the end of the frame that began during this pass is for the next frame's end.
+                if (slot.InUse && !slot.StopRequested && slot.Kind == WaitKind.EndOfFrame && slot.EndOfFrameArmed != time.FrameCount)
+                    Advance(i);
+            }
+        }
+        finally
+        {
+            inEndOfFrame = false;
         }
     }
 
@@ -139,6 +155,7 @@ internal sealed class RoutineScheduler
         slot.Kind = wait.Kind;
         slot.Operation = wait.Operation;
         slot.StartedFrame = wait.Kind == WaitKind.EndOfFrame ? -1 : time.FrameCount;
+        slot.EndOfFrameArmed = inEndOfFrame ? time.FrameCount : -1;
         slot.ResumeAt = wait.Kind switch
         {
             WaitKind.GameSeconds => time.Seconds + wait.DurationSeconds,
@@ -165,6 +182,8 @@ internal sealed class RoutineScheduler
         slot.Operation = null;
         slot.StopRequested = false;
         slot.Generation++;
+        if (owner != null)
+            owner.RoutineCount--;
         free.Push(index);
         ActiveCount--;
         try
@@ -184,10 +203,12 @@ internal sealed class RoutineScheduler
         public bool InUse;
         public bool StopRequested;
         public bool Running;
-        public int Generation;
+        // Generations start at 1, so a handle that was never assigned (all zeros) matches no slot.
+        public int Generation = 1;
         public WaitKind Kind;
         public double ResumeAt;
         public long StartedFrame;
+        public long EndOfFrameArmed = -1;
         public IAsyncOperation? Operation;
     }
 }

@@ -72,12 +72,16 @@ public sealed class UiSystem
 
     internal void Dispatch(Scene scene, InputState input)
     {
+        // A press held across a scene load belongs to objects that are gone.
+        if (pressed != null && pressed.Scene != scene)
+            pressed = null;
         if (scene.Canvases.Count == 0)
             return;
         bool down;
         bool up;
         bool held;
         Vector2 position;
+        Vector2 delta;
         if (input.TouchCount > 0)
         {
             Touch touch = input.GetTouch(0);
@@ -85,6 +89,7 @@ public sealed class UiSystem
             up = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             held = !up;
             position = touch.Position;
+            delta = touch.DeltaPosition;
         }
         else
         {
@@ -92,32 +97,42 @@ public sealed class UiSystem
             up = input.GetMouseButtonUp(0);
             held = input.GetMouseButton(0);
             position = input.MousePosition;
+            delta = input.MouseDelta;
         }
         if (!down && !up && !(held && pressed != null))
             return;
-        SceneObject? hit = HitTest(scene, position);
-        Canvas? canvas = hit?.GetComponentInParent<Canvas>();
-        Vector2 canvasPoint = canvas?.ScreenToCanvas(position) ?? position;
-        var pointer = new PointerEvent(position, canvasPoint, input.MouseDelta, 0);
+        SceneObject? hit = down || up ? HitTest(scene, position) : null;
         if (down)
         {
             input.PointerOverUi = hit != null;
             pressed = FindListener(hit);
             if (pressed != null)
-                Send(pressed, pointer, 0);
+                Send(pressed, Event(pressed, position, delta), 0);
         }
-        else if (held && pressed != null && input.MouseDelta != Vector2.Zero)
+        else if (held && pressed != null && delta != Vector2.Zero)
         {
-            Send(pressed, pointer, 3);
+            Send(pressed, Event(pressed, position, delta), 3);
         }
         if (up && pressed != null)
         {
             SceneObject released = pressed;
             pressed = null;
+            PointerEvent pointer = Event(released, position, delta);
             Send(released, pointer, 1);
             if (FindListener(hit) == released && released.ActiveInHierarchy)
                 Send(released, pointer, 2);
         }
+    }
+
+    /// <summary>Forgets a held press, as when the scene it was made in goes.</summary>
+    internal void Reset() => pressed = null;
+
+    /// <summary>The pointer as the target sees it: canvas units of the target's own canvas.</summary>
+    private static PointerEvent Event(SceneObject target, Vector2 screen, Vector2 delta)
+    {
+        Canvas? canvas = target.GetComponentInParent<Canvas>();
+        Vector2 canvasPoint = canvas != null ? canvas.ScreenToCanvas(screen) : screen;
+        return new PointerEvent(screen, canvasPoint, delta, 0);
     }
 
     private static void Collect(SceneObject node, List<Widget> output)

@@ -10,10 +10,11 @@ public static class GameScenes
     public const int Credits = 2;
 
     /// <summary>The scene a fresh start of the game opens with.</summary>
-    public const int First = Main;
+    public const int First = Start;
 
     public static void RegisterAll(GameEngine engine)
     {
+        engine.Scenes.Register(Start, StartScene.Build);
         engine.Scenes.Register(Main, MainScene.Build);
     }
 }

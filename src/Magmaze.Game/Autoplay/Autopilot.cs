@@ -1,0 +1,257 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Input;
+using Magmaze.Engine.Physics;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.GamePlay;
+
+namespace Magmaze.Game.Autoplay;
+
+/// <summary>
+/// Plays the game by itself through the input layer, as a player would: it clicks Play, looks
+/// at the maze with the same one-unit rays the dash uses, walks the shortest way to the goal
+/// (picking up coins when they are nearly on the way) and swipes one cell at a time, so every
+/// rule of the dash applies. It wraps another input source, whose input still passes through.
+/// </summary>
+public sealed class Autopilot : IInputSource
+{
+    private const int Reach = 40;
+    private const int MaxCells = 4096;
+    private const int CoinDetour = 4;
+    private const int GestureFrames = 3;
+    private const int StuckFrames = 240;
+
+    private static readonly (int X, int Z)[] Steps = { (-1, 0), (1, 0), (0, -1), (0, 1) };
+
+    private readonly GameEngine engine;
+    private readonly IInputSource? passThrough;
+    private readonly QueuedInput gestures = new();
+    private readonly Dictionary<long, int> distance = new();
+    private readonly Dictionary<long, long> cameFrom = new();
+    private readonly Queue<(int X, int Z)> frontier = new();
+    private readonly List<SceneObject> found = new();
+    private Scene? scene;
+    private int lastScore;
+    private long busyUntilFrame;
+    private int idleFrames;
+    private Vector3 lastPlayerPosition;
+
+    public Autopilot(GameEngine engine, IInputSource? passThrough = null, bool enterChallenges = false)
+    {
+        this.engine = engine;
+        this.passThrough = passThrough;
+        EnterChallenges = enterChallenges;
+    }
+
+    /// <summary>Whether the autopilot may dash into challenge statues.</summary>
+    public bool EnterChallenges { get; }
+
+    /// <summary>Goals reached since the autopilot started, over every run.</summary>
+    public int MazesCompleted { get; private set; }
+
+    /// <summary>The best score of a run so far.</summary>
+    public int BestScore { get; private set; }
+
+    public int Swipes { get; private set; }
+
+    public void Sample(InputState state, long frame)
+    {
+        passThrough?.Sample(state, frame);
+        gestures.Sample(state, frame);
+        Scene? current = engine.Scenes.Current;
+        if (current == null)
+            return;
+        if (current != scene)
+        {
+            scene = current;
+            lastScore = 0;
+            busyUntilFrame = frame + 2;
+        }
+        if (frame < busyUntilFrame || gestures.Pending > 0)
+            return;
+        Decide(current, state, frame);
+    }
+
+    private void Decide(Scene current, InputState state, long frame)
+    {
+        SceneObject? player = current.FindWithTag("Player");
+        GameMaster? gm = current.FindWithTag("GameMaster")?.GetComponent<GameMaster>();
+        PlayerStats? stats = player?.GetComponent<PlayerStats>();
+        Dash? dash = player?.GetComponent<Dash>();
+        if (player == null || gm == null || stats == null || dash == null)
+            return;
+        CountGoals(stats);
+        if (stats.dying)
+            return;
+        if (gm.pause)
+        {
+            if (UiSystem.TryFindWidgetCentre(current, "Play", out Vector2 play))
+                Click(play, frame);
+            return;
+        }
+        if (!dash.Enabled || dash.moving || dash.inChallenge)
+        {
+            idleFrames = 0;
+            return;
+        }
+        WatchForStalls(player.Transform.Position);
+        SceneObject? goal = current.FindWithTag("end");
+        if (goal == null)
+            return;
+        if (NextStep(current, player.Transform.Position, goal.Transform.Position, out Vector3 direction))
+            SwipeToward(direction, state, frame);
+    }
+
+    private void CountGoals(PlayerStats stats)
+    {
+        if (stats.score > lastScore)
+            MazesCompleted += stats.score - lastScore;
+        lastScore = stats.score;
+        BestScore = Math.Max(BestScore, stats.score);
+    }
+
+    // A swipe that changes nothing (blocked in a way the rays did not show) must not loop for ever.
+    private void WatchForStalls(Vector3 position)
+    {
+        if (Vector3.DistanceSquared(position, lastPlayerPosition) > 0.01f)
+        {
+            lastPlayerPosition = position;
+            idleFrames = 0;
+            return;
+        }
+        idleFrames++;
+    }
+
+    private bool NextStep(Scene current, Vector3 from, Vector3 goalPosition, out Vector3 direction)
+    {
+        direction = Vector3.Zero;
+        (int X, int Z) start = Cell(from);
+        (int X, int Z) goal = Cell(goalPosition);
+        Explore(current, start, from.Y);
+        (int X, int Z) target = goal;
+        if (distance.TryGetValue(Key(goal), out int toGoal))
+            target = PickCoin(current, goal, toGoal) ?? goal;
+        else if (!TryNearestTo(goal, out target))
+            return false;
+        if (target == start)
+            return false;
+        (int X, int Z) step = FirstStep(start, target);
+        if (idleFrames > StuckFrames)
+        {
+            idleFrames = 0;
+            step = (start.X + Steps[MazesCompleted % 4].X, start.Z + Steps[MazesCompleted % 4].Z);
+        }
+        direction = new Vector3(step.X - start.X, 0, step.Z - start.Z);
+        return direction != Vector3.Zero;
+    }
+
+    private void Explore(Scene current, (int X, int Z) start, float height)
+    {
+        distance.Clear();
+        cameFrom.Clear();
+        frontier.Clear();
+        distance[Key(start)] = 0;
+        frontier.Enqueue(start);
+        while (frontier.Count > 0 && distance.Count < MaxCells)
+        {
+            (int X, int Z) cell = frontier.Dequeue();
+            int d = distance[Key(cell)];
+            foreach ((int dx, int dz) in Steps)
+            {
+                (int X, int Z) next = (cell.X + dx, cell.Z + dz);
+                if (Math.Abs(next.X - start.X) > Reach || Math.Abs(next.Z - start.Z) > Reach)
+                    continue;
+                if (distance.ContainsKey(Key(next)) || Blocked(current, cell, dx, dz, height))
+                    continue;
+                distance[Key(next)] = d + 1;
+                cameFrom[Key(next)] = Key(cell);
+                frontier.Enqueue(next);
+            }
+        }
+    }
+
+    private bool Blocked(Scene current, (int X, int Z) cell, int dx, int dz, float height)
+    {
+        var origin = new Vector3(cell.X, height, cell.Z);
+        if (!current.Physics.Raycast(origin, new Vector3(dx, 0, dz), 1.0f, GameLayers.DashMask, out RaycastHit hit))
+            return false;
+        string tag = hit.Tag;
+        return tag is "wall" or "trap-wall" or "enemy" or "pot" || (tag == "challenge" && !EnterChallenges);
+    }
+
+    private (int X, int Z)? PickCoin(Scene current, (int X, int Z) goal, int toGoal)
+    {
+        (int X, int Z)? best = null;
+        int bestCost = int.MaxValue;
+        current.FindAllWithTag("coin", found);
+        foreach (SceneObject coin in found)
+        {
+            (int X, int Z) cell = Cell(coin.Transform.Position);
+            if (!distance.TryGetValue(Key(cell), out int toCoin))
+                continue;
+            int cost = toCoin + Manhattan(cell, goal);
+            if (cost <= toGoal + CoinDetour && cost < bestCost)
+            {
+                best = cell;
+                bestCost = cost;
+            }
+        }
+        return best;
+    }
+
+    private bool TryNearestTo((int X, int Z) goal, out (int X, int Z) nearest)
+    {
+        nearest = goal;
+        int best = int.MaxValue;
+        foreach (KeyValuePair<long, int> pair in distance)
+        {
+            (int X, int Z) cell = Unkey(pair.Key);
+            int d = Manhattan(cell, goal);
+            if (d < best)
+            {
+                best = d;
+                nearest = cell;
+            }
+        }
+        return best != int.MaxValue;
+    }
+
+    private (int X, int Z) FirstStep((int X, int Z) start, (int X, int Z) target)
+    {
+        long key = Key(target);
+        long startKey = Key(start);
+        while (cameFrom.TryGetValue(key, out long previous) && previous != startKey)
+            key = previous;
+        return Unkey(key);
+    }
+
+    private void SwipeToward(Vector3 direction, InputState state, long frame)
+    {
+        // Screen up is world -x and screen right is world +z.
+        Vector2 screen = new(direction.Z, -direction.X);
+        float length = 140f * state.ScreenHeight / 960f;
+        Vector2 centre = new(state.ScreenWidth * 0.5f, state.ScreenHeight * 0.45f);
+        Vector2 end = centre + screen * length;
+        gestures.Enqueue(frame + 1, InputEvent.Down(centre));
+        gestures.Enqueue(frame + 2, InputEvent.Move(Vector2.Lerp(centre, end, 0.5f)));
+        gestures.Enqueue(frame + GestureFrames, InputEvent.Up(end));
+        busyUntilFrame = frame + GestureFrames + 1;
+        Swipes++;
+    }
+
+    private void Click(Vector2 position, long frame)
+    {
+        gestures.Enqueue(frame + 1, InputEvent.Down(position));
+        gestures.Enqueue(frame + 2, InputEvent.Up(position));
+        busyUntilFrame = frame + 4;
+    }
+
+    private static (int X, int Z) Cell(Vector3 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Z));
+
+    private static int Manhattan((int X, int Z) a, (int X, int Z) b) => Math.Abs(a.X - b.X) + Math.Abs(a.Z - b.Z);
+
+    private static long Key((int X, int Z) c) => ((long)c.X << 32) ^ (uint)c.Z;
+
+    private static (int X, int Z) Unkey(long key) => ((int)(key >> 32), (int)(uint)key);
+}

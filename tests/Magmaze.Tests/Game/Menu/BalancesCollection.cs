@@ -1,0 +1,8 @@
+namespace Magmaze.Tests.Game.Menu;
+
+/// <summary>Tests that read the class-wide balances of the player stats run alone, so no other test moves them meanwhile.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class BalancesCollection
+{
+    public const string Name = "Class-wide balances";
+}

@@ -1,0 +1,153 @@
+using System.Text;
+using Magmaze.Engine.Logging;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Game.Menu;
+
+[Collection(BalancesCollection.Name)]
+public sealed class MalformedSaveTests
+{
+    private const string RepairedText = "{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}";
+
+    public static TheoryData<string, byte[]> BadFiles()
+    {
+        var garbage = new byte[10 * 1024 * 1024];
+        new Random(6).NextBytes(garbage);
+        var nesting = Encoding.UTF8.GetBytes(new string('[', 5000));
+        byte[] bom = { 0xEF, 0xBB, 0xBF };
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", Array.Empty<byte>() },
+            { "blank", Encoding.UTF8.GetBytes("  \n ") },
+            { "open brace", Encoding.UTF8.GetBytes("{") },
+            { "byte-order mark only", bom },
+            { "byte-order mark and open brace", bom.Concat(Encoding.UTF8.GetBytes("{")).ToArray() },
+            { "null", Encoding.UTF8.GetBytes("null") },
+            { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
+            { "missing list", Encoding.UTF8.GetBytes("{}") },
+            { "null list", Encoding.UTF8.GetBytes("{\"statistics\":null}") },
+            { "list of zero elements", Encoding.UTF8.GetBytes("{\"statistics\":[]}") },
+            { "null element", Encoding.UTF8.GetBytes("{\"statistics\":[null]}") },
+            { "list is an object", Encoding.UTF8.GetBytes("{\"statistics\":{\"coins\":5}}") },
+            { "coins as text", Encoding.UTF8.GetBytes("{\"statistics\":[{\"coins\":\"many\",\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}") },
+            { "flag as a boolean", Encoding.UTF8.GetBytes("{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":false}]}") },
+            { "coins beyond 32 bits", Encoding.UTF8.GetBytes("{\"statistics\":[{\"coins\":99999999999999,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}") },
+            { "missing field", Encoding.UTF8.GetBytes("{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"first_game\":\"true\"}]}") },
+            { "cut off", Encoding.UTF8.GetBytes(SaveFolder.PlayerStatsText[..40]) },
+            { "deep nesting", nesting },
+            { "invalid UTF-8", new byte[] { 0x7B, 0xC3, 0x28, 0xFF, 0xFE, 0x7D } },
+            { "10 MB of garbage", garbage },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void ABadPlayerStatsFileIsKeptAsideAndPlayGoesOn(string label, byte[] bytes)
+    {
+        using var folder = new SaveFolder();
+        folder.WriteFirstLaunchFiles();
+        folder.WriteBytes("player_stats.json", bytes);
+        using var runner = new GameRunner(dataDir: folder.Path);
+        PlayerStats.coins = -1;
+
+        SaveScene saves = SaveScene.Start(runner);
+        bool notFirstGame = saves.Data.NotFirstGame();
+        bool isFirstGame = saves.Data.IsFirstGame();
+        saves.Data.SaveData(8, 1, 2);
+
+        Assert.True(folder.Exists("player_stats.json.bad"), label);
+        Assert.Equal(bytes, folder.ReadBytes("player_stats.json.bad"));
+        Assert.Equal((5, 0, "0"), (PlayerStats.coins, PlayerStats.monkes, saves.HighScore.Value));
+        Assert.True(notFirstGame);
+        Assert.True(isFirstGame);
+        Assert.Equal(RepairedText.Replace("\"coins\":5,\"monkes\":0,\"high_score\":0", "\"coins\":8,\"monkes\":1,\"high_score\":2"), folder.Read("player_stats.json"));
+        LogEntry error = Assert.Single(runner.Memory.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("player_stats.json could not be read (", error.Message);
+        Assert.EndsWith("kept a copy as player_stats.json.bad, playing on with first-launch values", error.Message);
+        Assert.Equal(SaveFolder.WardboreText, folder.Read("wardbore.json"));
+    }
+
+    [Fact]
+    public void ABadFileMetFirstByAWriterIsKeptBeforeTheWrite()
+    {
+        using var folder = new SaveFolder();
+        using var runner = new GameRunner(dataDir: folder.Path);
+        SaveScene saves = SaveScene.Start(runner);
+        folder.Write("player_stats.json", "{\"statistics\":[");
+
+        saves.Data.SaveData(30, 4, 9);
+
+        Assert.Equal("{\"statistics\":[", folder.Read("player_stats.json.bad"));
+        Assert.Equal("{\"statistics\":[{\"coins\":30,\"monkes\":4,\"high_score\":9,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}", folder.Read("player_stats.json"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkBeforeSoundTextIsReadAsItStands()
+    {
+        using var folder = new SaveFolder();
+        folder.WriteFirstLaunchFiles();
+        byte[] text = Encoding.UTF8.GetBytes("{\"statistics\":[{\"coins\":17,\"monkes\":2,\"high_score\":6,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}");
+        folder.WriteBytes("player_stats.json", new byte[] { 0xEF, 0xBB, 0xBF }.Concat(text).ToArray());
+        using var runner = new GameRunner(dataDir: folder.Path);
+
+        SaveScene saves = SaveScene.Start(runner);
+
+        Assert.Equal((17, 2, "6"), (PlayerStats.coins, PlayerStats.monkes, saves.HighScore.Value));
+        Assert.False(folder.Exists("player_stats.json.bad"));
+        Assert.Equal(0, runner.Memory.ErrorCount());
+        saves.Data.SaveData(18, 2, 1);
+        Assert.Equal(0x7B, folder.ReadBytes("player_stats.json")[0]);
+    }
+
+    [Fact]
+    public void AnEarlierCopyIsNeverOverwritten()
+    {
+        using var folder = new SaveFolder();
+        folder.WriteFirstLaunchFiles();
+        folder.Write("player_stats.json.bad", "an older bad file");
+        folder.Write("player_stats.json.bad.1", "another one");
+        folder.Write("player_stats.json", "{oops");
+        using var runner = new GameRunner(dataDir: folder.Path);
+
+        SaveScene.Start(runner);
+
+        Assert.Equal("an older bad file", folder.Read("player_stats.json.bad"));
+        Assert.Equal("another one", folder.Read("player_stats.json.bad.1"));
+        Assert.Equal("{oops", folder.Read("player_stats.json.bad.2"));
+        Assert.Equal(RepairedText, folder.Read("player_stats.json"));
+    }
+
+    [Fact]
+    public void TheSameBadTextIsCopiedAsideOnlyOnce()
+    {
+        using var folder = new SaveFolder();
+        folder.Write("treasures.json", "{\"treasure\":[]}");
+
+        string first = SaveFile.KeepAside(folder.File("treasures.json"));
+        string second = SaveFile.KeepAside(folder.File("treasures.json"));
+
+        Assert.Equal(first, second);
+        Assert.Equal(new[] { "treasures.json", "treasures.json.bad" }, folder.Names());
+    }
+
+    [Theory]
+    [InlineData("{\"treasure\":[{\"id\":0,\"owned\":\"true\"}]}")]
+    [InlineData("{\"treasure\":[{\"id\":0,\"owned\":\"true\"},{\"id\":1,\"owned\":\"false\"},{\"id\":2,\"owned\":\"false\"},{\"id\":3,\"owned\":\"false\"},{\"id\":4,\"owned\":\"false\"},null]}")]
+    [InlineData("{\"treasure\":\"six\"}")]
+    public void TreasuresOfTheWrongShapeAreReplacedByUnownedOnes(string text)
+    {
+        using var folder = new SaveFolder();
+        folder.Write("treasures.json", text);
+        using var runner = new GameRunner(dataDir: folder.Path);
+
+        SaveReadResult result = SaveRecords.Load(runner.Log, folder.File("treasures.json"), SaveJsonContext.Default.Treasures,
+            SaveRecords.IsSound, FirstLaunchRecords.NewTreasures, out Treasures records);
+
+        Assert.Equal(SaveReadResult.Replaced, result);
+        Assert.Equal(6, records.treasure.Count);
+        Assert.Equal(text, folder.Read("treasures.json.bad"));
+        Assert.Equal(SaveFolder.TreasuresText, folder.Read("treasures.json"));
+    }
+}
