@@ -1,7 +1,6 @@
 using Magmaze.Desktop.Cli;
 using Magmaze.Desktop.Hosting;
 using Magmaze.Desktop.Platform;
-using Magmaze.Engine.Input;
 
 namespace Magmaze.Desktop;
 
@@ -29,13 +28,13 @@ public static class Program
             stderr.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
         }
+        InputPlan? input = InputPlan.TryCreate(options, stderr);
+        if (input == null)
+            return 2;
+        options = input.Settle(options);
         using HostSetup? setup = HostSetup.TryCreate(options, stderr, out int setupExit);
         if (setup == null)
             return setupExit;
-        IInputSource live = options.Headless ? new NoInput() : new RaylibInput(ActionMap.CreateDefault());
-        InputPlan? input = InputPlan.TryCreate(options, live, stderr);
-        if (input == null)
-            return 2;
         try
         {
             return options.Headless ? HeadlessHost.Run(setup, input) : new WindowHost(setup, input).Run();

@@ -11,7 +11,8 @@ internal static class HeadlessHost
     public static int Run(HostSetup setup, InputPlan input)
     {
         var application = new HeadlessApplication();
-        GameEngine engine = setup.CreateEngine(input.Source, new NullAudioOutput(), application);
+        GameEngine engine = setup.CreateEngine(new NoInput(), new NullAudioOutput(), application);
+        input.Attach(engine, null, setup.Options);
         input.ScreenshotRequested += file => setup.Log.Info("screenshot " + file + " skipped: screenshots need a window");
         var limits = new RunLimits(setup.Options, () => input.Finished);
         float dt = setup.Options.HeadlessDtSeconds;

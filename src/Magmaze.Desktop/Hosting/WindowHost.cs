@@ -3,6 +3,7 @@ using Magmaze.Desktop.Rendering;
 using Magmaze.Desktop.Ui;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
+using Magmaze.Engine.Input;
 using Raylib_cs;
 
 namespace Magmaze.Desktop.Hosting;
@@ -78,7 +79,9 @@ internal sealed class WindowHost
         textures = new TextureCache();
         sceneRenderer = new SceneRenderer(setup.Log, textures);
         uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
-        engine = setup.CreateEngine(input.Source, audio, application);
+        engine = setup.CreateEngine(new NoInput(), audio, application);
+        var live = new RaylibInput(ActionMap.CreateDefault()) { ScreenSizeOnly = setup.Options.InputFile != null };
+        input.Attach(engine, live, setup.Options);
         limits = new RunLimits(setup.Options, () => input.Finished);
         input.ScreenshotRequested += pendingScreenshots.Add;
         return true;

@@ -14,10 +14,15 @@ internal sealed class RaylibInput : IInputSource
 
     public ActionMap Actions { get; }
 
+    /// <summary>While a script plays, the window still reports its size but the mouse and keys stay out.</summary>
+    public bool ScreenSizeOnly { get; init; }
+
     public void Sample(InputState state, long frame)
     {
         int height = Raylib.GetScreenHeight();
         state.SetScreenSize(Raylib.GetScreenWidth(), height);
+        if (ScreenSizeOnly)
+            return;
         Vector2 mouse = Raylib.GetMousePosition();
         state.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))

@@ -21,7 +21,7 @@ public class RendererTests
         var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
         using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
         Assert.NotNull(setup);
-        InputPlan input = InputPlan.TryCreate(options, new NoInput(), TextWriter.Null)!;
+        InputPlan input = InputPlan.TryCreate(options, TextWriter.Null)!;
 
         int code = new WindowHost(setup, input) { Hidden = true }.Run();
 
