@@ -14,7 +14,7 @@ internal static class GlbReader
     {
         // A package must carry everything inside itself: a reference to another file is refused, never followed.
         ReadContext context = ReadContext.Create(uri => throw new InvalidDataException("the package refers to another file: " + uri));
-        context = context.WithSettingsFrom(new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Strict });
+        context = context.WithSettingsFrom(new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.TryFix });
         ModelRoot model;
         using (var stream = new MemoryStream(bytes, writable: false))
             model = context.ReadBinarySchema2(stream);

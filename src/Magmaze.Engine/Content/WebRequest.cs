@@ -7,8 +7,9 @@ namespace Magmaze.Engine.Content;
 /// <summary>
 /// Reads one file of the streaming folder off the main thread and hands the result over on the
 /// main thread, in <see cref="RequestQueue.Poll"/>: only there does <see cref="IsDone"/> become
-/// true. Paths are appended to the folder ("/clothingData.json"); any path that would leave the
-/// folder is refused without reading. Releasing the request is safe at any time.
+/// true. Paths are appended to the folder ("/clothingData.json"; the folder's own address plus such
+/// a path is accepted too); any path that would leave the folder is refused without reading.
+/// Releasing the request is safe at any time.
 /// </summary>
 public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
 
     private readonly string folder;
     private bool sent;
-    private bool released;
+    private volatile bool released;
     private volatile bool workFinished;
     private Outcome staged;
 

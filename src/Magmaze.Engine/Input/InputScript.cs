@@ -20,7 +20,7 @@ public sealed class InputScript
 
     private readonly List<InputScriptLine> lines;
 
-    public InputScript(IReadOnlyList<InputScriptLine> lines, int? seed = null, float? dt = null)
+    internal InputScript(IReadOnlyList<InputScriptLine> lines, int? seed = null, float? dt = null)
     {
         this.lines = new List<InputScriptLine>(lines);
         Seed = seed;
@@ -83,6 +83,33 @@ public sealed class InputScript
             parsed.Add(parsedEvent);
         }
         return new InputScript(parsed, seed, dt);
+    }
+
+    /// <summary>Reads and parses a script file; on failure the error names the file and, for a bad line, its number.</summary>
+    public static bool TryLoad(string path, out InputScript? script, out string error)
+    {
+        script = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = "input script " + path + " cannot be read: " + failure.Message;
+            return false;
+        }
+        try
+        {
+            script = Parse(text);
+            error = string.Empty;
+            return true;
+        }
+        catch (InputScriptException bad)
+        {
+            error = "input script " + path + ", " + bad.Message;
+            return false;
+        }
     }
 
     /// <summary>The script in its text form, header first; parsing it gives the same events.</summary>

@@ -35,6 +35,30 @@ public static class GlbWriter
         return model.WriteGLB().ToArray();
     }
 
+    /// <summary>A glTF binary with no chunk of its own data, whose buffer lives in another file.</summary>
+    public static byte[] ReferringTo(string uri)
+    {
+        byte[] json = System.Text.Encoding.UTF8.GetBytes(
+            "{\"asset\":{\"version\":\"2.0\"},\"buffers\":[{\"uri\":\"" + uri + "\",\"byteLength\":12}],"
+            + "\"bufferViews\":[{\"buffer\":0,\"byteLength\":12}],"
+            + "\"accessors\":[{\"bufferView\":0,\"componentType\":5126,\"count\":1,\"type\":\"VEC3\",\"min\":[0,0,0],\"max\":[0,0,0]}],"
+            + "\"meshes\":[{\"primitives\":[{\"attributes\":{\"POSITION\":0}}]}],"
+            + "\"nodes\":[{\"name\":\"hat\",\"mesh\":0}],\"scenes\":[{\"nodes\":[0]}],\"scene\":0}");
+        int padded = (json.Length + 3) / 4 * 4;
+        using var glb = new MemoryStream();
+        using var writer = new BinaryWriter(glb);
+        writer.Write(0x46546C67u);
+        writer.Write(2u);
+        writer.Write((uint)(12 + 8 + padded));
+        writer.Write((uint)padded);
+        writer.Write(0x4E4F534Au);
+        writer.Write(json);
+        for (int i = json.Length; i < padded; i++)
+            writer.Write((byte)' ');
+        writer.Flush();
+        return glb.ToArray();
+    }
+
     private static Mesh Mesh(ModelRoot model, string name, Vector3[] positions, int[] indices)
     {
         Mesh mesh = model.CreateMesh(name);

@@ -32,6 +32,10 @@ public sealed class StreamingFolder : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "Objects"));
         File.WriteAllBytes(Path.Combine(Root, "Objects", "default_hat.glb"), GlbWriter.HatPackage("default_hat"));
         File.WriteAllText(Path.Combine(Root, "Objects", "broken_hat.glb"), "glTF but not really");
+        File.WriteAllBytes(Path.Combine(Root, "Objects", "outside_hat.glb"), GlbWriter.ReferringTo("../../secret.bin"));
+        File.WriteAllBytes(Path.Combine(Root, "Objects", "beside_hat.glb"), GlbWriter.ReferringTo("beside.bin"));
+        File.WriteAllBytes(Path.Combine(Root, "Objects", "beside.bin"), new byte[12]);
+        File.WriteAllBytes(Path.Combine(Parent, "secret.bin"), new byte[12]);
 
         File.CreateSymbolicLink(Path.Combine(Root, "Textures", "secret.txt"), SecretFile);
         Directory.CreateSymbolicLink(Path.Combine(Root, "Linked"), Parent);

@@ -245,6 +245,18 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(GlbWriter.VertexCount, hat.GetComponent<MeshRenderer>()!.Mesh!.VertexCount);
     }
 
+    [Theory]
+    [InlineData("/Objects/outside_hat")]
+    [InlineData("/Objects/beside_hat")]
+    public void APackageThatRefersToAnotherFileIsRefusedWithoutReadingIt(string path)
+    {
+        WebRequest request = Fetch(s => WebRequest.GetObjectPackage(s, path));
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Contains("refers to another file", request.Error);
+        Assert.Null(request.ObjectPackage);
+    }
+
     [Fact]
     public void AnUnknownObjectNameLoadsNothing()
     {

@@ -106,4 +106,34 @@ public sealed class InputScriptTests
         for (int i = 0; i < script.Lines.Count; i++)
             Assert.Equal(script.Lines[i] with { LineNumber = 0 }, again.Lines[i] with { LineNumber = 0 });
     }
+
+    [Fact]
+    public void LoadingAFileNamesTheFileAndTheLineThatFailed()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "magmaze-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string good = Path.Combine(folder, "good.txt");
+            string bad = Path.Combine(folder, "bad.txt");
+            string missing = Path.Combine(folder, "missing.txt");
+            File.WriteAllText(good, "# magmaze-input seed=3\n1 tap 1 2\n");
+            File.WriteAllText(bad, "1 tap 1 2\n2 hop\n");
+
+            Assert.True(InputScript.TryLoad(good, out InputScript? script, out string none));
+            Assert.Equal(3, script!.Seed);
+            Assert.Equal(string.Empty, none);
+
+            Assert.False(InputScript.TryLoad(bad, out InputScript? badScript, out string badError));
+            Assert.Null(badScript);
+            Assert.StartsWith("input script " + bad + ", line 2: unknown verb 'hop'", badError);
+
+            Assert.False(InputScript.TryLoad(missing, out _, out string missingError));
+            Assert.StartsWith("input script " + missing + " cannot be read: ", missingError);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

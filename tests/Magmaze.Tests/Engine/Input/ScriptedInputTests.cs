@@ -129,4 +129,30 @@ public sealed class ScriptedInputTests : IDisposable
         Assert.True(scripted.Finished);
         Assert.Equal(1, buttons.Clicks);
     }
+
+    [Fact]
+    public void PlayingAScriptAllocatesNothingFromFrameToFrame()
+    {
+        var state = new InputState();
+        var scripted = new ScriptedInput(InputScript.Parse(
+            "1 swipe 0 0 500 900 300\n2 tap 5 5\n3 key a\n"
+            + "20 down 5 5\n30 move 6 6\n40 key w\n40 key up\n50 tap 1 1\n60 swipe 1 1 9 9 5\n70 up 7 7\n80 screenshot x.png"), runner.Engine);
+        scripted.ScreenshotRequested += _ => { };
+        for (long frame = 1; frame < 10; frame++)
+            SampleFrame(state, scripted, frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long frame = 10; frame <= 320; frame++)
+            SampleFrame(state, scripted, frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(scripted.Finished);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void SampleFrame(InputState state, ScriptedInput scripted, long frame)
+    {
+        state.BeginFrame();
+        scripted.Sample(state, frame);
+    }
 }
