@@ -34,6 +34,7 @@ public static class MainScene
         gm.trap_chance = 10;
         gm.chance = 10;
 
+        MazeTemplates templates = MazeTemplates.Create();
         lava lavaScript = BuildLava(scene, gm);
         (SceneObject player, PlayerStats stats) = BuildPlayer(scene, gm, playerData);
         playerData.stats = stats;
@@ -51,7 +52,7 @@ public static class MainScene
         SceneObject overlay = UiBuilder.Canvas(scene, "OverlayCanvas", 10);
         stats.darkness = BuildDarkness(overlay);
 
-        BuildSpawner(scene, player);
+        BuildSpawner(scene, player, templates);
     }
 
     private static lava BuildLava(Scene scene, GameMaster gm)
@@ -176,10 +177,9 @@ public static class MainScene
             image.Color = image.Color.WithAlpha(alpha);
     }
 
-    private static void BuildSpawner(Scene scene, SceneObject player)
+    private static void BuildSpawner(Scene scene, SceneObject player, MazeTemplates templates)
     {
         SceneObject spawnerObject = scene.CreateObject("MazeSpawner");
-        spawnerObject.AddComponent<SpawnMaze>();
-        _ = player;
+        templates.ConfigureSpawner(spawnerObject.AddComponent<SpawnMaze>(), player);
     }
 }
