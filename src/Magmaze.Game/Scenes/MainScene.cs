@@ -117,6 +117,15 @@ public static class MainScene
         dash.player_model = model;
         dash.player_move_noise = Sound(player, SoundBank.Dash);
         dash.challenge_noise = Sound(player, SoundBank.Chime);
+
+        whip lash = player.AddComponent<whip>();
+        lash.player_anim = animator;
+        lash.player_model = model;
+        lash.mask = GameLayers.DashMask;
+        lash.dust = EffectTemplates.Dust();
+        lash.hit_part = EffectTemplates.Ouch();
+        lash.whip_sound = Sound(player, SoundBank.Crack);
+        dash.WhipScript = lash;
         return (player, stats);
     }
 
