@@ -4,6 +4,7 @@ using Magmaze.Engine.Input;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.Enemies;
 using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Game.Autoplay;
@@ -103,7 +104,7 @@ public sealed class Autopilot : IInputSource
             return;
         if (!NextStep(current, player.Transform.Position, goal.Transform.Position, out Vector3 direction))
             return;
-        if (PotAhead(current, player.Transform.Position, direction))
+        if (WhipTargetAhead(current, player.Transform.Position, direction))
             WhipToward(direction, state, frame);
         else
             SwipeToward(direction, state, frame);
@@ -183,8 +184,10 @@ public sealed class Autopilot : IInputSource
         if (!current.Physics.Raycast(origin, new Vector3(dx, 0, dz), 1.0f, GameLayers.DashMask, out RaycastHit hit))
             return false;
         string tag = hit.Tag;
-        // A pot is no wall: the whip breaks it on the way. A statue only stops the way while it can open a challenge.
-        return tag is "wall" or "trap-wall" or "enemy" || (tag == "challenge" && statuesOpenChallenges && !EnterChallenges);
+        // Pots and enemies are no walls: the whip clears them on the way. A statue only stops the way while it can open a challenge.
+        if (tag == "enemy")
+            return hit.Object.GetComponent<EnemyStats>() == null;
+        return tag is "wall" or "trap-wall" || (tag == "challenge" && statuesOpenChallenges && !EnterChallenges);
     }
 
     private (int X, int Z)? PickCoin(Scene current, (int X, int Z) goal, int toGoal)
@@ -247,9 +250,9 @@ public sealed class Autopilot : IInputSource
         Swipes++;
     }
 
-    private static bool PotAhead(Scene current, Vector3 from, Vector3 direction)
+    private static bool WhipTargetAhead(Scene current, Vector3 from, Vector3 direction)
     {
-        return current.Physics.Raycast(from, direction, 1.0f, GameLayers.DashMask, out RaycastHit hit) && hit.Tag == "pot";
+        return current.Physics.Raycast(from, direction, 1.0f, GameLayers.DashMask, out RaycastHit hit) && hit.Tag is "pot" or "enemy";
     }
 
     // The whip strikes toward the screen region of the tap: top, bottom, or left and right of the middle band.

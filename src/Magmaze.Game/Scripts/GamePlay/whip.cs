@@ -4,6 +4,7 @@ using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Routines;
+using Magmaze.Game.Scripts.Enemies;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -76,13 +77,14 @@ public sealed class whip : Component, IWhip
         SceneObject target = hit.Object;
         if (hit.Tag == "enemy")
         {
-            IEnemyHealth? enemy = target.GetComponent<IEnemyHealth>();
+            EnemyStats? enemy = target.GetComponent<EnemyStats>();
             if (enemy == null)
                 return;
-            enemy.Hurt();
+            enemy.aud_hurt?.Play();
+            enemy.hp -= 1;
             if (hit_part != null)
                 Instantiate(hit_part, target.Transform.Position, Quaternion.Identity);
-            if (enemy.Health <= 0)
+            if (enemy.hp <= 0)
             {
                 if (dust != null)
                     Instantiate(dust, target.Transform.Position, Quaternion.Identity);
