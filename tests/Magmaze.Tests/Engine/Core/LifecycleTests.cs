@@ -298,6 +298,11 @@ public sealed class LifecycleTests
         Assert.Equal("shown", found?.Name);
         Assert.NotNull(found!.GetComponent<Recorder>());
         Assert.Null(found.GetComponent<Saboteur>());
+        found.AddComponent<Saboteur>();
+        found.AddComponent<Recorder>().Label = "second";
+        var recorders = new List<Recorder>();
+        Assert.Equal(2, found.GetComponents(recorders));
+        Assert.Equal("second", recorders[1].Label);
         Assert.Null(runner.Scene.FindWithTag("player"));
     }
 
