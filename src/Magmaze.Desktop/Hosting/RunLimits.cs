@@ -1,0 +1,28 @@
+using Magmaze.Desktop.Cli;
+using Magmaze.Engine;
+
+namespace Magmaze.Desktop.Hosting;
+
+/// <summary>When a run is over: enough frames, enough game time, the game quit, or the input script ran out.</summary>
+internal sealed class RunLimits
+{
+    private readonly CommandLineOptions options;
+    private readonly Func<bool> scriptFinished;
+
+    public RunLimits(CommandLineOptions options, Func<bool> scriptFinished)
+    {
+        this.options = options;
+        this.scriptFinished = scriptFinished;
+    }
+
+    public bool Reached(GameEngine engine)
+    {
+        if (engine.Application.QuitRequested)
+            return true;
+        if (options.Frames is int frames && engine.Time.FrameCount >= frames)
+            return true;
+        if (options.Seconds is double seconds && engine.Time.Seconds >= seconds - 1e-9)
+            return true;
+        return options.Frames == null && options.Seconds == null && scriptFinished();
+    }
+}

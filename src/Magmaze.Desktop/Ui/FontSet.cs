@@ -1,0 +1,44 @@
+using Magmaze.Engine.Logging;
+using Raylib_cs;
+
+namespace Magmaze.Desktop.Ui;
+
+/// <summary>The HUD's typeface: a bold TrueType sans from the system when one is installed, raylib's built-in font otherwise.</summary>
+internal sealed class FontSet : IDisposable
+{
+    private readonly bool loaded;
+
+    /// <summary>Takes the glyphs rasterised while the window opened; needs the window's GL context.</summary>
+    public FontSet(Log log, FontAtlas? atlas)
+    {
+        if (atlas != null)
+        {
+            Font font = atlas.Upload();
+            if (Raylib.IsFontValid(font))
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Font = font;
+                loaded = true;
+                Name = Path.GetFileName(atlas.Path);
+                return;
+            }
+            Raylib.UnloadFont(font);
+        }
+        Font = Raylib.GetFontDefault();
+        Name = "raylib default font";
+        log.Info("no TrueType font found: text uses the built-in font");
+    }
+
+    public Font Font { get; }
+
+    public string Name { get; }
+
+    /// <summary>Letter spacing in pixels for a size; the built-in font needs more air.</summary>
+    public float Spacing(float pixelSize) => loaded ? pixelSize * 0.01f : pixelSize / 10f;
+
+    public void Dispose()
+    {
+        if (loaded)
+            Raylib.UnloadFont(Font);
+    }
+}

@@ -1,0 +1,66 @@
+namespace Magmaze.Tests.Desktop;
+
+/// <summary>The real built binary, run as a player or a script would run it.</summary>
+public class ProcessTests
+{
+    [Fact]
+    public void HeadlessRunOfSixHundredFramesExitsCleanly()
+    {
+        string data = TempFolder();
+
+        BinaryRun run = BinaryRun.Start(new[] { "--headless", "--frames", "600", "--seed", "3", "--data-dir", data });
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        Assert.Contains("after 600 frames", run.StdOut);
+    }
+
+    [Theory]
+    [InlineData("--frames", "-3")]
+    [InlineData("--fixed-dt", "NaN")]
+    [InlineData("--seed", "many")]
+    [InlineData("--wat")]
+    [InlineData("--headless", "--scene", "99")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void BadCommandLinesPrintUsageAndExitTwo(params string[] args)
+    {
+        BinaryRun run = BinaryRun.Start(args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("usage: Magmaze", run.StdErr);
+    }
+
+    [Fact]
+    public void WithoutADisplayAWindowRunSaysSoAndExitsOne()
+    {
+        BinaryRun run = BinaryRun.Start(new[] { "--frames", "5" }, env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("no display: run with --headless or under xvfb-run", run.StdErr.Trim());
+    }
+
+    [DisplayFact]
+    public void WindowRunSavesAScreenshotOfItsLastFrame()
+    {
+        string folder = TempFolder();
+        string shot = Path.Combine(folder, "shots", "last.png");
+
+        BinaryRun run = BinaryRun.Start(new[] { "--frames", "30", "--seed", "5", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot });
+
+        Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
+        Assert.True(File.Exists(shot), "no screenshot at " + shot);
+        var png = new PngPixels(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 16, "the screenshot is flat");
+    }
+
+    private static string TempFolder()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "magmaze-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

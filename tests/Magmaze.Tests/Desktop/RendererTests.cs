@@ -1,0 +1,95 @@
+using System.Numerics;
+using Magmaze.Desktop.Cli;
+using Magmaze.Desktop.Hosting;
+using Magmaze.Engine;
+using Magmaze.Engine.Input;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
+
+namespace Magmaze.Tests.Desktop;
+
+/// <summary>Draws a small scene of its own in a hidden window and reads the pixels back.</summary>
+public class RendererTests
+{
+    private const int SceneIndex = 42;
+
+    [DisplayFact]
+    public void WorldIsDrawnLeftHandedWithTheHudOnTop()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "scene.png");
+        var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
+        Assert.NotNull(setup);
+        InputPlan input = InputPlan.TryCreate(options, TextWriter.Null)!;
+
+        int code = new WindowHost(setup, input) { Hidden = true }.Run();
+
+        Assert.Equal(0, code);
+        var png = new PngPixels(shot);
+        int half = png.Width / 2;
+        static bool Red(byte r, byte g, byte b) => r > 120 && g < 70 && b < 70;
+        static bool Blue(byte r, byte g, byte b) => b > 120 && r < 70 && g < 90;
+        static bool Yellow(byte r, byte g, byte b) => r > 200 && g > 180 && b < 60;
+        int redRight = png.Count(half, 0, png.Width, png.Height, Red);
+        int redLeft = png.Count(0, 0, half, png.Height, Red);
+        int blueLeft = png.Count(0, 0, half, png.Height, Blue);
+        int blueRight = png.Count(half, 0, png.Width, png.Height, Blue);
+        Assert.True(redRight > 200 && redLeft < redRight / 10, $"the +z sphere should be on the right: {redLeft} | {redRight}");
+        Assert.True(blueLeft > 200 && blueRight < blueLeft / 10, $"the -z box should be on the left: {blueLeft} | {blueRight}");
+        int barTop = png.Height - 120;
+        int filled = png.Count(70, barTop, 265, barTop + 40, Yellow);
+        int empty = png.Count(275, barTop, 470, barTop + 40, Yellow);
+        Assert.True(filled > 4000 && empty == 0, $"a half-filled bar fills from the left: {filled} | {empty}");
+        int ink = png.Count(0, 0, png.Width, 200, (r, g, b) => r > 230 && g > 230 && b > 230);
+        Assert.True(ink > 300, "the title text should be drawn near the top: " + ink);
+    }
+
+    private static void Build(Scene scene)
+    {
+        SceneObject eye = scene.CreateObject("Eye");
+        eye.Transform.Position = new Vector3(7, 8, 0);
+        eye.Transform.Rotation = EulerMath.FromEuler(48f, -90f, 0);
+        eye.AddComponent<Camera>().FieldOfView = 55f;
+
+        SceneObject sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = EulerMath.FromEuler(55f, -60f, 0);
+        sun.AddComponent<DirectionalLight>();
+
+        for (int x = -5; x <= 5; x++)
+        {
+            for (int z = -5; z <= 5; z++)
+            {
+                MeshRenderer tile = Shape(scene, "Tile", PrimitiveShape.Box, new Vector3(x, -0.5f, z), Color.FromHex((x + z) % 2 == 0 ? 0x5A4A3Au : 0x6B5B4Bu));
+                tile.IsStatic = true;
+            }
+        }
+        Shape(scene, "Ball", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 2.5f), Color.FromHex(0xE01010)).Transform.LocalScale = new Vector3(1.6f);
+        Shape(scene, "Crate", PrimitiveShape.Box, new Vector3(0, 0.7f, -2.5f), Color.FromHex(0x1030E0)).Transform.LocalScale = new Vector3(1.4f);
+        Shape(scene, "Glow", PrimitiveShape.Cone, new Vector3(-2, 0.5f, 0), Color.FromHex(0xFF6A00)).Material.Emission = 1f;
+
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        SceneObject title = scene.CreateObject("Title", canvas);
+        title.AddComponent<Widget>().At(0.5f, 1f, 0, -100, 500, 80);
+        Text text = title.AddComponent<Text>();
+        text.Value = "RENDER TEST";
+        text.FontSize = 56;
+        SceneObject bar = scene.CreateObject("Bar", canvas);
+        bar.AddComponent<Widget>().At(0.5f, 0f, 0, 100, 400, 40);
+        Image image = bar.AddComponent<Image>();
+        image.Color = Color.FromHex(0xFFE020);
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0.5f;
+    }
+
+    private static MeshRenderer Shape(Scene scene, string name, PrimitiveShape shape, Vector3 position, Color color)
+    {
+        SceneObject made = scene.CreateObject(name);
+        made.Transform.Position = position;
+        MeshRenderer renderer = made.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Material = new Material(color);
+        return renderer;
+    }
+}
