@@ -11,7 +11,8 @@ namespace Magmaze.Engine;
 /// enabled) -> first frame (once, at the start of the next frame) -> frame / physics step /
 /// after-frame, each frame while shown and enabled -> disabled -> destroyed.
 /// Parents are created and enabled before their children; on removal children go first.
-/// Only components that override a step are put on that step's list.
+/// Only components that override a step are put on that step's list. A moment that throws is
+/// logged as an error and ends there; the rest of the frame goes on.
 /// </summary>
 public abstract class Component
 {

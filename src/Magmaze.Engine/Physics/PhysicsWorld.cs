@@ -177,7 +177,7 @@ public sealed class PhysicsWorld
                     candidate.QueryStamp = stamp;
                     if (candidate.IsTrigger && !QueriesHitTriggers)
                         continue;
-                    Vector3 closest = candidate.Bounds.ClosestPoint(centre);
+                    Vector3 closest = candidate.ClosestPoint(centre);
                     if (Vector3.DistanceSquared(closest, centre) > radius * radius)
                         continue;
                     if (count < results.Length)

@@ -70,5 +70,6 @@ public sealed class ChurnTests
             Assert.Equal(0, scene.Lifecycle.Frame.Count);
             Assert.False(scene.Physics.Raycast(at + new Vector3(-3, 0, 0), Vector3.UnitX, 100f, LayerMask.Everything, out _));
         }
+        runner.AssertNoErrors();
     }
 }

@@ -76,6 +76,7 @@ public sealed class ComponentErrorTests
             LogEntry error = logged[0];
             Assert.Contains("InvalidOperationException: no " + failIn + " target", error.Message);
             Assert.Contains("FailWhen", error.Message);
+            Assert.ThrowsAny<Exception>(runner.AssertNoErrors);
         }
     }
 

@@ -282,7 +282,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void FindWithTagSeesOnlyShownObjects()
+    public void FindWithTagSeesOnlyShownObjectsAndComponentsAreFoundByType()
     {
         using var runner = new GameRunner();
         runner.Load(0, scene =>
@@ -298,6 +298,11 @@ public sealed class LifecycleTests
         Assert.Equal("shown", found?.Name);
         Assert.NotNull(found!.GetComponent<Recorder>());
         Assert.Null(found.GetComponent<Saboteur>());
+        found.AddComponent<Saboteur>();
+        found.AddComponent<Recorder>().Label = "second";
+        var recorders = new List<Recorder>();
+        Assert.Equal(2, found.GetComponents(recorders));
+        Assert.Equal("second", recorders[1].Label);
         Assert.Null(runner.Scene.FindWithTag("player"));
     }
 
@@ -347,5 +352,31 @@ public sealed class LifecycleTests
         r!.Enabled = true;
         runner.Step(2);
         Assert.Equal(new[] { ":created", ":enabled", ":first", ":frame", ":frame" }, log);
+    }
+
+    [Fact]
+    public void MovingUnderAHiddenParentHidesAndMovingBackShows()
+    {
+        using var runner = new GameRunner();
+        var log = new List<string>();
+        SceneObject? shelf = null;
+        Recorder? item = null;
+        runner.Load(0, scene =>
+        {
+            shelf = scene.CreateObject("shelf");
+            shelf.SetActive(false);
+            item = scene.CreateObject("item").AddComponent<Recorder>();
+            item.Calls = log;
+        });
+        runner.Step();
+        log.Clear();
+        item!.Owner.SetParent(shelf);
+        Assert.Equal(new[] { ":disabled" }, log);
+        Assert.False(item.Owner.ActiveInHierarchy);
+        Assert.True(item.Owner.ActiveSelf);
+        runner.Step();
+        item.Owner.SetParent(null);
+        runner.Step();
+        Assert.Equal(new[] { ":disabled", ":enabled", ":frame" }, log);
     }
 }
