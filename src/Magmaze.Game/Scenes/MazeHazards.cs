@@ -73,11 +73,10 @@ internal static class MazeHazards
     }
 
     /// <summary>A pressure plate on the floor with its boulder waiting up and aside, above the walls.</summary>
-    public static Template BoulderDrop(Template dust)
+    public static Template BoulderDrop()
     {
         var plate = new Material(Color.FromHex(0xD04A2A)) { Emission = 0.25f };
         var rock = new Material(Color.FromHex(0x7D6F66), MazeTextures.Stone);
-        _ = dust;
         return new Template("boulder drop", scene =>
         {
             SceneObject trigger = MazeShapes.Root(scene, "boulder drop", "Untagged", GameLayers.Hazard);
