@@ -89,6 +89,7 @@ internal sealed class WindowHost
 
     private IAudioOutput OpenAudio()
     {
+        AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
             return new RaylibAudioOutput();
