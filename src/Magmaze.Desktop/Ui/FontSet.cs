@@ -19,7 +19,8 @@ internal sealed class FontSet : IDisposable
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 Font = font;
                 loaded = true;
-                Name = Path.GetFileName(atlas.Path);
+                OutlineOffsetX = atlas.OutlineOffsetX;
+                Name = System.IO.Path.GetFileName(atlas.Path);
                 return;
             }
             Raylib.UnloadFont(font);
@@ -32,6 +33,12 @@ internal sealed class FontSet : IDisposable
     public Font Font { get; }
 
     public string Name { get; }
+
+    /// <summary>Whether the atlas carries outlined glyphs beside the plain ones.</summary>
+    public bool HasBakedOutline => loaded;
+
+    /// <summary>How far right of a glyph its outlined copy lies in the atlas.</summary>
+    public int OutlineOffsetX { get; }
 
     /// <summary>Letter spacing in pixels for a size; the built-in font needs more air.</summary>
     public float Spacing(float pixelSize) => loaded ? pixelSize * 0.01f : pixelSize / 10f;
