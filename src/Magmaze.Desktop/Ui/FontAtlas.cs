@@ -41,6 +41,9 @@ internal sealed unsafe class FontAtlas
 
     public int Count { get; }
 
+    /// <summary>Whether the atlas's bottom-right corner was free and is now solid white.</summary>
+    public bool HasWhiteBlock { get; private init; }
+
     /// <summary>Where the outlined copy of the glyphs starts: the right half of the atlas.</summary>
     public int OutlineOffsetX { get; private init; }
 
@@ -70,11 +73,11 @@ internal sealed unsafe class FontAtlas
             return null;
         Rectangle* recs = null;
         Image letters = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, GlyphPixels, Padding, 0);
-        Image atlas = WithOutlines(letters);
+        Image atlas = WithOutlines(letters, out bool whiteBlockPainted);
         Raylib.UnloadImage(letters);
         // Mipmaps keep small HUD text smooth; made here on the CPU they cost the software GL driver nothing later.
         Raylib.ImageMipmaps(&atlas);
-        return new FontAtlas(path, glyphs, recs, atlas, codepoints.Length) { OutlineOffsetX = letters.Width };
+        return new FontAtlas(path, glyphs, recs, atlas, codepoints.Length) { OutlineOffsetX = letters.Width, HasWhiteBlock = whiteBlockPainted };
     }
 
     /// <summary>Uploads the atlas; the font then owns the glyph memory and UnloadFont frees it.</summary>
@@ -100,7 +103,7 @@ internal sealed unsafe class FontAtlas
     /// The atlas twice as wide: the letters on the left, the same letters grown by the outline
     /// radius on the right, so an outline is one more quad per letter instead of eight more draws.
     /// </summary>
-    private static Image WithOutlines(Image letters)
+    private static Image WithOutlines(Image letters, out bool whiteBlockPainted)
     {
         Raylib.ImageFormat(&letters, PixelFormat.UncompressedGrayAlpha);
         int w = letters.Width;
@@ -125,7 +128,36 @@ internal sealed unsafe class FontAtlas
                 target[right + 1] = grown[y * w + x];
             }
         }
+        whiteBlockPainted = PaintWhiteBlock(target, outWidth, h);
         return new Image { Data = data, Width = outWidth, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    /// <summary>Side of the white square in the atlas's bottom-right corner that panels are filled from.</summary>
+    public const int WhiteBlock = 4;
+
+    /// <summary>
+    /// Panels drawn from the same texture as the letters batch with them into one draw call, so
+    /// the bottom-right corner (left empty by the packer) becomes solid white.
+    /// </summary>
+    private static bool PaintWhiteBlock(Span<byte> pixels, int width, int height)
+    {
+        for (int y = height - WhiteBlock * 2; y < height; y++)
+        {
+            for (int x = width - WhiteBlock * 2; x < width; x++)
+            {
+                if (pixels[(y * width + x) * 2 + 1] != 0)
+                    return false;
+            }
+        }
+        for (int y = height - WhiteBlock; y < height; y++)
+        {
+            for (int x = width - WhiteBlock; x < width; x++)
+            {
+                pixels[(y * width + x) * 2] = 255;
+                pixels[(y * width + x) * 2 + 1] = 255;
+            }
+        }
+        return true;
     }
 
     /// <summary>Each pixel takes the largest alpha within a disc: row maxima grown one step per half-width, then the disc's rows.</summary>

@@ -17,6 +17,9 @@ internal sealed class FontSet : IDisposable
             if (Raylib.IsFontValid(font))
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                float corner = FontAtlas.WhiteBlock * 0.5f;
+                if (atlas.HasWhiteBlock)
+                    Raylib.SetShapesTexture(font.Texture, new Rectangle(font.Texture.Width - corner - 0.5f, font.Texture.Height - corner - 0.5f, 1, 1));
                 Font = font;
                 loaded = true;
                 OutlineOffsetX = atlas.OutlineOffsetX;
@@ -45,7 +48,9 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (loaded)
-            Raylib.UnloadFont(Font);
+        if (!loaded)
+            return;
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        Raylib.UnloadFont(Font);
     }
 }
