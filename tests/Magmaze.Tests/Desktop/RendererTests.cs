@@ -50,6 +50,21 @@ public class RendererTests
         Assert.True(ink > 300, "the title text should be drawn near the top: " + ink);
     }
 
+    [DisplayFact]
+    public void SteadyFramesAllocateNothing()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        var options = new CommandLineOptions { Frames = 400, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
+        Assert.NotNull(setup);
+        var host = new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true };
+
+        Assert.Equal(0, host.Run());
+
+        // Anything made each frame is at least 24 bytes; a few bytes on average is the runtime's own.
+        Assert.True(host.AllocatedBytesPerFrame < 8, "bytes allocated per steady frame: " + host.AllocatedBytesPerFrame);
+    }
+
     private static void Build(Scene scene)
     {
         SceneObject eye = scene.CreateObject("Eye");
@@ -77,6 +92,13 @@ public class RendererTests
         var magenta = Texture2D.Solid("magenta", Color.FromHex(0xFF00FF));
         Shape(scene, "Painted", PrimitiveShape.Box, new Vector3(-3f, 0.5f, 0), Color.White).Material.MainTexture = magenta;
         Shape(scene, "Glow", PrimitiveShape.Cone, new Vector3(-2, 0.5f, 0), Color.FromHex(0xFF6A00)).Material.Emission = 1f;
+
+        SceneObject sparks = scene.CreateObject("Sparks");
+        sparks.Transform.Position = new Vector3(-1, 1, 1);
+        ParticleSystem emitter = sparks.AddComponent<ParticleSystem>();
+        emitter.Loop = true;
+        emitter.RatePerSecond = 40;
+        emitter.Color = Color.FromHex(0xFFD040);
 
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
