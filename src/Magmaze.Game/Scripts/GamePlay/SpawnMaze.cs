@@ -1,11 +1,82 @@
+using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Routines;
+using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
-/// <summary>Keeps one maze alive at a time and spawns the next one at each goal.</summary>
+/// <summary>
+/// Keeps one maze alive at a time: at each goal it resets the lava, clears the old maze and its
+/// platform, holds the player's dash and spawns the next pair; the new maze's builder hands the
+/// player back through <see cref="PositionPlayer"/>.
+/// </summary>
 public sealed class SpawnMaze : Component
 {
+    private const float DashHoldSeconds = 0.3f;
+    private static readonly Vector3 PlatformOffset = new(-0.5f, -0.7f, -0.5f);
+
+    public Template? maze_spawner;
+    public Template? platform;
+    public Vector3 spawnPoint;
+    public Vector3 offset;
+    public SceneObject? player;
+    public SceneObject? last_platform;
+    public SceneObject? last_maze;
+    public lava? LavaScript;
+    public GameMaster? gm;
+
+    protected override void OnFirstFrame()
+    {
+        spawnPoint = Vector3.Zero;
+        LavaScript = FindWithTag("lava")?.GetComponent<lava>();
+        gm = FindWithTag("GameMaster")?.GetComponent<GameMaster>();
+        SpawnMazePlatform();
+    }
+
     public void SpawnMazePlatform()
     {
+        // A spawner not yet handed its templates has nothing to build, and must not hold the dash.
+        if (maze_spawner == null || platform == null)
+            return;
+        if (LavaScript != null)
+        {
+            LavaScript.ResetLevel();
+            LavaScript.meter_num = 0;
+            if (gm != null && !gm.first_game)
+                LavaScript.rise = true;
+        }
+        if (last_maze != null)
+        {
+            Destroy(last_maze);
+            if (last_platform != null)
+                Destroy(last_platform);
+        }
+        SetDash(false);
+        SceneObject newPlatform = Instantiate(platform, spawnPoint + PlatformOffset, Quaternion.Identity);
+        SceneObject newMaze = Instantiate(maze_spawner, spawnPoint, Quaternion.Identity);
+        last_maze = newMaze;
+        last_platform = newPlatform;
+        MazeRenderer? builder = newMaze.GetComponent<MazeRenderer>();
+        if (builder != null)
+            builder.mazer = Owner;
+        spawnPoint += offset;
+    }
+
+    public void PositionPlayer(Vector3 pos) => StartRoutine(PosPlr(pos));
+
+    private IEnumerator<Wait> PosPlr(Vector3 pos)
+    {
+        Log.Info("i");
+        if (player != null)
+            player.Transform.Position = pos;
+        yield return Wait.Seconds(DashHoldSeconds);
+        SetDash(true);
+    }
+
+    private void SetDash(bool on)
+    {
+        Dash? dash = player?.GetComponent<Dash>();
+        if (dash != null)
+            dash.Enabled = on;
     }
 }

@@ -13,13 +13,7 @@ public sealed class MainSceneSaveTests
         => "{\"statistics\":[{\"coins\":" + coins + ",\"monkes\":" + monkes + ",\"high_score\":" + highScore
             + ",\"cloth_name\":\"pirate\",\"first_game\":\"" + firstGame + "\"}]}";
 
-    // Wires the overlay as the main scene does, for as long as a scene build leaves it out.
-    private static SceneObject GuidanceOf(GameRunner runner)
-    {
-        GameMaster gm = runner.Master();
-        gm.guidance ??= GuidanceOverlay.Build(runner.Scene, runner.Named("HudCanvas"));
-        return gm.guidance;
-    }
+    private static SceneObject GuidanceOf(GameRunner runner) => runner.Master().guidance!;
 
     private static void WaitForReload(GameRunner runner)
     {

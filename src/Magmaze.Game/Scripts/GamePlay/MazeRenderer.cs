@@ -1,0 +1,200 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Routines;
+
+namespace Magmaze.Game.Scripts.GamePlay;
+
+/// <summary>
+/// The maze object's builder. At its first frame it raises the run's difficulty, carves a grid
+/// and turns it into posts, floor tiles, teleporters, walls, trap walls, pickups and hazards, all
+/// children of this object, so destroying the maze object removes the whole maze.
+/// </summary>
+public sealed class MazeRenderer : Component
+{
+    private const float BlastDelaySeconds = 0.1f;
+
+    /// <summary>One cell: the wall beside a pad lies within it at any wall size.</summary>
+    private const float OpeningReach = 1f;
+
+    public int width = 10;
+    public int height = 10;
+    public float size = 0.6f;
+    public Template? wallTemplate;
+    public List<Template> wallTemplateTwo = new();
+    public List<Template> trap_walls = new();
+    public List<Template> spawn_items = new();
+    public List<Template> jewelry = new();
+    public Template? teleporter_start;
+    public Template? teleporter_end;
+    public SceneObject? start;
+    public SceneObject? end;
+    public SceneObject? mazer;
+    public int last_item;
+    public PlayerStats? stats;
+    public GameMaster? gm;
+    public bool rhytmic_placing;
+    public List<Template> floortiles = new();
+    public List<Template> tolpat = new();
+    public List<Template> treasures = new();
+
+    protected override void OnFirstFrame()
+    {
+        stats = FindWithTag("Player")?.GetComponent<PlayerStats>()
+            ?? throw new InvalidOperationException("the maze needs the player's stats (tag \"Player\")");
+        gm = FindWithTag("GameMaster")?.GetComponent<GameMaster>()
+            ?? throw new InvalidOperationException("the maze needs the run controller (tag \"GameMaster\")");
+        rhytmic_placing = true;
+        WallState[,] grid = MazeGenerator.Generate(width, height, Random);
+        Grid = grid;
+        if (gm.chance > 3)
+            gm.chance -= 1;
+        gm.trap_chance += 5;
+        Draw(grid);
+        PlaceLastTolppas(grid);
+    }
+
+    /// <summary>The grid this maze was built from, for tests that plan a way through it.</summary>
+    internal WallState[,]? Grid { get; private set; }
+
+    internal void Draw(WallState[,] maze)
+    {
+        PlayerStats playerStats = stats!;
+        GameMaster master = gm!;
+        playerStats.all_coins_scene = 0;
+        playerStats.all_monke_statues = 0;
+        Vector3 p = Transform.Position;
+        float s = size;
+        for (int col = 0; col < width; col++)
+        {
+            for (int row = 0; row < height; row++)
+            {
+                WallState cell = maze[col, row];
+                float a = col + (-width / 2);
+                float b = row - height / 2;
+                Place(tolpat[0], new Vector3(a - 0.5f, 0, b - 0.5f));
+                Place(floortiles[Random.Range(0, floortiles.Count)], new Vector3(a, 0, b));
+                if ((cell & WallState.START) != 0)
+                {
+                    start = Place(Required(teleporter_start), new Vector3(p.X + a, 0.5f, p.Z + b));
+                    mazer?.GetComponent<SpawnMaze>()?.PositionPlayer(start.Transform.Position);
+                }
+                if ((cell & WallState.END) != 0)
+                {
+                    end = Place(Required(teleporter_end), new Vector3(p.X + a, 0.5f, p.Z + b));
+                    EndGoal? goal = end.GetComponent<EndGoal>();
+                    if (goal != null)
+                        goal.SpwnMze = mazer;
+                }
+                if ((cell & WallState.UP) != 0)
+                    PlaceWall(Required(wallTemplate), new Vector3(p.X + a, 0, p.Z + b + s / 2), turned: false);
+                if ((cell & WallState.LEFT) != 0)
+                    LeftWall(new Vector3(p.X + a - s / 2, 0, b), master, playerStats);
+                if (col == width - 1 && (cell & WallState.RIGHT) != 0)
+                    PlaceWall(Required(wallTemplate), new Vector3(p.X + a + s / 2, 0, p.Z + b), turned: true);
+                if (row == 0 && (cell & WallState.DOWN) != 0)
+                    PlaceWall(Required(wallTemplate), new Vector3(p.X + a, 0, p.Z + b - s / 2), turned: false);
+            }
+        }
+        if (!master.pause)
+            playerStats.UpdateStats();
+        StartRoutine(BlastWalls());
+    }
+
+    /// <summary>Closes the post lattice along the top and right edges, ending with the top-right corner.</summary>
+    internal void PlaceLastTolppas(WallState[,] maze)
+    {
+        _ = maze;
+        // The outer edges sit half a cell beyond the last row and column, whatever the size.
+        float top = height - 1 - height / 2 + 0.5f;
+        float right = width - 1 - width / 2 + 0.5f;
+        for (int i = 0; i < width; i++)
+            Place(tolpat[0], new Vector3(i - width / 2 - 0.5f, 0, top));
+        for (int j = 0; j < height; j++)
+            Place(tolpat[0], new Vector3(right, 0, j - height / 2 - 0.5f));
+        Place(tolpat[0], new Vector3(right, 0, top));
+    }
+
+    private void LeftWall(Vector3 w, GameMaster master, PlayerStats playerStats)
+    {
+        rhytmic_placing = !rhytmic_placing;
+        int e = Random.Range(0, master.trap_chance);
+        List<Template> list = e < master.trap_chance * 0.3f && rhytmic_placing && !master.first_game
+            ? trap_walls
+            : wallTemplateTwo;
+        SceneObject wall = PlaceWall(list[Random.Range(0, list.Count)], w, turned: true);
+        int r = Random.Range(0, master.chance);
+        if (r > 4 || wall.Tag == "trap-wall")
+            return;
+        int l = Random.Range(0, master.trap_chance);
+        if (l >= master.trap_chance - 2 || !rhytmic_placing || master.first_game)
+            PlacePickup(w, master, playerStats);
+        else
+            PlaceHazard(w, playerStats);
+    }
+
+    private void PlacePickup(Vector3 w, GameMaster master, PlayerStats playerStats)
+    {
+        float s = size;
+        int t = Random.Range(0, 90);
+        if (t == 73 || t == 74)
+        {
+            Place(treasures[Random.Range(0, treasures.Count)], new Vector3(w.X + s / 2, w.Y + 0.3f, w.Z));
+            return;
+        }
+        int m = Random.Range(0, jewelry.Count);
+        int q = Random.Range(0, master.chance);
+        SceneObject item;
+        if (q < 2)
+        {
+            item = Place(jewelry[m], new Vector3(w.X + s / 2, w.Y + 0.3f, w.Z));
+        }
+        else
+        {
+            int index = w.X > -2.5f && w.X < 2.0f ? Random.Range(0, 2) : 0;
+            item = Place(jewelry[index], new Vector3(w.X + s / 2, w.Y + 0.5f, w.Z));
+        }
+        if (item.Tag == "coin" || item.Tag == "pot")
+            playerStats.all_coins_scene += 1;
+    }
+
+    private void PlaceHazard(Vector3 w, PlayerStats playerStats)
+    {
+        if (!(w.X > -2.5f && w.X < 2.5f))
+            return;
+        int k = Random.Range(0, spawn_items.Count);
+        if (k == last_item)
+            k = k >= 1 ? k - 1 : k + 1;
+        last_item = k;
+        SceneObject hazard = Place(spawn_items[k], new Vector3(w.X + size / 2, w.Y + 0.3f, w.Z));
+        if (hazard.Tag == "challenge")
+            playerStats.all_monke_statues += 1;
+    }
+
+    /// <summary>Made at a world position with no turn, then kept under the maze.</summary>
+    private SceneObject Place(Template template, Vector3 worldPosition)
+        => Scene.Instantiate(template, worldPosition, Quaternion.Identity, Transform);
+
+    /// <summary>Made under the maze, then moved and stretched to the wall length.</summary>
+    private SceneObject PlaceWall(Template template, Vector3 worldPosition, bool turned)
+    {
+        SceneObject wall = Scene.Instantiate(template, Transform);
+        Transform t = wall.Transform;
+        t.Position = worldPosition;
+        Vector3 scale = t.LocalScale;
+        t.LocalScale = new Vector3(size, scale.Y, scale.Z);
+        if (turned)
+            t.EulerAngles = new Vector3(0, 90, 0);
+        return wall;
+    }
+
+    private IEnumerator<Wait> BlastWalls()
+    {
+        yield return Wait.Seconds(BlastDelaySeconds);
+        Log.Info("Done");
+        end?.GetComponent<destroy_walls>()?.ShootWalls(OpeningReach);
+        start?.GetComponent<destroy_walls>()?.ShootWalls(OpeningReach);
+    }
+
+    private static Template Required(Template? template)
+        => template ?? throw new InvalidOperationException("the maze object is missing a template");
+}

@@ -1,0 +1,10 @@
+using Magmaze.Engine;
+using Magmaze.Game.Scenes;
+
+namespace Magmaze.Tests.Game.GamePlay;
+
+/// <summary>Maze objects of other sizes, from the game's own pieces.</summary>
+public static class MazeFixtureTemplates
+{
+    public static Template Sized(int width, int height, float size) => MazeTemplates.Create().MazeOf(width, height, size);
+}

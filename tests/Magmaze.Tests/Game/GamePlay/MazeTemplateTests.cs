@@ -1,0 +1,95 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Physics;
+using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Game.GamePlay;
+
+/// <summary>What the other parts of the game rely on in each maze piece: its tag, its layer and how it is hit.</summary>
+public sealed class MazeTemplateTests
+{
+    public enum Hit
+    {
+        None,
+        Solid,
+        Trigger,
+    }
+
+    public static TheoryData<string, string, int, Hit> Pieces => new()
+    {
+        { nameof(MazeTemplates.Wall), "wall", GameLayers.Wall, Hit.Solid },
+        { nameof(MazeTemplates.Post), "Untagged", GameLayers.Default, Hit.None },
+        { nameof(MazeTemplates.Platform), "Untagged", GameLayers.Ground, Hit.Solid },
+        { nameof(MazeTemplates.TeleporterStart), "start", GameLayers.Default, Hit.None },
+        { nameof(MazeTemplates.TeleporterEnd), "end", GameLayers.Default, Hit.Trigger },
+        { nameof(MazeTemplates.Coin), "coin", GameLayers.Pickup, Hit.Trigger },
+        { nameof(MazeTemplates.BigCoin), "coin", GameLayers.Pickup, Hit.Trigger },
+        { nameof(MazeTemplates.Pot), "pot", GameLayers.Pickup, Hit.Solid },
+        { nameof(MazeTemplates.Web), "web", GameLayers.Hazard, Hit.Trigger },
+        { nameof(MazeTemplates.BananaThrower), "enemy", GameLayers.Enemy, Hit.Solid },
+        { nameof(MazeTemplates.ChallengeStatue), "challenge", GameLayers.Challenge, Hit.Solid },
+        { nameof(MazeTemplates.BoulderDrop), "Untagged", GameLayers.Hazard, Hit.Trigger },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void EachPieceCarriesItsTagLayerAndCollider(string piece, string tag, int layer, Hit hit)
+    {
+        using var runner = new GameRunner();
+        MazeTemplates templates = MazeTemplates.Create();
+        runner.Load(1, _ => { });
+        var template = (Template)typeof(MazeTemplates).GetProperty(piece)!.GetValue(templates)!;
+        SceneObject made = runner.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(tag, made.Tag);
+        Assert.Equal(layer, made.Layer);
+        Collider? collider = made.GetComponent<Collider>();
+        Assert.Equal(hit, collider == null ? Hit.None : collider.IsTrigger ? Hit.Trigger : Hit.Solid);
+    }
+
+    [Fact]
+    public void TrapWallsAreWallsThatWarn()
+    {
+        using var runner = new GameRunner();
+        MazeTemplates templates = MazeTemplates.Create();
+        runner.Load(1, _ => { });
+        Assert.NotEmpty(templates.TrapWalls);
+        foreach (Template template in templates.TrapWalls)
+        {
+            SceneObject wall = runner.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            Assert.Equal("trap-wall", wall.Tag);
+            Assert.Equal(GameLayers.Wall, wall.Layer);
+            Assert.False(wall.GetComponent<Collider>()!.IsTrigger);
+            Assert.True(wall.GetComponent<Magmaze.Engine.Rendering.MeshRenderer>()!.Material.Emission > 0);
+        }
+    }
+
+    [Fact]
+    public void PickupsAndTheGoalCarryTheirBehaviour()
+    {
+        using var runner = new GameRunner();
+        MazeTemplates templates = MazeTemplates.Create();
+        runner.Load(1, _ => { });
+        SceneObject Make(Template t) => runner.Scene.Instantiate(t, new Vector3(30, 0.5f, 30), Quaternion.Identity);
+
+        Assert.Equal(1, Make(templates.Coin).GetComponent<gold>()!.gold_amount);
+        Assert.True(Make(templates.BigCoin).GetComponent<gold>()!.gold_amount > 1);
+        Assert.NotEmpty(Make(templates.Pot).GetComponent<pot>()!.jewelry);
+        SceneObject heartRoot = Make(templates.Heart);
+        SceneObject heartChild = heartRoot.GetChild(0);
+        Assert.NotNull(heartChild.GetComponent<heart>());
+        Assert.True(heartChild.GetComponent<Collider>()!.IsTrigger);
+        Assert.Equal(GameLayers.BlastMask, Make(templates.TeleporterStart).GetComponent<destroy_walls>()!.mask);
+        Assert.NotNull(Make(templates.TeleporterEnd).GetComponent<EndGoal>());
+        Assert.Equal(6, templates.Treasures.Count);
+        foreach (Template t in templates.Treasures)
+        {
+            SceneObject treasure = Make(t);
+            Assert.True(treasure.GetComponent<Collider>()!.IsTrigger);
+            Assert.NotNull(treasure.GetChild(0).GetComponent<Magmaze.Engine.Audio.AudioSource>());
+        }
+        Assert.Contains(templates.SpawnItems, t => t == templates.ChallengeStatue);
+        Assert.True(templates.SpawnItems.Count >= 2 && templates.Jewelry.Count >= 2);
+    }
+}
