@@ -42,6 +42,7 @@ public static class Program
         catch (Exception e)
         {
             setup.Log.Error("the game stopped: " + e.GetType().Name + ": " + e.Message);
+            stderr.WriteLine(e.StackTrace);
             return 1;
         }
     }

@@ -27,15 +27,19 @@ internal sealed class FrameStats
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    /// <summary>Managed bytes allocated per frame since warm-up; null before warm-up ends.</summary>
+    public double? AllocatedBytesPerFrame => frames <= WarmUpFrames
+        ? null
+        : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames);
+
     public string Summary()
     {
         double seconds = clock.Elapsed.TotalSeconds;
         double fps = seconds > 0 ? frames / seconds : 0;
         string text = string.Create(CultureInfo.InvariantCulture,
             $"first frame {FirstFrameMilliseconds ?? 0:F0} ms after launch; {frames} more frames in {seconds:F2} s ({fps:F1} fps)");
-        if (frames <= WarmUpFrames)
+        if (AllocatedBytesPerFrame is not double perFrame)
             return text;
-        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames);
         return text + string.Create(CultureInfo.InvariantCulture, $"; {perFrame:F0} bytes allocated per frame after warm-up");
     }
 }

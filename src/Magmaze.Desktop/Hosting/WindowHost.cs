@@ -18,6 +18,7 @@ internal sealed class WindowHost
     private readonly HostSetup setup;
     private readonly InputPlan input;
     private readonly FrameStats stats = new();
+    private double? allocatedBytesPerFrame;
     private readonly List<string> pendingScreenshots = new();
     private readonly WindowApplication application = new();
     private GameEngine engine = null!;
@@ -37,6 +38,9 @@ internal sealed class WindowHost
     /// <summary>A hidden window still draws and reads back the same pixels; tests use it.</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>After a run: managed bytes allocated per frame once warmed up (null for short runs).</summary>
+    public double? AllocatedBytesPerFrame => allocatedBytesPerFrame;
+
     public int Run()
     {
         if (!Init())
@@ -53,6 +57,7 @@ internal sealed class WindowHost
             }
             input.Save(setup.Log);
             setup.Log.Info(stats.Summary());
+            allocatedBytesPerFrame = stats.AllocatedBytesPerFrame;
         }
         finally
         {
@@ -89,6 +94,7 @@ internal sealed class WindowHost
 
     private IAudioOutput OpenAudio()
     {
+        AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
             return new RaylibAudioOutput();

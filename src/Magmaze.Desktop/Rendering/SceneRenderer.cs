@@ -110,8 +110,10 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawStatics()
     {
         Matrix4x4 mirrored = Matrix4x4.Transpose(Mirror);
-        foreach (StaticBatch batch in statics.Batches)
+        IReadOnlyList<StaticBatch> batches = statics.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            StaticBatch batch = batches[i];
             UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
             foreach (Mesh mesh in batch.Meshes)
                 Raylib.DrawMesh(mesh, material, mirrored);

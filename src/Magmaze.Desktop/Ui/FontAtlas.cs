@@ -9,7 +9,10 @@ namespace Magmaze.Desktop.Ui;
 internal sealed unsafe class FontAtlas
 {
     public const int GlyphPixels = 64;
-    private const int Padding = 4;
+
+    /// <summary>How far the baked outline reaches around each glyph, in atlas pixels; the padding leaves it room.</summary>
+    public const int OutlineRadius = 4;
+    private const int Padding = 6;
 
     private static readonly string[] Preferred =
     {
@@ -38,6 +41,12 @@ internal sealed unsafe class FontAtlas
 
     public int Count { get; }
 
+    /// <summary>Whether the atlas's bottom-right corner was free and is now solid white.</summary>
+    public bool HasWhiteBlock { get; private init; }
+
+    /// <summary>Where the outlined copy of the glyphs starts: the right half of the atlas.</summary>
+    public int OutlineOffsetX { get; private init; }
+
     public static Task<FontAtlas?> RasterizeAsync() => Task.Run(Rasterize);
 
     /// <summary>Null when no TrueType font is installed or it cannot be read.</summary>
@@ -63,10 +72,12 @@ internal sealed unsafe class FontAtlas
         if (glyphs == null)
             return null;
         Rectangle* recs = null;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, GlyphPixels, Padding, 0);
-        // Mipmaps keep small HUD text smooth; made here on the CPU they cost the GPU-less software driver nothing later.
+        Image letters = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, GlyphPixels, Padding, 0);
+        Image atlas = WithOutlines(letters, out bool whiteBlockPainted);
+        Raylib.UnloadImage(letters);
+        // Mipmaps keep small HUD text smooth; made here on the CPU they cost the software GL driver nothing later.
         Raylib.ImageMipmaps(&atlas);
-        return new FontAtlas(path, glyphs, recs, atlas, codepoints.Length);
+        return new FontAtlas(path, glyphs, recs, atlas, codepoints.Length) { OutlineOffsetX = letters.Width, HasWhiteBlock = whiteBlockPainted };
     }
 
     /// <summary>Uploads the atlas; the font then owns the glyph memory and UnloadFont frees it.</summary>
@@ -86,6 +97,112 @@ internal sealed unsafe class FontAtlas
         recs = null;
         atlas = default;
         return font;
+    }
+
+    /// <summary>
+    /// The atlas twice as wide: the letters on the left, the same letters grown by the outline
+    /// radius on the right, so an outline is one more quad per letter instead of eight more draws.
+    /// </summary>
+    private static Image WithOutlines(Image letters, out bool whiteBlockPainted)
+    {
+        Raylib.ImageFormat(&letters, PixelFormat.UncompressedGrayAlpha);
+        int w = letters.Width;
+        int h = letters.Height;
+        var source = new ReadOnlySpan<byte>(letters.Data, w * h * 2);
+        var alpha = new byte[w * h];
+        for (int i = 0; i < alpha.Length; i++)
+            alpha[i] = source[i * 2 + 1];
+        byte[] grown = Dilate(alpha, w, h, OutlineRadius);
+        int outWidth = w * 2;
+        byte* data = (byte*)Raylib.MemAlloc((uint)(outWidth * h * 2));
+        var target = new Span<byte>(data, outWidth * h * 2);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int left = (y * outWidth + x) * 2;
+                int right = (y * outWidth + w + x) * 2;
+                target[left] = 255;
+                target[left + 1] = alpha[y * w + x];
+                target[right] = 255;
+                target[right + 1] = grown[y * w + x];
+            }
+        }
+        whiteBlockPainted = PaintWhiteBlock(target, outWidth, h);
+        return new Image { Data = data, Width = outWidth, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    /// <summary>Side of the white square in the atlas's bottom-right corner that panels are filled from.</summary>
+    public const int WhiteBlock = 4;
+
+    /// <summary>
+    /// Panels drawn from the same texture as the letters batch with them into one draw call, so
+    /// the bottom-right corner (left empty by the packer) becomes solid white.
+    /// </summary>
+    private static bool PaintWhiteBlock(Span<byte> pixels, int width, int height)
+    {
+        for (int y = height - WhiteBlock * 2; y < height; y++)
+        {
+            for (int x = width - WhiteBlock * 2; x < width; x++)
+            {
+                if (pixels[(y * width + x) * 2 + 1] != 0)
+                    return false;
+            }
+        }
+        for (int y = height - WhiteBlock; y < height; y++)
+        {
+            for (int x = width - WhiteBlock; x < width; x++)
+            {
+                pixels[(y * width + x) * 2] = 255;
+                pixels[(y * width + x) * 2 + 1] = 255;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Each pixel takes the largest alpha within a disc: row maxima grown one step per half-width, then the disc's rows.</summary>
+    private static byte[] Dilate(byte[] alpha, int w, int h, int radius)
+    {
+        var rowMax = new byte[radius + 1][];
+        rowMax[0] = alpha;
+        for (int half = 1; half <= radius; half++)
+        {
+            byte[] previous = rowMax[half - 1];
+            var row = new byte[w * h];
+            for (int y = 0; y < h; y++)
+            {
+                int start = y * w;
+                for (int x = 0; x < w; x++)
+                {
+                    byte best = previous[start + x];
+                    if (x - half >= 0)
+                        best = Math.Max(best, alpha[start + x - half]);
+                    if (x + half < w)
+                        best = Math.Max(best, alpha[start + x + half]);
+                    row[start + x] = best;
+                }
+            }
+            rowMax[half] = row;
+        }
+        var halfWidths = new int[radius * 2 + 1];
+        for (int dy = -radius; dy <= radius; dy++)
+            halfWidths[dy + radius] = (int)MathF.Sqrt(radius * radius - dy * dy);
+        var grown = new byte[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                byte best = 0;
+                for (int dy = -radius; dy <= radius; dy++)
+                {
+                    int yy = y + dy;
+                    if (yy >= 0 && yy < h)
+                        best = Math.Max(best, rowMax[halfWidths[dy + radius]][yy * w + x]);
+                }
+                grown[y * w + x] = best;
+            }
+        }
+        return grown;
     }
 
     private static string? FindFont()

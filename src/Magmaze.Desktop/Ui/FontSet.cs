@@ -17,9 +17,13 @@ internal sealed class FontSet : IDisposable
             if (Raylib.IsFontValid(font))
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                float corner = FontAtlas.WhiteBlock * 0.5f;
+                if (atlas.HasWhiteBlock)
+                    Raylib.SetShapesTexture(font.Texture, new Rectangle(font.Texture.Width - corner - 0.5f, font.Texture.Height - corner - 0.5f, 1, 1));
                 Font = font;
                 loaded = true;
-                Name = Path.GetFileName(atlas.Path);
+                OutlineOffsetX = atlas.OutlineOffsetX;
+                Name = System.IO.Path.GetFileName(atlas.Path);
                 return;
             }
             Raylib.UnloadFont(font);
@@ -33,12 +37,20 @@ internal sealed class FontSet : IDisposable
 
     public string Name { get; }
 
+    /// <summary>Whether the atlas carries outlined glyphs beside the plain ones.</summary>
+    public bool HasBakedOutline => loaded;
+
+    /// <summary>How far right of a glyph its outlined copy lies in the atlas.</summary>
+    public int OutlineOffsetX { get; }
+
     /// <summary>Letter spacing in pixels for a size; the built-in font needs more air.</summary>
     public float Spacing(float pixelSize) => loaded ? pixelSize * 0.01f : pixelSize / 10f;
 
     public void Dispose()
     {
-        if (loaded)
-            Raylib.UnloadFont(Font);
+        if (!loaded)
+            return;
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        Raylib.UnloadFont(Font);
     }
 }

@@ -14,13 +14,9 @@ namespace Magmaze.Desktop.Ui;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private const int UnusedFramesBeforeRelease = 300;
-
     private readonly TextureCache textures;
     private readonly List<Canvas> canvases = new();
     private readonly List<List<Widget>> drawLists = new();
-    private readonly List<TextCache> caches = new();
-    private BlendMode blend = BlendMode.Alpha;
     private long frame;
     private int screenWidth;
     private int screenHeight;
@@ -54,8 +50,6 @@ internal sealed class UiRenderer : IDisposable
                     PrepareText(text, scale);
             }
         }
-        if (frame % 60 == 0)
-            ReleaseUnused();
     }
 
     public void Draw()
@@ -67,26 +61,18 @@ internal sealed class UiRenderer : IDisposable
             for (int i = 0; i < widgets.Count; i++)
                 DrawWidget(widgets[i], scale);
         }
-        UseBlend(BlendMode.Alpha);
     }
 
     private void PrepareText(Text text, float scale)
     {
         float pixelSize = MathF.Max(4f, MathF.Round(text.FontSize * scale));
-        if (text.HostCache is not TextCache cache || cache.Owner != this)
+        if (text.HostCache is not TextLayout layout || layout.Owner != this)
         {
-            cache = new TextCache(this);
-            text.HostCache = cache;
+            layout = new TextLayout(this);
+            text.HostCache = layout;
         }
-        cache.LastUsedFrame = frame;
-        if (cache.IsCurrent(text, pixelSize))
-            return;
-        cache.Render(text, pixelSize, Fonts);
-        if (!cache.Tracked)
-        {
-            cache.Tracked = true;
-            caches.Add(cache);
-        }
+        if (!layout.IsCurrent(text, pixelSize))
+            layout.Layout(text, pixelSize, Fonts);
     }
 
     private void DrawWidget(Widget widget, float scale)
@@ -100,8 +86,8 @@ internal sealed class UiRenderer : IDisposable
             DrawImage(image, rect, button != null && button.Pressed);
         }
         Text? text = owner.GetComponent<Text>();
-        if (text != null && text.Enabled && text.HostCache is TextCache cache && cache.Owner == this && cache.HasContent)
-            DrawText(text, cache, rect);
+        if (text != null && text.Enabled && text.HostCache is TextLayout layout && layout.Owner == this)
+            DrawText(text, layout, rect);
     }
 
     private Rectangle ToPixels(UiRect rect, float scale)
@@ -127,7 +113,6 @@ internal sealed class UiRenderer : IDisposable
             dest.Y += dest.Height * (1f - fill);
             dest.Height *= fill;
         }
-        UseBlend(BlendMode.Alpha);
         Engine.Rendering.Sprite? sprite = image.Sprite;
         if (sprite != null)
         {
@@ -149,55 +134,20 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectangleRec(dest, tint);
     }
 
-    private void DrawText(Text text, TextCache cache, Rectangle rect)
+    private void DrawText(Text text, TextLayout layout, Rectangle rect)
     {
-        byte alpha = ColorConvert.ToByte(text.Color.A);
-        if (alpha == 0)
+        Raylib_cs.Color color = ColorConvert.ToRaylib(text.Color);
+        if (color.A == 0 || text.Value.Length == 0)
             return;
         float x = text.Alignment switch
         {
             TextAlignment.Left => rect.X,
-            TextAlignment.Right => rect.X + rect.Width - cache.Width,
-            _ => rect.X + (rect.Width - cache.Width) * 0.5f,
+            TextAlignment.Right => rect.X + rect.Width - layout.Width,
+            _ => rect.X + (rect.Width - layout.Width) * 0.5f,
         };
-        float y = rect.Y + (rect.Height - cache.Height) * 0.5f;
-        Texture2D texture = cache.Target.Texture;
-        var source = new Rectangle(0, texture.Height - cache.Height, cache.Width, -cache.Height);
-        var dest = new Rectangle(MathF.Round(x), MathF.Round(y), cache.Width, cache.Height);
-        UseBlend(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(alpha, alpha, alpha, alpha));
+        float y = rect.Y + (rect.Height - layout.Height) * 0.5f;
+        layout.Draw(Fonts, new Vector2(MathF.Round(x), MathF.Round(y)), color, text.Outline);
     }
 
-    private void UseBlend(BlendMode mode)
-    {
-        if (mode == blend)
-            return;
-        if (blend != BlendMode.Alpha)
-            Raylib.EndBlendMode();
-        if (mode != BlendMode.Alpha)
-            Raylib.BeginBlendMode(mode);
-        blend = mode;
-    }
-
-    private void ReleaseUnused()
-    {
-        for (int i = caches.Count - 1; i >= 0; i--)
-        {
-            TextCache cache = caches[i];
-            if (frame - cache.LastUsedFrame < UnusedFramesBeforeRelease)
-                continue;
-            cache.Unload();
-            cache.Tracked = false;
-            caches[i] = caches[^1];
-            caches.RemoveAt(caches.Count - 1);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (TextCache cache in caches)
-            cache.Unload();
-        caches.Clear();
-        Fonts.Dispose();
-    }
+    public void Dispose() => Fonts.Dispose();
 }

@@ -29,13 +29,20 @@ public class ProcessTests
         Assert.Contains("usage: Magmaze", run.StdErr);
     }
 
-    [Fact]
-    public void WithoutADisplayAWindowRunSaysSoAndExitsOne()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987", null)]
+    [InlineData(null, "wayland-987")]
+    public void WithoutAUsableDisplayAWindowRunSaysSoAndExitsOne(string? display, string? wayland)
     {
-        BinaryRun run = BinaryRun.Start(new[] { "--frames", "5" }, env =>
+        BinaryRun run = BinaryRun.Start(new[] { "--frames", "5", "--data-dir", TempFolder() }, env =>
         {
             env.Remove("DISPLAY");
             env.Remove("WAYLAND_DISPLAY");
+            if (display != null)
+                env["DISPLAY"] = display;
+            if (wayland != null)
+                env["WAYLAND_DISPLAY"] = wayland;
         });
 
         Assert.Equal(1, run.ExitCode);

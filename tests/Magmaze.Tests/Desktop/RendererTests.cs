@@ -41,8 +41,28 @@ public class RendererTests
         int filled = png.Count(70, barTop, 265, barTop + 40, Yellow);
         int empty = png.Count(275, barTop, 470, barTop + 40, Yellow);
         Assert.True(filled > 4000 && empty == 0, $"a half-filled bar fills from the left: {filled} | {empty}");
+        static bool Magenta(byte r, byte g, byte b) => r > 150 && b > 150 && g < 60;
+        int sprite = png.Count(20, 440, 100, 520, Magenta);
+        int painted = png.Count(100, 0, png.Width, png.Height, Magenta);
+        Assert.True(sprite > 5000, "the sprite icon should fill its square on the left: " + sprite);
+        Assert.True(painted > 300, "the textured box should show its texture: " + painted);
         int ink = png.Count(0, 0, png.Width, 200, (r, g, b) => r > 230 && g > 230 && b > 230);
         Assert.True(ink > 300, "the title text should be drawn near the top: " + ink);
+    }
+
+    [DisplayFact]
+    public void SteadyFramesAllocateNothing()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        var options = new CommandLineOptions { Frames = 400, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
+        Assert.NotNull(setup);
+        var host = new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true };
+
+        Assert.Equal(0, host.Run());
+
+        // Anything made each frame is at least 24 bytes; a few bytes on average is the runtime's own.
+        Assert.True(host.AllocatedBytesPerFrame < 8, "bytes allocated per steady frame: " + host.AllocatedBytesPerFrame);
     }
 
     private static void Build(Scene scene)
@@ -56,17 +76,29 @@ public class RendererTests
         sun.Transform.Rotation = EulerMath.FromEuler(55f, -60f, 0);
         sun.AddComponent<DirectionalLight>();
 
-        for (int x = -5; x <= 5; x++)
+        // 3,025 static tiles are more than one 16-bit mesh holds, so the floor needs two merged meshes.
+        for (int x = 0; x < 55; x++)
         {
-            for (int z = -5; z <= 5; z++)
+            for (int z = 0; z < 55; z++)
             {
-                MeshRenderer tile = Shape(scene, "Tile", PrimitiveShape.Box, new Vector3(x, -0.5f, z), Color.FromHex((x + z) % 2 == 0 ? 0x5A4A3Au : 0x6B5B4Bu));
+                var at = new Vector3(-5.4f + x * 0.2f, -0.1f, -5.4f + z * 0.2f);
+                MeshRenderer tile = Shape(scene, "Tile", PrimitiveShape.Box, at, Color.FromHex((x / 5 + z / 5) % 2 == 0 ? 0x5A4A3Au : 0x6B5B4Bu));
+                tile.Transform.LocalScale = new Vector3(0.2f);
                 tile.IsStatic = true;
             }
         }
         Shape(scene, "Ball", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 2.5f), Color.FromHex(0xE01010)).Transform.LocalScale = new Vector3(1.6f);
         Shape(scene, "Crate", PrimitiveShape.Box, new Vector3(0, 0.7f, -2.5f), Color.FromHex(0x1030E0)).Transform.LocalScale = new Vector3(1.4f);
+        var magenta = Texture2D.Solid("magenta", Color.FromHex(0xFF00FF));
+        Shape(scene, "Painted", PrimitiveShape.Box, new Vector3(-3f, 0.5f, 0), Color.White).Material.MainTexture = magenta;
         Shape(scene, "Glow", PrimitiveShape.Cone, new Vector3(-2, 0.5f, 0), Color.FromHex(0xFF6A00)).Material.Emission = 1f;
+
+        SceneObject sparks = scene.CreateObject("Sparks");
+        sparks.Transform.Position = new Vector3(-1, 1, 1);
+        ParticleSystem emitter = sparks.AddComponent<ParticleSystem>();
+        emitter.Loop = true;
+        emitter.RatePerSecond = 40;
+        emitter.Color = Color.FromHex(0xFFD040);
 
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -81,6 +113,9 @@ public class RendererTests
         image.Color = Color.FromHex(0xFFE020);
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0.5f;
+        SceneObject icon = scene.CreateObject("Icon", canvas);
+        icon.AddComponent<Widget>().At(0f, 0.5f, 60, 0, 80, 80);
+        icon.AddComponent<Image>().Sprite = new Sprite(magenta, 0, 0, 4, 4);
     }
 
     private static MeshRenderer Shape(Scene scene, string name, PrimitiveShape shape, Vector3 position, Color color)
