@@ -66,11 +66,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.Background));
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
-        Raylib.BeginMode3D(ToRaylibCamera(camera));
+        Camera3D view = ToRaylibCamera(camera);
+        Raylib.BeginMode3D(view);
         SetLight(scene);
         DrawStatics();
         DrawMoving(scene);
-        DrawParticles(scene);
+        DrawParticles(scene, view);
         Raylib.EndMode3D();
     }
 
@@ -196,8 +197,16 @@ internal sealed class SceneRenderer : IDisposable
         return valid;
     }
 
-    private static void DrawParticles(Scene scene)
+    /// <summary>Particles are small squares facing the camera, all in one immediate-mode batch.</summary>
+    private static void DrawParticles(Scene scene, Camera3D view)
     {
+        if (scene.ParticleSystems.Count == 0)
+            return;
+        Vector3 forward = Vector3.Normalize(view.Target - view.Position);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        Vector3 up = Vector3.Cross(right, forward);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
         foreach (ParticleSystem system in scene.ParticleSystems)
         {
             ReadOnlySpan<Particle> alive = system.Alive;
@@ -206,11 +215,23 @@ internal sealed class SceneRenderer : IDisposable
             {
                 ref readonly Particle p = ref alive[i];
                 float life = p.LifetimeSeconds > 0 ? 1f - p.AgeSeconds / p.LifetimeSeconds : 0f;
-                float size = p.Size * (0.5f + 0.5f * life);
-                Raylib.DrawCube(MirrorZ(p.Position), size, size, size, ColorConvert.ToRaylib(c, 1f, Math.Clamp(life * 1.5f, 0f, 1f)));
+                float half = p.Size * (0.5f + 0.5f * life) * 0.5f;
+                Raylib_cs.Color color = ColorConvert.ToRaylib(c, 1f, Math.Clamp(life * 1.5f, 0f, 1f));
+                Vector3 centre = MirrorZ(p.Position);
+                Vector3 r = right * half;
+                Vector3 u = up * half;
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Corner(centre - r - u);
+                Corner(centre + r - u);
+                Corner(centre + r + u);
+                Corner(centre - r + u);
             }
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
+
+    private static void Corner(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     public unsafe void Dispose()
     {
