@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Geometry[] shapeGeometry;
     private readonly Mesh[] shapeMeshes;
     private readonly StaticBatches statics;
+    private readonly IdleBatcher idle;
+    private readonly List<MeshRenderer> individual = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<Mesh> modelMeshes = new();
     private Raylib_cs.Material material;
@@ -46,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
             shapeMeshes[i] = GpuMesh.Upload(shapeGeometry[i], withColors: false);
         }
         statics = new StaticBatches(shapeGeometry);
+        idle = new IdleBatcher(shapeGeometry);
         material = Raylib.LoadMaterialDefault();
         if (shader.Valid)
             material.Shader = shader.Shader;
@@ -53,8 +56,27 @@ internal sealed class SceneRenderer : IDisposable
 
     public int StaticRebuilds => statics.RebuildCount;
 
-    /// <summary>GPU work that must happen before drawing starts: merged meshes.</summary>
-    public void Prepare(Scene scene) => statics.Refresh(scene);
+    /// <summary>GPU work that must happen before drawing starts: merged meshes, and who is drawn on their own.</summary>
+    public void Prepare(Scene scene)
+    {
+        statics.Refresh(scene);
+        individual.Clear();
+        transparent.Clear();
+        idle.Begin(scene);
+        foreach (MeshRenderer renderer in scene.Renderers)
+        {
+            if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
+                continue;
+            if (renderer.Material.Color.A < 0.999f)
+            {
+                transparent.Add(renderer);
+                continue;
+            }
+            if (renderer.Shape == PrimitiveShape.Model || !idle.Covers(renderer, renderer.Transform.WorldMatrix))
+                individual.Add(renderer);
+        }
+        idle.End();
+    }
 
     public void Draw(Scene scene)
     {
@@ -69,8 +91,8 @@ internal sealed class SceneRenderer : IDisposable
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);
         SetLight(scene);
-        DrawStatics();
-        DrawMoving(scene);
+        DrawBatches(statics.Batches);
+        DrawMoving();
         DrawParticles(scene, view);
         Raylib.EndMode3D();
     }
@@ -108,10 +130,9 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B), Math.Clamp(light.Ambient, 0f, 1f));
     }
 
-    private void DrawStatics()
+    private void DrawBatches(IReadOnlyList<StaticBatch> batches)
     {
         Matrix4x4 mirrored = Matrix4x4.Transpose(Mirror);
-        IReadOnlyList<StaticBatch> batches = statics.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatch batch = batches[i];
@@ -121,26 +142,16 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMoving(Scene scene)
+    private void DrawMoving()
     {
-        transparent.Clear();
-        foreach (MeshRenderer renderer in scene.Renderers)
-        {
-            if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
-                continue;
-            if (renderer.Material.Color.A < 0.999f)
-            {
-                transparent.Add(renderer);
-                continue;
-            }
-            DrawOne(renderer);
-        }
+        foreach (MeshRenderer renderer in individual)
+            DrawOne(renderer, renderer.Transform.WorldMatrix);
+        DrawBatches(idle.Batches);
         foreach (MeshRenderer renderer in transparent)
-            DrawOne(renderer);
-        transparent.Clear();
+            DrawOne(renderer, renderer.Transform.WorldMatrix);
     }
 
-    private void DrawOne(MeshRenderer renderer)
+    private void DrawOne(MeshRenderer renderer, in Matrix4x4 world)
     {
         Mesh mesh;
         bool knownWinding = true;
@@ -156,7 +167,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         EngineMaterial m = renderer.Material;
         UseMaterial(m.MainTexture, m.Color, m.Emission);
-        Matrix4x4 world = renderer.Transform.WorldMatrix;
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
@@ -236,6 +246,7 @@ internal sealed class SceneRenderer : IDisposable
     public unsafe void Dispose()
     {
         statics.Dispose();
+        idle.Dispose();
         foreach (Mesh mesh in shapeMeshes)
             Raylib.UnloadMesh(mesh);
         foreach (Mesh mesh in modelMeshes)
