@@ -83,6 +83,20 @@ public sealed class CommandLineFuzzTests
         });
     }
 
+    [Fact]
+    public void HelpAmongGoodFlagsPrintsUsageAndRunsNothing()
+    {
+        FuzzCheck.ForAll(GoodCommandLine.Where(good => good.Expected.Help), 200, good =>
+        {
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+
+            Assert.Equal(0, Program.Run(good.Args, stdout, stderr));
+            Assert.Equal(CommandLine.Usage + Environment.NewLine, stdout.ToString());
+            Assert.Equal("", stderr.ToString());
+        });
+    }
+
     // Found by the sweep above: these passed the double check and became a frame time of exactly 0 s.
     [Theory]
     [InlineData("4.9e-324")]

@@ -76,6 +76,39 @@ public sealed class InputScriptFuzzTests
         });
     }
 
+    [Fact]
+    public void AnyFileLoadsOrSaysWhyNamingTheFile()
+    {
+        Gen<byte[]> files = Gen.Frequency(
+            (2, ScriptishText.Select(System.Text.Encoding.UTF8.GetBytes)),
+            (1, ValidScript.Select(s => System.Text.Encoding.UTF8.GetBytes(s.Text))),
+            (1, Gen.Choose(0, 200).SelectMany(n => ArbMap.Default.GeneratorFor<byte>().ArrayOf(n))));
+        string folder = Path.Combine(Path.GetTempPath(), "magmaze-fuzz-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "run.txt");
+            FuzzCheck.ForAll(files, 300, bytes =>
+            {
+                File.WriteAllBytes(path, bytes);
+
+                bool loaded = InputScript.TryLoad(path, out InputScript? script, out string error);
+
+                Assert.Equal(loaded, script != null);
+                if (loaded)
+                    Assert.Equal("", error);
+                else
+                    Assert.StartsWith("input script " + path + ", line ", error, StringComparison.Ordinal);
+            });
+            Assert.False(InputScript.TryLoad(Path.Combine(folder, "missing.txt"), out _, out string missing));
+            Assert.StartsWith("input script " + Path.Combine(folder, "missing.txt") + " cannot be read: ", missing, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static InputScriptLine[] WithoutLineNumbers(InputScript script)
         => script.Lines.Select(line => line with { LineNumber = 0 }).ToArray();
 
