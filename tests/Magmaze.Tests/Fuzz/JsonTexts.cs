@@ -94,7 +94,7 @@ internal static class JsonTexts
         (4, Shaped(fileName)),
         (1, Deep));
 
-    // The right keys at the right places, each field now and then missing, of the wrong type, or joined by a stranger.
+    // The right keys at the right places, each field now and then missing or holding a value of the wrong kind.
     private static Gen<string> Shaped(string fileName)
     {
         (string list, (string Key, bool IsNumber)[] fields) = fileName switch
