@@ -9,20 +9,32 @@ namespace Magmaze.Bench;
 
 /// <summary>
 /// The cost of one maze: carving a 10 x 10 grid, and building the whole maze into a live scene
-/// (first frame of the maze object: grid, posts, tiles, walls, items) and clearing it again.
+/// (first frame of the maze object: grid, posts, tiles, walls, items) and clearing it again; and
+/// one ordinary frame of a scene that holds a maze.
 /// </summary>
 [MemoryDiagnoser]
 public class MazeBench
 {
     private readonly Rng random = new(1234);
     private GameEngine engine = null!;
+    private GameEngine playing = null!;
     private MazeTemplates templates = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        engine = new GameEngine(new EngineServices { Seed = 1234 });
         templates = MazeTemplates.Create();
+        engine = Start();
+        playing = Start();
+        // A built maze whose opening blasts and dash hold are over: what every later frame looks like.
+        playing.Scenes.Current!.Instantiate(templates.MazeObject, Vector3.Zero, Quaternion.Identity);
+        for (int i = 0; i < 60; i++)
+            playing.Step(1f / 60f);
+    }
+
+    private static GameEngine Start()
+    {
+        var engine = new GameEngine(new EngineServices { Seed = 1234 });
         engine.Scenes.Register(1, scene =>
         {
             SceneObject master = scene.CreateObject("GameMaster");
@@ -43,6 +55,7 @@ public class MazeBench
         // A hard run: every left wall considers an item, most of them hazards.
         gm.chance = 3;
         gm.trap_chance = 1_000_000;
+        return engine;
     }
 
     [Benchmark]
@@ -63,4 +76,8 @@ public class MazeBench
         engine.Step(Time.FixedDeltaSeconds);
         return pieces;
     }
+
+    /// <summary>One frame of a scene holding a built maze: nothing should be allocated.</summary>
+    [Benchmark]
+    public void SteadyFrameWithMaze() => playing.Step(1f / 60f);
 }

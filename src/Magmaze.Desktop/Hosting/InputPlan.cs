@@ -86,11 +86,14 @@ internal sealed class InputPlan
         engine.InputSource = source;
     }
 
-    public void Save(Log log)
+    /// <summary>Writes the recording, if any; false when it could not be written (the recorder logs why).</summary>
+    public bool Save(Log log)
     {
         if (recorder == null || recordPath == null)
-            return;
-        if (recorder.Save(recordPath))
-            log.Info("input recorded to " + recordPath + " (" + recorder.EventCount + " events)");
+            return true;
+        if (!recorder.Save(recordPath))
+            return false;
+        log.Info("input recorded to " + recordPath + " (" + recorder.EventCount + " events)");
+        return true;
     }
 }

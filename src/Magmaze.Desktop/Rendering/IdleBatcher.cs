@@ -22,6 +22,7 @@ internal sealed class IdleBatcher : IDisposable
     private long frame;
     private long lastRebuild;
     private int seenMembers;
+    private int seenRenderers;
     private bool mustRebuild;
     private bool wantsJoin;
 
@@ -46,12 +47,14 @@ internal sealed class IdleBatcher : IDisposable
             mustRebuild = true;
         }
         seenMembers = 0;
+        seenRenderers = 0;
         wantsJoin = false;
     }
 
     /// <summary>True when the renderer is drawn from the merged meshes this frame, so not on its own.</summary>
     public bool Covers(MeshRenderer renderer, in Matrix4x4 world)
     {
+        seenRenderers++;
         var now = new Snapshot(renderer, world) { SeenFrame = frame };
         if (!snapshots.TryGetValue(renderer, out Snapshot before))
         {
@@ -82,7 +85,12 @@ internal sealed class IdleBatcher : IDisposable
             mustRebuild = true;
         bool joinDue = wantsJoin && frame - lastRebuild >= FramesBetweenJoins;
         if (!mustRebuild && !joinDue)
+        {
+            // Short-lived things (thrown bananas, effects) would otherwise pile up here between rebuilds.
+            if (snapshots.Count > seenRenderers * 2 + 64)
+                Forget();
             return false;
+        }
         Rebuild();
         return true;
     }
@@ -91,17 +99,13 @@ internal sealed class IdleBatcher : IDisposable
     {
         mustRebuild = false;
         lastRebuild = frame;
+        Forget();
         members.Clear();
-        forgotten.Clear();
         foreach (KeyValuePair<MeshRenderer, Snapshot> pair in snapshots)
         {
-            if (pair.Value.SeenFrame != frame)
-                forgotten.Add(pair.Key);
-            else if (pair.Value.StillFrames >= FramesToRest)
+            if (pair.Value.StillFrames >= FramesToRest)
                 members.Add(pair.Key);
         }
-        foreach (MeshRenderer gone in forgotten)
-            snapshots.Remove(gone);
         foreach (MeshRenderer member in members)
         {
             Snapshot snapshot = snapshots[member];
@@ -109,6 +113,19 @@ internal sealed class IdleBatcher : IDisposable
             snapshots[member] = snapshot;
         }
         batches.Rebuild(members);
+    }
+
+    /// <summary>Drops the renderers that were not drawn this frame: gone, hidden, or no longer merged kinds.</summary>
+    private void Forget()
+    {
+        forgotten.Clear();
+        foreach (KeyValuePair<MeshRenderer, Snapshot> pair in snapshots)
+        {
+            if (pair.Value.SeenFrame != frame)
+                forgotten.Add(pair.Key);
+        }
+        foreach (MeshRenderer gone in forgotten)
+            snapshots.Remove(gone);
     }
 
     public void Dispose() => batches.Dispose();

@@ -49,7 +49,7 @@ public sealed class MazeTemplates
             Treasures.Add(MazePickups.Treasure(id));
 
         ChallengeStatue = MazeHazards.ChallengeStatue();
-        BoulderDrop = MazeHazards.BoulderDrop(DustPuff);
+        BoulderDrop = MazeHazards.BoulderDrop();
         Web = MazeHazards.Web();
         BananaThrower = MazeHazards.BananaThrower();
         SpawnItems = new List<Template> { BoulderDrop, Web, BananaThrower, ChallengeStatue };

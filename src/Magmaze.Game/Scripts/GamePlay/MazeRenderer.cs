@@ -16,6 +16,8 @@ public sealed class MazeRenderer : Component
     /// <summary>One cell: the wall beside a pad lies within it at any wall size.</summary>
     private const float OpeningReach = 1f;
 
+    private static readonly Quaternion QuarterTurn = EulerMath.FromEuler(0, 90, 0);
+
     public int width = 10;
     public int height = 10;
     public float size = 0.6f;
@@ -174,16 +176,24 @@ public sealed class MazeRenderer : Component
     private SceneObject Place(Template template, Vector3 worldPosition)
         => Scene.Instantiate(template, worldPosition, Quaternion.Identity, Transform);
 
-    /// <summary>Made under the maze, then moved and stretched to the wall length.</summary>
+    /// <summary>Made under the maze at its place, turned a quarter or in its own rotation, and stretched to the wall length.</summary>
     private SceneObject PlaceWall(Template template, Vector3 worldPosition, bool turned)
     {
-        SceneObject wall = Scene.Instantiate(template, Transform);
-        Transform t = wall.Transform;
-        t.Position = worldPosition;
-        Vector3 scale = t.LocalScale;
-        t.LocalScale = new Vector3(size, scale.Y, scale.Z);
+        SceneObject wall;
         if (turned)
-            t.EulerAngles = new Vector3(0, 90, 0);
+        {
+            wall = Scene.Instantiate(template, worldPosition, QuarterTurn, Transform);
+        }
+        else
+        {
+            wall = Scene.Instantiate(template, Transform);
+            wall.Transform.Position = worldPosition;
+        }
+        Transform t = wall.Transform;
+        Vector3 scale = t.LocalScale;
+        // Unchanged scale is left alone, so the new collider is not filed twice.
+        if (scale.X != size)
+            t.LocalScale = new Vector3(size, scale.Y, scale.Z);
         return wall;
     }
 

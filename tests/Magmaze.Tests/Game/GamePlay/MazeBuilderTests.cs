@@ -164,6 +164,28 @@ public sealed class MazeBuilderTests
         Assert.NotEqual(maze.Templates.SpawnItems[0].Name, order[0]);
         for (int i = 1; i < order.Count; i++)
             Assert.NotEqual(order[i - 1], order[i]);
+        // Only walls between x -2.5 and 2.5 draw hazards; the hazard stands half a wall to their right.
+        float half = maze.Builder.size / 2;
+        Assert.All(maze.Pieces().Where(p => Hazards.Contains(p.Name)), h => Assert.InRange(h.Transform.Position.X, -2.5f + half, 2.5f + half));
+    }
+
+    [Fact]
+    public void WithTrapChanceTwoOrLessEveryItemIsAPickup()
+    {
+        int pickups = 0;
+        for (int seed = 40; seed < 45; seed++)
+        {
+            // Raised by five before the maze is drawn: two.
+            using var maze = new MazeFixture(seed, gm =>
+            {
+                gm.chance = 3;
+                gm.trap_chance = -3;
+            });
+            Assert.Equal(2, maze.Master.trap_chance);
+            Assert.DoesNotContain(maze.Pieces(), p => Hazards.Contains(p.Name));
+            pickups += maze.Pieces().Count(IsItem);
+        }
+        Assert.True(pickups > 0);
     }
 
     [Theory]
