@@ -83,7 +83,8 @@ public static class CommandLine
                 options = options with { Seconds = seconds };
                 return null;
             case "--fixed-dt":
-                if (!TryDouble(value, out double dt) || dt <= 0 || dt > 1)
+                // Checked after narrowing: a tiny value that rounds to 0 s would freeze game time and never end a run.
+                if (!TryDouble(value, out double dt) || (float)dt <= 0 || dt > 1)
                     return "--fixed-dt needs a number of seconds above 0 and at most 1, not " + value;
                 options = options with { FixedDtSeconds = (float)dt };
                 return null;

@@ -19,8 +19,8 @@ internal static class HeadlessHost
         engine.Scenes.Load(setup.StartScene);
         while (!limits.Reached(engine))
             engine.Step(dt);
-        input.Finish(setup.Log);
+        bool saved = input.Finish(setup.Log);
         setup.Log.Info("headless run ended after " + engine.Time.FrameCount + " frames");
-        return 0;
+        return saved ? 0 : 1;
     }
 }

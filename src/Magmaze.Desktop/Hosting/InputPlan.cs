@@ -99,14 +99,16 @@ internal sealed class InputPlan
         engine.InputSource = source;
     }
 
-    /// <summary>At the end of a run: the autoplay's report, and the recording written out.</summary>
-    public void Finish(Log log)
+    /// <summary>At the end of a run: the autoplay's report, then the recording written out; false when it could not be written (the recorder logs why).</summary>
+    public bool Finish(Log log)
     {
         if (autoplay != null && engine != null)
             autoplay.Report(engine, log);
         if (recorder == null || recordPath == null)
-            return;
-        if (recorder.Save(recordPath))
-            log.Info("input recorded to " + recordPath + " (" + recorder.EventCount + " events)");
+            return true;
+        if (!recorder.Save(recordPath))
+            return false;
+        log.Info("input recorded to " + recordPath + " (" + recorder.EventCount + " events)");
+        return true;
     }
 }

@@ -28,6 +28,7 @@ internal sealed class WindowHost
     private SceneRenderer sceneRenderer = null!;
     private UiRenderer uiRenderer = null!;
     private bool screenshotFailed;
+    private bool recordingFailed;
 
     public WindowHost(HostSetup setup, InputPlan input)
     {
@@ -55,7 +56,7 @@ internal sealed class WindowHost
                 last = limits.Reached(engine) || Raylib.WindowShouldClose();
                 Draw(last);
             }
-            input.Finish(setup.Log);
+            recordingFailed = !input.Finish(setup.Log);
             setup.Log.Info(stats.Summary());
             allocatedBytesPerFrame = stats.AllocatedBytesPerFrame;
         }
@@ -63,7 +64,7 @@ internal sealed class WindowHost
         {
             Unload();
         }
-        return screenshotFailed ? 1 : 0;
+        return screenshotFailed || recordingFailed ? 1 : 0;
     }
 
     private bool Init()

@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Geometry[] shapeGeometry;
     private readonly Mesh[] shapeMeshes;
     private readonly StaticBatches statics;
+    private readonly IdleBatcher idle;
+    private readonly List<MeshRenderer> individual = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<Mesh> modelMeshes = new();
     private Raylib_cs.Material material;
@@ -46,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
             shapeMeshes[i] = GpuMesh.Upload(shapeGeometry[i], withColors: false);
         }
         statics = new StaticBatches(shapeGeometry);
+        idle = new IdleBatcher(shapeGeometry);
         material = Raylib.LoadMaterialDefault();
         if (shader.Valid)
             material.Shader = shader.Shader;
@@ -53,8 +56,27 @@ internal sealed class SceneRenderer : IDisposable
 
     public int StaticRebuilds => statics.RebuildCount;
 
-    /// <summary>GPU work that must happen before drawing starts: merged meshes.</summary>
-    public void Prepare(Scene scene) => statics.Refresh(scene);
+    /// <summary>GPU work that must happen before drawing starts: merged meshes, and who is drawn on their own.</summary>
+    public void Prepare(Scene scene)
+    {
+        statics.Refresh(scene);
+        individual.Clear();
+        transparent.Clear();
+        idle.Begin(scene);
+        foreach (MeshRenderer renderer in scene.Renderers)
+        {
+            if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
+                continue;
+            if (renderer.Material.Color.A < 0.999f)
+            {
+                transparent.Add(renderer);
+                continue;
+            }
+            if (renderer.Shape == PrimitiveShape.Model || !idle.Covers(renderer, renderer.Transform.WorldMatrix))
+                individual.Add(renderer);
+        }
+        idle.End();
+    }
 
     public void Draw(Scene scene)
     {
@@ -66,11 +88,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.Background));
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
-        Raylib.BeginMode3D(ToRaylibCamera(camera));
+        Camera3D view = ToRaylibCamera(camera);
+        Raylib.BeginMode3D(view);
         SetLight(scene);
-        DrawStatics();
-        DrawMoving(scene);
-        DrawParticles(scene);
+        DrawBatches(statics.Batches);
+        DrawMoving();
+        DrawParticles(scene, view);
         Raylib.EndMode3D();
     }
 
@@ -107,10 +130,9 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B), Math.Clamp(light.Ambient, 0f, 1f));
     }
 
-    private void DrawStatics()
+    private void DrawBatches(IReadOnlyList<StaticBatch> batches)
     {
         Matrix4x4 mirrored = Matrix4x4.Transpose(Mirror);
-        IReadOnlyList<StaticBatch> batches = statics.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatch batch = batches[i];
@@ -120,26 +142,16 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMoving(Scene scene)
+    private void DrawMoving()
     {
-        transparent.Clear();
-        foreach (MeshRenderer renderer in scene.Renderers)
-        {
-            if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
-                continue;
-            if (renderer.Material.Color.A < 0.999f)
-            {
-                transparent.Add(renderer);
-                continue;
-            }
-            DrawOne(renderer);
-        }
+        foreach (MeshRenderer renderer in individual)
+            DrawOne(renderer, renderer.Transform.WorldMatrix);
+        DrawBatches(idle.Batches);
         foreach (MeshRenderer renderer in transparent)
-            DrawOne(renderer);
-        transparent.Clear();
+            DrawOne(renderer, renderer.Transform.WorldMatrix);
     }
 
-    private void DrawOne(MeshRenderer renderer)
+    private void DrawOne(MeshRenderer renderer, in Matrix4x4 world)
     {
         Mesh mesh;
         bool knownWinding = true;
@@ -155,7 +167,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         EngineMaterial m = renderer.Material;
         UseMaterial(m.MainTexture, m.Color, m.Emission);
-        Matrix4x4 world = renderer.Transform.WorldMatrix;
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
@@ -196,8 +207,16 @@ internal sealed class SceneRenderer : IDisposable
         return valid;
     }
 
-    private static void DrawParticles(Scene scene)
+    /// <summary>Particles are small squares facing the camera, all in one immediate-mode batch.</summary>
+    private static void DrawParticles(Scene scene, Camera3D view)
     {
+        if (scene.ParticleSystems.Count == 0)
+            return;
+        Vector3 forward = Vector3.Normalize(view.Target - view.Position);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        Vector3 up = Vector3.Cross(right, forward);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
         foreach (ParticleSystem system in scene.ParticleSystems)
         {
             ReadOnlySpan<Particle> alive = system.Alive;
@@ -206,15 +225,28 @@ internal sealed class SceneRenderer : IDisposable
             {
                 ref readonly Particle p = ref alive[i];
                 float life = p.LifetimeSeconds > 0 ? 1f - p.AgeSeconds / p.LifetimeSeconds : 0f;
-                float size = p.Size * (0.5f + 0.5f * life);
-                Raylib.DrawCube(MirrorZ(p.Position), size, size, size, ColorConvert.ToRaylib(c, 1f, Math.Clamp(life * 1.5f, 0f, 1f)));
+                float half = p.Size * (0.5f + 0.5f * life) * 0.5f;
+                Raylib_cs.Color color = ColorConvert.ToRaylib(c, 1f, Math.Clamp(life * 1.5f, 0f, 1f));
+                Vector3 centre = MirrorZ(p.Position);
+                Vector3 r = right * half;
+                Vector3 u = up * half;
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Corner(centre - r - u);
+                Corner(centre + r - u);
+                Corner(centre + r + u);
+                Corner(centre - r + u);
             }
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
+
+    private static void Corner(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     public unsafe void Dispose()
     {
         statics.Dispose();
+        idle.Dispose();
         foreach (Mesh mesh in shapeMeshes)
             Raylib.UnloadMesh(mesh);
         foreach (Mesh mesh in modelMeshes)

@@ -6,8 +6,9 @@ namespace Magmaze.Desktop.Rendering;
 /// <summary>The unit shapes every renderer draws: a 1x1x1 box, a sphere and a cylinder of diameter 1, a 1x1 plane facing up, a cone.</summary>
 internal static class ShapeGeometry
 {
-    private const int Segments = 24;
-    private const int Rings = 14;
+    // Pots, pickups and heads are small on screen; the software driver pays for every triangle.
+    private const int Segments = 16;
+    private const int Rings = 10;
 
     public static Geometry Build(PrimitiveShape shape)
     {

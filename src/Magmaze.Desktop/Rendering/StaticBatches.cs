@@ -11,6 +11,7 @@ namespace Magmaze.Desktop.Rendering;
 internal sealed class StaticBatches : IDisposable
 {
     private readonly List<StaticBatch> batches = new();
+    private readonly List<MeshRenderer> members = new();
     private readonly Geometry[] shapes;
     private Scene? builtFor;
     private int builtVersion = -1;
@@ -35,13 +36,23 @@ internal sealed class StaticBatches : IDisposable
 
     private void Rebuild(Scene scene)
     {
+        members.Clear();
+        foreach (MeshRenderer renderer in scene.Renderers)
+        {
+            if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
+                members.Add(renderer);
+        }
+        Rebuild(members);
+    }
+
+    /// <summary>Bakes exactly these renderers, as they are placed and coloured now.</summary>
+    public void Rebuild(List<MeshRenderer> renderers)
+    {
         RebuildCount++;
         foreach (StaticBatch batch in batches)
             batch.Unload();
-        foreach (MeshRenderer renderer in scene.Renderers)
+        foreach (MeshRenderer renderer in renderers)
         {
-            if (!renderer.IsStatic || renderer.Shape == PrimitiveShape.Model)
-                continue;
             Material material = renderer.Material;
             StaticBatch batch = Find(material.MainTexture, material.Emission);
             Geometry unit = shapes[(int)renderer.Shape];

@@ -49,6 +49,26 @@ public class ProcessTests
         Assert.Equal("no display: run with --headless or under xvfb-run", run.StdErr.Trim());
     }
 
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--record", "rec.txt")]
+    [InlineData("--log", "run.log")]
+    public void AFolderThatIsAFileFailsTheRunWithExitOne(string flag, string leaf)
+    {
+        string folder = TempFolder();
+        string blocker = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        string target = leaf.Length == 0 ? blocker : Path.Combine(blocker, leaf);
+        var args = new List<string> { "--headless", "--frames", "5", flag, target };
+        if (flag != "--data-dir")
+            args.AddRange(new[] { "--data-dir", Path.Combine(folder, "data") });
+
+        BinaryRun run = BinaryRun.Start(args);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("not-a-folder", run.StdErr);
+    }
+
     [DisplayFact]
     public void WindowRunSavesAScreenshotOfItsLastFrame()
     {

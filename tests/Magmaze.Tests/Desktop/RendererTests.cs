@@ -65,6 +65,35 @@ public class RendererTests
         Assert.True(host.AllocatedBytesPerFrame < 8, "bytes allocated per steady frame: " + host.AllocatedBytesPerFrame);
     }
 
+    [DisplayFact]
+    public void ThingsAtRestThatMoveOrChangeAreDrawnAsTheyAreNow()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "changed.png");
+        var options = new CommandLineOptions { Frames = LateChange.Frame + 30, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildWithLateChange));
+        Assert.NotNull(setup);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var png = new PngPixels(shot);
+        int half = png.Width / 2;
+        static bool Red(byte r, byte g, byte b) => r > 120 && g < 70 && b < 70;
+        static bool Blue(byte r, byte g, byte b) => b > 120 && r < 70 && g < 90;
+        Assert.Equal(0, png.Count(0, 0, png.Width, png.Height, Red));
+        int blueLeft = png.Count(0, 0, half, png.Height, Blue);
+        int blueRight = png.Count(half, 0, png.Width, png.Height, Blue);
+        Assert.True(blueLeft == 0 && blueRight > 200, $"the box moved to the right: {blueLeft} | {blueRight}");
+    }
+
+    private static void BuildWithLateChange(Scene scene)
+    {
+        Build(scene);
+        LateChange change = scene.CreateObject("Change").AddComponent<LateChange>();
+        change.Moved = scene.FindByName("Crate")!.GetComponent<MeshRenderer>();
+        change.Recoloured = scene.FindByName("Ball")!.GetComponent<MeshRenderer>();
+    }
+
     private static void Build(Scene scene)
     {
         SceneObject eye = scene.CreateObject("Eye");
