@@ -46,6 +46,8 @@ public class RendererTests
         int painted = png.Count(100, 0, png.Width, png.Height, Magenta);
         Assert.True(sprite > 5000, "the sprite icon should fill its square on the left: " + sprite);
         Assert.True(painted > 300, "the textured box should show its texture: " + painted);
+        static bool DimSpark(byte r, byte g, byte b) => r > 140 && g > 120 && g < 200 && b < 80;
+        Assert.True(png.Count(half, 250, png.Width, 600, DimSpark) > 20, "the sparks should show through the pane in front of them");
         int ink = png.Count(0, 0, png.Width, 200, (r, g, b) => r > 230 && g > 230 && b > 230);
         Assert.True(ink > 300, "the title text should be drawn near the top: " + ink);
     }
@@ -118,16 +120,21 @@ public class RendererTests
         }
         Shape(scene, "Ball", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 2.5f), Color.FromHex(0xE01010)).Transform.LocalScale = new Vector3(1.6f);
         Shape(scene, "Crate", PrimitiveShape.Box, new Vector3(0, 0.7f, -2.5f), Color.FromHex(0x1030E0)).Transform.LocalScale = new Vector3(1.4f);
+        // A smoked-glass pane between the eye and the ball: the ball must still show through it.
+        MeshRenderer pane = Shape(scene, "Pane", PrimitiveShape.Box, new Vector3(2, 2.8f, 1.8f), Color.Black.WithAlpha(0.35f));
+        pane.Transform.LocalScale = new Vector3(0.05f, 3, 3);
+        pane.IsStatic = true;
         var magenta = Texture2D.Solid("magenta", Color.FromHex(0xFF00FF));
         Shape(scene, "Painted", PrimitiveShape.Box, new Vector3(-3f, 0.5f, 0), Color.White).Material.MainTexture = magenta;
         Shape(scene, "Glow", PrimitiveShape.Cone, new Vector3(-2, 0.5f, 0), Color.FromHex(0xFF6A00)).Material.Emission = 1f;
 
         SceneObject sparks = scene.CreateObject("Sparks");
-        sparks.Transform.Position = new Vector3(-1, 1, 1);
+        sparks.Transform.Position = new Vector3(-1, 1, 1.8f);
         ParticleSystem emitter = sparks.AddComponent<ParticleSystem>();
         emitter.Loop = true;
         emitter.RatePerSecond = 40;
         emitter.Color = Color.FromHex(0xFFD040);
+        emitter.Size = 0.3f;
 
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
