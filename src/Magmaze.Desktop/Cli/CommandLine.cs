@@ -20,6 +20,8 @@ public static class CommandLine
         "  --input FILE        play scripted input from FILE\n" +
         "  --record FILE       record the input of this run to FILE\n" +
         "  --uncapped          do not cap the window at 60 fps\n" +
+        "  --autoplay          let the game play itself (--autoplay=challenges: statues too)\n" +
+        "  --mazes N           with --autoplay: stop after N goals\n" +
         "  --help              show this help";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -28,12 +30,14 @@ public static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
-            if (flag is "--headless" or "--uncapped" or "--help" or "-h")
+            if (flag is "--headless" or "--uncapped" or "--help" or "-h" or "--autoplay" or "--autoplay=challenges")
             {
                 options = flag switch
                 {
                     "--headless" => options with { Headless = true },
                     "--uncapped" => options with { Uncapped = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--autoplay=challenges" => options with { Autoplay = true, AutoplayChallenges = true },
                     _ => options with { Help = true },
                 };
                 continue;
@@ -49,10 +53,14 @@ public static class CommandLine
         }
         if (options.Headless && options.Screenshot != null)
             return CommandLineResult.Failure("--screenshot needs a window; drop --headless");
+        if (options.Mazes != null && !options.Autoplay)
+            return CommandLineResult.Failure("--mazes counts the autoplay's goals; add --autoplay");
+        if (options.Autoplay && options.InputFile != null)
+            return CommandLineResult.Failure("--autoplay and --input both want to play; choose one");
         return CommandLineResult.Success(options);
     }
 
-    private static bool TakesValue(string flag) => flag is "--frames" or "--seconds" or "--fixed-dt" or "--seed"
+    private static bool TakesValue(string flag) => flag is "--frames" or "--mazes" or "--seconds" or "--fixed-dt" or "--seed"
         or "--data-dir" or "--content-dir" or "--scene" or "--log" or "--screenshot" or "--input" or "--record";
 
     private static string? Apply(ref CommandLineOptions options, string flag, string value)
@@ -64,13 +72,19 @@ public static class CommandLine
                     return "--frames needs a whole number of at least 1, not " + value;
                 options = options with { Frames = frames };
                 return null;
+            case "--mazes":
+                if (!TryInt(value, out int mazes) || mazes < 1)
+                    return "--mazes needs a whole number of at least 1, not " + value;
+                options = options with { Mazes = mazes };
+                return null;
             case "--seconds":
                 if (!TryDouble(value, out double seconds) || seconds <= 0)
                     return "--seconds needs a positive number, not " + value;
                 options = options with { Seconds = seconds };
                 return null;
             case "--fixed-dt":
-                if (!TryDouble(value, out double dt) || dt <= 0 || dt > 1)
+                // Checked after narrowing: a tiny value that rounds to 0 s would freeze game time and never end a run.
+                if (!TryDouble(value, out double dt) || (float)dt <= 0 || dt > 1)
                     return "--fixed-dt needs a number of seconds above 0 and at most 1, not " + value;
                 options = options with { FixedDtSeconds = (float)dt };
                 return null;

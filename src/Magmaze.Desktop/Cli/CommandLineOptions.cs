@@ -35,6 +35,14 @@ public sealed record CommandLineOptions
 
     public bool Help { get; init; }
 
+    /// <summary>The game plays itself; with <see cref="AutoplayChallenges"/> it also takes on statues.</summary>
+    public bool Autoplay { get; init; }
+
+    public bool AutoplayChallenges { get; init; }
+
+    /// <summary>With autoplay: stop once this many goals have been reached.</summary>
+    public int? Mazes { get; init; }
+
     /// <summary>The frame time a run steps with: the fixed one, or 1/60 s when headless.</summary>
     public float HeadlessDtSeconds => FixedDtSeconds ?? DefaultFixedDtSeconds;
 }

@@ -14,12 +14,12 @@ internal static class HeadlessHost
         GameEngine engine = setup.CreateEngine(new NoInput(), new NullAudioOutput(), application);
         input.Attach(engine, null, setup.Options);
         input.ScreenshotRequested += file => setup.Log.Info("screenshot " + file + " skipped: screenshots need a window");
-        var limits = new RunLimits(setup.Options, () => input.Finished);
+        var limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
         float dt = setup.Options.HeadlessDtSeconds;
         engine.Scenes.Load(setup.StartScene);
         while (!limits.Reached(engine))
             engine.Step(dt);
-        bool saved = input.Save(setup.Log);
+        bool saved = input.Finish(setup.Log);
         setup.Log.Info("headless run ended after " + engine.Time.FrameCount + " frames");
         return saved ? 0 : 1;
     }

@@ -2,6 +2,7 @@ using Magmaze.Desktop.Cli;
 using Magmaze.Engine;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.Logging;
+using Magmaze.Game.Autoplay;
 
 namespace Magmaze.Desktop.Hosting;
 
@@ -12,6 +13,8 @@ internal sealed class InputPlan
     private readonly string? recordPath;
     private ScriptedInput? scripted;
     private InputRecorder? recorder;
+    private AutoplayMonitor? autoplay;
+    private GameEngine? engine;
 
     private InputPlan(InputScript? script, string? recordPath)
     {
@@ -23,6 +26,9 @@ internal sealed class InputPlan
     public bool Finished => scripted?.Finished ?? false;
 
     public event Action<string>? ScreenshotRequested;
+
+    /// <summary>Watches an autoplayed run; true once its goal count is reached (never without --mazes).</summary>
+    public bool AutoplayDone(GameEngine running) => autoplay?.Observe(running) ?? false;
 
     /// <summary>Reads and checks the script before anything runs, so a bad file stops the run with its line number.</summary>
     public static InputPlan? TryCreate(CommandLineOptions options, TextWriter stderr)
@@ -68,7 +74,14 @@ internal sealed class InputPlan
     /// <summary>Puts the run's input into the engine; live is what the window provides (its size at least).</summary>
     public void Attach(GameEngine engine, IInputSource? live, CommandLineOptions options)
     {
+        this.engine = engine;
         IInputSource source = live ?? new NoInput();
+        if (options.Autoplay)
+        {
+            var pilot = new Autopilot(engine, live, options.AutoplayChallenges);
+            autoplay = new AutoplayMonitor(pilot, options.Mazes);
+            source = pilot;
+        }
         if (script != null)
         {
             scripted = new ScriptedInput(script, engine);
@@ -86,9 +99,11 @@ internal sealed class InputPlan
         engine.InputSource = source;
     }
 
-    /// <summary>Writes the recording, if any; false when it could not be written (the recorder logs why).</summary>
-    public bool Save(Log log)
+    /// <summary>At the end of a run: the autoplay's report, then the recording written out; false when it could not be written (the recorder logs why).</summary>
+    public bool Finish(Log log)
     {
+        if (autoplay != null && engine != null)
+            autoplay.Report(engine, log);
         if (recorder == null || recordPath == null)
             return true;
         if (!recorder.Save(recordPath))

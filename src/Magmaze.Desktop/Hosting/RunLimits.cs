@@ -8,15 +8,19 @@ internal sealed class RunLimits
 {
     private readonly CommandLineOptions options;
     private readonly Func<bool> scriptFinished;
+    private readonly Func<GameEngine, bool>? autoplayDone;
 
-    public RunLimits(CommandLineOptions options, Func<bool> scriptFinished)
+    public RunLimits(CommandLineOptions options, Func<bool> scriptFinished, Func<GameEngine, bool>? autoplayDone = null)
     {
         this.options = options;
         this.scriptFinished = scriptFinished;
+        this.autoplayDone = autoplayDone;
     }
 
     public bool Reached(GameEngine engine)
     {
+        if (autoplayDone != null && autoplayDone(engine))
+            return true;
         if (engine.Application.QuitRequested)
             return true;
         if (options.Frames is int frames && engine.Time.FrameCount >= frames)

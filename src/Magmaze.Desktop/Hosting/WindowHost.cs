@@ -56,7 +56,7 @@ internal sealed class WindowHost
                 last = limits.Reached(engine) || Raylib.WindowShouldClose();
                 Draw(last);
             }
-            recordingFailed = !input.Save(setup.Log);
+            recordingFailed = !input.Finish(setup.Log);
             setup.Log.Info(stats.Summary());
             allocatedBytesPerFrame = stats.AllocatedBytesPerFrame;
         }
@@ -88,7 +88,7 @@ internal sealed class WindowHost
         engine = setup.CreateEngine(new NoInput(), audio, application);
         var live = new RaylibInput(ActionMap.CreateDefault()) { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
-        limits = new RunLimits(setup.Options, () => input.Finished);
+        limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
         input.ScreenshotRequested += pendingScreenshots.Add;
         return true;
     }

@@ -31,8 +31,9 @@ public sealed class InputRecorder : IInputSource
     public void Sample(InputState state, long frame)
     {
         Vector2 before = state.MousePosition;
+        bool heldBefore = state.GetMouseButton(0);
         inner.Sample(state, frame);
-        RecordPointer(state, frame, before);
+        RecordPointer(state, frame, before, heldBefore);
         IReadOnlyList<string> keys = state.KeysDown;
         for (int i = 0; i < keys.Count; i++)
         {
@@ -65,16 +66,18 @@ public sealed class InputRecorder : IInputSource
         }
     }
 
-    private void RecordPointer(InputState state, long frame, Vector2 before)
+    private void RecordPointer(InputState state, long frame, Vector2 before, bool heldBefore)
     {
         bool down = state.GetMouseButtonDown(0);
         bool up = state.GetMouseButtonUp(0);
         if (down && up)
         {
-            // Both in one frame: the order that leaves the button as it is now.
-            bool held = state.GetMouseButton(0);
-            Add(state, frame, held ? ScriptVerb.Up : ScriptVerb.Down);
-            Add(state, frame, held ? ScriptVerb.Down : ScriptVerb.Up);
+            // Both in one frame: from how the button was held before, through both changes, to how it is now.
+            ScriptVerb first = heldBefore ? ScriptVerb.Up : ScriptVerb.Down;
+            Add(state, frame, first);
+            Add(state, frame, heldBefore ? ScriptVerb.Down : ScriptVerb.Up);
+            if (state.GetMouseButton(0) != heldBefore)
+                Add(state, frame, first);
         }
         else if (down)
         {

@@ -12,11 +12,14 @@ internal static class ScriptCoordinates
     public const double ReferenceHeight = 960.0;
 
     public static Vector2 ToScreen(double x, double yFromTop, int screenWidth, int screenHeight)
-        => new((float)(x * screenWidth / ReferenceWidth), (float)(screenHeight - yFromTop * screenHeight / ReferenceHeight));
+        => new(Finite(x * screenWidth / ReferenceWidth), Finite(screenHeight - yFromTop * screenHeight / ReferenceHeight));
 
     public static void ToScript(Vector2 screen, int screenWidth, int screenHeight, out double x, out double yFromTop)
     {
         x = screen.X * ReferenceWidth / screenWidth;
         yFromTop = (screenHeight - (double)screen.Y) * ReferenceHeight / screenHeight;
     }
+
+    // A far-off script point stays a far-off pointer, never an infinite one that a recording could not write down.
+    private static float Finite(double value) => (float)Math.Clamp(value, -float.MaxValue, float.MaxValue);
 }

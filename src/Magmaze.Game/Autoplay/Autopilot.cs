@@ -19,7 +19,7 @@ public sealed class Autopilot : IInputSource
 {
     private const int Reach = 40;
     private const int MaxCells = 4096;
-    private const int CoinDetour = 4;
+    private const int CoinDetour = 2;
     private const int GestureFrames = 3;
     private const int StuckFrames = 240;
 
