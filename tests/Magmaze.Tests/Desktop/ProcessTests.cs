@@ -15,6 +15,30 @@ public class ProcessTests
     }
 
     [Theory]
+    [InlineData("--seconds 1 --fixed-dt 0.1", "after 10 frames")]
+    [InlineData("--seconds 0.5", "after 30 frames")]
+    public void AHeadlessRunStopsAtItsLimit(string limit, string expected)
+    {
+        var args = new List<string> { "--headless", "--data-dir", TempFolder() };
+        args.AddRange(limit.Split(' '));
+
+        BinaryRun run = BinaryRun.Start(args);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains(expected, run.StdOut);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsZero()
+    {
+        BinaryRun run = BinaryRun.Start(new[] { "--help" });
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("usage: Magmaze", run.StdOut);
+        Assert.Equal("", run.StdErr);
+    }
+
+    [Theory]
     [InlineData("--frames", "-3")]
     [InlineData("--fixed-dt", "NaN")]
     [InlineData("--seed", "many")]
