@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private Scene? lightScene;
     private DirectionalLight? light;
+    private int framesSinceLightSearch;
 
     public unsafe SceneRenderer(Log log, TextureCache textures)
     {
@@ -53,8 +54,6 @@ internal sealed class SceneRenderer : IDisposable
         if (shader.Valid)
             material.Shader = shader.Shader;
     }
-
-    public int StaticRebuilds => statics.RebuildCount;
 
     /// <summary>GPU work that must happen before drawing starts: merged meshes, and who is drawn on their own.</summary>
     public void Prepare(Scene scene)
@@ -116,9 +115,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void SetLight(Scene scene)
     {
-        if (lightScene != scene || light == null || light.Owner.IsDestroyed || !light.Owner.ActiveInHierarchy)
+        // Searching walks every object, so a scene without a light is searched again only now and then.
+        bool lost = light != null && (light.Owner.IsDestroyed || !light.Owner.ActiveInHierarchy);
+        if (lightScene != scene || lost || (light == null && ++framesSinceLightSearch >= 60))
         {
             lightScene = scene;
+            framesSinceLightSearch = 0;
             light = scene.FindComponent<DirectionalLight>();
         }
         if (light == null)
