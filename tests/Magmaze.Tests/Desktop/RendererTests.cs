@@ -9,14 +9,16 @@ using Magmaze.Engine.UI;
 namespace Magmaze.Tests.Desktop;
 
 /// <summary>Draws a small scene of its own in a hidden window and reads the pixels back.</summary>
-public class RendererTests
+public sealed class RendererTests : IDisposable
 {
+    private readonly TempFolders temp = new();
+
     private const int SceneIndex = 42;
 
     [DisplayFact]
     public void WorldIsDrawnLeftHandedWithTheHudOnTop()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        string folder = temp.Make("magmaze-render");
         string shot = Path.Combine(folder, "scene.png");
         var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
         using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
@@ -55,7 +57,7 @@ public class RendererTests
     [DisplayFact]
     public void SteadyFramesAllocateNothing()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        string folder = temp.Make("magmaze-render");
         var options = new CommandLineOptions { Frames = 400, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true };
         using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
         Assert.NotNull(setup);
@@ -70,7 +72,7 @@ public class RendererTests
     [DisplayFact]
     public void ThingsAtRestThatMoveOrChangeAreDrawnAsTheyAreNow()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        string folder = temp.Make("magmaze-render");
         string shot = Path.Combine(folder, "changed.png");
         var options = new CommandLineOptions { Frames = LateChange.Frame + 30, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
         using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildWithLateChange));
@@ -163,4 +165,6 @@ public class RendererTests
         renderer.Material = new Material(color);
         return renderer;
     }
+
+    public void Dispose() => temp.Dispose();
 }
