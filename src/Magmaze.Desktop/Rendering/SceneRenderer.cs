@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private Scene? lightScene;
     private DirectionalLight? light;
+    private int framesSinceLightSearch;
 
     public unsafe SceneRenderer(Log log, TextureCache textures)
     {
@@ -53,8 +54,6 @@ internal sealed class SceneRenderer : IDisposable
         if (shader.Valid)
             material.Shader = shader.Shader;
     }
-
-    public int StaticRebuilds => statics.RebuildCount;
 
     /// <summary>GPU work that must happen before drawing starts: merged meshes, and who is drawn on their own.</summary>
     public void Prepare(Scene scene)
@@ -91,9 +90,10 @@ internal sealed class SceneRenderer : IDisposable
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);
         SetLight(scene);
-        DrawBatches(statics.Batches);
-        DrawMoving();
+        DrawBatches(statics.Batches, transparentPass: false);
+        DrawSolidMoving();
         DrawParticles(scene, view);
+        DrawSeeThrough();
         Raylib.EndMode3D();
     }
 
@@ -115,9 +115,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void SetLight(Scene scene)
     {
-        if (lightScene != scene || light == null || light.Owner.IsDestroyed || !light.Owner.ActiveInHierarchy)
+        // Searching walks every object, so a scene without a light is searched again only now and then.
+        bool lost = light != null && (light.Owner.IsDestroyed || !light.Owner.ActiveInHierarchy);
+        if (lightScene != scene || lost || (light == null && ++framesSinceLightSearch >= 60))
         {
             lightScene = scene;
+            framesSinceLightSearch = 0;
             light = scene.FindComponent<DirectionalLight>();
         }
         if (light == null)
@@ -130,25 +133,35 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B), Math.Clamp(light.Ambient, 0f, 1f));
     }
 
-    private void DrawBatches(IReadOnlyList<StaticBatch> batches)
+    private void DrawBatches(IReadOnlyList<StaticBatch> batches, bool transparentPass)
     {
         Matrix4x4 mirrored = Matrix4x4.Transpose(Mirror);
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatch batch = batches[i];
+            if (batch.Transparent != transparentPass)
+                continue;
             UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
             foreach (Mesh mesh in batch.Meshes)
                 Raylib.DrawMesh(mesh, material, mirrored);
         }
     }
 
-    private void DrawMoving()
+    private void DrawSolidMoving()
     {
         foreach (MeshRenderer renderer in individual)
             DrawOne(renderer, renderer.Transform.WorldMatrix);
-        DrawBatches(idle.Batches);
+        DrawBatches(idle.Batches, transparentPass: false);
+    }
+
+    /// <summary>Last, and without writing depth, so a pane or the lava's crust never hides what is drawn behind it.</summary>
+    private void DrawSeeThrough()
+    {
+        Rlgl.DisableDepthMask();
+        DrawBatches(statics.Batches, transparentPass: true);
         foreach (MeshRenderer renderer in transparent)
             DrawOne(renderer, renderer.Transform.WorldMatrix);
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawOne(MeshRenderer renderer, in Matrix4x4 world)
@@ -215,6 +228,8 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 forward = Vector3.Normalize(view.Target - view.Position);
         Vector3 right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         Vector3 up = Vector3.Cross(right, forward);
+        // Two-sided, and flushed before culling comes back, since the batch is drawn when flushed.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
         foreach (ParticleSystem system in scene.ParticleSystems)
@@ -231,6 +246,8 @@ internal sealed class SceneRenderer : IDisposable
                 Vector3 r = right * half;
                 Vector3 u = up * half;
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.TexCoord2f(0, 0);
+                Rlgl.Normal3f(0, 0, 1);
                 Corner(centre - r - u);
                 Corner(centre + r - u);
                 Corner(centre + r + u);
@@ -239,6 +256,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Corner(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);

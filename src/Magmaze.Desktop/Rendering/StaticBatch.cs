@@ -3,13 +3,14 @@ using EngineTexture = Magmaze.Engine.Rendering.Texture2D;
 
 namespace Magmaze.Desktop.Rendering;
 
-/// <summary>All static shapes sharing a texture and an emission, merged into meshes of at most 65,535 vertices.</summary>
+/// <summary>All static shapes sharing a texture, an emission and see-through-ness, merged into meshes of at most 65,535 vertices.</summary>
 internal sealed class StaticBatch
 {
-    public StaticBatch(EngineTexture? texture, float emission)
+    public StaticBatch(EngineTexture? texture, float emission, bool transparent)
     {
         Texture = texture;
         Emission = emission;
+        Transparent = transparent;
     }
 
     public EngineTexture? Texture { get; }
@@ -20,9 +21,11 @@ internal sealed class StaticBatch
 
     public List<Mesh> Meshes { get; } = new();
 
-    public bool Transparent { get; set; }
+    /// <summary>See-through pieces are drawn after everything solid, so what lies behind them still shows.</summary>
+    public bool Transparent { get; }
 
-    public bool Matches(EngineTexture? texture, float emission) => ReferenceEquals(Texture, texture) && Emission == emission;
+    public bool Matches(EngineTexture? texture, float emission, bool transparent)
+        => ReferenceEquals(Texture, texture) && Emission == emission && Transparent == transparent;
 
     /// <summary>Uploads what has been gathered so far as one more mesh.</summary>
     public void Flush()
@@ -39,6 +42,5 @@ internal sealed class StaticBatch
             Raylib.UnloadMesh(mesh);
         Meshes.Clear();
         Building.Clear();
-        Transparent = false;
     }
 }

@@ -54,15 +54,13 @@ internal sealed class StaticBatches : IDisposable
         foreach (MeshRenderer renderer in renderers)
         {
             Material material = renderer.Material;
-            StaticBatch batch = Find(material.MainTexture, material.Emission);
+            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f);
             Geometry unit = shapes[(int)renderer.Shape];
             if (batch.Building.VertexCount + unit.VertexCount > Geometry.MaxVertices)
                 batch.Flush();
             Matrix4x4 world = renderer.Transform.WorldMatrix;
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
             batch.Building.AppendPlaced(unit, world, normalMatrix, ColorConvert.ToRgba(material.Color));
-            if (material.Color.A < 1f)
-                batch.Transparent = true;
         }
         for (int i = batches.Count - 1; i >= 0; i--)
         {
@@ -72,14 +70,14 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission)
+    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent)
     {
         foreach (StaticBatch batch in batches)
         {
-            if (batch.Matches(texture, emission))
+            if (batch.Matches(texture, emission, transparent))
                 return batch;
         }
-        var made = new StaticBatch(texture, emission);
+        var made = new StaticBatch(texture, emission, transparent);
         batches.Add(made);
         return made;
     }

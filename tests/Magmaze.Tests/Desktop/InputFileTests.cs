@@ -1,8 +1,10 @@
 namespace Magmaze.Tests.Desktop;
 
 /// <summary>Input scripts and recordings through the real binary.</summary>
-public class InputFileTests
+public sealed class InputFileTests : IDisposable
 {
+    private readonly TempFolders temp = new();
+
     private const string Script = """
         # start, swipe up, tap, press an arrow
         300 click Play
@@ -17,7 +19,7 @@ public class InputFileTests
     [InlineData("30 key up\n10 key down", "input file 2: frame 10 is before frame 30")]
     public void ABadInputFileNamesItsLineAndRunsNothing(string text, string expected)
     {
-        string folder = TempFolder();
+        string folder = temp.Make("magmaze-input");
         string file = Path.Combine(folder, "bad.txt");
         File.WriteAllText(file, text);
 
@@ -32,7 +34,7 @@ public class InputFileTests
     [Fact]
     public void AHeadlessRecordingReplaysToTheSameInputAndLog()
     {
-        string folder = TempFolder();
+        string folder = temp.Make("magmaze-input");
         string script = Path.Combine(folder, "script.txt");
         File.WriteAllText(script, Script);
         string first = Path.Combine(folder, "first.txt");
@@ -52,7 +54,7 @@ public class InputFileTests
     [DisplayFact]
     public void AWindowRecordingReplaysHeadlessFrameForFrame()
     {
-        string folder = TempFolder();
+        string folder = temp.Make("magmaze-input");
         string script = Path.Combine(folder, "script.txt");
         File.WriteAllText(script, Script + "\n460 screenshot " + Path.Combine(folder, "shots", "mid.png"));
         string first = Path.Combine(folder, "window.txt");
@@ -82,10 +84,5 @@ public class InputFileTests
         return lines;
     }
 
-    private static string TempFolder()
-    {
-        string path = Path.Combine(Path.GetTempPath(), "magmaze-input-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
-    }
+    public void Dispose() => temp.Dispose();
 }

@@ -1,17 +1,43 @@
 namespace Magmaze.Tests.Desktop;
 
 /// <summary>The real built binary, run as a player or a script would run it.</summary>
-public class ProcessTests
+public sealed class ProcessTests : IDisposable
 {
+    private readonly TempFolders temp = new();
+
     [Fact]
     public void HeadlessRunOfSixHundredFramesExitsCleanly()
     {
-        string data = TempFolder();
+        string data = temp.Make("magmaze-host");
 
         BinaryRun run = BinaryRun.Start(new[] { "--headless", "--frames", "600", "--seed", "3", "--data-dir", data });
 
         Assert.True(run.ExitCode == 0, run.StdErr);
         Assert.Contains("after 600 frames", run.StdOut);
+    }
+
+    [Theory]
+    [InlineData("--seconds 1 --fixed-dt 0.1", "after 10 frames")]
+    [InlineData("--seconds 0.5", "after 30 frames")]
+    public void AHeadlessRunStopsAtItsLimit(string limit, string expected)
+    {
+        var args = new List<string> { "--headless", "--data-dir", temp.Make("magmaze-host") };
+        args.AddRange(limit.Split(' '));
+
+        BinaryRun run = BinaryRun.Start(args);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains(expected, run.StdOut);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsZero()
+    {
+        BinaryRun run = BinaryRun.Start(new[] { "--help" });
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("usage: Magmaze", run.StdOut);
+        Assert.Equal("", run.StdErr);
     }
 
     [Theory]
@@ -35,7 +61,7 @@ public class ProcessTests
     [InlineData(null, "wayland-987")]
     public void WithoutAUsableDisplayAWindowRunSaysSoAndExitsOne(string? display, string? wayland)
     {
-        BinaryRun run = BinaryRun.Start(new[] { "--frames", "5", "--data-dir", TempFolder() }, env =>
+        BinaryRun run = BinaryRun.Start(new[] { "--frames", "5", "--data-dir", temp.Make("magmaze-host") }, env =>
         {
             env.Remove("DISPLAY");
             env.Remove("WAYLAND_DISPLAY");
@@ -55,7 +81,7 @@ public class ProcessTests
     [InlineData("--log", "run.log")]
     public void AFolderThatIsAFileFailsTheRunWithExitOne(string flag, string leaf)
     {
-        string folder = TempFolder();
+        string folder = temp.Make("magmaze-host");
         string blocker = Path.Combine(folder, "not-a-folder");
         File.WriteAllText(blocker, "");
         string target = leaf.Length == 0 ? blocker : Path.Combine(blocker, leaf);
@@ -72,7 +98,7 @@ public class ProcessTests
     [DisplayFact]
     public void WindowRunSavesAScreenshotOfItsLastFrame()
     {
-        string folder = TempFolder();
+        string folder = temp.Make("magmaze-host");
         string shot = Path.Combine(folder, "shots", "last.png");
 
         BinaryRun run = BinaryRun.Start(new[] { "--frames", "30", "--seed", "5", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot });
@@ -84,10 +110,5 @@ public class ProcessTests
         Assert.True(png.DistinctColours() > 16, "the screenshot is flat");
     }
 
-    private static string TempFolder()
-    {
-        string path = Path.Combine(Path.GetTempPath(), "magmaze-host-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
-    }
+    public void Dispose() => temp.Dispose();
 }

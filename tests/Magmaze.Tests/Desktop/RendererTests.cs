@@ -9,14 +9,16 @@ using Magmaze.Engine.UI;
 namespace Magmaze.Tests.Desktop;
 
 /// <summary>Draws a small scene of its own in a hidden window and reads the pixels back.</summary>
-public class RendererTests
+public sealed class RendererTests : IDisposable
 {
+    private readonly TempFolders temp = new();
+
     private const int SceneIndex = 42;
 
     [DisplayFact]
     public void WorldIsDrawnLeftHandedWithTheHudOnTop()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        string folder = temp.Make("magmaze-render");
         string shot = Path.Combine(folder, "scene.png");
         var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
         using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
@@ -46,6 +48,8 @@ public class RendererTests
         int painted = png.Count(100, 0, png.Width, png.Height, Magenta);
         Assert.True(sprite > 5000, "the sprite icon should fill its square on the left: " + sprite);
         Assert.True(painted > 300, "the textured box should show its texture: " + painted);
+        static bool DimSpark(byte r, byte g, byte b) => r > 140 && g > 120 && g < 200 && b < 80;
+        Assert.True(png.Count(half, 250, png.Width, 600, DimSpark) > 20, "the sparks should show through the pane in front of them");
         int ink = png.Count(0, 0, png.Width, 200, (r, g, b) => r > 230 && g > 230 && b > 230);
         Assert.True(ink > 300, "the title text should be drawn near the top: " + ink);
     }
@@ -53,7 +57,7 @@ public class RendererTests
     [DisplayFact]
     public void SteadyFramesAllocateNothing()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        string folder = temp.Make("magmaze-render");
         var options = new CommandLineOptions { Frames = 400, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true };
         using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
         Assert.NotNull(setup);
@@ -68,7 +72,7 @@ public class RendererTests
     [DisplayFact]
     public void ThingsAtRestThatMoveOrChangeAreDrawnAsTheyAreNow()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "magmaze-render-" + Guid.NewGuid().ToString("N"));
+        string folder = temp.Make("magmaze-render");
         string shot = Path.Combine(folder, "changed.png");
         var options = new CommandLineOptions { Frames = LateChange.Frame + 30, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
         using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildWithLateChange));
@@ -118,16 +122,21 @@ public class RendererTests
         }
         Shape(scene, "Ball", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 2.5f), Color.FromHex(0xE01010)).Transform.LocalScale = new Vector3(1.6f);
         Shape(scene, "Crate", PrimitiveShape.Box, new Vector3(0, 0.7f, -2.5f), Color.FromHex(0x1030E0)).Transform.LocalScale = new Vector3(1.4f);
+        // A smoked-glass pane between the eye and the ball: the ball must still show through it.
+        MeshRenderer pane = Shape(scene, "Pane", PrimitiveShape.Box, new Vector3(2, 2.8f, 1.8f), Color.Black.WithAlpha(0.35f));
+        pane.Transform.LocalScale = new Vector3(0.05f, 3, 3);
+        pane.IsStatic = true;
         var magenta = Texture2D.Solid("magenta", Color.FromHex(0xFF00FF));
         Shape(scene, "Painted", PrimitiveShape.Box, new Vector3(-3f, 0.5f, 0), Color.White).Material.MainTexture = magenta;
         Shape(scene, "Glow", PrimitiveShape.Cone, new Vector3(-2, 0.5f, 0), Color.FromHex(0xFF6A00)).Material.Emission = 1f;
 
         SceneObject sparks = scene.CreateObject("Sparks");
-        sparks.Transform.Position = new Vector3(-1, 1, 1);
+        sparks.Transform.Position = new Vector3(-1, 1, 1.8f);
         ParticleSystem emitter = sparks.AddComponent<ParticleSystem>();
         emitter.Loop = true;
         emitter.RatePerSecond = 40;
         emitter.Color = Color.FromHex(0xFFD040);
+        emitter.Size = 0.3f;
 
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -156,4 +165,6 @@ public class RendererTests
         renderer.Material = new Material(color);
         return renderer;
     }
+
+    public void Dispose() => temp.Dispose();
 }
