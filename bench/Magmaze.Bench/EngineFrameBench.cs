@@ -1,8 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Magmaze.Engine;
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Input;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Routines;
+using Magmaze.Engine.UI;
 
 namespace Magmaze.Bench;
 
@@ -11,6 +14,7 @@ namespace Magmaze.Bench;
 /// 20 moving bodies, 40 rays a frame and 3 routines.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class EngineFrameBench
 {
     private const int WallColumns = 30;
@@ -19,19 +23,58 @@ public class EngineFrameBench
 
     private GameEngine engine = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(Frame))]
+    public void Setup() => Start(withPointerAndSound: false);
+
+    [GlobalSetup(Target = nameof(FrameWithPointerAndSound))]
+    public void SetupWithPointerAndSound() => Start(withPointerAndSound: true);
+
+    [Benchmark]
+    public void Frame() => engine.Step(Time.FixedDeltaSeconds);
+
+    /// <summary>The same frame with a finger held down and dragging over a widget, and four looping sounds.</summary>
+    [Benchmark]
+    public void FrameWithPointerAndSound() => engine.Step(Time.FixedDeltaSeconds);
+
+    private void Start(bool withPointerAndSound)
     {
-        engine = new GameEngine(new EngineServices { Seed = 7 });
-        engine.Scenes.Register(0, Build);
+        engine = new GameEngine(new EngineServices { Seed = 7, Input = withPointerAndSound ? new DraggingPointer() : null });
+        engine.Scenes.Register(0, scene =>
+        {
+            Build(scene);
+            if (withPointerAndSound)
+                BuildUiAndSound(scene);
+        });
         engine.Scenes.Load(0);
         // Warm up: first frames, grid cells visited by every mover, pooled slots grown.
         for (int i = 0; i < 600; i++)
             engine.Step(Time.FixedDeltaSeconds);
+        Scene current = engine.Scenes.Current!;
+        if (current.FindComponent<BenchRayCaster>()!.Hits == 0 || current.FindComponent<BenchMover>()!.Entered == 0
+            || current.FindComponent<BenchRoutines>()!.Ticks == 0)
+            throw new InvalidOperationException("the bench scene is not doing its work: no hits, contacts or routine steps");
+        if (withPointerAndSound && current.FindComponent<BenchDragTarget>()!.Drags == 0)
+            throw new InvalidOperationException("the bench pointer never reached its widget");
     }
 
-    [Benchmark]
-    public void Frame() => engine.Step(Time.FixedDeltaSeconds);
+    private static void BuildUiAndSound(Scene scene)
+    {
+        SceneObject canvas = scene.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        for (int i = 0; i < 10; i++)
+            scene.CreateObject("label" + i, canvas).AddComponent<Widget>().At(0, 0, 50 + i * 40, 100, 30, 30);
+        SceneObject wheel = scene.CreateObject("wheel", canvas);
+        wheel.AddComponent<Widget>().At(0.5f, 0.5f, 0, 0, 300, 300);
+        wheel.AddComponent<BenchDragTarget>();
+        var clip = new AudioClip("loop", new float[4410], 44100);
+        for (int i = 0; i < 4; i++)
+        {
+            AudioSource source = scene.CreateObject("sound" + i).AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = true;
+            source.PlayOnCreate = true;
+        }
+    }
 
     private static void Build(Scene scene)
     {
@@ -69,6 +112,7 @@ public class EngineFrameBench
     {
         public float Phase;
         public int Touches;
+        public int Entered;
         private Vector3 centre;
 
         protected override void OnFirstFrame() => centre = Transform.Position;
@@ -79,7 +123,11 @@ public class EngineFrameBench
             Transform.Position = centre + new Vector3(MathF.Cos(t) * 6f, 0f, MathF.Sin(t) * 6f);
         }
 
-        protected override void OnTriggerEntered(Collider other) => Touches++;
+        protected override void OnTriggerEntered(Collider other)
+        {
+            Touches++;
+            Entered++;
+        }
 
         protected override void OnTriggerLeft(Collider other) => Touches--;
     }
@@ -139,6 +187,26 @@ public class EngineFrameBench
                 yield return Wait.EndOfFrame;
                 Ticks++;
             }
+        }
+    }
+
+    /// <summary>Receives the drags of the held pointer.</summary>
+    private sealed class BenchDragTarget : Component
+    {
+        public int Drags;
+
+        protected override void OnPointerDrag(PointerEvent pointer) => Drags++;
+    }
+
+    /// <summary>A mouse pressed once over the middle of the screen, then circling there for ever.</summary>
+    private sealed class DraggingPointer : IInputSource
+    {
+        public void Sample(InputState state, long frame)
+        {
+            float angle = frame * 0.1f;
+            state.SetMousePosition(new Vector2(270f + MathF.Cos(angle) * 60f, 480f + MathF.Sin(angle) * 60f));
+            if (frame == 2)
+                state.PressMouse(0);
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Magmaze.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> parameters = new();
+    private Dictionary<string, bool> parameters = new();
     private AnimatorState? entry;
     private float stateSeconds;
 
@@ -21,6 +21,8 @@ public sealed class Animator : Component
         entry = state;
         Enter(state);
     }
+
+    internal override void ResetForCopy() => parameters = new Dictionary<string, bool>(parameters);
 
     public void SetBool(string name, bool value) => parameters[name] = value;
 
@@ -43,6 +45,8 @@ public sealed class Animator : Component
         if (CurrentState == null)
             return;
         stateSeconds += Time.DeltaSeconds;
+        // The state shows where it got to first, so one that plays to its end is seen at its end.
+        ApplyCurrent();
         foreach (AnimatorTransition transition in CurrentState.Transitions)
         {
             bool ready = transition.AtEnd
@@ -54,7 +58,6 @@ public sealed class Animator : Component
                 break;
             }
         }
-        ApplyCurrent();
     }
 
     private void Enter(AnimatorState state)

@@ -11,7 +11,8 @@ namespace Magmaze.Engine;
 /// enabled) -> first frame (once, at the start of the next frame) -> frame / physics step /
 /// after-frame, each frame while shown and enabled -> disabled -> destroyed.
 /// Parents are created and enabled before their children; on removal children go first.
-/// Only components that override a step are put on that step's list.
+/// Only components that override a step are put on that step's list. A moment that throws is
+/// logged as an error and ends there; the rest of the frame goes on.
 /// </summary>
 public abstract class Component
 {
@@ -79,8 +80,12 @@ public abstract class Component
         copy.StartQueued = false;
         copy.ListSlots = new[] { -1, -1, -1 };
         copy.RoutineCount = 0;
+        copy.ResetForCopy();
         return copy;
     }
+
+    /// <summary>Lets an engine component drop the state a copy must not share with its original.</summary>
+    internal virtual void ResetForCopy() { }
 
     protected virtual void OnCreated() { }
 
@@ -111,39 +116,117 @@ public abstract class Component
     protected virtual void OnPointerDrag(PointerEvent pointer) { }
 
 
-    // The engine's doors into the moments above.
-    internal void RunCreated() => OnCreated();
+    // The engine's doors into the moments above. A moment that throws is logged and ends there;
+    // the rest of the frame goes on, as the game expects of an unguarded fault.
+    internal void RunCreated()
+    {
+        try { OnCreated(); }
+        catch (Exception error) when (Failed(nameof(OnCreated), error)) { }
+    }
 
-    internal void RunEnabled() => OnEnabled();
+    internal void RunEnabled()
+    {
+        try { OnEnabled(); }
+        catch (Exception error) when (Failed(nameof(OnEnabled), error)) { }
+    }
 
-    internal void RunDisabled() => OnDisabled();
+    internal void RunDisabled()
+    {
+        try { OnDisabled(); }
+        catch (Exception error) when (Failed(nameof(OnDisabled), error)) { }
+    }
 
-    internal void RunFirstFrame() => OnFirstFrame();
+    internal void RunFirstFrame()
+    {
+        try { OnFirstFrame(); }
+        catch (Exception error) when (Failed(nameof(OnFirstFrame), error)) { }
+    }
 
-    internal void RunFrame() => OnFrame();
+    internal void RunFrame()
+    {
+        try { OnFrame(); }
+        catch (Exception error) when (Failed(nameof(OnFrame), error)) { }
+    }
 
-    internal void RunAfterFrame() => OnAfterFrame();
+    internal void RunAfterFrame()
+    {
+        try { OnAfterFrame(); }
+        catch (Exception error) when (Failed(nameof(OnAfterFrame), error)) { }
+    }
 
-    internal void RunPhysicsStep() => OnPhysicsStep();
+    internal void RunPhysicsStep()
+    {
+        try { OnPhysicsStep(); }
+        catch (Exception error) when (Failed(nameof(OnPhysicsStep), error)) { }
+    }
 
-    internal void RunDestroyed() => OnDestroyed();
+    internal void RunDestroyed()
+    {
+        try { OnDestroyed(); }
+        catch (Exception error) when (Failed(nameof(OnDestroyed), error)) { }
+    }
 
-    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+    internal void RunTriggerEntered(Collider other)
+    {
+        try { OnTriggerEntered(other); }
+        catch (Exception error) when (Failed(nameof(OnTriggerEntered), error)) { }
+    }
 
-    internal void RunTriggerLeft(Collider other) => OnTriggerLeft(other);
+    internal void RunTriggerLeft(Collider other)
+    {
+        try { OnTriggerLeft(other); }
+        catch (Exception error) when (Failed(nameof(OnTriggerLeft), error)) { }
+    }
 
-    internal void RunPointerDown(PointerEvent pointer) => OnPointerDown(pointer);
+    internal void RunPointerDown(PointerEvent pointer)
+    {
+        try { OnPointerDown(pointer); }
+        catch (Exception error) when (Failed(nameof(OnPointerDown), error)) { }
+    }
 
-    internal void RunPointerUp(PointerEvent pointer) => OnPointerUp(pointer);
+    internal void RunPointerUp(PointerEvent pointer)
+    {
+        try { OnPointerUp(pointer); }
+        catch (Exception error) when (Failed(nameof(OnPointerUp), error)) { }
+    }
 
-    internal void RunPointerClick(PointerEvent pointer) => OnPointerClick(pointer);
+    internal void RunPointerClick(PointerEvent pointer)
+    {
+        try { OnPointerClick(pointer); }
+        catch (Exception error) when (Failed(nameof(OnPointerClick), error)) { }
+    }
 
-    internal void RunPointerDrag(PointerEvent pointer) => OnPointerDrag(pointer);
+    internal void RunPointerDrag(PointerEvent pointer)
+    {
+        try { OnPointerDrag(pointer); }
+        catch (Exception error) when (Failed(nameof(OnPointerDrag), error)) { }
+    }
+
+    /// <summary>Logs a failed moment as one error line; false (let it fly) when the engine is told to rethrow.</summary>
+    private bool Failed(string moment, Exception error)
+    {
+        GameEngine engine = Engine;
+        if (engine.RethrowComponentErrors)
+            return false;
+        engine.Log.Error(moment + " of " + GetType().Name + " on " + Owner.Name + " failed: "
+            + error.GetType().Name + ": " + error.Message + WhereThrown(error));
+        return true;
+    }
+
+    private static string WhereThrown(Exception error)
+    {
+        string? trace = error.StackTrace;
+        if (string.IsNullOrEmpty(trace))
+            return string.Empty;
+        int end = trace.IndexOf('\n');
+        return " (" + (end < 0 ? trace : trace[..end]).Trim() + ")";
+    }
 
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);
 
-    public void StopRoutine(RoutineHandle handle) => Scene.Routines.Stop(handle);
+    /// <summary>Stops a routine this component started; a handle of another component's routine does nothing.</summary>
+    public void StopRoutine(RoutineHandle handle) => Scene.Routines.Stop(handle, this);
 
     public void StopAllRoutines() => Scene.Routines.StopAllOwnedBy(this);
 

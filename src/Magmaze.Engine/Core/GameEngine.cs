@@ -24,6 +24,7 @@ public sealed class GameEngine
         EngineServices s = services ?? new EngineServices();
         Log = s.Log ?? new Log();
         Random = s.Seed is int seed ? new Rng(seed) : new Rng();
+        EffectRandom = s.Seed is int effectSeed ? new Rng(unchecked(effectSeed * 31 + 5)) : new Rng();
         InputSource = s.Input ?? new NoInput();
         Audio = s.Audio ?? new NullAudioOutput();
         Application = s.Application ?? new HeadlessApplication();
@@ -43,6 +44,9 @@ public sealed class GameEngine
 
     public Rng Random { get; }
 
+    /// <summary>Draws for looks only (particles), kept apart so effects never shift the game's own draws.</summary>
+    public Rng EffectRandom { get; }
+
     public IAudioOutput Audio { get; }
 
     public IApplication Application { get; }
@@ -57,6 +61,9 @@ public sealed class GameEngine
 
     public UiSystem Ui => ui;
 
+    /// <summary>When set, a component moment that throws stops the frame instead of being logged (for hunting a fault).</summary>
+    public bool RethrowComponentErrors { get; set; }
+
     internal bool InFrame { get; private set; }
 
     /// <summary>Runs one frame of dtSeconds of game time (and as much real time).</summary>
@@ -64,8 +71,11 @@ public sealed class GameEngine
 
     public void Step(float dtSeconds, float realDtSeconds)
     {
-        if (float.IsNaN(dtSeconds) || dtSeconds < 0)
+        // A clock hiccup must not poison the running totals that every wait compares against.
+        if (!(dtSeconds >= 0) || float.IsInfinity(dtSeconds))
             dtSeconds = 0;
+        if (!(realDtSeconds >= 0) || float.IsInfinity(realDtSeconds))
+            realDtSeconds = 0;
         InFrame = true;
         try
         {

@@ -8,7 +8,8 @@ namespace Magmaze.Engine;
 internal sealed class Lifecycle
 {
     private readonly Scene scene;
-    private readonly List<Component> waiting = new();
+    private readonly Stack<List<Component>> spareBatches = new();
+    private List<Component> waiting = new();
     private readonly Queue<Component> starts = new();
     private int constructing;
 
@@ -35,13 +36,17 @@ internal sealed class Lifecycle
         constructing--;
         if (constructing > 0)
             return;
-        for (int i = 0; i < waiting.Count; i++)
+        // Take this batch aside: a template made while it wakes has a batch of its own and leaves ours alone.
+        List<Component> batch = waiting;
+        waiting = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
+        for (int i = 0; i < batch.Count; i++)
         {
-            Component component = waiting[i];
+            Component component = batch[i];
             if (!component.Owner.IsDestroyed && component.Owner.ActiveInHierarchy)
                 Wake(component);
         }
-        waiting.Clear();
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     public void ComponentAdded(Component component)

@@ -1,10 +1,13 @@
+using System.Collections;
 using System.Reflection;
+using Magmaze.Engine.Routines;
 
 namespace Magmaze.Engine;
 
 /// <summary>
 /// Copies a live object tree into a scene: names, tags, layers, active flags, local placement and
-/// components. References that point inside the copied tree are pointed at the copies.
+/// components. References that point inside the copied tree are pointed at the copies; lists and
+/// arrays are copied; other objects a component holds are shared with the original.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -50,12 +53,74 @@ internal static class ObjectCopier
         {
             foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.FieldType.IsValueType || field.IsInitOnly)
+                if (field.FieldType == typeof(RoutineHandle))
+                {
+                    // The original's routines stay the original's; the copy starts with none.
+                    field.SetValue(copy, RoutineHandle.None);
+                    continue;
+                }
+                if (field.FieldType.IsValueType)
                     continue;
                 object? value = field.GetValue(copy);
-                if (value != null && map.TryGetValue(value, out object? replacement))
+                if (value == null)
+                    continue;
+                object replacement = RemapValue(value, map);
+                if (!ReferenceEquals(replacement, value))
                     field.SetValue(copy, replacement);
             }
         }
+    }
+
+    /// <summary>
+    /// A reference into the copied tree becomes the copy's; lists and arrays become the copy's own,
+    /// remapped element by element; handlers bound to a copied component call its copy.
+    /// </summary>
+    private static object RemapValue(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out object? mapped))
+            return mapped;
+        switch (value)
+        {
+            case Delegate handler:
+                return RemapDelegate(handler, map);
+            case Array array when array.Rank == 1:
+                var arrayCopy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                    RemapElements(arrayCopy, map);
+                return arrayCopy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType(), value)!;
+                if (!value.GetType().GetGenericArguments()[0].IsValueType)
+                    RemapElements(listCopy, map);
+                return listCopy;
+            default:
+                return value;
+        }
+    }
+
+    private static void RemapElements(IList items, Dictionary<object, object> map)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            object? item = items[i];
+            if (item != null && map.TryGetValue(item, out object? mapped))
+                items[i] = mapped;
+        }
+    }
+
+    private static Delegate RemapDelegate(Delegate handler, Dictionary<object, object> map)
+    {
+        Delegate[] calls = handler.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < calls.Length; i++)
+        {
+            object? target = calls[i].Target;
+            if (target != null && map.TryGetValue(target, out object? mapped))
+            {
+                calls[i] = Delegate.CreateDelegate(calls[i].GetType(), mapped, calls[i].Method);
+                changed = true;
+            }
+        }
+        return changed ? Delegate.Combine(calls)! : handler;
     }
 }

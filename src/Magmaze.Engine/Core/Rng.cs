@@ -30,7 +30,7 @@ public sealed class Rng
         return random.Next(min, maxExclusive);
     }
 
-    /// <summary>A float in [min, max].</summary>
+    /// <summary>A float in [min, max).</summary>
     public float Range(float min, float max)
     {
         return min + (float)random.NextDouble() * (max - min);

@@ -108,6 +108,18 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Fills the caller's list with every component of the type on this object, in the order added.</summary>
+    public int GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (Component component in components)
+        {
+            if (component is T match)
+                results.Add(match);
+        }
+        return results.Count;
+    }
+
     /// <summary>This object's component of the type, else the first one found among its descendants.</summary>
     public T? GetComponentInChildren<T>() where T : class
     {

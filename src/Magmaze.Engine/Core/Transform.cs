@@ -114,6 +114,12 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>Turns the object about its own axes by Euler angles in degrees (z, then x, then y).</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * EulerMath.FromEuler(eulerDegrees);
+
+    /// <summary>Turns the object about the world's axes by Euler angles in degrees, wherever its parent faces.</summary>
+    public void RotateInWorld(Vector3 eulerDegrees) => Rotation = EulerMath.FromEuler(eulerDegrees) * Rotation;
+
     /// <summary>Turns a direction from this object's local space into world space (no scale).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 

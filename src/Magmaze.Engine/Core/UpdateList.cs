@@ -1,8 +1,9 @@
 namespace Magmaze.Engine;
 
 /// <summary>
-/// The components that take part in one step (frame, after-frame or physics). Removal during a
-/// walk leaves a hole that is closed after the walk, so a list is never changed under its walker.
+/// The components that take part in one step (frame, after-frame or physics). Removal leaves a
+/// hole that the next walk skips and closes, so a list is never changed under its walker and
+/// destroying many objects at once costs one pass.
 /// </summary>
 internal sealed class UpdateList
 {
@@ -34,12 +35,13 @@ internal sealed class UpdateList
         items[index] = null;
         component.ListSlots[slot] = -1;
         holes++;
-        if (walking == 0)
-            Compact();
     }
 
     public void Walk(int step)
     {
+        // Holes left by removals between walks are closed here, once, rather than one shift per removal.
+        if (walking == 0 && holes > 0)
+            Compact();
         walking++;
         try
         {

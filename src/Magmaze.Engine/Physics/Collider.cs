@@ -58,6 +58,9 @@ public abstract class Collider : Component
 
     internal virtual bool ContainsPoint(Vector3 point) => Bounds.Contains(point);
 
+    /// <summary>The point of the shape nearest to a point (the box's by default).</summary>
+    internal virtual Vector3 ClosestPoint(Vector3 point) => Bounds.ClosestPoint(point);
+
     internal abstract bool Overlaps(Collider other);
 
     protected override void OnEnabled()
@@ -71,6 +74,13 @@ public abstract class Collider : Component
     {
         Owner.ColliderCount--;
         Physics.Remove(this);
+    }
+
+    internal override void ResetForCopy()
+    {
+        Id = -1;
+        InGrid = false;
+        Body = null;
     }
 
     /// <summary>The nearest live body on this object or above it.</summary>

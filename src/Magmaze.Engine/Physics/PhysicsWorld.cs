@@ -32,6 +32,9 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => byId.Count;
 
+    /// <summary>Colliders that move with a body and are tested against triggers each step.</summary>
+    public int BodyColliderCount => bodies.Count;
+
     internal void Add(Collider collider)
     {
         collider.Id = nextId++;
@@ -174,7 +177,7 @@ public sealed class PhysicsWorld
                     candidate.QueryStamp = stamp;
                     if (candidate.IsTrigger && !QueriesHitTriggers)
                         continue;
-                    Vector3 closest = candidate.Bounds.ClosestPoint(centre);
+                    Vector3 closest = candidate.ClosestPoint(centre);
                     if (Vector3.DistanceSquared(closest, centre) > radius * radius)
                         continue;
                     if (count < results.Length)

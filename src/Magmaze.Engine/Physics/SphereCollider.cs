@@ -51,7 +51,7 @@ public sealed class SphereCollider : Collider
             float reach = WorldRadius + sphere.WorldRadius;
             return Vector3.DistanceSquared(WorldCenter, sphere.WorldCenter) <= reach * reach;
         }
-        Vector3 closest = other.Bounds.ClosestPoint(WorldCenter);
+        Vector3 closest = other.ClosestPoint(WorldCenter);
         return Vector3.DistanceSquared(closest, WorldCenter) <= WorldRadius * WorldRadius;
     }
 }

@@ -9,6 +9,7 @@ public sealed class SceneManager
     private readonly Dictionary<int, Action<Scene>> builders = new();
     private readonly GameEngine engine;
     private int? pending;
+    private bool loading;
 
     internal SceneManager(GameEngine engine)
     {
@@ -35,21 +36,33 @@ public sealed class SceneManager
             return;
         }
         pending = index;
-        if (!engine.InFrame)
+        if (!engine.InFrame && !loading)
             LoadPending();
     }
 
     internal void LoadPending()
     {
-        if (pending is not int index)
+        if (loading)
             return;
-        pending = null;
-        Current?.UnloadAll();
-        engine.Ui.Reset();
-        var scene = new Scene(engine, index);
-        Current = scene;
-        LoadCount++;
-        scene.Build(builders[index]);
-        Loaded?.Invoke(scene);
+        loading = true;
+        try
+        {
+            // A load asked for while a scene is being built waits until that build is whole.
+            while (pending is int index)
+            {
+                pending = null;
+                Current?.UnloadAll();
+                engine.Ui.Reset();
+                var scene = new Scene(engine, index);
+                Current = scene;
+                LoadCount++;
+                scene.Build(builders[index]);
+                Loaded?.Invoke(scene);
+            }
+        }
+        finally
+        {
+            loading = false;
+        }
     }
 }

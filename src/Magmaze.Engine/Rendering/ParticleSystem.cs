@@ -38,7 +38,11 @@ public sealed class ParticleSystem : Component
     public int MaxParticles
     {
         get => particles.Length;
-        set => particles = new Particle[Math.Max(1, value)];
+        set
+        {
+            particles = new Particle[Math.Max(1, value)];
+            AliveCount = 0;
+        }
     }
 
     public int AliveCount { get; private set; }
@@ -62,6 +66,13 @@ public sealed class ParticleSystem : Component
     {
         emitting = false;
         AliveCount = 0;
+    }
+
+    internal override void ResetForCopy()
+    {
+        particles = new Particle[particles.Length];
+        AliveCount = 0;
+        emitting = false;
     }
 
     protected override void OnCreated()
@@ -115,15 +126,16 @@ public sealed class ParticleSystem : Component
     {
         if (AliveCount >= particles.Length)
             return;
-        var direction = new Vector3(Random.Range(-1f, 1f), Random.Range(0.2f, 1f), Random.Range(-1f, 1f));
+        Rng random = Engine.EffectRandom;
+        var direction = new Vector3(random.Range(-1f, 1f), random.Range(0.2f, 1f), random.Range(-1f, 1f));
         if (direction.LengthSquared() > 1e-6f)
             direction = Vector3.Normalize(direction);
         particles[AliveCount++] = new Particle
         {
             Position = Transform.Position,
-            Velocity = direction * Speed * Random.Range(0.5f, 1f),
+            Velocity = direction * Speed * random.Range(0.5f, 1f),
             AgeSeconds = 0,
-            LifetimeSeconds = LifetimeSeconds * Random.Range(0.7f, 1f),
+            LifetimeSeconds = LifetimeSeconds * random.Range(0.7f, 1f),
             Size = Size,
         };
     }

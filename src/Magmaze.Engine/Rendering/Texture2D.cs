@@ -38,11 +38,14 @@ public sealed class Texture2D
         var pixels = new byte[size * size * 4];
         for (int i = 0; i < size * size; i++)
         {
-            pixels[i * 4] = (byte)(color.R * 255);
-            pixels[i * 4 + 1] = (byte)(color.G * 255);
-            pixels[i * 4 + 2] = (byte)(color.B * 255);
-            pixels[i * 4 + 3] = (byte)(color.A * 255);
+            pixels[i * 4] = ToByte(color.R);
+            pixels[i * 4 + 1] = ToByte(color.G);
+            pixels[i * 4 + 2] = ToByte(color.B);
+            pixels[i * 4 + 3] = ToByte(color.A);
         }
         return new Texture2D(name, size, size, pixels);
     }
+
+    // Over-bright or negative channels saturate rather than wrap around to a wrong colour.
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(float.IsNaN(channel) ? 0f : channel, 0f, 1f) * 255f);
 }

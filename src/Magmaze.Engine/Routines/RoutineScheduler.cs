@@ -52,6 +52,16 @@ internal sealed class RoutineScheduler
             StopSlot(handle.Slot);
     }
 
+    /// <summary>Stops the routine only if that component owns it: a handle copied along with a component cannot stop the original's routine.</summary>
+    public void Stop(RoutineHandle handle, Component owner)
+    {
+        if (handle.IsNone || handle.Slot >= slots.Count)
+            return;
+        Slot slot = slots[handle.Slot];
+        if (slot.InUse && slot.Generation == handle.Generation && slot.Owner == owner)
+            StopSlot(handle.Slot);
+    }
+
     public void StopAllOwnedBy(Component owner)
     {
         if (owner.RoutineCount == 0)
@@ -156,10 +166,12 @@ internal sealed class RoutineScheduler
         slot.Operation = wait.Operation;
         slot.StartedFrame = wait.Kind == WaitKind.EndOfFrame ? -1 : time.FrameCount;
         slot.EndOfFrameArmed = inEndOfFrame ? time.FrameCount : -1;
+        // A wait of no number (a length divided by zero, say) is no wait, not one that never ends.
+        double seconds = float.IsNaN(wait.DurationSeconds) ? 0 : wait.DurationSeconds;
         slot.ResumeAt = wait.Kind switch
         {
-            WaitKind.GameSeconds => time.Seconds + wait.DurationSeconds,
-            WaitKind.RealSeconds => time.RealSeconds + wait.DurationSeconds,
+            WaitKind.GameSeconds => time.Seconds + seconds,
+            WaitKind.RealSeconds => time.RealSeconds + seconds,
             _ => 0,
         };
     }

@@ -33,4 +33,6 @@ public sealed class Text : Component
     public int Version { get; private set; }
 
     public object? HostCache { get; set; }
+
+    internal override void ResetForCopy() => HostCache = null;
 }

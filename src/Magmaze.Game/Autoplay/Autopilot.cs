@@ -4,6 +4,7 @@ using Magmaze.Engine.Input;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.Enemies;
 using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Game.Autoplay;
@@ -18,7 +19,7 @@ public sealed class Autopilot : IInputSource
 {
     private const int Reach = 40;
     private const int MaxCells = 4096;
-    private const int CoinDetour = 4;
+    private const int CoinDetour = 2;
     private const int GestureFrames = 3;
     private const int StuckFrames = 240;
 
@@ -33,6 +34,7 @@ public sealed class Autopilot : IInputSource
     private readonly List<SceneObject> found = new();
     private Scene? scene;
     private int lastScore;
+    private bool statuesOpenChallenges;
     private long busyUntilFrame;
     private int idleFrames;
     private Vector3 lastPlayerPosition;
@@ -96,10 +98,15 @@ public sealed class Autopilot : IInputSource
             return;
         }
         WatchForStalls(player.Transform.Position);
+        statuesOpenChallenges = dash.challengeHost != null;
         SceneObject? goal = current.FindWithTag("end");
         if (goal == null)
             return;
-        if (NextStep(current, player.Transform.Position, goal.Transform.Position, out Vector3 direction))
+        if (!NextStep(current, player.Transform.Position, goal.Transform.Position, out Vector3 direction))
+            return;
+        if (WhipTargetAhead(current, player.Transform.Position, direction))
+            WhipToward(direction, state, frame);
+        else
             SwipeToward(direction, state, frame);
     }
 
@@ -177,7 +184,10 @@ public sealed class Autopilot : IInputSource
         if (!current.Physics.Raycast(origin, new Vector3(dx, 0, dz), 1.0f, GameLayers.DashMask, out RaycastHit hit))
             return false;
         string tag = hit.Tag;
-        return tag is "wall" or "trap-wall" or "enemy" or "pot" || (tag == "challenge" && !EnterChallenges);
+        // Pots and enemies are no walls: the whip clears them on the way. A statue only stops the way while it can open a challenge.
+        if (tag == "enemy")
+            return hit.Object.GetComponent<EnemyStats>() == null;
+        return tag is "wall" or "trap-wall" || (tag == "challenge" && statuesOpenChallenges && !EnterChallenges);
     }
 
     private (int X, int Z)? PickCoin(Scene current, (int X, int Z) goal, int toGoal)
@@ -237,6 +247,24 @@ public sealed class Autopilot : IInputSource
         gestures.Enqueue(frame + 2, InputEvent.Move(Vector2.Lerp(centre, end, 0.5f)));
         gestures.Enqueue(frame + GestureFrames, InputEvent.Up(end));
         busyUntilFrame = frame + GestureFrames + 1;
+        Swipes++;
+    }
+
+    private static bool WhipTargetAhead(Scene current, Vector3 from, Vector3 direction)
+    {
+        return current.Physics.Raycast(from, direction, 1.0f, GameLayers.DashMask, out RaycastHit hit) && hit.Tag is "pot" or "enemy";
+    }
+
+    // The whip strikes toward the screen region of the tap: top, bottom, or left and right of the middle band.
+    private void WhipToward(Vector3 direction, InputState state, long frame)
+    {
+        float w = state.ScreenWidth;
+        float h = state.ScreenHeight;
+        Vector2 tap = direction.X < 0 ? new Vector2(w * 0.5f, h * 0.9f)
+            : direction.X > 0 ? new Vector2(w * 0.5f, h * 0.1f)
+            : direction.Z < 0 ? new Vector2(w * 0.2f, h * 0.5f)
+            : new Vector2(w * 0.8f, h * 0.5f);
+        Click(tap, frame);
         Swipes++;
     }
 

@@ -2,6 +2,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scenes;
@@ -33,8 +34,9 @@ public static class Hud
         UiBuilder.Place(score.Owner, 0.5f, 1f, 10, -50, 120, 44);
         stats.current_score_txt = score;
         Text best = UiBuilder.Label(topBar.Owner, "HighScore", "0", 18);
-        UiBuilder.Place(best.Owner, 0.5f, 1f, 30, -92, 80, 22);
-        UiBuilder.Place(UiBuilder.Label(topBar.Owner, "HighScoreLabel", "BEST", 16).Owner, 0.5f, 1f, -24, -92, 60, 22);
+        best.Alignment = TextAlignment.Left;
+        UiBuilder.Place(best.Owner, 1f, 1f, -60, -96, 80, 26);
+        UiBuilder.Place(UiBuilder.Label(topBar.Owner, "HighScoreLabel", "BEST", 16).Owner, 1f, 1f, -130, -96, 60, 26);
         stats.HighScoreText = best;
 
         Button pause = UiBuilder.Button(topBar.Owner, "PauseButton", "II", 28, Color.FromHex(0x4C3E66), gm.Pause);
@@ -42,9 +44,9 @@ public static class Hud
         Button giveUp = UiBuilder.Button(topBar.Owner, "GiveUp", "GIVE UP", 16, Color.FromHex(0x8E2F3C), gm.GiveUp);
         UiBuilder.Place(giveUp.Owner, 1f, 1f, -130, -40, 92, 56);
 
-        Counter(topBar.Owner, "MazeCoins", 0.0f, 110, UiBuilder.CoinColor, out Text mazeCoins);
+        Counter(topBar.Owner, "MazeCoins", 0.0f, 70, UiBuilder.CoinColor, out Text mazeCoins);
         stats.coins_txt = mazeCoins;
-        Counter(topBar.Owner, "MazeStatues", 0.0f, 210, UiBuilder.StatueColor, out Text mazeStatues);
+        Counter(topBar.Owner, "MazeStatues", 0.0f, 180, UiBuilder.StatueColor, out Text mazeStatues);
         stats.monke_statues_txt = mazeStatues;
 
         Image meterBack = UiBuilder.Panel(root, "LavaMeterBack", Color.FromHex(0x2A1A1E, 0.85f), 0.5f);
@@ -98,7 +100,7 @@ public static class Hud
         Text text = UiBuilder.Label(parent, name, value, 64);
         text.Color = color;
         UiBuilder.Place(text.Owner, 0.5f, 0.62f, 0, 0, 500, 90);
-        text.Owner.AddComponent<HideAfter>();
+        text.Owner.AddComponent<SelfDisable>();
         text.Owner.SetActive(false);
     }
 }

@@ -34,6 +34,7 @@ public static class MainScene
         gm.trap_chance = 10;
         gm.chance = 10;
 
+        MazeTemplates templates = MazeTemplates.Create();
         lava lavaScript = BuildLava(scene, gm);
         (SceneObject player, PlayerStats stats) = BuildPlayer(scene, gm, playerData);
         playerData.stats = stats;
@@ -46,11 +47,12 @@ public static class MainScene
         hud.Root.SetActive(false);
         gm.start_menu = StartMenu.Build(hudCanvas, gm, stats);
         stats.reviveScreen = ReviveScreen.Build(hudCanvas, gm, stats);
+        gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
 
         SceneObject overlay = UiBuilder.Canvas(scene, "OverlayCanvas", 10);
         stats.darkness = BuildDarkness(overlay);
 
-        BuildSpawner(scene, player);
+        BuildSpawner(scene, player, templates);
     }
 
     private static lava BuildLava(Scene scene, GameMaster gm)
@@ -115,6 +117,15 @@ public static class MainScene
         dash.player_model = model;
         dash.player_move_noise = Sound(player, SoundBank.Dash);
         dash.challenge_noise = Sound(player, SoundBank.Chime);
+
+        whip lash = player.AddComponent<whip>();
+        lash.player_anim = animator;
+        lash.player_model = model;
+        lash.mask = GameLayers.DashMask;
+        lash.dust = EffectTemplates.Dust();
+        lash.hit_part = EffectTemplates.Ouch();
+        lash.whip_sound = Sound(player, SoundBank.Crack);
+        dash.WhipScript = lash;
         return (player, stats);
     }
 
@@ -175,10 +186,9 @@ public static class MainScene
             image.Color = image.Color.WithAlpha(alpha);
     }
 
-    private static void BuildSpawner(Scene scene, SceneObject player)
+    private static void BuildSpawner(Scene scene, SceneObject player, MazeTemplates templates)
     {
         SceneObject spawnerObject = scene.CreateObject("MazeSpawner");
-        spawnerObject.AddComponent<SpawnMaze>();
-        _ = player;
+        templates.ConfigureSpawner(spawnerObject.AddComponent<SpawnMaze>(), player);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scripts.Enemies;
 
 namespace Magmaze.Game.Scenes;
 
@@ -121,6 +123,11 @@ internal static class MazeHazards
             SceneObject fruit = MazeShapes.Part(scene, enemy, "banana", PrimitiveShape.Cylinder, banana, new Vector3(0.12f, 0.12f, 0.22f), new Vector3(0.07f, 0.28f, 0.07f));
             fruit.Transform.LocalRotation = EulerMath.FromEuler(30, 0, 40);
             MazeShapes.Box(enemy, new Vector3(0.6f, 0.8f, 0.6f), new Vector3(0, 0.1f, 0), trigger: false);
+            EnemyStats stats = enemy.AddComponent<EnemyStats>();
+            stats.max_hp = 2;
+            AudioSource hurt = enemy.AddComponent<AudioSource>();
+            hurt.Clip = SoundBank.Hurt;
+            stats.aud_hurt = hurt;
             return enemy;
         });
     }

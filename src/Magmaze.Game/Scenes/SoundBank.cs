@@ -16,6 +16,7 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> DashClip = new(() => Sweep("dash", 200, 120, 0.16f, 0.35f, noise: 0.8f));
     private static readonly Lazy<AudioClip> ChimeClip = new(() => Sweep("chime", 660, 1320, 0.45f, 0.5f));
     private static readonly Lazy<AudioClip> RumbleClip = new(() => MakeRumble("rumble", 2f));
+    private static readonly Lazy<AudioClip> CrackClip = new(() => Sweep("crack", 1400, 300, 0.09f, 0.6f, noise: 0.7f));
     private static readonly Lazy<AudioClip> GoalClip = new(() => Sweep("goal", 523, 1046, 0.5f, 0.6f));
 
     public static AudioClip Coin => CoinClip.Value;
@@ -31,6 +32,8 @@ public static class SoundBank
     public static AudioClip Rumble => RumbleClip.Value;
 
     public static AudioClip Goal => GoalClip.Value;
+
+    public static AudioClip Crack => CrackClip.Value;
 
     private static AudioClip Sweep(string name, float fromHz, float toHz, float seconds, float volume, float noise = 0f)
     {

@@ -38,7 +38,7 @@ public static class StartScene
         AddPulse(glow);
 
         Label(scene, canvas, "Title", "Magmaze", 96, 0.58f, 130);
-        Label(scene, canvas, "Subtitle", "Dash through the maze before the lava rises", 24, 0.48f, 40);
+        Label(scene, canvas, "Subtitle", "Outrun the rising lava", 28, 0.48f, 40);
 
         scene.CreateObject("SceneLoader").AddComponent<LoadMainScene>();
     }

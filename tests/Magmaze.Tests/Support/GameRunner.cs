@@ -117,6 +117,16 @@ public sealed class GameRunner : IDisposable
         Step(2);
     }
 
+    /// <summary>Fails the test on the first error line logged: a component that throws is logged, not thrown.</summary>
+    public void AssertNoErrors()
+    {
+        foreach (LogEntry entry in Memory.Entries)
+        {
+            if (entry.Level == LogLevel.Error)
+                Assert.Fail("error logged: " + entry.Message);
+        }
+    }
+
     public void Dispose()
     {
         if (!ownsDataDir)

@@ -47,12 +47,16 @@ public sealed class MazeRenderer : Component
             ?? throw new InvalidOperationException("the maze needs the run controller (tag \"GameMaster\")");
         rhytmic_placing = true;
         WallState[,] grid = MazeGenerator.Generate(width, height, Random);
+        Grid = grid;
         if (gm.chance > 3)
             gm.chance -= 1;
         gm.trap_chance += 5;
         Draw(grid);
         PlaceLastTolppas(grid);
     }
+
+    /// <summary>The grid this maze was built from, for tests that plan a way through it.</summary>
+    internal WallState[,]? Grid { get; private set; }
 
     internal void Draw(WallState[,] maze)
     {

@@ -60,6 +60,23 @@ public sealed class LifecycleTests
         }
     }
 
+    /// <summary>Makes another object from a template while it is being created, as spawners do.</summary>
+    private sealed class Spawner : Component
+    {
+        public List<string> Calls = new();
+        public Template? Child;
+
+        protected override void OnCreated()
+        {
+            Calls.Add("spawner:created");
+            if (Child != null)
+                Scene.Instantiate(Child);
+            Calls.Add("spawner:created-end");
+        }
+
+        protected override void OnEnabled() => Calls.Add("spawner:enabled");
+    }
+
     private static (GameRunner Runner, Recorder Parent, Recorder Child, List<string> Log) ParentAndChild()
     {
         var runner = new GameRunner();
@@ -265,7 +282,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void FindWithTagSeesOnlyShownObjects()
+    public void FindWithTagSeesOnlyShownObjectsAndComponentsAreFoundByType()
     {
         using var runner = new GameRunner();
         runner.Load(0, scene =>
@@ -281,6 +298,85 @@ public sealed class LifecycleTests
         Assert.Equal("shown", found?.Name);
         Assert.NotNull(found!.GetComponent<Recorder>());
         Assert.Null(found.GetComponent<Saboteur>());
+        found.AddComponent<Saboteur>();
+        found.AddComponent<Recorder>().Label = "second";
+        var recorders = new List<Recorder>();
+        Assert.Equal(2, found.GetComponents(recorders));
+        Assert.Equal("second", recorders[1].Label);
         Assert.Null(runner.Scene.FindWithTag("player"));
+    }
+
+    [Fact]
+    public void AnObjectMadeWhileAnotherIsBeingCreatedDoesNotHurryTheOthersMoments()
+    {
+        using var runner = new GameRunner();
+        var log = new List<string>();
+        var child = new Template("spark", scene =>
+        {
+            SceneObject spark = scene.CreateObject("spark");
+            Recorder r = spark.AddComponent<Recorder>();
+            r.Calls = log;
+            r.Label = "spark";
+            return spark;
+        });
+        runner.Load(0, scene =>
+        {
+            Spawner spawner = scene.CreateObject("spawner").AddComponent<Spawner>();
+            spawner.Calls = log;
+            spawner.Child = child;
+            Recorder after = scene.CreateObject("after").AddComponent<Recorder>();
+            after.Calls = log;
+            after.Label = "after";
+        });
+        Assert.Equal(new[]
+        {
+            "spawner:created", "spark:created", "spark:enabled", "spawner:created-end", "spawner:enabled",
+            "after:created", "after:enabled",
+        }, log);
+    }
+
+    [Fact]
+    public void AComponentTurnedOffBeforeItsFirstFrameHasItWhenTurnedOn()
+    {
+        using var runner = new GameRunner();
+        var log = new List<string>();
+        Recorder? r = null;
+        runner.Load(0, scene =>
+        {
+            r = scene.CreateObject("r").AddComponent<Recorder>();
+            r.Calls = log;
+            r.Enabled = false;
+        });
+        runner.Step(2);
+        Assert.Equal(new[] { ":created" }, log);
+        r!.Enabled = true;
+        runner.Step(2);
+        Assert.Equal(new[] { ":created", ":enabled", ":first", ":frame", ":frame" }, log);
+    }
+
+    [Fact]
+    public void MovingUnderAHiddenParentHidesAndMovingBackShows()
+    {
+        using var runner = new GameRunner();
+        var log = new List<string>();
+        SceneObject? shelf = null;
+        Recorder? item = null;
+        runner.Load(0, scene =>
+        {
+            shelf = scene.CreateObject("shelf");
+            shelf.SetActive(false);
+            item = scene.CreateObject("item").AddComponent<Recorder>();
+            item.Calls = log;
+        });
+        runner.Step();
+        log.Clear();
+        item!.Owner.SetParent(shelf);
+        Assert.Equal(new[] { ":disabled" }, log);
+        Assert.False(item.Owner.ActiveInHierarchy);
+        Assert.True(item.Owner.ActiveSelf);
+        runner.Step();
+        item.Owner.SetParent(null);
+        runner.Step();
+        Assert.Equal(new[] { ":disabled", ":enabled", ":frame" }, log);
     }
 }

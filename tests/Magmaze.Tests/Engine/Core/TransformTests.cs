@@ -156,4 +156,27 @@ public sealed class TransformTests
         Close(new Vector3(6, 1, 0), child.Transform.Position);
         Assert.True(child.Transform.Version > version);
     }
+
+    [Fact]
+    public void RotatingTurnsAboutTheObjectsOwnAxesOrTheWorlds()
+    {
+        using var runner = new GameRunner();
+        SceneObject? parent = null;
+        SceneObject? ball = null;
+        runner.Load(0, scene =>
+        {
+            parent = scene.CreateObject("parent");
+            parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+            ball = scene.CreateObject("ball", parent);
+        });
+        // About its own x axis, which the parent's yaw points along world -z: forward tips down.
+        ball!.Transform.Rotate(new Vector3(90, 0, 0));
+        Close(new Vector3(0, -1, 0), ball.Transform.Forward);
+
+        // About the world's z axis, whatever the parent faces: up turns to -x, and right (along z) stays put.
+        ball.Transform.LocalRotation = Quaternion.Identity;
+        ball.Transform.RotateInWorld(new Vector3(0, 0, 90));
+        Close(new Vector3(-1, 0, 0), ball.Transform.Up);
+        Close(new Vector3(0, 0, -1), ball.Transform.Right);
+    }
 }

@@ -204,4 +204,50 @@ public sealed class RaycastTests
         Assert.Equal("A", buffer[0].Owner.Name);
         Assert.Equal(0, runner.Scene.Physics.OverlapSphere(new Vector3(2, 0.5f, 0), 0.6f, 1 << PickupLayer, buffer));
     }
+
+    /// <summary>A thin wall 2 long turned 45 degrees about y at (0, 0.5, 20): its surrounding box is mostly air.</summary>
+    private static GameRunner TurnedWall()
+    {
+        var runner = new GameRunner();
+        runner.Load(0, scene =>
+        {
+            SceneObject wall = scene.CreateObject("diagonal");
+            wall.Transform.Position = new Vector3(0, 0.5f, 20);
+            wall.Transform.EulerAngles = new Vector3(0, 45, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 0.2f);
+        });
+        return runner;
+    }
+
+    public static TheoryData<Vector3, Vector3, float?> TurnedCases => new()
+    {
+        // Straight at the middle: the face, not the surrounding box (which starts at 4.22).
+        { new Vector3(-5, 0.5f, 20), Vector3.UnitX, 4.8586f },
+        // Down into the empty corner of the surrounding box.
+        { new Vector3(0.6f, 5, 20.6f), -Vector3.UnitY, null },
+        // Down onto the wall itself.
+        { new Vector3(0, 5, 20), -Vector3.UnitY, 4f },
+        // From inside the surrounding box but outside the wall, towards it.
+        { new Vector3(0.6f, 0.5f, 20.6f), Vector3.Normalize(new Vector3(-1, 0, -1)), 0.74853f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedCases))]
+    public void ATurnedBoxIsMetWhereItReallyIs(Vector3 origin, Vector3 direction, float? distance)
+    {
+        using GameRunner runner = TurnedWall();
+        bool hit = runner.Scene.Physics.Raycast(origin, direction, 10f, LayerMask.Everything, out RaycastHit result);
+        Assert.Equal(distance != null, hit);
+        if (distance is float expected)
+            Assert.Equal(expected, result.Distance, 3);
+    }
+
+    [Fact]
+    public void OverlapSphereSeesATurnedBoxOnlyWhereItIs()
+    {
+        using GameRunner runner = TurnedWall();
+        var buffer = new Collider[4];
+        Assert.Equal(0, runner.Scene.Physics.OverlapSphere(new Vector3(0.6f, 0.5f, 20.6f), 0.3f, LayerMask.Everything, buffer));
+        Assert.Equal(1, runner.Scene.Physics.OverlapSphere(new Vector3(0.15f, 0.5f, 20.15f), 0.3f, LayerMask.Everything, buffer));
+    }
 }

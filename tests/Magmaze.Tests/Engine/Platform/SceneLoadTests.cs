@@ -184,4 +184,25 @@ public sealed class SceneLoadTests
         Assert.True(leaver.Left.Owner.IsDestroyed);
         Assert.False(leaver.Left.IsPlaying);
     }
+
+    [Fact]
+    public void ALoadAskedForWhileAScenesBeingBuiltWaitsForTheBuildToFinish()
+    {
+        using var runner = new GameRunner();
+        Bank? early = null;
+        Bank? late = null;
+        runner.Engine.Scenes.Register(2, scene => scene.CreateObject("credits"));
+        runner.Load(1, scene =>
+        {
+            early = scene.CreateObject("early").AddComponent<Bank>();
+            scene.Engine.Scenes.Load(2);
+            late = scene.CreateObject("late").AddComponent<Bank>();
+        });
+        Assert.Equal(2, runner.Scene.Index);
+        Assert.NotNull(runner.Scene.FindByName("credits"));
+        Assert.True(early!.Owner.IsDestroyed);
+        Assert.Equal(new[] { "disabled", "destroyed" }, early.Calls);
+        Assert.True(late!.Owner.IsDestroyed);
+        Assert.Equal(new[] { "disabled", "destroyed" }, late.Calls);
+    }
 }

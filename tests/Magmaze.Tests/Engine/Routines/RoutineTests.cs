@@ -124,6 +124,8 @@ public sealed class RoutineTests
     [InlineData(1f / 60f, 4f, 240)]
     [InlineData(0.1f, 0.25f, 3)]
     [InlineData(0.02f, 0f, 1)]
+    [InlineData(0.02f, -1f, 1)]
+    [InlineData(0.02f, float.NaN, 1)]
     public void AGameTimeWaitEndsInTheFrameThatReachesIt(float dt, float seconds, int expectedFrames)
     {
         (GameRunner runner, Host host) = Start(dt);

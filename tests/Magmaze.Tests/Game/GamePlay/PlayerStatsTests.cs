@@ -3,6 +3,7 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
+[Collection(BalancesCollection.Name)]
 public sealed class PlayerStatsTests
 {
     [Theory]

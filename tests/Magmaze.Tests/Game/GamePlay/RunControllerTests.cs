@@ -5,6 +5,7 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
+[Collection(BalancesCollection.Name)]
 public sealed class RunControllerTests
 {
     [Fact]

@@ -11,41 +11,45 @@ public sealed class MalformedSaveTests
 {
     private const string RepairedText = "{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}";
 
-    public static TheoryData<string, byte[]> BadFiles()
+    // Cases are named here and made inside the test, so the runner never carries their bytes around.
+    public static TheoryData<string> BadFiles() => new(BadFileBytes.Keys);
+
+    private static readonly Dictionary<string, Func<byte[]>> BadFileBytes = new()
     {
-        var garbage = new byte[10 * 1024 * 1024];
-        new Random(6).NextBytes(garbage);
-        var nesting = Encoding.UTF8.GetBytes(new string('[', 5000));
-        byte[] bom = { 0xEF, 0xBB, 0xBF };
-        return new TheoryData<string, byte[]>
+        ["empty"] = () => Array.Empty<byte>(),
+        ["blank"] = () => Utf8("  \n "),
+        ["open brace"] = () => Utf8("{"),
+        ["byte-order mark only"] = () => new byte[] { 0xEF, 0xBB, 0xBF },
+        ["byte-order mark and open brace"] = () => new byte[] { 0xEF, 0xBB, 0xBF, 0x7B },
+        ["null"] = () => Utf8("null"),
+        ["array root"] = () => Utf8("[1,2,3]"),
+        ["missing list"] = () => Utf8("{}"),
+        ["null list"] = () => Utf8("{\"statistics\":null}"),
+        ["list of zero elements"] = () => Utf8("{\"statistics\":[]}"),
+        ["null element"] = () => Utf8("{\"statistics\":[null]}"),
+        ["list is an object"] = () => Utf8("{\"statistics\":{\"coins\":5}}"),
+        ["coins as text"] = () => Utf8("{\"statistics\":[{\"coins\":\"many\",\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}"),
+        ["flag as a boolean"] = () => Utf8("{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":false}]}"),
+        ["coins beyond 32 bits"] = () => Utf8("{\"statistics\":[{\"coins\":99999999999999,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}"),
+        ["missing field"] = () => Utf8("{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"first_game\":\"true\"}]}"),
+        ["cut off"] = () => Utf8(SaveFolder.PlayerStatsText[..40]),
+        ["deep nesting"] = () => Utf8(new string('[', 5000)),
+        ["invalid UTF-8"] = () => new byte[] { 0x7B, 0xC3, 0x28, 0xFF, 0xFE, 0x7D },
+        ["10 MB of garbage"] = () =>
         {
-            { "empty", Array.Empty<byte>() },
-            { "blank", Encoding.UTF8.GetBytes("  \n ") },
-            { "open brace", Encoding.UTF8.GetBytes("{") },
-            { "byte-order mark only", bom },
-            { "byte-order mark and open brace", bom.Concat(Encoding.UTF8.GetBytes("{")).ToArray() },
-            { "null", Encoding.UTF8.GetBytes("null") },
-            { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
-            { "missing list", Encoding.UTF8.GetBytes("{}") },
-            { "null list", Encoding.UTF8.GetBytes("{\"statistics\":null}") },
-            { "list of zero elements", Encoding.UTF8.GetBytes("{\"statistics\":[]}") },
-            { "null element", Encoding.UTF8.GetBytes("{\"statistics\":[null]}") },
-            { "list is an object", Encoding.UTF8.GetBytes("{\"statistics\":{\"coins\":5}}") },
-            { "coins as text", Encoding.UTF8.GetBytes("{\"statistics\":[{\"coins\":\"many\",\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}") },
-            { "flag as a boolean", Encoding.UTF8.GetBytes("{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":false}]}") },
-            { "coins beyond 32 bits", Encoding.UTF8.GetBytes("{\"statistics\":[{\"coins\":99999999999999,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}") },
-            { "missing field", Encoding.UTF8.GetBytes("{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"first_game\":\"true\"}]}") },
-            { "cut off", Encoding.UTF8.GetBytes(SaveFolder.PlayerStatsText[..40]) },
-            { "deep nesting", nesting },
-            { "invalid UTF-8", new byte[] { 0x7B, 0xC3, 0x28, 0xFF, 0xFE, 0x7D } },
-            { "10 MB of garbage", garbage },
-        };
-    }
+            var garbage = new byte[10 * 1024 * 1024];
+            new Random(6).NextBytes(garbage);
+            return garbage;
+        },
+    };
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void ABadPlayerStatsFileIsKeptAsideAndPlayGoesOn(string label, byte[] bytes)
+    public void ABadPlayerStatsFileIsKeptAsideAndPlayGoesOn(string label)
     {
+        byte[] bytes = BadFileBytes[label]();
         using var folder = new SaveFolder();
         folder.WriteFirstLaunchFiles();
         folder.WriteBytes("player_stats.json", bytes);
@@ -99,6 +103,23 @@ public sealed class MalformedSaveTests
         Assert.Equal(0, runner.Memory.ErrorCount());
         saves.Data.SaveData(18, 2, 1);
         Assert.Equal(0x7B, folder.ReadBytes("player_stats.json")[0]);
+    }
+
+    [Fact]
+    public void AFolderWhereTheSaveShouldBeIsLoggedAndPlayGoesOn()
+    {
+        using var folder = new SaveFolder();
+        Directory.CreateDirectory(folder.File("player_stats.json"));
+        using var runner = new GameRunner(dataDir: folder.Path);
+
+        SaveScene saves = SaveScene.Start(runner);
+        saves.Data.SaveData(1, 1, 1);
+
+        Assert.True(saves.Data.NotFirstGame());
+        Assert.True(saves.Data.IsFirstGame());
+        Assert.True(Directory.Exists(folder.File("player_stats.json")));
+        Assert.Equal(new[] { "wardbore.json" }, folder.Names());
+        Assert.Contains(runner.Memory.Entries, e => e.Message.StartsWith("player_stats.json could not be opened", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -15,6 +15,8 @@ public sealed class SaveJsonTests
         "🔥 lava 🐒",
         "tab\tline\nend",
         "<b>&'+'</b>",
+        "\\u0041 is not an escape",
+        "lone \ud800 half",
         "",
     };
 

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace Magmaze.Desktop.Cli;
+
+/// <summary>Reads the game's flags; anything it does not understand is refused, never guessed.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: Magmaze [options]\n" +
+        "  --headless          run without a window\n" +
+        "  --frames N          stop after N frames\n" +
+        "  --seconds S         stop after S seconds of game time\n" +
+        "  --fixed-dt S        step every frame by S seconds (default 1/60 when headless)\n" +
+        "  --seed N            seed the random generators, for reproducible runs\n" +
+        "  --data-dir DIR      folder for save files (default: the per-user data folder)\n" +
+        "  --content-dir DIR   folder of read-only content (default: content/ next to the binary)\n" +
+        "  --scene N           scene to start with (0 start, 1 main, 2 credits)\n" +
+        "  --log FILE          also write the log to FILE\n" +
+        "  --screenshot FILE   save the last frame as a PNG (window only)\n" +
+        "  --input FILE        play scripted input from FILE\n" +
+        "  --record FILE       record the input of this run to FILE\n" +
+        "  --uncapped          do not cap the window at 60 fps\n" +
+        "  --autoplay          let the game play itself (--autoplay=challenges: statues too)\n" +
+        "  --mazes N           with --autoplay: stop after N goals\n" +
+        "  --help              show this help";
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            if (flag is "--headless" or "--uncapped" or "--help" or "-h" or "--autoplay" or "--autoplay=challenges")
+            {
+                options = flag switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--uncapped" => options with { Uncapped = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--autoplay=challenges" => options with { Autoplay = true, AutoplayChallenges = true },
+                    _ => options with { Help = true },
+                };
+                continue;
+            }
+            if (!TakesValue(flag))
+                return CommandLineResult.Failure("unknown option " + flag);
+            if (i + 1 >= args.Count)
+                return CommandLineResult.Failure(flag + " needs a value");
+            string value = args[++i];
+            string? error = Apply(ref options, flag, value);
+            if (error != null)
+                return CommandLineResult.Failure(error);
+        }
+        if (options.Headless && options.Screenshot != null)
+            return CommandLineResult.Failure("--screenshot needs a window; drop --headless");
+        if (options.Mazes != null && !options.Autoplay)
+            return CommandLineResult.Failure("--mazes counts the autoplay's goals; add --autoplay");
+        if (options.Autoplay && options.InputFile != null)
+            return CommandLineResult.Failure("--autoplay and --input both want to play; choose one");
+        return CommandLineResult.Success(options);
+    }
+
+    private static bool TakesValue(string flag) => flag is "--frames" or "--mazes" or "--seconds" or "--fixed-dt" or "--seed"
+        or "--data-dir" or "--content-dir" or "--scene" or "--log" or "--screenshot" or "--input" or "--record";
+
+    private static string? Apply(ref CommandLineOptions options, string flag, string value)
+    {
+        switch (flag)
+        {
+            case "--frames":
+                if (!TryInt(value, out int frames) || frames < 1)
+                    return "--frames needs a whole number of at least 1, not " + value;
+                options = options with { Frames = frames };
+                return null;
+            case "--mazes":
+                if (!TryInt(value, out int mazes) || mazes < 1)
+                    return "--mazes needs a whole number of at least 1, not " + value;
+                options = options with { Mazes = mazes };
+                return null;
+            case "--seconds":
+                if (!TryDouble(value, out double seconds) || seconds <= 0)
+                    return "--seconds needs a positive number, not " + value;
+                options = options with { Seconds = seconds };
+                return null;
+            case "--fixed-dt":
+                // Checked after narrowing: a tiny value that rounds to 0 s would freeze game time and never end a run.
+                if (!TryDouble(value, out double dt) || (float)dt <= 0 || dt > 1)
+                    return "--fixed-dt needs a number of seconds above 0 and at most 1, not " + value;
+                options = options with { FixedDtSeconds = (float)dt };
+                return null;
+            case "--seed":
+                if (!TryInt(value, out int seed))
+                    return "--seed needs a whole number, not " + value;
+                options = options with { Seed = seed };
+                return null;
+            case "--scene":
+                if (!TryInt(value, out int scene) || scene < 0)
+                    return "--scene needs a scene number, not " + value;
+                options = options with { Scene = scene };
+                return null;
+            default:
+                return ApplyPath(ref options, flag, value);
+        }
+    }
+
+    private static string? ApplyPath(ref CommandLineOptions options, string flag, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+            return flag + " needs a path, not '" + value + "'";
+        options = flag switch
+        {
+            "--data-dir" => options with { DataDir = value },
+            "--content-dir" => options with { ContentDir = value },
+            "--log" => options with { LogFile = value },
+            "--screenshot" => options with { Screenshot = value },
+            "--input" => options with { InputFile = value },
+            _ => options with { RecordFile = value },
+        };
+        return null;
+    }
+
+    private static bool TryInt(string text, out int value)
+        => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryDouble(string text, out double value)
+        => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+}

@@ -1,0 +1,48 @@
+namespace Magmaze.Desktop.Cli;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+public sealed record CommandLineOptions
+{
+    public const float DefaultFixedDtSeconds = 1f / 60f;
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    /// <summary>Game time per frame; null in a window means real frame time.</summary>
+    public float? FixedDtSeconds { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? ContentDir { get; init; }
+
+    public int? Scene { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? InputFile { get; init; }
+
+    public string? RecordFile { get; init; }
+
+    /// <summary>No frame cap in a window, for measuring how fast frames can go.</summary>
+    public bool Uncapped { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>The game plays itself; with <see cref="AutoplayChallenges"/> it also takes on statues.</summary>
+    public bool Autoplay { get; init; }
+
+    public bool AutoplayChallenges { get; init; }
+
+    /// <summary>With autoplay: stop once this many goals have been reached.</summary>
+    public int? Mazes { get; init; }
+
+    /// <summary>The frame time a run steps with: the fixed one, or 1/60 s when headless.</summary>
+    public float HeadlessDtSeconds => FixedDtSeconds ?? DefaultFixedDtSeconds;
+}

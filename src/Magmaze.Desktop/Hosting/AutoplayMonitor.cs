@@ -1,0 +1,95 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Logging;
+using Magmaze.Game.Autoplay;
+using Magmaze.Game.Scripts.GamePlay;
+
+namespace Magmaze.Desktop.Hosting;
+
+/// <summary>
+/// Watches an autoplayed run: counts the goals for --mazes, and checks what a long run must not
+/// do: the scene outside the current maze growing, or managed memory creeping up from maze 100 on.
+/// </summary>
+internal sealed class AutoplayMonitor
+{
+    private const int MemoryMark = 100;
+
+    private readonly int? targetMazes;
+    private Scene? scene;
+    private SpawnMaze? spawner;
+    private SceneObject? seenMaze;
+    private long memoryAtMark = -1;
+    private int minObjects = int.MaxValue;
+    private int maxObjects = int.MinValue;
+    private int mazesSeen;
+
+    public AutoplayMonitor(Autopilot pilot, int? targetMazes)
+    {
+        Pilot = pilot;
+        this.targetMazes = targetMazes;
+    }
+
+    public Autopilot Pilot { get; }
+
+    /// <summary>Called once a frame; true once the wanted number of goals has been reached.</summary>
+    public bool Observe(GameEngine engine)
+    {
+        Scene? current = engine.Scenes.Current;
+        if (current != scene)
+        {
+            scene = current;
+            spawner = current?.FindComponent<SpawnMaze>();
+            seenMaze = null;
+        }
+        SceneObject? maze = spawner?.last_maze;
+        if (current != null && maze != null && maze != seenMaze && spawner!.player?.GetComponent<Dash>()?.Enabled == true)
+        {
+            seenMaze = maze;
+            mazesSeen++;
+            int outside = ObjectsOutside(current, maze, spawner.last_platform);
+            minObjects = Math.Min(minObjects, outside);
+            maxObjects = Math.Max(maxObjects, outside);
+        }
+        if (memoryAtMark < 0 && Pilot.MazesCompleted >= MemoryMark)
+            memoryAtMark = GC.GetTotalMemory(forceFullCollection: true);
+        return targetMazes is int target && Pilot.MazesCompleted >= target;
+    }
+
+    public void Report(GameEngine engine, Log log)
+    {
+        log.Info("autoplay: mazes=" + Pilot.MazesCompleted + " score=" + Pilot.BestScore + " frames=" + engine.Time.FrameCount);
+        if (mazesSeen > 0)
+        {
+            string verdict = minObjects == maxObjects ? "the same every time" : "NOT the same every time";
+            log.Info("autoplay: objects outside the maze at each new maze: " + minObjects + " to " + maxObjects
+                + " over " + mazesSeen + " mazes, " + verdict);
+        }
+        if (memoryAtMark >= 0)
+        {
+            long end = GC.GetTotalMemory(forceFullCollection: true);
+            log.Info("autoplay: managed memory after a full collection: " + memoryAtMark + " bytes at maze " + MemoryMark
+                + ", " + end + " bytes at maze " + Pilot.MazesCompleted);
+        }
+    }
+
+    private static int ObjectsOutside(Scene scene, SceneObject maze, SceneObject? platform)
+    {
+        int count = 0;
+        foreach (SceneObject o in scene.Objects)
+        {
+            if (Under(o, maze) || (platform != null && Under(o, platform)) || o.GetComponentInParent<ParticleSelfDestruct>() != null)
+                continue;
+            count++;
+        }
+        return count;
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (SceneObject? p = o; p != null; p = p.Parent)
+        {
+            if (p == root)
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,26 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Input;
+using Magmaze.Engine.Platform;
+
+namespace Magmaze.Desktop.Hosting;
+
+/// <summary>Runs the game with no window at a fixed frame time, for scripts, tests and CI.</summary>
+internal static class HeadlessHost
+{
+    public static int Run(HostSetup setup, InputPlan input)
+    {
+        var application = new HeadlessApplication();
+        GameEngine engine = setup.CreateEngine(new NoInput(), new NullAudioOutput(), application);
+        input.Attach(engine, null, setup.Options);
+        input.ScreenshotRequested += file => setup.Log.Info("screenshot " + file + " skipped: screenshots need a window");
+        var limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
+        float dt = setup.Options.HeadlessDtSeconds;
+        engine.Scenes.Load(setup.StartScene);
+        while (!limits.Reached(engine))
+            engine.Step(dt);
+        bool saved = input.Finish(setup.Log);
+        setup.Log.Info("headless run ended after " + engine.Time.FrameCount + " frames");
+        return saved ? 0 : 1;
+    }
+}

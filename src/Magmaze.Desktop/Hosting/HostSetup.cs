@@ -1,0 +1,121 @@
+using Magmaze.Desktop.Cli;
+using Magmaze.Engine;
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Input;
+using Magmaze.Engine.Logging;
+using Magmaze.Engine.Platform;
+using Magmaze.Game.Scenes;
+
+namespace Magmaze.Desktop.Hosting;
+
+/// <summary>What both hosts share: the log, the folders, and an engine with the game's scenes registered.</summary>
+internal sealed class HostSetup : IDisposable
+{
+    private readonly FileLogSink? fileSink;
+
+    private readonly Action<GameEngine> registerScenes;
+
+    private HostSetup(CommandLineOptions options, Log log, FileLogSink? fileSink, DataFolders folders, Action<GameEngine> registerScenes)
+    {
+        Options = options;
+        this.registerScenes = registerScenes;
+        Log = log;
+        this.fileSink = fileSink;
+        Folders = folders;
+    }
+
+    public CommandLineOptions Options { get; }
+
+    public Log Log { get; }
+
+    public DataFolders Folders { get; }
+
+    public int StartScene => Options.Scene ?? GameScenes.First;
+
+    /// <summary>Opens the log and the folders; on failure says why and gives the exit code.</summary>
+    public static HostSetup? TryCreate(CommandLineOptions options, TextWriter stderr, out int exitCode, Action<GameEngine>? registerScenes = null)
+    {
+        exitCode = 0;
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        FileLogSink? fileSink = null;
+        if (options.LogFile != null)
+        {
+            try
+            {
+                fileSink = new FileLogSink(options.LogFile);
+                log.AddSink(fileSink);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine("cannot write the log file " + options.LogFile + ": " + e.Message);
+                exitCode = 1;
+                return null;
+            }
+        }
+        DataFolders? folders = OpenFolders(options, log, out exitCode);
+        if (folders == null)
+        {
+            fileSink?.Dispose();
+            return null;
+        }
+        var setup = new HostSetup(options, log, fileSink, folders, registerScenes ?? GameScenes.RegisterAll);
+        if (!setup.SceneExists())
+        {
+            stderr.WriteLine("no scene " + setup.StartScene);
+            stderr.WriteLine(CommandLine.Usage);
+            setup.Dispose();
+            exitCode = 2;
+            return null;
+        }
+        return setup;
+    }
+
+    public GameEngine CreateEngine(IInputSource input, IAudioOutput audio, IApplication application)
+    {
+        var engine = new GameEngine(new EngineServices
+        {
+            Log = Log,
+            Seed = Options.Seed,
+            Input = input,
+            Audio = audio,
+            Application = application,
+            Folders = Folders,
+        });
+        registerScenes(engine);
+        return engine;
+    }
+
+    private bool SceneExists()
+    {
+        var probe = new GameEngine(new EngineServices { Log = new Log(), Folders = Folders });
+        registerScenes(probe);
+        return probe.Scenes.IsRegistered(StartScene);
+    }
+
+    private static DataFolders? OpenFolders(CommandLineOptions options, Log log, out int exitCode)
+    {
+        exitCode = 0;
+        string streaming = options.ContentDir ?? DataFolders.DefaultStreamingPath();
+        if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
+        {
+            log.Error("no content folder " + options.ContentDir);
+            exitCode = 2;
+            return null;
+        }
+        string persistent = options.DataDir ?? DataFolders.DefaultPersistentPath();
+        try
+        {
+            Directory.CreateDirectory(persistent);
+            return new DataFolders(persistent, streaming);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error("cannot use the data folder " + persistent + ": " + e.Message);
+            exitCode = 1;
+            return null;
+        }
+    }
+
+    public void Dispose() => fileSink?.Dispose();
+}

@@ -1,0 +1,158 @@
+using Magmaze.Desktop.Platform;
+using Magmaze.Desktop.Rendering;
+using Magmaze.Desktop.Ui;
+using Magmaze.Engine;
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Input;
+using Raylib_cs;
+
+namespace Magmaze.Desktop.Hosting;
+
+/// <summary>The game in a window: Init, then Update and Draw once a frame, then Unload.</summary>
+internal sealed class WindowHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const float LongestFrameSeconds = 0.1f;
+
+    private readonly HostSetup setup;
+    private readonly InputPlan input;
+    private readonly FrameStats stats = new();
+    private double? allocatedBytesPerFrame;
+    private readonly List<string> pendingScreenshots = new();
+    private readonly WindowApplication application = new();
+    private GameEngine engine = null!;
+    private RunLimits limits = null!;
+    private IAudioOutput audio = null!;
+    private TextureCache textures = null!;
+    private SceneRenderer sceneRenderer = null!;
+    private UiRenderer uiRenderer = null!;
+    private bool screenshotFailed;
+    private bool recordingFailed;
+
+    public WindowHost(HostSetup setup, InputPlan input)
+    {
+        this.setup = setup;
+        this.input = input;
+    }
+
+    /// <summary>A hidden window still draws and reads back the same pixels; tests use it.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>After a run: managed bytes allocated per frame once warmed up (null for short runs).</summary>
+    public double? AllocatedBytesPerFrame => allocatedBytesPerFrame;
+
+    public int Run()
+    {
+        if (!Init())
+            return 1;
+        try
+        {
+            engine.Scenes.Load(setup.StartScene);
+            bool last = false;
+            while (!last)
+            {
+                Update();
+                last = limits.Reached(engine) || Raylib.WindowShouldClose();
+                Draw(last);
+            }
+            recordingFailed = !input.Finish(setup.Log);
+            setup.Log.Info(stats.Summary());
+            allocatedBytesPerFrame = stats.AllocatedBytesPerFrame;
+        }
+        finally
+        {
+            Unload();
+        }
+        return screenshotFailed || recordingFailed ? 1 : 0;
+    }
+
+    private bool Init()
+    {
+        Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Magmaze");
+        if (!Raylib.IsWindowReady())
+        {
+            setup.Log.Error("could not open a window on this display");
+            return false;
+        }
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(setup.Options.Uncapped ? 0 : 60);
+        audio = OpenAudio();
+        textures = new TextureCache();
+        sceneRenderer = new SceneRenderer(setup.Log, textures);
+        uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
+        engine = setup.CreateEngine(new NoInput(), audio, application);
+        var live = new RaylibInput(ActionMap.CreateDefault()) { ScreenSizeOnly = setup.Options.InputFile != null };
+        input.Attach(engine, live, setup.Options);
+        limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
+        input.ScreenshotRequested += pendingScreenshots.Add;
+        return true;
+    }
+
+    private IAudioOutput OpenAudio()
+    {
+        AlsaQuiet.Silence();
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+            return new RaylibAudioOutput();
+        setup.Log.Info("no audio device: sound is off");
+        return new NullAudioOutput();
+    }
+
+    private void Update()
+    {
+        float realDt = MathF.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
+        float dt = setup.Options.FixedDtSeconds ?? realDt;
+        engine.Step(dt, realDt);
+    }
+
+    private void Draw(bool lastFrame)
+    {
+        Scene? scene = engine.Scenes.Current;
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (scene != null)
+        {
+            sceneRenderer.Prepare(scene);
+            uiRenderer.Prepare(scene, width, height);
+        }
+        Raylib.BeginDrawing();
+        if (scene != null)
+        {
+            sceneRenderer.Draw(scene);
+            uiRenderer.Draw();
+        }
+        else
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+        SaveScreenshots(lastFrame);
+        Raylib.EndDrawing();
+        stats.FrameDrawn();
+    }
+
+    private void SaveScreenshots(bool lastFrame)
+    {
+        for (int i = 0; i < pendingScreenshots.Count; i++)
+            screenshotFailed |= !ScreenshotWriter.Save(pendingScreenshots[i], setup.Log);
+        pendingScreenshots.Clear();
+        if (lastFrame && setup.Options.Screenshot != null)
+            screenshotFailed |= !ScreenshotWriter.Save(setup.Options.Screenshot, setup.Log);
+    }
+
+    private void Unload()
+    {
+        uiRenderer?.Dispose();
+        sceneRenderer?.Dispose();
+        textures?.Dispose();
+        if (audio is IDisposable disposable)
+            disposable.Dispose();
+        if (Raylib.IsAudioDeviceReady())
+            Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

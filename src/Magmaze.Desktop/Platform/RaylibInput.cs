@@ -1,0 +1,40 @@
+using System.Numerics;
+using Magmaze.Engine.Input;
+using Raylib_cs;
+
+namespace Magmaze.Desktop.Platform;
+
+/// <summary>The window's mouse and keyboard as engine input: positions flipped to bottom-left, y up.</summary>
+internal sealed class RaylibInput : IInputSource
+{
+    public RaylibInput(ActionMap actions)
+    {
+        Actions = actions;
+    }
+
+    public ActionMap Actions { get; }
+
+    /// <summary>While a script plays, the window still reports its size but the mouse and keys stay out.</summary>
+    public bool ScreenSizeOnly { get; init; }
+
+    public void Sample(InputState state, long frame)
+    {
+        int height = Raylib.GetScreenHeight();
+        state.SetScreenSize(Raylib.GetScreenWidth(), height);
+        if (ScreenSizeOnly)
+            return;
+        Vector2 mouse = Raylib.GetMousePosition();
+        state.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            state.PressMouse(0);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            state.ReleaseMouse(0);
+        for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            string? name = KeyNames.Of(key);
+            if (name != null)
+                state.PressKey(name);
+        }
+        Actions.Update(state);
+    }
+}

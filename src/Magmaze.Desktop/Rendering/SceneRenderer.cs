@@ -1,0 +1,277 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Logging;
+using Magmaze.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Magmaze.Engine.Rendering.Camera;
+using EngineMaterial = Magmaze.Engine.Rendering.Material;
+
+namespace Magmaze.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's renderers and particles through its main camera. The game's world is
+/// left-handed, so everything is drawn with z mirrored (scale 1, 1, -1), and the meshes are wound
+/// to match.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+
+    private readonly Log log;
+    private readonly LitShader shader;
+    private readonly TextureCache textures;
+    private readonly Geometry[] shapeGeometry;
+    private readonly Mesh[] shapeMeshes;
+    private readonly StaticBatches statics;
+    private readonly IdleBatcher idle;
+    private readonly List<MeshRenderer> individual = new();
+    private readonly List<MeshRenderer> transparent = new();
+    private readonly List<Mesh> modelMeshes = new();
+    private Raylib_cs.Material material;
+    private Scene? lightScene;
+    private DirectionalLight? light;
+    private int framesSinceLightSearch;
+
+    public unsafe SceneRenderer(Log log, TextureCache textures)
+    {
+        this.log = log;
+        this.textures = textures;
+        shader = new LitShader();
+        if (!shader.Valid)
+            log.Error("the lighting shader did not compile; shapes are drawn unlit");
+        int shapeCount = (int)PrimitiveShape.Model;
+        shapeGeometry = new Geometry[shapeCount];
+        shapeMeshes = new Mesh[shapeCount];
+        for (int i = 0; i < shapeCount; i++)
+        {
+            shapeGeometry[i] = ShapeGeometry.Build((PrimitiveShape)i);
+            shapeMeshes[i] = GpuMesh.Upload(shapeGeometry[i], withColors: false);
+        }
+        statics = new StaticBatches(shapeGeometry);
+        idle = new IdleBatcher(shapeGeometry);
+        material = Raylib.LoadMaterialDefault();
+        if (shader.Valid)
+            material.Shader = shader.Shader;
+    }
+
+    /// <summary>GPU work that must happen before drawing starts: merged meshes, and who is drawn on their own.</summary>
+    public void Prepare(Scene scene)
+    {
+        statics.Refresh(scene);
+        individual.Clear();
+        transparent.Clear();
+        idle.Begin(scene);
+        foreach (MeshRenderer renderer in scene.Renderers)
+        {
+            if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
+                continue;
+            if (renderer.Material.Color.A < 0.999f)
+            {
+                transparent.Add(renderer);
+                continue;
+            }
+            if (renderer.Shape == PrimitiveShape.Model || !idle.Covers(renderer, renderer.Transform.WorldMatrix))
+                individual.Add(renderer);
+        }
+        idle.End();
+    }
+
+    public void Draw(Scene scene)
+    {
+        EngineCamera? camera = scene.MainCamera;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera.Background));
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
+        Camera3D view = ToRaylibCamera(camera);
+        Raylib.BeginMode3D(view);
+        SetLight(scene);
+        DrawBatches(statics.Batches, transparentPass: false);
+        DrawSolidMoving();
+        DrawParticles(scene, view);
+        DrawSeeThrough();
+        Raylib.EndMode3D();
+    }
+
+    private static Camera3D ToRaylibCamera(EngineCamera camera)
+    {
+        Engine.Transform t = camera.Transform;
+        Vector3 position = MirrorZ(t.Position);
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + MirrorZ(t.Forward),
+            Up = MirrorZ(t.Up),
+            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    private static Vector3 MirrorZ(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private void SetLight(Scene scene)
+    {
+        // Searching walks every object, so a scene without a light is searched again only now and then.
+        bool lost = light != null && (light.Owner.IsDestroyed || !light.Owner.ActiveInHierarchy);
+        if (lightScene != scene || lost || (light == null && ++framesSinceLightSearch >= 60))
+        {
+            lightScene = scene;
+            framesSinceLightSearch = 0;
+            light = scene.FindComponent<DirectionalLight>();
+        }
+        if (light == null)
+        {
+            shader.SetLight(DefaultLight, Vector3.One, 0.35f);
+            return;
+        }
+        Vector3 direction = MirrorZ(light.Transform.Forward);
+        Engine.Rendering.Color c = light.Color;
+        shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B), Math.Clamp(light.Ambient, 0f, 1f));
+    }
+
+    private void DrawBatches(IReadOnlyList<StaticBatch> batches, bool transparentPass)
+    {
+        Matrix4x4 mirrored = Matrix4x4.Transpose(Mirror);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            StaticBatch batch = batches[i];
+            if (batch.Transparent != transparentPass)
+                continue;
+            UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
+            foreach (Mesh mesh in batch.Meshes)
+                Raylib.DrawMesh(mesh, material, mirrored);
+        }
+    }
+
+    private void DrawSolidMoving()
+    {
+        foreach (MeshRenderer renderer in individual)
+            DrawOne(renderer, renderer.Transform.WorldMatrix);
+        DrawBatches(idle.Batches, transparentPass: false);
+    }
+
+    /// <summary>Last, and without writing depth, so a pane or the lava's crust never hides what is drawn behind it.</summary>
+    private void DrawSeeThrough()
+    {
+        Rlgl.DisableDepthMask();
+        DrawBatches(statics.Batches, transparentPass: true);
+        foreach (MeshRenderer renderer in transparent)
+            DrawOne(renderer, renderer.Transform.WorldMatrix);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawOne(MeshRenderer renderer, in Matrix4x4 world)
+    {
+        Mesh mesh;
+        bool knownWinding = true;
+        if (renderer.Shape == PrimitiveShape.Model)
+        {
+            if (!TryModelMesh(renderer.Mesh, out mesh))
+                return;
+            knownWinding = false;
+        }
+        else
+        {
+            mesh = shapeMeshes[(int)renderer.Shape];
+        }
+        EngineMaterial m = renderer.Material;
+        UseMaterial(m.MainTexture, m.Color, m.Emission);
+        bool cull = knownWinding && world.GetDeterminant() > 0;
+        if (!cull)
+            Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world * Mirror));
+        if (!cull)
+            Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
+        shader.SetEmission(emission);
+    }
+
+    /// <summary>Models from content are uploaded the first time they are drawn; their winding is not ours, so they are drawn two-sided.</summary>
+    private bool TryModelMesh(MeshData? data, out Mesh mesh)
+    {
+        mesh = default;
+        if (data == null)
+            return false;
+        if (data.HostHandle is GpuModel gpu && gpu.Owner == this)
+        {
+            mesh = gpu.Mesh;
+            return gpu.Valid;
+        }
+        bool valid = ModelGeometry.TryBuild(data, out Geometry? geometry, out string? problem);
+        if (valid && geometry != null)
+        {
+            mesh = GpuMesh.Upload(geometry, withColors: false);
+            modelMeshes.Add(mesh);
+        }
+        else
+        {
+            log.Error("model not drawn: " + problem);
+        }
+        data.HostHandle = new GpuModel(this, mesh, valid);
+        return valid;
+    }
+
+    /// <summary>Particles are small squares facing the camera, all in one immediate-mode batch.</summary>
+    private static void DrawParticles(Scene scene, Camera3D view)
+    {
+        if (scene.ParticleSystems.Count == 0)
+            return;
+        Vector3 forward = Vector3.Normalize(view.Target - view.Position);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        Vector3 up = Vector3.Cross(right, forward);
+        // Two-sided, and flushed before culling comes back, since the batch is drawn when flushed.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (ParticleSystem system in scene.ParticleSystems)
+        {
+            ReadOnlySpan<Particle> alive = system.Alive;
+            Engine.Rendering.Color c = system.Color;
+            for (int i = 0; i < alive.Length; i++)
+            {
+                ref readonly Particle p = ref alive[i];
+                float life = p.LifetimeSeconds > 0 ? 1f - p.AgeSeconds / p.LifetimeSeconds : 0f;
+                float half = p.Size * (0.5f + 0.5f * life) * 0.5f;
+                Raylib_cs.Color color = ColorConvert.ToRaylib(c, 1f, Math.Clamp(life * 1.5f, 0f, 1f));
+                Vector3 centre = MirrorZ(p.Position);
+                Vector3 r = right * half;
+                Vector3 u = up * half;
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.TexCoord2f(0, 0);
+                Rlgl.Normal3f(0, 0, 1);
+                Corner(centre - r - u);
+                Corner(centre + r - u);
+                Corner(centre + r + u);
+                Corner(centre - r + u);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    public unsafe void Dispose()
+    {
+        statics.Dispose();
+        idle.Dispose();
+        foreach (Mesh mesh in shapeMeshes)
+            Raylib.UnloadMesh(mesh);
+        foreach (Mesh mesh in modelMeshes)
+            Raylib.UnloadMesh(mesh);
+        modelMeshes.Clear();
+        Raylib.MemFree(material.Maps);
+        shader.Dispose();
+    }
+}

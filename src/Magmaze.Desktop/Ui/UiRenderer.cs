@@ -1,0 +1,153 @@
+using System.Numerics;
+using Magmaze.Desktop.Rendering;
+using Magmaze.Engine;
+using Magmaze.Engine.Logging;
+using Magmaze.Engine.UI;
+using Raylib_cs;
+using EngineImage = Magmaze.Engine.UI.Image;
+
+namespace Magmaze.Desktop.Ui;
+
+/// <summary>
+/// Draws every canvas over the scene, lowest sort order first, widgets in their drawing order.
+/// Canvas units are bottom-left with y up; raylib's pixels are top-left with y down.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly TextureCache textures;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<List<Widget>> drawLists = new();
+    private long frame;
+    private int screenWidth;
+    private int screenHeight;
+
+    public UiRenderer(Log log, TextureCache textures, FontAtlas? atlas)
+    {
+        this.textures = textures;
+        Fonts = new FontSet(log, atlas);
+    }
+
+    public FontSet Fonts { get; }
+
+    /// <summary>Collects what to draw and re-renders changed texts; runs before the frame's drawing begins.</summary>
+    public void Prepare(Scene scene, int width, int height)
+    {
+        frame++;
+        screenWidth = width;
+        screenHeight = height;
+        UiSystem.SortCanvases(scene, canvases);
+        while (drawLists.Count < canvases.Count)
+            drawLists.Add(new List<Widget>());
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            List<Widget> widgets = drawLists[c];
+            UiSystem.CollectDrawList(canvases[c], widgets);
+            float scale = Canvas.ScaleFor(width, height);
+            for (int i = 0; i < widgets.Count; i++)
+            {
+                Text? text = widgets[i].Owner.GetComponent<Text>();
+                if (text != null && text.Enabled && text.Value.Length > 0)
+                    PrepareText(text, scale);
+            }
+        }
+    }
+
+    public void Draw()
+    {
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            float scale = Canvas.ScaleFor(screenWidth, screenHeight);
+            List<Widget> widgets = drawLists[c];
+            for (int i = 0; i < widgets.Count; i++)
+                DrawWidget(widgets[i], scale);
+        }
+    }
+
+    private void PrepareText(Text text, float scale)
+    {
+        float pixelSize = MathF.Max(4f, MathF.Round(text.FontSize * scale));
+        if (text.HostCache is not TextLayout layout || layout.Owner != this)
+        {
+            layout = new TextLayout(this);
+            text.HostCache = layout;
+        }
+        if (!layout.IsCurrent(text, pixelSize))
+            layout.Layout(text, pixelSize, Fonts);
+    }
+
+    private void DrawWidget(Widget widget, float scale)
+    {
+        Rectangle rect = ToPixels(widget.Rect, scale);
+        SceneObject owner = widget.Owner;
+        EngineImage? image = owner.GetComponent<EngineImage>();
+        if (image != null && image.Enabled)
+        {
+            Button? button = owner.GetComponent<Button>();
+            DrawImage(image, rect, button != null && button.Pressed);
+        }
+        Text? text = owner.GetComponent<Text>();
+        if (text != null && text.Enabled && text.HostCache is TextLayout layout && layout.Owner == this)
+            DrawText(text, layout, rect);
+    }
+
+    private Rectangle ToPixels(UiRect rect, float scale)
+    {
+        float x = rect.Min.X * scale;
+        float top = screenHeight - rect.Max.Y * scale;
+        return new Rectangle(x, top, rect.Size.X * scale, rect.Size.Y * scale);
+    }
+
+    private void DrawImage(EngineImage image, Rectangle rect, bool pressed)
+    {
+        Raylib_cs.Color tint = ColorConvert.ToRaylib(image.Color, pressed ? 0.72f : 1f, 1f);
+        if (tint.A == 0 || rect.Width <= 0 || rect.Height <= 0)
+            return;
+        float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0f)
+            return;
+        Rectangle dest = rect;
+        if (image.FillMethod == FillMethod.Horizontal)
+            dest.Width *= fill;
+        else if (image.FillMethod == FillMethod.Vertical)
+        {
+            dest.Y += dest.Height * (1f - fill);
+            dest.Height *= fill;
+        }
+        Engine.Rendering.Sprite? sprite = image.Sprite;
+        if (sprite != null)
+        {
+            var source = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+            if (image.FillMethod == FillMethod.Horizontal)
+                source.Width *= fill;
+            else if (image.FillMethod == FillMethod.Vertical)
+            {
+                source.Y += source.Height * (1f - fill);
+                source.Height *= fill;
+            }
+            Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, tint);
+            return;
+        }
+        float roundness = Math.Clamp(image.Roundness, 0f, 0.5f) * 2f;
+        if (roundness > 0f)
+            Raylib.DrawRectangleRounded(dest, roundness, 10, tint);
+        else
+            Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    private void DrawText(Text text, TextLayout layout, Rectangle rect)
+    {
+        Raylib_cs.Color color = ColorConvert.ToRaylib(text.Color);
+        if (color.A == 0 || text.Value.Length == 0)
+            return;
+        float x = text.Alignment switch
+        {
+            TextAlignment.Left => rect.X,
+            TextAlignment.Right => rect.X + rect.Width - layout.Width,
+            _ => rect.X + (rect.Width - layout.Width) * 0.5f,
+        };
+        float y = rect.Y + (rect.Height - layout.Height) * 0.5f;
+        layout.Draw(Fonts, new Vector2(MathF.Round(x), MathF.Round(y)), color, text.Outline);
+    }
+
+    public void Dispose() => Fonts.Dispose();
+}

@@ -1,0 +1,187 @@
+using System.Text;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.Routines;
+
+namespace Magmaze.Engine.Content;
+
+/// <summary>
+/// Reads one file of the streaming folder off the main thread and hands the result over on the
+/// main thread, in <see cref="RequestQueue.Poll"/>: only there does <see cref="IsDone"/> become
+/// true. Paths are appended to the folder ("/clothingData.json"; the folder's own address plus such
+/// a path is accepted too); any path that would leave the folder is refused without reading.
+/// Releasing the request is safe at any time.
+/// </summary>
+public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
+{
+    private const long MaxFileBytes = 64L * 1024 * 1024;
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly string folder;
+    private bool sent;
+    private volatile bool released;
+    private volatile bool workFinished;
+    private Outcome staged;
+
+    private WebRequest(WebRequestKind kind, string streamingFolder, string path)
+    {
+        Kind = kind;
+        folder = streamingFolder;
+        Path = path;
+    }
+
+    public static WebRequest GetText(string streamingFolder, string path) => new(WebRequestKind.Text, streamingFolder, path);
+
+    public static WebRequest GetTexture(string streamingFolder, string path) => new(WebRequestKind.Texture, streamingFolder, path);
+
+    /// <summary>A glTF binary; a path without an extension also finds the same name with ".glb".</summary>
+    public static WebRequest GetObjectPackage(string streamingFolder, string path) => new(WebRequestKind.ObjectPackage, streamingFolder, path);
+
+    public WebRequestKind Kind { get; }
+
+    /// <summary>The path as asked for, relative to the streaming folder.</summary>
+    public string Path { get; }
+
+    public bool IsDone { get; private set; }
+
+    public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
+
+    /// <summary>Empty on success; otherwise what went wrong, in a line.</summary>
+    public string Error { get; private set; } = string.Empty;
+
+    public string? Text { get; private set; }
+
+    public Texture2D? Texture { get; private set; }
+
+    public ObjectPackage? ObjectPackage { get; private set; }
+
+    /// <summary>The read has finished on its worker, whether or not the main thread has taken it yet.</summary>
+    internal bool WorkFinished => workFinished;
+
+    /// <summary>Starts reading on the thread pool; the queue hands the result over. Sending twice does nothing.</summary>
+    public WebRequest Send(RequestQueue queue)
+    {
+        if (sent || released)
+            return this;
+        sent = true;
+        queue.Add(this);
+        ThreadPool.QueueUserWorkItem(static request => request.Work(), this, preferLocal: false);
+        return this;
+    }
+
+    public void Dispose()
+    {
+        if (released)
+            return;
+        released = true;
+        if (!IsDone)
+        {
+            // A routine still waiting on a released request must not wait forever.
+            Result = WebRequestResult.ConnectionError;
+            Error = "released before it finished: " + Path;
+            IsDone = true;
+        }
+    }
+
+    bool IPollable.TryComplete()
+    {
+        if (released)
+            return true;
+        if (!workFinished)
+            return false;
+        Outcome outcome = staged;
+        Text = outcome.Text;
+        Texture = outcome.Texture;
+        ObjectPackage = outcome.Package;
+        Error = outcome.Error ?? string.Empty;
+        Result = outcome.Result;
+        IsDone = true;
+        return true;
+    }
+
+    private void Work()
+    {
+        Outcome outcome;
+        try
+        {
+            outcome = Load();
+        }
+        catch (Exception failure)
+        {
+            outcome = Outcome.Failed(WebRequestResult.ConnectionError, "read failed (" + failure.Message + "): " + Path);
+        }
+        staged = outcome;
+        workFinished = true;
+    }
+
+    private Outcome Load()
+    {
+        if (!StreamingFolderPath.TryResolve(folder, Path, out string file, out string refusal))
+            return Outcome.Failed(WebRequestResult.ProtocolError, refusal);
+        if (!File.Exists(file) && Kind == WebRequestKind.ObjectPackage && !System.IO.Path.HasExtension(file))
+        {
+            if (!StreamingFolderPath.TryResolve(folder, Path + ".glb", out file, out refusal))
+                return Outcome.Failed(WebRequestResult.ProtocolError, refusal);
+        }
+        if (!File.Exists(file))
+            return Outcome.Failed(WebRequestResult.ConnectionError, "not found: " + Path);
+        if (new FileInfo(file).Length > MaxFileBytes)
+            return Outcome.Failed(WebRequestResult.DataProcessingError, "too large: " + Path);
+        byte[] bytes = File.ReadAllBytes(file);
+        if (released)
+            return Outcome.Failed(WebRequestResult.ConnectionError, "released before it finished: " + Path);
+        return Kind switch
+        {
+            WebRequestKind.Text => DecodeText(bytes),
+            WebRequestKind.Texture => DecodeTexture(bytes),
+            _ => DecodePackage(bytes),
+        };
+    }
+
+    private Outcome DecodeText(byte[] bytes)
+    {
+        try
+        {
+            string text = StrictUtf8.GetString(bytes);
+            // A byte-order mark is not part of the text: the JSON reader would choke on it.
+            if (text.Length > 0 && text[0] == '\uFEFF')
+                text = text.Substring(1);
+            return new Outcome { Result = WebRequestResult.Success, Text = text };
+        }
+        catch (DecoderFallbackException)
+        {
+            return Outcome.Failed(WebRequestResult.DataProcessingError, "not UTF-8 text: " + Path);
+        }
+    }
+
+    private Outcome DecodeTexture(byte[] bytes)
+    {
+        string name = System.IO.Path.GetFileNameWithoutExtension(Path);
+        if (PngDecoder.TryDecode(name, bytes, out Texture2D? texture, out string error))
+            return new Outcome { Result = WebRequestResult.Success, Texture = texture };
+        return Outcome.Failed(WebRequestResult.DataProcessingError, error + ": " + Path);
+    }
+
+    private Outcome DecodePackage(byte[] bytes)
+    {
+        try
+        {
+            ObjectPackage package = GlbReader.Read(System.IO.Path.GetFileNameWithoutExtension(Path), bytes);
+            return new Outcome { Result = WebRequestResult.Success, Package = package };
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            return Outcome.Failed(WebRequestResult.DataProcessingError, "not an object package (" + failure.Message + "): " + Path);
+        }
+    }
+
+    private struct Outcome
+    {
+        public WebRequestResult Result;
+        public string? Error;
+        public string? Text;
+        public Texture2D? Texture;
+        public ObjectPackage? Package;
+
+        public static Outcome Failed(WebRequestResult result, string error) => new() { Result = result, Error = error };
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Animation;
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Physics;
+using Magmaze.Engine.Routines;
+using Magmaze.Game.Scripts.Enemies;
+
+namespace Magmaze.Game.Scripts.GamePlay;
+
+/// <summary>
+/// The whip: a tap strikes toward one of four screen regions (top, bottom, left or right of the
+/// middle band), turning the character that way; one unit of reach hurts an enemy, breaks a pot
+/// or tears a web.
+/// </summary>
+public sealed class whip : Component, IWhip
+{
+    public Animator? whip_anim;
+    public Animator? player_anim;
+    public SceneObject? player_model;
+    public int mask = LayerMask.Everything;
+    public Template? dust;
+    public Template? hit_part;
+    private bool OnPhone;
+    public AudioSource? whip_sound;
+
+    protected override void OnFirstFrame() => OnPhone = true;
+
+    public void Strike()
+    {
+        // A phone reads the finger; with no finger down (a desktop click) the pointer stands in.
+        Vector2 p = OnPhone && Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
+        float h = Input.ScreenHeight;
+        int w = Input.ScreenWidth;
+        if (p.Y > h + h / -2.3f)
+        {
+            Turn(-90f);
+            Hit(new Vector3(-1, 0, 0));
+        }
+        else if (p.Y < h / 2.2f)
+        {
+            Turn(90f);
+            Hit(new Vector3(1, 0, 0));
+        }
+        else
+        {
+            int half = w / 2;
+            if (p.X < half)
+            {
+                Turn(180f);
+                Hit(new Vector3(0, 0, -1));
+            }
+            else if (p.X > half)
+            {
+                Turn(0f);
+                Hit(new Vector3(0, 0, 1));
+            }
+        }
+        whip_anim?.SetBool("hit", true);
+        player_anim?.SetBool("hit", true);
+        StartRoutine(waitForAnimToEnd());
+    }
+
+    private void Turn(float yaw)
+    {
+        if (player_model != null)
+            player_model.Transform.Rotation = EulerMath.FromEuler(0, yaw, 0);
+    }
+
+    private void Hit(Vector3 direction)
+    {
+        whip_sound?.Play();
+        Vector3 worldDirection = Transform.TransformDirection(direction);
+        if (!Physics.Raycast(Transform.Position, worldDirection, 1.0f, mask, out RaycastHit hit))
+            return;
+        Log.Info(hit.Name);
+        SceneObject target = hit.Object;
+        if (hit.Tag == "enemy")
+        {
+            EnemyStats? enemy = target.GetComponent<EnemyStats>();
+            if (enemy == null)
+                return;
+            enemy.aud_hurt?.Play();
+            enemy.hp -= 1;
+            if (hit_part != null)
+                Instantiate(hit_part, target.Transform.Position, Quaternion.Identity);
+            if (enemy.hp <= 0)
+            {
+                if (dust != null)
+                    Instantiate(dust, target.Transform.Position, Quaternion.Identity);
+                Destroy(target);
+            }
+        }
+        else if (hit.Tag == "pot")
+        {
+            Log.Info("pot");
+            target.GetComponent<pot>()?.Break();
+        }
+        else if (hit.Tag == "web")
+        {
+            target.GetComponent<IWebTear>()?.WebBreak();
+        }
+    }
+
+    private IEnumerator<Wait> waitForAnimToEnd()
+    {
+        yield return Wait.Seconds(0.1f);
+        whip_anim?.SetBool("hit", false);
+        player_anim?.SetBool("hit", false);
+    }
+}

@@ -1,0 +1,43 @@
+using Magmaze.Desktop.Cli;
+
+namespace Magmaze.Tests.Desktop;
+
+/// <summary>The game playing itself from the command line.</summary>
+public sealed class AutoplayRunTests
+{
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, false, null)]
+    [InlineData(new[] { "--autoplay=challenges", "--mazes", "5" }, true, true, 5)]
+    [InlineData(new[] { "--headless", "--mazes", "7", "--autoplay" }, true, false, 7)]
+    public void AutoplayFlagsParse(string[] args, bool autoplay, bool challenges, int? mazes)
+    {
+        CommandLineResult result = CommandLine.Parse(args);
+        Assert.NotNull(result.Options);
+        Assert.Equal(autoplay, result.Options!.Autoplay);
+        Assert.Equal(challenges, result.Options.AutoplayChallenges);
+        Assert.Equal(mazes, result.Options.Mazes);
+    }
+
+    [Theory]
+    [InlineData("--mazes", "3")]
+    [InlineData("--autoplay", "--mazes", "0")]
+    [InlineData("--autoplay", "--mazes", "lots")]
+    [InlineData("--autoplay", "--input", "x.txt")]
+    [InlineData("--autoplay=everything")]
+    public void BadAutoplayFlagsAreRefused(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args).Options);
+    }
+
+    [Fact]
+    public void HeadlessAutoplayStopsAfterItsMazesAndReportsThem()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "magmaze-autoplay-" + Guid.NewGuid().ToString("N"));
+        BinaryRun run = BinaryRun.Start(new[] { "--headless", "--autoplay", "--mazes", "3", "--seed", "11", "--scene", "1", "--data-dir", data });
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        Assert.Matches(@"autoplay: mazes=3 score=\d+ frames=\d+", run.StdOut);
+        Assert.Contains("the same every time", run.StdOut);
+        Assert.DoesNotContain("error:", run.StdErr);
+    }
+}

@@ -1,0 +1,114 @@
+namespace Magmaze.Tests.Desktop;
+
+/// <summary>The real built binary, run as a player or a script would run it.</summary>
+public sealed class ProcessTests : IDisposable
+{
+    private readonly TempFolders temp = new();
+
+    [Fact]
+    public void HeadlessRunOfSixHundredFramesExitsCleanly()
+    {
+        string data = temp.Make("magmaze-host");
+
+        BinaryRun run = BinaryRun.Start(new[] { "--headless", "--frames", "600", "--seed", "3", "--data-dir", data });
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        Assert.Contains("after 600 frames", run.StdOut);
+    }
+
+    [Theory]
+    [InlineData("--seconds 1 --fixed-dt 0.1", "after 10 frames")]
+    [InlineData("--seconds 0.5", "after 30 frames")]
+    public void AHeadlessRunStopsAtItsLimit(string limit, string expected)
+    {
+        var args = new List<string> { "--headless", "--data-dir", temp.Make("magmaze-host") };
+        args.AddRange(limit.Split(' '));
+
+        BinaryRun run = BinaryRun.Start(args);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains(expected, run.StdOut);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsZero()
+    {
+        BinaryRun run = BinaryRun.Start(new[] { "--help" });
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("usage: Magmaze", run.StdOut);
+        Assert.Equal("", run.StdErr);
+    }
+
+    [Theory]
+    [InlineData("--frames", "-3")]
+    [InlineData("--fixed-dt", "NaN")]
+    [InlineData("--seed", "many")]
+    [InlineData("--wat")]
+    [InlineData("--headless", "--scene", "99")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void BadCommandLinesPrintUsageAndExitTwo(params string[] args)
+    {
+        BinaryRun run = BinaryRun.Start(args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("usage: Magmaze", run.StdErr);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987", null)]
+    [InlineData(null, "wayland-987")]
+    public void WithoutAUsableDisplayAWindowRunSaysSoAndExitsOne(string? display, string? wayland)
+    {
+        BinaryRun run = BinaryRun.Start(new[] { "--frames", "5", "--data-dir", temp.Make("magmaze-host") }, env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+            if (display != null)
+                env["DISPLAY"] = display;
+            if (wayland != null)
+                env["WAYLAND_DISPLAY"] = wayland;
+        });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("no display: run with --headless or under xvfb-run", run.StdErr.Trim());
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--record", "rec.txt")]
+    [InlineData("--log", "run.log")]
+    public void AFolderThatIsAFileFailsTheRunWithExitOne(string flag, string leaf)
+    {
+        string folder = temp.Make("magmaze-host");
+        string blocker = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        string target = leaf.Length == 0 ? blocker : Path.Combine(blocker, leaf);
+        var args = new List<string> { "--headless", "--frames", "5", flag, target };
+        if (flag != "--data-dir")
+            args.AddRange(new[] { "--data-dir", Path.Combine(folder, "data") });
+
+        BinaryRun run = BinaryRun.Start(args);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("not-a-folder", run.StdErr);
+    }
+
+    [DisplayFact]
+    public void WindowRunSavesAScreenshotOfItsLastFrame()
+    {
+        string folder = temp.Make("magmaze-host");
+        string shot = Path.Combine(folder, "shots", "last.png");
+
+        BinaryRun run = BinaryRun.Start(new[] { "--frames", "30", "--seed", "5", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot });
+
+        Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
+        Assert.True(File.Exists(shot), "no screenshot at " + shot);
+        var png = new PngPixels(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 16, "the screenshot is flat");
+    }
+
+    public void Dispose() => temp.Dispose();
+}

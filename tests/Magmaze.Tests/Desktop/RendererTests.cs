@@ -1,0 +1,170 @@
+using System.Numerics;
+using Magmaze.Desktop.Cli;
+using Magmaze.Desktop.Hosting;
+using Magmaze.Engine;
+using Magmaze.Engine.Input;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
+
+namespace Magmaze.Tests.Desktop;
+
+/// <summary>Draws a small scene of its own in a hidden window and reads the pixels back.</summary>
+public sealed class RendererTests : IDisposable
+{
+    private readonly TempFolders temp = new();
+
+    private const int SceneIndex = 42;
+
+    [DisplayFact]
+    public void WorldIsDrawnLeftHandedWithTheHudOnTop()
+    {
+        string folder = temp.Make("magmaze-render");
+        string shot = Path.Combine(folder, "scene.png");
+        var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
+        Assert.NotNull(setup);
+        InputPlan input = InputPlan.TryCreate(options, TextWriter.Null)!;
+
+        int code = new WindowHost(setup, input) { Hidden = true }.Run();
+
+        Assert.Equal(0, code);
+        var png = new PngPixels(shot);
+        int half = png.Width / 2;
+        static bool Red(byte r, byte g, byte b) => r > 120 && g < 70 && b < 70;
+        static bool Blue(byte r, byte g, byte b) => b > 120 && r < 70 && g < 90;
+        static bool Yellow(byte r, byte g, byte b) => r > 200 && g > 180 && b < 60;
+        int redRight = png.Count(half, 0, png.Width, png.Height, Red);
+        int redLeft = png.Count(0, 0, half, png.Height, Red);
+        int blueLeft = png.Count(0, 0, half, png.Height, Blue);
+        int blueRight = png.Count(half, 0, png.Width, png.Height, Blue);
+        Assert.True(redRight > 200 && redLeft < redRight / 10, $"the +z sphere should be on the right: {redLeft} | {redRight}");
+        Assert.True(blueLeft > 200 && blueRight < blueLeft / 10, $"the -z box should be on the left: {blueLeft} | {blueRight}");
+        int barTop = png.Height - 120;
+        int filled = png.Count(70, barTop, 265, barTop + 40, Yellow);
+        int empty = png.Count(275, barTop, 470, barTop + 40, Yellow);
+        Assert.True(filled > 4000 && empty == 0, $"a half-filled bar fills from the left: {filled} | {empty}");
+        static bool Magenta(byte r, byte g, byte b) => r > 150 && b > 150 && g < 60;
+        int sprite = png.Count(20, 440, 100, 520, Magenta);
+        int painted = png.Count(100, 0, png.Width, png.Height, Magenta);
+        Assert.True(sprite > 5000, "the sprite icon should fill its square on the left: " + sprite);
+        Assert.True(painted > 300, "the textured box should show its texture: " + painted);
+        static bool DimSpark(byte r, byte g, byte b) => r > 140 && g > 120 && g < 200 && b < 80;
+        Assert.True(png.Count(half, 250, png.Width, 600, DimSpark) > 20, "the sparks should show through the pane in front of them");
+        int ink = png.Count(0, 0, png.Width, 200, (r, g, b) => r > 230 && g > 230 && b > 230);
+        Assert.True(ink > 300, "the title text should be drawn near the top: " + ink);
+    }
+
+    [DisplayFact]
+    public void SteadyFramesAllocateNothing()
+    {
+        string folder = temp.Make("magmaze-render");
+        var options = new CommandLineOptions { Frames = 400, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
+        Assert.NotNull(setup);
+        var host = new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true };
+
+        Assert.Equal(0, host.Run());
+
+        // Anything made each frame is at least 24 bytes; a few bytes on average is the runtime's own.
+        Assert.True(host.AllocatedBytesPerFrame < 8, "bytes allocated per steady frame: " + host.AllocatedBytesPerFrame);
+    }
+
+    [DisplayFact]
+    public void ThingsAtRestThatMoveOrChangeAreDrawnAsTheyAreNow()
+    {
+        string folder = temp.Make("magmaze-render");
+        string shot = Path.Combine(folder, "changed.png");
+        var options = new CommandLineOptions { Frames = LateChange.Frame + 30, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildWithLateChange));
+        Assert.NotNull(setup);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var png = new PngPixels(shot);
+        int half = png.Width / 2;
+        static bool Red(byte r, byte g, byte b) => r > 120 && g < 70 && b < 70;
+        static bool Blue(byte r, byte g, byte b) => b > 120 && r < 70 && g < 90;
+        Assert.Equal(0, png.Count(0, 0, png.Width, png.Height, Red));
+        int blueLeft = png.Count(0, 0, half, png.Height, Blue);
+        int blueRight = png.Count(half, 0, png.Width, png.Height, Blue);
+        Assert.True(blueLeft == 0 && blueRight > 200, $"the box moved to the right: {blueLeft} | {blueRight}");
+    }
+
+    private static void BuildWithLateChange(Scene scene)
+    {
+        Build(scene);
+        LateChange change = scene.CreateObject("Change").AddComponent<LateChange>();
+        change.Moved = scene.FindByName("Crate")!.GetComponent<MeshRenderer>();
+        change.Recoloured = scene.FindByName("Ball")!.GetComponent<MeshRenderer>();
+    }
+
+    private static void Build(Scene scene)
+    {
+        SceneObject eye = scene.CreateObject("Eye");
+        eye.Transform.Position = new Vector3(7, 8, 0);
+        eye.Transform.Rotation = EulerMath.FromEuler(48f, -90f, 0);
+        eye.AddComponent<Camera>().FieldOfView = 55f;
+
+        SceneObject sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = EulerMath.FromEuler(55f, -60f, 0);
+        sun.AddComponent<DirectionalLight>();
+
+        // 3,025 static tiles are more than one 16-bit mesh holds, so the floor needs two merged meshes.
+        for (int x = 0; x < 55; x++)
+        {
+            for (int z = 0; z < 55; z++)
+            {
+                var at = new Vector3(-5.4f + x * 0.2f, -0.1f, -5.4f + z * 0.2f);
+                MeshRenderer tile = Shape(scene, "Tile", PrimitiveShape.Box, at, Color.FromHex((x / 5 + z / 5) % 2 == 0 ? 0x5A4A3Au : 0x6B5B4Bu));
+                tile.Transform.LocalScale = new Vector3(0.2f);
+                tile.IsStatic = true;
+            }
+        }
+        Shape(scene, "Ball", PrimitiveShape.Sphere, new Vector3(0, 0.7f, 2.5f), Color.FromHex(0xE01010)).Transform.LocalScale = new Vector3(1.6f);
+        Shape(scene, "Crate", PrimitiveShape.Box, new Vector3(0, 0.7f, -2.5f), Color.FromHex(0x1030E0)).Transform.LocalScale = new Vector3(1.4f);
+        // A smoked-glass pane between the eye and the ball: the ball must still show through it.
+        MeshRenderer pane = Shape(scene, "Pane", PrimitiveShape.Box, new Vector3(2, 2.8f, 1.8f), Color.Black.WithAlpha(0.35f));
+        pane.Transform.LocalScale = new Vector3(0.05f, 3, 3);
+        pane.IsStatic = true;
+        var magenta = Texture2D.Solid("magenta", Color.FromHex(0xFF00FF));
+        Shape(scene, "Painted", PrimitiveShape.Box, new Vector3(-3f, 0.5f, 0), Color.White).Material.MainTexture = magenta;
+        Shape(scene, "Glow", PrimitiveShape.Cone, new Vector3(-2, 0.5f, 0), Color.FromHex(0xFF6A00)).Material.Emission = 1f;
+
+        SceneObject sparks = scene.CreateObject("Sparks");
+        sparks.Transform.Position = new Vector3(-1, 1, 1.8f);
+        ParticleSystem emitter = sparks.AddComponent<ParticleSystem>();
+        emitter.Loop = true;
+        emitter.RatePerSecond = 40;
+        emitter.Color = Color.FromHex(0xFFD040);
+        emitter.Size = 0.3f;
+
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        SceneObject title = scene.CreateObject("Title", canvas);
+        title.AddComponent<Widget>().At(0.5f, 1f, 0, -100, 500, 80);
+        Text text = title.AddComponent<Text>();
+        text.Value = "RENDER TEST";
+        text.FontSize = 56;
+        SceneObject bar = scene.CreateObject("Bar", canvas);
+        bar.AddComponent<Widget>().At(0.5f, 0f, 0, 100, 400, 40);
+        Image image = bar.AddComponent<Image>();
+        image.Color = Color.FromHex(0xFFE020);
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0.5f;
+        SceneObject icon = scene.CreateObject("Icon", canvas);
+        icon.AddComponent<Widget>().At(0f, 0.5f, 60, 0, 80, 80);
+        icon.AddComponent<Image>().Sprite = new Sprite(magenta, 0, 0, 4, 4);
+    }
+
+    private static MeshRenderer Shape(Scene scene, string name, PrimitiveShape shape, Vector3 position, Color color)
+    {
+        SceneObject made = scene.CreateObject(name);
+        made.Transform.Position = position;
+        MeshRenderer renderer = made.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Material = new Material(color);
+        return renderer;
+    }
+
+    public void Dispose() => temp.Dispose();
+}

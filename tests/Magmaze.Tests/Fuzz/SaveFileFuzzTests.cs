@@ -1,0 +1,179 @@
+using System.Text;
+using FsCheck;
+using FsCheck.Fluent;
+using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
+using Magmaze.Tests.Game.Menu;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Fuzz;
+
+/// <summary>
+/// Whatever lies in the save folder, the real main scene starts, play starts, and afterwards every
+/// save file reads back soundly: a sound file kept (byte for byte unless the game changed it), an
+/// unsound one kept aside as .bad with its exact bytes.
+/// </summary>
+[Collection(BalancesCollection.Name)]
+public sealed class SaveFileFuzzTests
+{
+    private const string StatsFile = "player_stats.json";
+    private const string WardboreFile = "wardbore.json";
+    private const string TreasuresFile = "treasures.json";
+
+    private static readonly string RepairedStats = SaveFolder.PlayerStatsText.Replace("\"first_game\":\"false\"", "\"first_game\":\"true\"");
+
+    /// <summary>The three files as they lie before the game starts (null: missing), and the records the stats file was written from, if sound by making.</summary>
+    private sealed record Folder(byte[]? Stats, byte[]? Wardbore, byte[]? Treasures, PlayerStatistics? Made, int Score)
+    {
+        public override string ToString()
+            => "score " + Score + ", stats " + Show(Stats) + ", wardbore " + Show(Wardbore) + ", treasures " + Show(Treasures);
+
+        private static string Show(byte[]? bytes) => bytes == null ? "missing" : "[" + Convert.ToHexString(bytes.AsSpan(0, Math.Min(bytes.Length, 400))) + "] " + Encoding.UTF8.GetString(bytes);
+    }
+
+    private static Gen<byte[]> Bytes => Gen.Choose(0, 300).SelectMany(n => ArbMap.Default.GeneratorFor<byte>().ArrayOf(n));
+
+    // A sound text with one byte changed, a cut, or a byte-order mark in front.
+    private static Gen<byte[]> Damaged(string text) => Gen.Choose(0, text.Length).SelectMany(at => ArbMap.Default.GeneratorFor<byte>().SelectMany(b => Gen.Elements(
+        JsonTexts.Utf8(text)[..at],
+        Replace(JsonTexts.Utf8(text), at, b),
+        new byte[] { 0xEF, 0xBB, 0xBF }.Concat(JsonTexts.Utf8(text)).ToArray())));
+
+    private static byte[] Replace(byte[] bytes, int at, byte b)
+    {
+        if (at < bytes.Length)
+            bytes[at] = b;
+        return bytes;
+    }
+
+    private static Gen<byte[]?> AnyFile(string name, string firstLaunchText) => Gen.Frequency(
+        (1, Gen.Constant<byte[]?>(null)),
+        (2, Gen.Constant<byte[]?>(JsonTexts.Utf8(firstLaunchText))),
+        (4, JsonTexts.ForFile(name).Select(t => (byte[]?)JsonTexts.Utf8(t))),
+        (2, Damaged(firstLaunchText).Select(b => (byte[]?)b)),
+        (1, Bytes.Select(b => (byte[]?)b)));
+
+    private static Gen<Folder> Folders => Gen.Frequency(
+            (3, AnyFile(StatsFile, SaveFolder.PlayerStatsText).Select(b => (Bytes: b, Made: (PlayerStatistics?)null))),
+            (2, JsonTexts.SoundPlayerStats.Select(s => (Bytes: (byte[]?)JsonTexts.Utf8(s.Text), Made: (PlayerStatistics?)s.Records))))
+        .SelectMany(stats => AnyFile(WardboreFile, SaveFolder.WardboreText).SelectMany(wardbore => AnyFile(TreasuresFile, SaveFolder.TreasuresText)
+            .SelectMany(treasures => ArbMap.Default.GeneratorFor<int>().Select(score => new Folder(stats.Bytes, wardbore, treasures, stats.Made, score)))));
+
+    [Fact]
+    public void AnySaveFolderStartsPlayAndLeavesEveryFileSound()
+    {
+        FuzzCheck.ForAll(Folders, 300, PlayOnce);
+    }
+
+    private static void PlayOnce(Folder given)
+    {
+        using var folder = new SaveFolder();
+        Put(folder, StatsFile, given.Stats);
+        Put(folder, WardboreFile, given.Wardbore);
+        Put(folder, TreasuresFile, given.Treasures);
+        PlayerStatistics? before = given.Stats == null ? null : ReadSound(folder.File(StatsFile));
+        if (given.Made != null)
+            AssertSameRecords(given.Made, Assert.IsType<PlayerStatistics>(before));
+        PlayerStats.coins = int.MinValue;
+
+        using var runner = new GameRunner(seed: 7, dataDir: folder.Path);
+        runner.Engine.RethrowComponentErrors = true;
+        runner.Load(GameScenes.Main, MainScene.Build);
+        runner.Step(2);
+
+        p_stats loaded = before?.statistics[0] ?? FirstLaunchRecords.NewPlayerStatistics().statistics[0];
+        Assert.Equal((loaded.coins, loaded.monkes), (PlayerStats.coins, PlayerStats.monkes));
+        Assert.Equal(loaded.high_score.ToString(System.Globalization.CultureInfo.InvariantCulture), runner.Stats().HighScoreText!.Value);
+        runner.Click("Play");
+        Assert.False(runner.Master().pause, "play did not start");
+        runner.Step(30);
+
+        AssertStatsKept(folder, given.Stats, before);
+        AssertUntouchedOrFirstLaunch(folder, WardboreFile, given.Wardbore, SaveFolder.WardboreText);
+        AssertUntouchedOrFirstLaunch(folder, TreasuresFile, given.Treasures, SaveFolder.TreasuresText);
+        string[] expectedNames = before == null && given.Stats != null
+            ? new[] { StatsFile, StatsFile + ".bad", TreasuresFile, WardboreFile }
+            : new[] { StatsFile, TreasuresFile, WardboreFile };
+        Assert.Equal(expectedNames, folder.Names());
+
+        GiveUpAndReload(runner, folder, given.Score);
+        Assert.Equal(expectedNames, folder.Names());
+    }
+
+    // Giving up stores the balances and a higher score into element 0; every other field and element stays.
+    private static void GiveUpAndReload(GameRunner runner, SaveFolder folder, int score)
+    {
+        PlayerStatistics expected = Assert.IsType<PlayerStatistics>(ReadSound(folder.File(StatsFile)));
+        p_stats first = expected.statistics[0];
+        (int coins, int monkes) = (PlayerStats.coins, PlayerStats.monkes);
+        runner.Stats().score = score;
+        Magmaze.Engine.Scene dying = runner.Scene;
+
+        runner.Master().GiveUp();
+
+        (first.coins, first.monkes, first.high_score) = (coins, monkes, Math.Max(first.high_score, score));
+        Assert.Equal(SaveJson.Write(expected, SaveJsonContext.Default.PlayerStatistics), folder.Read(StatsFile));
+        Assert.True(runner.StepUntil(() => runner.Scene != dying, 600), "the main scene never reloaded");
+        runner.Step(2);
+        Assert.Equal((coins, monkes), (PlayerStats.coins, PlayerStats.monkes));
+        Assert.Equal(first.high_score.ToString(System.Globalization.CultureInfo.InvariantCulture), runner.Stats().HighScoreText!.Value);
+    }
+
+    private static void AssertStatsKept(SaveFolder folder, byte[]? given, PlayerStatistics? before)
+    {
+        PlayerStatistics after = Assert.IsType<PlayerStatistics>(ReadSound(folder.File(StatsFile)));
+        if (before == null)
+        {
+            // Missing, or unsound and kept aside: play went on from first-launch values, the first game now begun.
+            Assert.Equal(RepairedStats, folder.Read(StatsFile));
+            if (given != null)
+                Assert.Equal(given, folder.ReadBytes(StatsFile + ".bad"));
+            return;
+        }
+        if (before.statistics[0].first_game != "false")
+        {
+            Assert.Equal(given, folder.ReadBytes(StatsFile));
+            return;
+        }
+        // Starting the first game is the one change: everything else the file held is still there.
+        before.statistics[0].first_game = "true";
+        Assert.Equal(SaveJson.Write(before, SaveJsonContext.Default.PlayerStatistics), folder.Read(StatsFile));
+        AssertSameRecords(before, after);
+    }
+
+    private static void AssertUntouchedOrFirstLaunch(SaveFolder folder, string name, byte[]? given, string firstLaunchText)
+    {
+        if (given == null)
+            Assert.Equal(firstLaunchText, folder.Read(name));
+        else
+            Assert.Equal(given, folder.ReadBytes(name));
+    }
+
+    private static void Put(SaveFolder folder, string name, byte[]? bytes)
+    {
+        if (bytes != null)
+            folder.WriteBytes(name, bytes);
+    }
+
+    /// <summary>The records when the game's own reader finds the file sound, else null.</summary>
+    private static PlayerStatistics? ReadSound(string path)
+    {
+        try
+        {
+            PlayerStatistics records = SaveJson.Read(SaveFile.ReadText(path), SaveJsonContext.Default.PlayerStatistics);
+            return SaveRecords.IsSound(records) ? records : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static void AssertSameRecords(PlayerStatistics expected, PlayerStatistics actual)
+    {
+        Assert.Equal(expected.statistics.Select(Row), actual.statistics.Select(Row));
+    }
+
+    private static (int, int, int, string, string) Row(p_stats e) => (e.coins, e.monkes, e.high_score, e.cloth_name, e.first_game);
+}

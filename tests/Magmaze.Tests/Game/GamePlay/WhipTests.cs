@@ -1,0 +1,107 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Physics;
+using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.Enemies;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Game.GamePlay;
+
+[Collection(BalancesCollection.Name)]
+public sealed class WhipTests
+{
+    private static whip Arm(DashFixture f)
+    {
+        whip lash = f.Dash.Owner.AddComponent<whip>();
+        lash.player_model = f.Model;
+        lash.mask = GameLayers.DashMask;
+        lash.whip_sound = f.Dash.Owner.AddComponent<AudioSource>();
+        lash.whip_sound.Clip = SoundBank.Crack;
+        lash.hit_part = EffectTemplates.Ouch();
+        lash.dust = EffectTemplates.Dust();
+        f.Dash.WhipScript = lash;
+        f.Runner.Step();
+        return lash;
+    }
+
+    private static pot PotAt(DashFixture f, Vector3 position)
+    {
+        SceneObject o = f.Runner.Scene.CreateObject("pot");
+        o.Tag = "pot";
+        o.Layer = GameLayers.Pickup;
+        o.Transform.Position = position;
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.6f, 0.4f);
+        return o.AddComponent<pot>();
+    }
+
+    // Taps in reference pixels from the top-left of a 540 x 960 screen.
+    [Theory]
+    [InlineData(270, 100, -1, 0, 270f)]
+    [InlineData(270, 880, 1, 0, 90f)]
+    [InlineData(100, 480, 0, -1, 180f)]
+    [InlineData(440, 480, 0, 1, 0f)]
+    public void ATapStrikesTowardItsScreenRegion(float x, float y, int dx, int dz, float yaw)
+    {
+        using var f = new DashFixture();
+        whip lash = Arm(f);
+        pot target = PotAt(f, new Vector3(dx * 0.7f, 0.5f, dz * 0.7f));
+        f.Runner.Tap(x, y);
+        f.Runner.Step();
+        Assert.True(target.Owner.IsDestroyed);
+        Assert.Equal(yaw, f.Model.Transform.EulerAngles.Y, 2);
+        Assert.Equal(1, lash.whip_sound!.PlayCount);
+        Assert.True(f.Runner.Memory.Contains("pot"));
+    }
+
+    [Fact]
+    public void ATapOnTheCentreLineOfTheMiddleBandHitsNothing()
+    {
+        using var f = new DashFixture();
+        whip lash = Arm(f);
+        pot right = PotAt(f, new Vector3(0, 0.5f, 0.7f));
+        pot left = PotAt(f, new Vector3(0, 0.5f, -0.7f));
+        f.Runner.Tap(270, 480);
+        f.Runner.Step();
+        Assert.False(right.Owner.IsDestroyed);
+        Assert.False(left.Owner.IsDestroyed);
+        Assert.Equal(0, lash.whip_sound!.PlayCount);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    public void AnEnemyFallsAtTheHitThatTakesItsLastPoint(int maxHp, int hitsToFall)
+    {
+        using var f = new DashFixture();
+        Arm(f);
+        SceneObject enemy = f.Block("enemy", new Vector3(0, 0.5f, 0.7f), GameLayers.Enemy);
+        EnemyStats stats = enemy.AddComponent<EnemyStats>();
+        stats.max_hp = maxHp;
+        stats.hp = maxHp;
+        for (int hit = 1; hit <= hitsToFall; hit++)
+        {
+            Assert.False(enemy.IsDestroyed);
+            f.Runner.Tap(440, 480);
+            f.Runner.Step(8);
+        }
+        Assert.True(enemy.IsDestroyed);
+        Assert.NotNull(f.Runner.Scene.FindByName("dust"));
+    }
+
+    [Fact]
+    public void AWallTakesTheStrikeAndNothingChanges()
+    {
+        using var f = new DashFixture();
+        whip lash = Arm(f);
+        SceneObject wall = f.Block("wall", new Vector3(0, 0.5f, 0.5f));
+        pot behind = PotAt(f, new Vector3(0, 0.5f, 0.9f));
+        f.Runner.Tap(440, 480);
+        f.Runner.Step();
+        Assert.False(wall.IsDestroyed);
+        Assert.False(behind.Owner.IsDestroyed);
+        Assert.Equal(1, lash.whip_sound!.PlayCount);
+    }
+}
