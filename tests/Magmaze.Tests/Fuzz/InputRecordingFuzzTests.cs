@@ -54,6 +54,15 @@ public sealed class InputRecordingFuzzTests
         Assert.Equal(seen, Record(InputScript.Parse(recorded), 540, 960, 5).Seen);
     }
 
+    // Regression: a first move to -0 is no move at all, and the replay must agree.
+    [Fact]
+    public void AMoveToNegativeZeroReplaysAsNoMove()
+    {
+        (string recorded, List<string> seen) = Record(InputScript.Parse("3 move -0 960\n6 down 501 40\n8 up 501 40\n"), 886, 1420, 10);
+
+        Assert.Equal(seen, Record(InputScript.Parse(recorded), 886, 1420, 10).Seen);
+    }
+
     // Regression: a script point beyond the float range used to become an infinite pointer, recorded as "Infinity".
     [Fact]
     public void AFarOffScriptPointIsRecordedAsAFiniteNumber()
@@ -78,11 +87,14 @@ public sealed class InputRecordingFuzzTests
         {
             runner.Step();
             seen.Add(string.Join(' ', input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0),
-                input.MousePosition.X.ToString("R", CultureInfo.InvariantCulture), input.MousePosition.Y.ToString("R", CultureInfo.InvariantCulture),
+                Shown(input.MousePosition.X), Shown(input.MousePosition.Y),
                 string.Join(',', input.KeysDown)));
         }
         return (recorder.ToScript().ToText(), seen);
     }
+
+    // The game cannot tell -0 from 0 (a pointer moved to -0 has not moved), so neither may the comparison.
+    private static string Shown(float coordinate) => (coordinate + 0f).ToString("R", CultureInfo.InvariantCulture);
 
     private static string Render(List<(int Step, string Words)> rows)
     {
