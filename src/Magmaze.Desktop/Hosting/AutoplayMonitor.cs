@@ -45,7 +45,7 @@ internal sealed class AutoplayMonitor
         {
             seenMaze = maze;
             mazesSeen++;
-            int outside = ObjectsOutside(current, maze, spawner.last_platform);
+            int outside = SceneCensus.ObjectsOutsideMaze(current, maze, spawner.last_platform);
             minObjects = Math.Min(minObjects, outside);
             maxObjects = Math.Max(maxObjects, outside);
         }
@@ -69,27 +69,5 @@ internal sealed class AutoplayMonitor
             log.Info("autoplay: managed memory after a full collection: " + memoryAtMark + " bytes at maze " + MemoryMark
                 + ", " + end + " bytes at maze " + Pilot.MazesCompleted);
         }
-    }
-
-    private static int ObjectsOutside(Scene scene, SceneObject maze, SceneObject? platform)
-    {
-        int count = 0;
-        foreach (SceneObject o in scene.Objects)
-        {
-            if (Under(o, maze) || (platform != null && Under(o, platform)) || o.GetComponentInParent<ParticleSelfDestruct>() != null)
-                continue;
-            count++;
-        }
-        return count;
-    }
-
-    private static bool Under(SceneObject o, SceneObject root)
-    {
-        for (SceneObject? p = o; p != null; p = p.Parent)
-        {
-            if (p == root)
-                return true;
-        }
-        return false;
     }
 }

@@ -24,7 +24,7 @@ public sealed class SoakTests
             {
                 seen = maze;
                 SceneObject? platform = runner.Scene.FindComponent<SpawnMaze>()!.last_platform;
-                counts.Add(ObjectsOutside(runner.Scene, maze.Owner, platform));
+                counts.Add(SceneCensus.ObjectsOutsideMaze(runner.Scene, maze.Owner, platform));
             }
             return pilot.MazesCompleted >= 50;
         }, maxFrames: 60 * 60 * 60);
@@ -32,28 +32,5 @@ public sealed class SoakTests
         runner.AssertNoErrors();
         Assert.True(counts.Count >= 50);
         Assert.All(counts, c => Assert.Equal(counts[0], c));
-    }
-
-    // Everything but the maze, its platform and short-lived effects: the part of the scene that must not grow.
-    private static int ObjectsOutside(Scene scene, SceneObject maze, SceneObject? platform)
-    {
-        int count = 0;
-        foreach (SceneObject o in scene.Objects)
-        {
-            if (Under(o, maze) || (platform != null && Under(o, platform)) || o.GetComponentInParent<ParticleSelfDestruct>() != null)
-                continue;
-            count++;
-        }
-        return count;
-    }
-
-    private static bool Under(SceneObject o, SceneObject root)
-    {
-        for (SceneObject? p = o; p != null; p = p.Parent)
-        {
-            if (p == root)
-                return true;
-        }
-        return false;
     }
 }

@@ -1,0 +1,31 @@
+using Magmaze.Engine;
+using Magmaze.Game.Scripts.GamePlay;
+
+namespace Magmaze.Game.Autoplay;
+
+/// <summary>Counts the part of a scene that must not grow from maze to maze, for soak runs.</summary>
+public static class SceneCensus
+{
+    /// <summary>Every object but the maze, its platform and short-lived effects.</summary>
+    public static int ObjectsOutsideMaze(Scene scene, SceneObject maze, SceneObject? platform)
+    {
+        int count = 0;
+        foreach (SceneObject o in scene.Objects)
+        {
+            if (Under(o, maze) || (platform != null && Under(o, platform)) || o.GetComponentInParent<ParticleSelfDestruct>() != null)
+                continue;
+            count++;
+        }
+        return count;
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (SceneObject? p = o; p != null; p = p.Parent)
+        {
+            if (p == root)
+                return true;
+        }
+        return false;
+    }
+}
