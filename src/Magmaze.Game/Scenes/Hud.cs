@@ -63,12 +63,12 @@ public static class Hud
         UiBuilder.Place(UiBuilder.Label(bottomBar.Owner, "RunLabel", "RUN", 16).Owner, 0f, 0.5f, 34, 0, 60, 24);
         Counter(bottomBar.Owner, "RunCoins", 0.0f, 96, UiBuilder.CoinColor, out Text runCoins, 0.5f);
         stats.all_coins_txt = runCoins;
-        Counter(bottomBar.Owner, "RunStatues", 0.0f, 176, UiBuilder.StatueColor, out Text runStatues, 0.5f);
+        Counter(bottomBar.Owner, "RunStatues", 0.0f, 186, UiBuilder.StatueColor, out Text runStatues, 0.5f);
         stats.all_monkes_txt = runStatues;
-        UiBuilder.Place(UiBuilder.Label(bottomBar.Owner, "BankLabel", "BANK", 16).Owner, 0f, 0.5f, 286, 0, 60, 24);
-        Counter(bottomBar.Owner, "TotalCoins", 0.0f, 350, UiBuilder.CoinColor, out Text totalCoins, 0.5f);
+        UiBuilder.Place(UiBuilder.Label(bottomBar.Owner, "BankLabel", "BANK", 16).Owner, 0f, 0.5f, 280, 0, 60, 24);
+        Counter(bottomBar.Owner, "TotalCoins", 0.0f, 340, UiBuilder.CoinColor, out Text totalCoins, 0.5f);
         stats.total_coins = totalCoins;
-        Counter(bottomBar.Owner, "TotalStatues", 0.0f, 430, UiBuilder.StatueColor, out Text totalStatues, 0.5f);
+        Counter(bottomBar.Owner, "TotalStatues", 0.0f, 450, UiBuilder.StatueColor, out Text totalStatues, 0.5f);
         stats.total_monkes = totalStatues;
 
         BuildGoodJobTexts(root);
@@ -82,7 +82,7 @@ public static class Hud
         Image badge = UiBuilder.Badge(parent, name + "Badge", color);
         UiBuilder.Place(badge.Owner, anchorX, anchorY, x - 28, y, 22, 22);
         value = UiBuilder.Label(parent, name, "0", 22, TextAlignment.Left);
-        UiBuilder.Place(value.Owner, anchorX, anchorY, x + 20, y, 70, 28);
+        UiBuilder.Place(value.Owner, anchorX, anchorY, x + 30, y, 84, 28);
     }
 
     /// <summary>The three goal texts; only one shows per goal, and each hides itself again.</summary>
