@@ -64,7 +64,8 @@ internal sealed class InputPlan
     {
         if (options.Seed == null && script?.Seed is int scriptSeed)
             options = options with { Seed = scriptSeed };
-        if (options.FixedDtSeconds == null && script?.Dt is float scriptDt)
+        // The header's frame time obeys the same bounds as --fixed-dt; a wild one is ignored.
+        if (options.FixedDtSeconds == null && script?.Dt is float scriptDt && scriptDt > 0 && scriptDt <= 1)
             options = options with { FixedDtSeconds = scriptDt };
         if (options.Seed == null && recordPath != null)
             options = options with { Seed = Random.Shared.Next() };

@@ -16,7 +16,6 @@ public sealed class SaveJsonTests
         "tab\tline\nend",
         "<b>&'+'</b>",
         "\\u0041 is not an escape",
-        "lone \ud800 half",
         "",
     };
 
@@ -31,6 +30,19 @@ public sealed class SaveJsonTests
 
         Assert.Equal(name, back.wardbore[0].name);
         Assert.Equal(name, back.wardbore[0].imgSrc);
+    }
+
+    // A lone surrogate cannot be written as UTF-8; it comes back as the replacement character, whole and readable.
+    [Fact]
+    public void ALoneSurrogateComesBackAsTheReplacementCharacter()
+    {
+        string name = "lone " + (char)0xD800 + " half";
+        var records = new Wardbore { wardbore = { new wardb { id = 3, name = name, owned = "true", imgSrc = "x", type = "hat" } } };
+
+        string text = SaveJson.Write(records, SaveJsonContext.Default.Wardbore);
+        Wardbore back = SaveJson.Read(text, SaveJsonContext.Default.Wardbore);
+
+        Assert.Equal("lone \uFFFD half", back.wardbore[0].name);
     }
 
     [Theory]
