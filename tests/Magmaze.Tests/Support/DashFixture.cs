@@ -91,11 +91,4 @@ public sealed class DashFixture : IDisposable
     public void Settle() => Runner.StepUntil(() => !Dash.moving, 120);
 
     public void Dispose() => Runner.Dispose();
-
-    public sealed class CountingWhip : IWhip
-    {
-        public int Strikes { get; private set; }
-
-        public void Strike() => Strikes++;
-    }
 }

@@ -1,0 +1,11 @@
+using Magmaze.Game.Scripts.GamePlay;
+
+namespace Magmaze.Tests.Support;
+
+/// <summary>A whip that only counts its strikes, for telling taps from swipes.</summary>
+public sealed class CountingWhip : IWhip
+{
+    public int Strikes { get; private set; }
+
+    public void Strike() => Strikes++;
+}
