@@ -63,13 +63,14 @@ public static class MainScene
         SceneObject surface = scene.CreateObject("LavaSurface", root);
         surface.Transform.LocalScale = new Vector3(80, 0.2f, 80);
         MeshRenderer glow = surface.AddComponent<MeshRenderer>();
-        glow.Material = new Material(Color.FromHex(0xFF4A12)) { Emission = 1f };
+        glow.Material = new Material(Color.FromHex(0xC8320C)) { Emission = 1f };
         SceneObject crust = scene.CreateObject("LavaCrust", root);
         crust.Transform.LocalPosition = new Vector3(0, 0.11f, 0);
         crust.Transform.LocalScale = new Vector3(80, 1, 80);
         MeshRenderer crustRenderer = crust.AddComponent<MeshRenderer>();
         crustRenderer.Shape = PrimitiveShape.Plane;
         crustRenderer.Material = new Material(Color.FromHex(0xFF8A1F, 0.55f)) { Emission = 1f };
+        crust.AddComponent<LavaShimmer>();
 
         lava lavaScript = root.AddComponent<lava>();
         lavaScript.gm = gm;
