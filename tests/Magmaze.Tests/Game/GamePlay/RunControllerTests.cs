@@ -90,6 +90,10 @@ public sealed class RunControllerTests
         runner.Step(2);
         Assert.Equal(1, runner.Memory.Count("died"));
         Assert.Same(first, runner.Scene);
+        var shade = runner.Named("Darkness").GetComponent<Magmaze.Engine.UI.Image>()!;
+        float early = shade.Color.A;
+        runner.StepSeconds(0.5f);
+        Assert.True(shade.Color.A > early + 0.3f, $"the darkness should deepen, alpha {early} -> {shade.Color.A}");
         Assert.True(runner.StepUntil(() => runner.Scene != first, 200));
         Assert.Equal(1, runner.Memory.Count("loaded-scene"));
         Assert.Equal(1, runner.Memory.Count("died"));
