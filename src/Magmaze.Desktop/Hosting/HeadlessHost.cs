@@ -19,6 +19,7 @@ internal static class HeadlessHost
         engine.Scenes.Load(setup.StartScene);
         while (!limits.Reached(engine))
             engine.Step(dt);
+        engine.NotifyQuitting();
         bool saved = input.Finish(setup.Log);
         setup.Log.Info("headless run ended after " + engine.Time.FrameCount + " frames");
         return saved ? 0 : 1;

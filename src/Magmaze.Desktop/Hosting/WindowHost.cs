@@ -56,6 +56,7 @@ internal sealed class WindowHost
                 last = limits.Reached(engine) || Raylib.WindowShouldClose();
                 Draw(last);
             }
+            engine.NotifyQuitting();
             recordingFailed = !input.Finish(setup.Log);
             setup.Log.Info(stats.Summary());
             allocatedBytesPerFrame = stats.AllocatedBytesPerFrame;

@@ -66,6 +66,20 @@ public sealed class GameEngine
 
     internal bool InFrame { get; private set; }
 
+    /// <summary>Raised once when the application is about to close, so the game can keep what the player has.</summary>
+    public event Action? Quitting;
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Tells the game the application is closing; the host calls it once, after the last frame.</summary>
+    public void NotifyQuitting()
+    {
+        if (HasQuit)
+            return;
+        HasQuit = true;
+        Quitting?.Invoke();
+    }
+
     /// <summary>Runs one frame of dtSeconds of game time (and as much real time).</summary>
     public void Step(float dtSeconds) => Step(dtSeconds, dtSeconds);
 

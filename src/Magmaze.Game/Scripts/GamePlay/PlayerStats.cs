@@ -57,6 +57,17 @@ public sealed class PlayerStats : Component
     /// <summary>The outfit texture the wardrobe dresses the character in; nothing sets it before then.</summary>
     public static Texture2D? wardrobeTexture;
 
+    // Closing the window mid-run keeps what was banked, as dying would.
+    protected override void OnEnabled() => Engine.Quitting += SaveOnQuit;
+
+    protected override void OnDisabled() => Engine.Quitting -= SaveOnQuit;
+
+    private void SaveOnQuit()
+    {
+        if (!dying)
+            player_data?.SaveData(coins, monkes, score);
+    }
+
     protected override void OnFirstFrame()
     {
         score = 0;

@@ -72,4 +72,44 @@ public sealed class PlayerStatsTests
         Assert.Equal(1, stats.player_noise!.PlayCount);
         Assert.True(runner.StepUntil(() => runner.Scene.FindByName("ouch") == null, 300));
     }
+
+    [Fact]
+    public void ClosingTheGameMidRunSavesWhatWasBanked()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("Play");
+        PlayerStats.coins = 42;
+        PlayerStats.monkes = 7;
+        runner.Stats().score = 3;
+        int before = CountSaves(runner);
+        runner.Engine.NotifyQuitting();
+        runner.Engine.NotifyQuitting();
+        string text = File.ReadAllText(Path.Combine(runner.DataDir, "player_stats.json"));
+        Assert.Contains("\"coins\":42,\"monkes\":7,\"high_score\":3", text);
+        Assert.Equal(before + 1, CountSaves(runner));
+    }
+
+    [Fact]
+    public void AReloadedSceneLeavesNoQuitListenerBehind()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("Play");
+        runner.Engine.Scenes.Load(Magmaze.Game.Scenes.GameScenes.Main);
+        runner.Step(2);
+        int before = CountSaves(runner);
+        runner.Engine.NotifyQuitting();
+        Assert.Equal(before + 1, CountSaves(runner));
+    }
+
+    // Every save logs its new text before writing it.
+    private static int CountSaves(GameRunner runner)
+    {
+        int count = 0;
+        foreach (var entry in runner.Memory.Entries)
+        {
+            if (entry.Message.StartsWith("{\"statistics\":", StringComparison.Ordinal))
+                count++;
+        }
+        return count;
+    }
 }
