@@ -22,6 +22,7 @@ internal static class MazePickups
             gold pickup = coin.AddComponent<gold>();
             pickup.gold_amount = value;
             pickup.particle = sparkle;
+            coin.AddComponent<Bobber>();
             return coin;
         });
     }
@@ -61,6 +62,7 @@ internal static class MazePickups
             tip.Transform.LocalRotation = Magmaze.Engine.EulerMath.FromEuler(180, 0, 0);
             MazeShapes.Box(pickup, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
             pickup.AddComponent<heart>().heart_shatter = shatter;
+            pickup.AddComponent<Bobber>().amplitude = 0.04f;
             return root;
         });
     }
