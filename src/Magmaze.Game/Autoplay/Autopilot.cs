@@ -17,8 +17,9 @@ namespace Magmaze.Game.Autoplay;
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
-    private const int Reach = 40;
-    private const int MaxCells = 4096;
+    // A maze is at most this many cells across; looking further only wanders off into empty space.
+    private const int Reach = 12;
+    private const int MaxCells = (2 * Reach + 1) * (2 * Reach + 1);
     private const int CoinDetour = 2;
     private const int GestureFrames = 3;
     private const int StuckFrames = 240;
@@ -28,8 +29,8 @@ public sealed class Autopilot : IInputSource
     private readonly GameEngine engine;
     private readonly IInputSource? passThrough;
     private readonly QueuedInput gestures = new();
-    private readonly Dictionary<long, int> distance = new();
-    private readonly Dictionary<long, long> cameFrom = new();
+    private readonly Dictionary<long, int> distance = new(MaxCells);
+    private readonly Dictionary<long, long> cameFrom = new(MaxCells);
     private readonly Queue<(int X, int Z)> frontier = new();
     private readonly List<SceneObject> found = new();
     private Scene? scene;
@@ -56,6 +57,9 @@ public sealed class Autopilot : IInputSource
     public int BestScore { get; private set; }
 
     public int Swipes { get; private set; }
+
+    /// <summary>How many cells the last plan looked at; a sealed 10 x 10 maze never shows more than 100.</summary>
+    public int LastExploredCells => distance.Count;
 
     public void Sample(InputState state, long frame)
     {
