@@ -15,14 +15,14 @@ internal static class MazePickups
         return new Template(name, scene =>
         {
             SceneObject coin = MazeShapes.Root(scene, name, "coin", GameLayers.Pickup);
-            coin.Transform.LocalScale = new Vector3(diameter, 0.06f, diameter);
-            MazeShapes.Look(coin, PrimitiveShape.Cylinder, shine);
+            // Only the face bobs: a collider that rose and fell would sometimes graze the dash's ray and hide the wall behind it.
+            SceneObject face = MazeShapes.Part(scene, coin, "face", PrimitiveShape.Cylinder, shine, Vector3.Zero, new Vector3(diameter, 0.06f, diameter));
+            face.AddComponent<Bobber>();
             // Shallow enough that a ray at player height passes over a coin lying low, never grazing its top.
             MazeShapes.Box(coin, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
             gold pickup = coin.AddComponent<gold>();
             pickup.gold_amount = value;
             pickup.particle = sparkle;
-            coin.AddComponent<Bobber>();
             return coin;
         });
     }
@@ -62,7 +62,6 @@ internal static class MazePickups
             tip.Transform.LocalRotation = Magmaze.Engine.EulerMath.FromEuler(180, 0, 0);
             MazeShapes.Box(pickup, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
             pickup.AddComponent<heart>().heart_shatter = shatter;
-            pickup.AddComponent<Bobber>().amplitude = 0.04f;
             return root;
         });
     }

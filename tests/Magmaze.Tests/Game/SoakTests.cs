@@ -17,8 +17,10 @@ public sealed class SoakTests
         runner.Engine.InputSource = pilot;
         var counts = new List<int>();
         MazeRenderer? seen = null;
+        int widestSearch = 0;
         bool finished = runner.StepUntil(() =>
         {
+            widestSearch = Math.Max(widestSearch, pilot.LastExploredCells);
             MazeRenderer? maze = runner.Scene.FindComponent<MazeRenderer>();
             if (maze != null && maze != seen && maze.Grid != null && runner.Dash().Enabled)
             {
@@ -32,5 +34,7 @@ public sealed class SoakTests
         runner.AssertNoErrors();
         Assert.True(counts.Count >= 50);
         Assert.All(counts, c => Assert.Equal(counts[0], c));
+        // The dash's own rays never found a way out of a 10 x 10 maze (a grazed pickup once hid a wall).
+        Assert.InRange(widestSearch, 1, 100);
     }
 }
