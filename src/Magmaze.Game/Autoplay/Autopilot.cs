@@ -34,6 +34,10 @@ public sealed class Autopilot : IInputSource
     private readonly Queue<(int X, int Z)> frontier = new();
     private readonly List<SceneObject> found = new();
     private Scene? scene;
+    private SceneObject? player;
+    private GameMaster? gm;
+    private PlayerStats? stats;
+    private Dash? dash;
     private int lastScore;
     private bool statuesOpenChallenges;
     private long busyUntilFrame;
@@ -71,6 +75,10 @@ public sealed class Autopilot : IInputSource
         if (current != scene)
         {
             scene = current;
+            player = null;
+            gm = null;
+            stats = null;
+            dash = null;
             lastScore = 0;
             busyUntilFrame = frame + 2;
         }
@@ -81,12 +89,16 @@ public sealed class Autopilot : IInputSource
 
     private void Decide(Scene current, InputState state, long frame)
     {
-        SceneObject? player = current.FindWithTag("Player");
-        GameMaster? gm = current.FindWithTag("GameMaster")?.GetComponent<GameMaster>();
-        PlayerStats? stats = player?.GetComponent<PlayerStats>();
-        Dash? dash = player?.GetComponent<Dash>();
+        // The run's pieces live as long as their scene, so they are looked up once per scene.
         if (player == null || gm == null || stats == null || dash == null)
-            return;
+        {
+            player = current.FindWithTag("Player");
+            gm = current.FindWithTag("GameMaster")?.GetComponent<GameMaster>();
+            stats = player?.GetComponent<PlayerStats>();
+            dash = player?.GetComponent<Dash>();
+            if (player == null || gm == null || stats == null || dash == null)
+                return;
+        }
         CountGoals(stats);
         if (stats.dying)
             return;

@@ -36,7 +36,7 @@ public static class MainScene
 
         MazeTemplates templates = MazeTemplates.Create();
         lava lavaScript = BuildLava(scene, gm);
-        (SceneObject player, PlayerStats stats) = BuildPlayer(scene, gm, playerData);
+        (SceneObject player, PlayerStats stats) = BuildPlayer(scene, gm, playerData, templates);
         playerData.stats = stats;
         BuildCamera(scene, player);
         BuildLight(scene);
@@ -83,7 +83,7 @@ public static class MainScene
         return lavaScript;
     }
 
-    private static (SceneObject Player, PlayerStats Stats) BuildPlayer(Scene scene, GameMaster gm, LoadPlayerData playerData)
+    private static (SceneObject Player, PlayerStats Stats) BuildPlayer(Scene scene, GameMaster gm, LoadPlayerData playerData, MazeTemplates templates)
     {
         SceneObject player = scene.CreateObject("Player");
         player.Tag = "Player";
@@ -94,8 +94,8 @@ public static class MainScene
         SceneObject model = PlayerModel.Build(scene, player);
 
         Animator animator = player.AddComponent<Animator>();
-        var idle = new AnimatorState("idle", 1.2f, loop: true, (o, t) => Bob(o, t, 0.025f));
-        var dashing = new AnimatorState("dash", 0.25f, loop: true, (o, t) => Bob(o, t, 0.06f));
+        var idle = new AnimatorState("idle", 1.2f, loop: true, (_, t) => Bob(model, t, 0.025f));
+        var dashing = new AnimatorState("dash", 0.25f, loop: true, (_, t) => Bob(model, t, 0.06f));
         idle.When("dash", true, dashing);
         dashing.When("dash", false, idle);
         animator.SetEntry(idle);
@@ -105,7 +105,7 @@ public static class MainScene
         stats.gameMaster = gm;
         stats.player_data = playerData;
         stats.player_char = model;
-        stats.ouch_part = EffectTemplates.Ouch();
+        stats.ouch_part = templates.Ouch;
         stats.player_noise = Sound(player, SoundBank.Hurt);
         stats.player_hp_noise = Sound(player, SoundBank.Heal);
 
@@ -123,19 +123,15 @@ public static class MainScene
         lash.player_anim = animator;
         lash.player_model = model;
         lash.mask = GameLayers.DashMask;
-        lash.dust = EffectTemplates.Dust();
-        lash.hit_part = EffectTemplates.Ouch();
+        lash.dust = templates.DustPuff;
+        lash.hit_part = templates.Ouch;
         lash.whip_sound = Sound(player, SoundBank.Crack);
         dash.WhipScript = lash;
         return (player, stats);
     }
 
-    private static void Bob(SceneObject player, float t, float height)
-    {
-        SceneObject? model = player.FindDescendant("PlayerModel");
-        if (model != null)
-            model.Transform.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * height, 0);
-    }
+    private static void Bob(SceneObject model, float t, float height)
+        => model.Transform.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * height, 0);
 
     private static AudioSource Sound(SceneObject owner, AudioClip clip)
     {
