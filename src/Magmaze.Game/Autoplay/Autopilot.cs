@@ -92,8 +92,8 @@ public sealed class Autopilot : IInputSource
         // The run's pieces live as long as their scene, so they are looked up once per scene.
         if (player == null || gm == null || stats == null || dash == null)
         {
-            player = current.FindWithTag("Player");
-            gm = current.FindWithTag("GameMaster")?.GetComponent<GameMaster>();
+            player = current.FindWithTag(GameTags.Player);
+            gm = current.FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>();
             stats = player?.GetComponent<PlayerStats>();
             dash = player?.GetComponent<Dash>();
             if (player == null || gm == null || stats == null || dash == null)
@@ -115,7 +115,7 @@ public sealed class Autopilot : IInputSource
         }
         WatchForStalls(player.Transform.Position);
         statuesOpenChallenges = dash.challengeHost != null;
-        SceneObject? goal = current.FindWithTag("end");
+        SceneObject? goal = current.FindWithTag(GameTags.End);
         if (goal == null)
             return;
         if (!NextStep(current, player.Transform.Position, goal.Transform.Position, out Vector3 direction))
@@ -201,16 +201,16 @@ public sealed class Autopilot : IInputSource
             return false;
         string tag = hit.Tag;
         // Pots and enemies are no walls: the whip clears them on the way. A statue only stops the way while it can open a challenge.
-        if (tag == "enemy")
+        if (tag == GameTags.Enemy)
             return hit.Object.GetComponent<EnemyStats>() == null;
-        return tag is "wall" or "trap-wall" || (tag == "challenge" && statuesOpenChallenges && !EnterChallenges);
+        return tag is GameTags.Wall or GameTags.TrapWall || (tag == GameTags.Challenge && statuesOpenChallenges && !EnterChallenges);
     }
 
     private (int X, int Z)? PickCoin(Scene current, (int X, int Z) goal, int toGoal)
     {
         (int X, int Z)? best = null;
         int bestCost = int.MaxValue;
-        current.FindAllWithTag("coin", found);
+        current.FindAllWithTag(GameTags.Coin, found);
         foreach (SceneObject coin in found)
         {
             (int X, int Z) cell = Cell(coin.Transform.Position);
@@ -268,7 +268,7 @@ public sealed class Autopilot : IInputSource
 
     private static bool WhipTargetAhead(Scene current, Vector3 from, Vector3 direction)
     {
-        return current.Physics.Raycast(from, direction, 1.0f, GameLayers.DashMask, out RaycastHit hit) && hit.Tag is "pot" or "enemy";
+        return current.Physics.Raycast(from, direction, 1.0f, GameLayers.DashMask, out RaycastHit hit) && hit.Tag is GameTags.Pot or GameTags.Enemy;
     }
 
     // The whip strikes toward the screen region of the tap: top, bottom, or left and right of the middle band.

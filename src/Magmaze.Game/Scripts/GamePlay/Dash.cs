@@ -4,6 +4,7 @@ using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.Physics;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -142,9 +143,9 @@ public sealed class Dash : Component
         if (Physics.Raycast(Transform.Position, worldDirection, 1.0f, mask, out RaycastHit hit))
         {
             string tag = hit.Tag;
-            if (tag == "wall" || tag == "trap-wall" || tag == "enemy" || tag == "pot")
+            if (tag == GameTags.Wall || tag == GameTags.TrapWall || tag == GameTags.Enemy || tag == GameTags.Pot)
                 return;
-            if (tag == "challenge" && challengeHost != null)
+            if (tag == GameTags.Challenge && challengeHost != null)
             {
                 anim?.SetBool("dash", false);
                 inChallenge = true;

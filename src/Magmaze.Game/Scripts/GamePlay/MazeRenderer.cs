@@ -1,6 +1,7 @@
 using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Routines;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -41,9 +42,9 @@ public sealed class MazeRenderer : Component
 
     protected override void OnFirstFrame()
     {
-        stats = FindWithTag("Player")?.GetComponent<PlayerStats>()
+        stats = FindWithTag(GameTags.Player)?.GetComponent<PlayerStats>()
             ?? throw new InvalidOperationException("the maze needs the player's stats (tag \"Player\")");
-        gm = FindWithTag("GameMaster")?.GetComponent<GameMaster>()
+        gm = FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>()
             ?? throw new InvalidOperationException("the maze needs the run controller (tag \"GameMaster\")");
         rhytmic_placing = true;
         WallState[,] grid = MazeGenerator.Generate(width, height, Random);
@@ -125,7 +126,7 @@ public sealed class MazeRenderer : Component
             : wallTemplateTwo;
         SceneObject wall = PlaceWall(list[Random.Range(0, list.Count)], w, turned: true);
         int r = Random.Range(0, master.chance);
-        if (r > 4 || wall.Tag == "trap-wall")
+        if (r > 4 || wall.Tag == GameTags.TrapWall)
             return;
         int l = Random.Range(0, master.trap_chance);
         if (l >= master.trap_chance - 2 || !rhytmic_placing || master.first_game)
@@ -155,7 +156,7 @@ public sealed class MazeRenderer : Component
             int index = w.X > -2.5f && w.X < 2.0f ? Random.Range(0, 2) : 0;
             item = Place(jewelry[index], new Vector3(w.X + s / 2, w.Y + 0.5f, w.Z));
         }
-        if (item.Tag == "coin" || item.Tag == "pot")
+        if (item.Tag == GameTags.Coin || item.Tag == GameTags.Pot)
             playerStats.all_coins_scene += 1;
     }
 
@@ -168,7 +169,7 @@ public sealed class MazeRenderer : Component
             k = k >= 1 ? k - 1 : k + 1;
         last_item = k;
         SceneObject hazard = Place(spawn_items[k], new Vector3(w.X + size / 2, w.Y + 0.3f, w.Z));
-        if (hazard.Tag == "challenge")
+        if (hazard.Tag == GameTags.Challenge)
             playerStats.all_monke_statues += 1;
     }
 

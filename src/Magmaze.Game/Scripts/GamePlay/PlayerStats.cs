@@ -5,6 +5,7 @@ using Magmaze.Engine.Audio;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.Routines;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scripts.GamePlay;
@@ -203,7 +204,7 @@ public sealed class PlayerStats : Component
         float length = darkness?.GetComponent<Animator>()?.GetCurrentStateLength(0) ?? 0f;
         yield return Wait.RealSeconds(length);
         Log.Info("loaded-scene");
-        Engine.Scenes.Load(1);
+        Engine.Scenes.Load(GameScenes.Main);
     }
 
     private void ShowDarkness()

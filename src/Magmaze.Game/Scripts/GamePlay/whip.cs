@@ -4,6 +4,7 @@ using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Routines;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Enemies;
 
 namespace Magmaze.Game.Scripts.GamePlay;
@@ -75,7 +76,7 @@ public sealed class whip : Component, IWhip
             return;
         Log.Info(hit.Name);
         SceneObject target = hit.Object;
-        if (hit.Tag == "enemy")
+        if (hit.Tag == GameTags.Enemy)
         {
             EnemyStats? enemy = target.GetComponent<EnemyStats>();
             if (enemy == null)
@@ -91,12 +92,12 @@ public sealed class whip : Component, IWhip
                 Destroy(target);
             }
         }
-        else if (hit.Tag == "pot")
+        else if (hit.Tag == GameTags.Pot)
         {
             Log.Info("pot");
             target.GetComponent<pot>()?.Break();
         }
-        else if (hit.Tag == "web")
+        else if (hit.Tag == GameTags.Web)
         {
             target.GetComponent<IWebTear>()?.WebBreak();
         }

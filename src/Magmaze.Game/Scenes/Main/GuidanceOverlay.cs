@@ -4,7 +4,7 @@ using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.Start;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Main;
 
 /// <summary>
 /// The first-game guidance overlay: a movement hint and a tapping hint, each fading in when shown

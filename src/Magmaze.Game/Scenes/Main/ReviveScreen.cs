@@ -3,7 +3,7 @@ using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.GamePlay;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Main;
 
 /// <summary>The revive offer; hidden until the adverts can pay for a revive.</summary>
 public static class ReviveScreen

@@ -3,7 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.GamePlay;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Maze;
 
 /// <summary>
 /// Every template the maze builder and the spawner place, made once per scene: the structure,

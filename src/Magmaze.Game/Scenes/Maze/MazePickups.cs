@@ -4,7 +4,7 @@ using Magmaze.Engine.Audio;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.GamePlay;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Maze;
 
 /// <summary>What the builder leaves in the cells for the player to take: coins, pots, hearts and treasures.</summary>
 internal static class MazePickups
@@ -14,7 +14,7 @@ internal static class MazePickups
         var shine = new Material(Color.FromHex(rgb)) { Emission = 0.35f };
         return new Template(name, scene =>
         {
-            SceneObject coin = MazeShapes.Root(scene, name, "coin", GameLayers.Pickup);
+            SceneObject coin = MazeShapes.Root(scene, name, GameTags.Coin, GameLayers.Pickup);
             // Only the face bobs: a collider that rose and fell would sometimes graze the dash's ray and hide the wall behind it.
             SceneObject face = MazeShapes.Part(scene, coin, "face", PrimitiveShape.Cylinder, shine, Vector3.Zero, new Vector3(diameter, 0.06f, diameter));
             face.AddComponent<Bobber>();
@@ -34,7 +34,7 @@ internal static class MazePickups
         var rim = new Material(Color.FromHex(0x7A3B22));
         return new Template("pot", scene =>
         {
-            SceneObject body = MazeShapes.Root(scene, "pot", "pot", GameLayers.Pickup);
+            SceneObject body = MazeShapes.Root(scene, "pot", GameTags.Pot, GameLayers.Pickup);
             MazeShapes.Part(scene, body, "belly", PrimitiveShape.Sphere, clay, Vector3.Zero, new Vector3(0.42f, 0.4f, 0.42f));
             MazeShapes.Part(scene, body, "neck", PrimitiveShape.Cylinder, rim, new Vector3(0, 0.2f, 0), new Vector3(0.24f, 0.1f, 0.24f));
             MazeShapes.Box(body, new Vector3(0.42f, 0.5f, 0.42f), new Vector3(0, 0.03f, 0), trigger: false);
@@ -51,9 +51,9 @@ internal static class MazePickups
         var red = new Material(Color.FromHex(0xE8264A)) { Emission = 0.4f };
         return new Template("heart", scene =>
         {
-            SceneObject root = MazeShapes.Root(scene, "heart", "Untagged", GameLayers.Pickup);
+            SceneObject root = MazeShapes.Root(scene, "heart", GameTags.Untagged, GameLayers.Pickup);
             SceneObject pickup = scene.CreateObject("heart pickup", root);
-            pickup.Tag = "heart";
+            pickup.Tag = GameTags.Heart;
             pickup.Layer = GameLayers.Pickup;
             // Side by side across the screen: the camera looks along -x.
             MazeShapes.Part(scene, pickup, "lobe left", PrimitiveShape.Sphere, red, new Vector3(0, 0.05f, -0.07f), new Vector3(0.12f, 0.17f, 0.17f));
@@ -83,7 +83,7 @@ internal static class MazePickups
         string objectName = "treasure " + name;
         return new Template(objectName, scene =>
         {
-            SceneObject treasure = MazeShapes.Root(scene, objectName, "Untagged", GameLayers.Pickup);
+            SceneObject treasure = MazeShapes.Root(scene, objectName, GameTags.Untagged, GameLayers.Pickup);
             SceneObject sound = scene.CreateObject("pickup sound", treasure);
             AudioSource chime = sound.AddComponent<AudioSource>();
             chime.Clip = SoundBank.Chime;

@@ -5,7 +5,7 @@ using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Enemies;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Maze;
 
 /// <summary>
 /// The dangers of a maze as the builder places them: trap walls with their fire and spike traps,
@@ -25,7 +25,7 @@ internal static class MazeHazards
         FireParts fire = new();
         return new Template("fire trap wall", scene =>
         {
-            SceneObject wall = MazeStructure.WallBody(scene, "fire trap wall", "trap-wall", stone);
+            SceneObject wall = MazeStructure.WallBody(scene, "fire trap wall", GameTags.TrapWall, stone);
             SceneObject trap = fire.Build(scene, wall);
             // The wall block is squashed thin; the trap keeps its own proportions in front of it.
             trap.Transform.LocalPosition = new Vector3(0, 0.45f / Wall.Y, (MazeStructure.WallThickness / 2 + 0.05f) / Wall.Z);
@@ -40,7 +40,7 @@ internal static class MazeHazards
         SpikeParts spikes = new();
         return new Template("spike trap wall", scene =>
         {
-            SceneObject wall = MazeStructure.WallBody(scene, "spike trap wall", "trap-wall", stone);
+            SceneObject wall = MazeStructure.WallBody(scene, "spike trap wall", GameTags.TrapWall, stone);
             SceneObject trap = spikes.Build(scene, wall);
             trap.Transform.LocalPosition = new Vector3(0, 0.02f / Wall.Y, 0.5f / Wall.Z);
             trap.Transform.LocalScale = new Vector3(1, 1 / Wall.Y, 1 / Wall.Z);
@@ -54,7 +54,7 @@ internal static class MazeHazards
         var steel = new Material(Color.FromHex(0xC9D2DC)) { Emission = 0.2f };
         return new Template("blade trap wall", scene =>
         {
-            SceneObject wall = MazeStructure.WallBody(scene, "blade trap wall", "trap-wall", stone);
+            SceneObject wall = MazeStructure.WallBody(scene, "blade trap wall", GameTags.TrapWall, stone);
             SceneObject blade = MazeShapes.Part(scene, wall, "blade", PrimitiveShape.Cylinder, steel,
                 new Vector3(0, 0.45f / Wall.Y, 0), new Vector3(0.55f, 0.03f / Wall.Z, 0.55f / Wall.Y));
             blade.Transform.LocalRotation = EulerMath.FromEuler(90, 0, 0);
@@ -81,10 +81,10 @@ internal static class MazeHazards
         var rock = new Material(Color.FromHex(0x7D6F66), MazeTextures.Stone);
         return new Template("boulder drop", scene =>
         {
-            SceneObject trigger = MazeShapes.Root(scene, "boulder drop", "Untagged", GameLayers.Hazard);
+            SceneObject trigger = MazeShapes.Root(scene, "boulder drop", GameTags.Untagged, GameLayers.Hazard);
             MazeShapes.Part(scene, trigger, "plate", PrimitiveShape.Box, plate, new Vector3(0, -0.26f, 0), new Vector3(0.6f, 0.04f, 0.6f));
             MazeShapes.Box(trigger, new Vector3(0.6f, 0.3f, 0.6f), new Vector3(0, -0.15f, 0), trigger: true);
-            SceneObject ball = MazeShapes.Root(scene, "boulder", "Untagged", GameLayers.Hazard);
+            SceneObject ball = MazeShapes.Root(scene, "boulder", GameTags.Untagged, GameLayers.Hazard);
             ball.Transform.SetParent(trigger.Transform, worldPositionStays: false);
             ball.Transform.LocalPosition = new Vector3(0.35f, 1.5f, 0.35f);
             MazeShapes.Part(scene, ball, "stone", PrimitiveShape.Sphere, rock, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
@@ -101,7 +101,7 @@ internal static class MazeHazards
         var strands = new Material(Color.FromHex(0xE8ECF5, 0.85f), MazeTextures.Strands);
         return new Template("web", scene =>
         {
-            SceneObject web = MazeShapes.Root(scene, "web", "web", GameLayers.Hazard);
+            SceneObject web = MazeShapes.Root(scene, "web", GameTags.Web, GameLayers.Hazard);
             MazeShapes.Part(scene, web, "sheet", PrimitiveShape.Box, strands, new Vector3(0, 0.1f, 0), new Vector3(0.03f, 0.75f, 0.9f));
             MazeShapes.Box(web, new Vector3(0.8f, 0.7f, 0.8f), new Vector3(0, 0.05f, 0), trigger: true);
             return web;
@@ -116,7 +116,7 @@ internal static class MazeHazards
         var banana = new Material(Color.FromHex(0xFFE135)) { Emission = 0.3f };
         return new Template("banana thrower", scene =>
         {
-            SceneObject enemy = MazeShapes.Root(scene, "banana thrower", "enemy", GameLayers.Enemy);
+            SceneObject enemy = MazeShapes.Root(scene, "banana thrower", GameTags.Enemy, GameLayers.Enemy);
             MazeShapes.Part(scene, enemy, "body", PrimitiveShape.Sphere, fur, new Vector3(0, 0.0f, 0), new Vector3(0.42f, 0.45f, 0.4f));
             SceneObject head = MazeShapes.Part(scene, enemy, "head", PrimitiveShape.Sphere, fur, new Vector3(0, 0.32f, 0), new Vector3(0.3f, 0.28f, 0.3f));
             MazeShapes.Part(scene, head, "face", PrimitiveShape.Sphere, face, new Vector3(0.25f, -0.1f, 0), new Vector3(0.6f, 0.6f, 0.7f));
@@ -139,7 +139,7 @@ internal static class MazeHazards
         var jade = new Material(Color.FromHex(0x35D07F)) { Emission = 0.45f };
         return new Template("challenge statue", scene =>
         {
-            SceneObject statue = MazeShapes.Root(scene, "challenge statue", "challenge", GameLayers.Challenge);
+            SceneObject statue = MazeShapes.Root(scene, "challenge statue", GameTags.Challenge, GameLayers.Challenge);
             MazeShapes.Part(scene, statue, "plinth", PrimitiveShape.Box, plinth, new Vector3(0, -0.2f, 0), new Vector3(0.5f, 0.2f, 0.5f));
             MazeShapes.Part(scene, statue, "body", PrimitiveShape.Cylinder, jade, new Vector3(0, 0.05f, 0), new Vector3(0.26f, 0.3f, 0.26f));
             MazeShapes.Part(scene, statue, "head", PrimitiveShape.Sphere, jade, new Vector3(0, 0.32f, 0), new Vector3(0.26f, 0.24f, 0.26f));
@@ -158,7 +158,7 @@ internal static class MazeHazards
 
         public SceneObject Build(Scene scene, SceneObject? parent)
         {
-            SceneObject trap = MazeShapes.Root(scene, "fire trap", "Untagged", GameLayers.Hazard);
+            SceneObject trap = MazeShapes.Root(scene, "fire trap", GameTags.Untagged, GameLayers.Hazard);
             if (parent != null)
                 trap.Transform.SetParent(parent.Transform, worldPositionStays: false);
             SceneObject pipe = MazeShapes.Part(scene, trap, "nozzle", PrimitiveShape.Cylinder, nozzle, Vector3.Zero, new Vector3(0.16f, 0.12f, 0.16f));
@@ -188,7 +188,7 @@ internal static class MazeHazards
 
         public SceneObject Build(Scene scene, SceneObject? parent)
         {
-            SceneObject trap = MazeShapes.Root(scene, "spike trap", "Untagged", GameLayers.Hazard);
+            SceneObject trap = MazeShapes.Root(scene, "spike trap", GameTags.Untagged, GameLayers.Hazard);
             if (parent != null)
                 trap.Transform.SetParent(parent.Transform, worldPositionStays: false);
             MazeShapes.Part(scene, trap, "plate", PrimitiveShape.Box, plate, Vector3.Zero, new Vector3(0.7f, 0.04f, 0.7f));

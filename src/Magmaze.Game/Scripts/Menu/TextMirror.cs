@@ -3,7 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.GamePlay;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>Shows the banked coins and statues on the start menu, re-writing the text only when a total changes.</summary>
 public sealed class TextMirror : Component

@@ -5,7 +5,7 @@ using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Main;
 
 /// <summary>
 /// The in-play HUD: health and score across the top, the maze's coins and statues under it,
@@ -89,7 +89,7 @@ public static class Hud
     private static void BuildGoodJobTexts(SceneObject root)
     {
         SceneObject texts = UiBuilder.Group(root, "GoodJobTexts");
-        texts.Tag = "GoodJobTexts";
+        texts.Tag = GameTags.GoodJobTexts;
         GoalText(texts, "NiceText", "Nice!", Color.FromHex(0xFFF4E6));
         GoalText(texts, "BananasText", "Fantastic!", Color.FromHex(0xFFD54A));
         GoalText(texts, "YippeeText", "Good job!", Color.FromHex(0x8CF0A0));

@@ -1,6 +1,6 @@
 using Magmaze.Engine.Rendering;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Maze;
 
 /// <summary>
 /// The maze's pictures, painted in code and shared by every maze, so the static pieces that use

@@ -3,7 +3,7 @@ using Magmaze.Engine.Audio;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.GamePlay;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Maze;
 
 /// <summary>One-shot effects: a burst of particles, maybe a sound, gone once spent.</summary>
 public static class EffectTemplates

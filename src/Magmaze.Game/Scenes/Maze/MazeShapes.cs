@@ -3,7 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Maze;
 
 /// <summary>Small helpers that dress maze pieces with shapes and colliders.</summary>
 internal static class MazeShapes

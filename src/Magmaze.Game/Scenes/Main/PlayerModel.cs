@@ -2,7 +2,7 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Main;
 
 /// <summary>The character: a stout body the wardrobe can texture, a head with eyes, and a hat anchor.</summary>
 public static class PlayerModel

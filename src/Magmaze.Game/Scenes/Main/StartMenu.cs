@@ -2,8 +2,9 @@ using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Main;
 
 /// <summary>The start menu shown while play is frozen: the title, Play, and the bank.</summary>
 public static class StartMenu

@@ -1,7 +1,7 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scripts.Traps;
 
 /// <summary>Makes the lava's skin breathe between two glows, so it reads as molten rather than painted.</summary>
 public sealed class LavaShimmer : Component

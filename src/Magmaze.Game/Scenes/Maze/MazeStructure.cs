@@ -3,7 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.GamePlay;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scenes.Maze;
 
 /// <summary>
 /// The maze's bones: walls, posts, floor tiles, the platform and the two teleporters. Walls and
@@ -21,7 +21,7 @@ internal static class MazeStructure
     public static Template Wall(string name, Color tint)
     {
         var stone = new Material(tint, MazeTextures.Stone);
-        return new Template(name, scene => WallBody(scene, name, "wall", stone));
+        return new Template(name, scene => WallBody(scene, name, GameTags.Wall, stone));
     }
 
     /// <summary>The wall block every wall and trap wall is made of: seen and hit as one box.</summary>
@@ -52,7 +52,7 @@ internal static class MazeStructure
         var stone = new Material(tint, texture);
         return new Template(name, scene =>
         {
-            SceneObject tile = MazeShapes.Root(scene, name, "Untagged", GameLayers.Ground);
+            SceneObject tile = MazeShapes.Root(scene, name, GameTags.Untagged, GameLayers.Ground);
             tile.Transform.LocalScale = new Vector3(0.98f, 0.1f, 0.98f);
             MazeShapes.Look(tile, PrimitiveShape.Box, stone, isStatic: true);
             return tile;
@@ -65,7 +65,7 @@ internal static class MazeStructure
         var rock = new Material(Color.FromHex(0x2A2330), MazeTextures.Stone);
         return new Template("platform", scene =>
         {
-            SceneObject slab = MazeShapes.Root(scene, "platform", "Untagged", GameLayers.Ground);
+            SceneObject slab = MazeShapes.Root(scene, "platform", GameTags.Untagged, GameLayers.Ground);
             slab.Transform.LocalScale = new Vector3(width + 1.2f, 1.2f, height + 1.2f);
             MazeShapes.Look(slab, PrimitiveShape.Box, rock, isStatic: true);
             slab.AddComponent<Magmaze.Engine.Physics.BoxCollider>();
@@ -80,7 +80,7 @@ internal static class MazeStructure
         Material halo = new(Color.FromHex(0x5FB4FF, 0.22f)) { Emission = 1f };
         return new Template("teleporter start", scene =>
         {
-            SceneObject pad = MazeShapes.Root(scene, "teleporter start", "start", GameLayers.Default);
+            SceneObject pad = MazeShapes.Root(scene, "teleporter start", GameTags.Start, GameLayers.Default);
             Disc(scene, pad, ring, core, halo);
             destroy_walls blaster = pad.AddComponent<destroy_walls>();
             blaster.mask = GameLayers.BlastMask;
@@ -96,7 +96,7 @@ internal static class MazeStructure
         Material halo = new(Color.FromHex(0xFFD45F, 0.22f)) { Emission = 1f };
         return new Template("teleporter end", scene =>
         {
-            SceneObject pad = MazeShapes.Root(scene, "teleporter end", "end", GameLayers.Default);
+            SceneObject pad = MazeShapes.Root(scene, "teleporter end", GameTags.End, GameLayers.Default);
             Disc(scene, pad, ring, core, halo);
             destroy_walls blaster = pad.AddComponent<destroy_walls>();
             blaster.mask = GameLayers.BlastMask;

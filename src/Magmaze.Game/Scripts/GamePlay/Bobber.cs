@@ -1,7 +1,7 @@
 using System.Numerics;
 using Magmaze.Engine;
 
-namespace Magmaze.Game.Scenes;
+namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>Makes a pickup float up and down a little around where it was placed, each at its own pace.</summary>
 public sealed class Bobber : Component
