@@ -10,6 +10,9 @@ internal struct DrawItem
     public MeshRenderer? Renderer;
     public Matrix4x4 World;
 
-    /// <summary>Distance along the camera's view to the item's centre; opaque items go near to far, see-through ones far to near.</summary>
+    /// <summary>A round shape small enough on screen to be drawn with fewer sides.</summary>
+    public bool Coarse;
+
+    /// <summary>Distance along the camera's view: to the nearest corner for solid items (near to far), to the centre for see-through ones (far to near).</summary>
     public float Depth;
 }

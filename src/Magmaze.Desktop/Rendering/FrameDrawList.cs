@@ -21,10 +21,9 @@ internal sealed class FrameDrawList : IDisposable
     private readonly List<DrawItem> backdrop = new();
     private readonly List<DrawItem> seeThrough = new();
     private ViewFrustum frustum;
-    private Vector3 eye;
-    private Vector3 forward;
+    private ViewScale view;
 
-    public FrameDrawList(Geometry[] shapes, IMeshStore store)
+    public FrameDrawList(ShapeSet shapes, IMeshStore store)
     {
         statics = new StaticBatches(shapes, store);
         idle = new IdleBatcher(shapes, store);
@@ -56,8 +55,8 @@ internal sealed class FrameDrawList : IDisposable
         if (camera == null)
             return false;
         Look(camera, width, height);
-        statics.Refresh(scene, forward);
-        idle.Begin(scene, forward);
+        statics.Refresh(scene, view);
+        idle.Begin(scene, view);
         foreach (MeshRenderer renderer in scene.Renderers)
         {
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
@@ -79,24 +78,25 @@ internal sealed class FrameDrawList : IDisposable
     private void Look(EngineCamera camera, int width, int height)
     {
         Engine.Transform t = camera.Transform;
-        eye = t.Position;
-        forward = t.Forward;
+        Vector3 eye = t.Position;
+        Vector3 forward = t.Forward;
         // The same view and projection raylib builds, in the mirrored drawing space, then mirrored back.
         Vector3 drawEye = MirrorZ(eye);
-        Matrix4x4 view = Matrix4x4.CreateLookAt(drawEye, drawEye + MirrorZ(forward), MirrorZ(t.Up));
+        Matrix4x4 lookAt = Matrix4x4.CreateLookAt(drawEye, drawEye + MirrorZ(forward), MirrorZ(t.Up));
         float near = Math.Max(0.01f, camera.Near);
         float far = Math.Max(camera.Near + 1f, camera.Far);
         float fov = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
         float aspect = height > 0 ? width / (float)height : 1f;
         Matrix4x4 projection = Matrix4x4.CreatePerspectiveFieldOfView(fov, Math.Max(aspect, 1e-3f), near, far);
-        frustum = ViewFrustum.FromViewProjection(Mirror * view * projection);
+        frustum = ViewFrustum.FromViewProjection(Mirror * lookAt * projection);
+        view = new ViewScale(eye, forward, height / (2f * MathF.Tan(fov * 0.5f)));
     }
 
     private static Vector3 MirrorZ(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     private void AddRenderer(MeshRenderer renderer, in Matrix4x4 world, bool transparent)
     {
-        var item = new DrawItem { Renderer = renderer, World = world, Depth = Vector3.Dot(world.Translation - eye, forward) };
+        var item = new DrawItem { Renderer = renderer, World = world, Depth = Vector3.Dot(world.Translation - view.Eye, view.Forward) };
         // Loaded models carry no bounds here, so they are always drawn.
         if (renderer.Shape != PrimitiveShape.Model)
         {
@@ -106,6 +106,9 @@ internal sealed class FrameDrawList : IDisposable
                 Culled++;
                 return;
             }
+            item.Coarse = view.IsSmallOnScreen(bounds);
+            if (!transparent)
+                item.Depth = view.NearDepth(bounds);
             if (!transparent && StaticBatches.PatchOf(bounds, StaticBatches.StaticPatchSize) == StaticBatches.LargePatch)
             {
                 backdrop.Add(item);
@@ -126,7 +129,7 @@ internal sealed class FrameDrawList : IDisposable
                 Culled++;
                 continue;
             }
-            var item = new DrawItem { Batch = batch, World = Matrix4x4.Identity, Depth = Vector3.Dot(bounds.Center - eye, forward) };
+            var item = new DrawItem { Batch = batch, World = Matrix4x4.Identity, Depth = batch.Transparent ? view.CentreDepth(bounds) : view.NearDepth(bounds) };
             if (batch.Transparent)
                 seeThrough.Add(item);
             else if (batch.Large)
