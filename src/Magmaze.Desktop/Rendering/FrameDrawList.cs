@@ -17,6 +17,8 @@ internal sealed class FrameDrawList : IDisposable
 
     private readonly StaticBatches statics;
     private readonly IdleBatcher idle;
+    private readonly ShapeSet shapes;
+    private readonly MovingBatches moving = new();
     private readonly List<DrawItem> solid = new();
     private readonly List<DrawItem> backdrop = new();
     private readonly List<DrawItem> seeThrough = new();
@@ -25,6 +27,7 @@ internal sealed class FrameDrawList : IDisposable
 
     public FrameDrawList(ShapeSet shapes, IMeshStore store)
     {
+        this.shapes = shapes;
         statics = new StaticBatches(shapes, store);
         idle = new IdleBatcher(shapes, store);
     }
@@ -39,6 +42,9 @@ internal sealed class FrameDrawList : IDisposable
     public List<DrawItem> SeeThrough => seeThrough;
 
     public int Culled { get; private set; }
+
+    /// <summary>This frame's merges of moving pieces, for the window to upload before drawing them.</summary>
+    public MovingBatches Moving => moving;
 
     public int StaticRebuilds => statics.RebuildCount;
 
@@ -57,6 +63,7 @@ internal sealed class FrameDrawList : IDisposable
         Look(camera, width, height);
         statics.Refresh(scene, view);
         idle.Begin(scene, view);
+        moving.Begin();
         foreach (MeshRenderer renderer in scene.Renderers)
         {
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
@@ -70,6 +77,7 @@ internal sealed class FrameDrawList : IDisposable
         idle.End();
         AddBatches(statics.Batches);
         AddBatches(idle.Batches);
+        AddMoving();
         DrawItemOrder.Sort(solid, furthestFirst: false);
         DrawItemOrder.Sort(seeThrough, furthestFirst: true);
         return true;
@@ -114,8 +122,23 @@ internal sealed class FrameDrawList : IDisposable
                 backdrop.Add(item);
                 return;
             }
+            // Mirrored pieces turn inside out when merged; they keep a draw call of their own, drawn two-sided.
+            if (!transparent && world.GetDeterminant() > 0)
+            {
+                moving.Add(shapes.Get(renderer.Shape, item.Coarse), renderer.Material, world, bounds);
+                return;
+            }
         }
         (transparent ? seeThrough : solid).Add(item);
+    }
+
+    private void AddMoving()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            MovingBatch batch = moving[i];
+            solid.Add(new DrawItem { Moving = batch, World = Matrix4x4.Identity, Depth = view.NearDepth(batch.Bounds) });
+        }
     }
 
     private void AddBatches(IReadOnlyList<StaticBatch> batches)

@@ -131,6 +131,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawItem item = items[i];
             if (item.Batch != null)
                 DrawBatch(item.Batch);
+            else if (item.Moving != null)
+                DrawMoving(item.Moving);
             else if (item.Renderer != null)
                 DrawOne(item.Renderer, item.World, item.Coarse);
         }
@@ -146,6 +148,21 @@ internal sealed class SceneRenderer : IDisposable
             Counters.DrawCalls++;
             Counters.Triangles += meshes[m].TriangleCount;
         }
+        Counters.Batches++;
+    }
+
+    private void DrawMoving(MovingBatch batch)
+    {
+        if (batch.HostHandle is not DynamicMesh dynamic)
+        {
+            dynamic = new DynamicMesh();
+            batch.HostHandle = dynamic;
+        }
+        dynamic.Upload(batch.Geometry);
+        UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
+        Raylib.DrawMesh(dynamic.Mesh, material, MirroredTransposed);
+        Counters.DrawCalls++;
+        Counters.Triangles += dynamic.Mesh.TriangleCount;
         Counters.Batches++;
     }
 
@@ -261,6 +278,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public unsafe void Dispose()
     {
+        foreach (MovingBatch batch in drawList.Moving.All)
+            (batch.HostHandle as DynamicMesh)?.Dispose();
         drawList.Dispose();
         foreach (Mesh mesh in shapeMeshes)
             Raylib.UnloadMesh(mesh);

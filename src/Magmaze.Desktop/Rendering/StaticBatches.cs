@@ -14,7 +14,7 @@ namespace Magmaze.Desktop.Rendering;
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Static patches are this many world units on a side: a few cells of a maze, so a view's edges cull whole patches.</summary>
-    public const float StaticPatchSize = 4f;
+    public const float StaticPatchSize = 8f;
 
     public const long LargePatch = long.MinValue;
 

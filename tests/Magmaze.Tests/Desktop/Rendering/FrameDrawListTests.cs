@@ -32,8 +32,11 @@ public sealed class FrameDrawListTests : IDisposable
 
         Assert.True(drawList.Build(runner.Scene, 540, 960));
 
-        Assert.Equal(new[] { "seen" }, Names(drawList.Solid, renderersOnly: true));
+        Assert.Equal(2, drawList.Solid.Count);
         Assert.Single(drawList.Solid, item => item.Batch != null);
+        DrawItem moving = Assert.Single(drawList.Solid, item => item.Moving != null);
+        Assert.Equal(1, moving.Moving!.Pieces);
+        Assert.True(moving.Moving.Bounds.Contains(new Vector3(0, 0, 10)));
         Assert.Equal(3, drawList.Culled);
     }
 
@@ -43,9 +46,9 @@ public sealed class FrameDrawListTests : IDisposable
         runner.Load(SceneIndex, scene =>
         {
             Eye(scene);
-            Box(scene, "middle", new Vector3(0, 0, 8), isStatic: false);
-            Box(scene, "far", new Vector3(0, 0, 14), isStatic: false);
-            Box(scene, "near", new Vector3(0, 0, 3), isStatic: false);
+            Painted(Box(scene, "middle", new Vector3(0, 0, 8), isStatic: false));
+            Painted(Box(scene, "far", new Vector3(0, 0, 14), isStatic: false));
+            Painted(Box(scene, "near", new Vector3(0, 0, 3), isStatic: false));
             Box(scene, "pane near", new Vector3(0.5f, 0, 4), isStatic: false).Material.Color = Color.White.WithAlpha(0.4f);
             Box(scene, "pane far", new Vector3(0.5f, 0, 12), isStatic: false).Material.Color = Color.White.WithAlpha(0.4f);
         });
@@ -53,8 +56,37 @@ public sealed class FrameDrawListTests : IDisposable
 
         drawList.Build(runner.Scene, 540, 960);
 
-        Assert.Equal(new[] { "near", "middle", "far" }, Names(drawList.Solid, renderersOnly: true));
+        var solidOrder = new List<string>();
+        foreach (DrawItem item in drawList.Solid)
+            solidOrder.Add(item.Moving!.Texture!.Name);
+        Assert.Equal(new[] { "near", "middle", "far" }, solidOrder);
         Assert.Equal(new[] { "pane far", "pane near" }, Names(drawList.SeeThrough, renderersOnly: true));
+    }
+
+    [Fact]
+    public void MovingPiecesShareADrawCallPerMaterialExceptMirroredOnes()
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Box(scene, "left arm", new Vector3(-1, 0, 6), isStatic: false);
+            Box(scene, "right arm", new Vector3(1, 0, 6), isStatic: false);
+            Box(scene, "mirrored", new Vector3(0, 1, 6), isStatic: false).Transform.LocalScale = new Vector3(-1, 1, 1);
+            Box(scene, "glowing", new Vector3(0, -1, 6), isStatic: false).Material.Emission = 1f;
+        });
+        runner.Step();
+
+        drawList.Build(runner.Scene, 540, 960);
+
+        var pieces = new List<int>();
+        foreach (DrawItem item in drawList.Solid)
+        {
+            if (item.Moving != null)
+                pieces.Add(item.Moving.Pieces * 100 + item.Moving.Geometry.IndexCount / 3);
+        }
+        pieces.Sort();
+        Assert.Equal(new[] { 112, 224 }, pieces);
+        Assert.Equal(new[] { "mirrored" }, Names(drawList.Solid, renderersOnly: true));
     }
 
     [Fact]
@@ -132,6 +164,9 @@ public sealed class FrameDrawListTests : IDisposable
         SceneObject eye = scene.CreateObject("Eye");
         eye.AddComponent<EngineCamera>().FieldOfView = 50f;
     }
+
+    private static void Painted(MeshRenderer renderer)
+        => renderer.Material.MainTexture = Texture2D.Solid(renderer.Owner.Name, Color.White);
 
     private static MeshRenderer Box(Scene scene, string name, Vector3 position, bool isStatic)
     {
