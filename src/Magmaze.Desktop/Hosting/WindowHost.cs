@@ -87,7 +87,7 @@ internal sealed class WindowHost
         sceneRenderer = new SceneRenderer(setup.Log, textures);
         uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
         engine = setup.CreateEngine(new NoInput(), audio, application);
-        var live = new RaylibInput(ActionMap.CreateDefault()) { ScreenSizeOnly = setup.Options.InputFile != null };
+        var live = new RaylibInput() { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
         limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
         input.ScreenshotRequested += pendingScreenshots.Add;

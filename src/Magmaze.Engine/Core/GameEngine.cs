@@ -7,7 +7,7 @@ using Magmaze.Engine.UI;
 namespace Magmaze.Engine;
 
 /// <summary>
-/// Owns the frame loop. Each <see cref="Step"/>: input sampled -> first-frame calls -> pointer
+/// Owns the frame loop. Each <see cref="Step"/>: input sampled and its actions resolved -> first-frame calls -> pointer
 /// events to widgets -> frame steps -> routines waiting on time or requests -> fixed physics
 /// steps of 0.02 s with trigger enter/leave -> after-frame steps -> end-of-frame routines ->
 /// pending destroys -> pending scene load.
@@ -100,6 +100,7 @@ public sealed class GameEngine
 
             Input.BeginFrame();
             InputSource.Sample(Input, Time.FrameCount);
+            Input.ResolveActions();
 
             Scene? scene = Scenes.Current;
             if (scene != null)

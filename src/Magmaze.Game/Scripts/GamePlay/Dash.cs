@@ -11,7 +11,8 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// <summary>
 /// Moves the player exactly one cell per swipe, at a constant speed, unless a wall, trap wall,
 /// enemy or pot stands within one unit. A release too short to be a swipe is a tap (the whip).
-/// The arrow keys count as swipes in their direction and follow the same rules.
+/// The dash actions (the arrow keys by default) count as swipes in their direction and follow
+/// the same rules; the whip action strikes as a tap does.
 /// </summary>
 public sealed class Dash : Component
 {
@@ -75,9 +76,15 @@ public sealed class Dash : Component
     {
         if (moving || inChallenge || (gameMaster != null && gameMaster.pause))
             return;
-        if (ArrowKey(out Vector2 arrow))
+        if (DashKey(out Vector2 arrow))
         {
             Classify(arrow);
+            return;
+        }
+        if (Input.GetActionDown(InputAction.Whip))
+        {
+            swipeDirection = Swipe.None;
+            WhipScript?.Strike();
             return;
         }
         Vector2 movement;
@@ -163,16 +170,17 @@ public sealed class Dash : Component
         cur_direction = Transform.Position + direction;
     }
 
-    private bool ArrowKey(out Vector2 direction)
+    /// <summary>A dash action counts as a full swipe the same way on screen (up is -x, as a swipe up).</summary>
+    private bool DashKey(out Vector2 direction)
     {
         direction = Vector2.Zero;
-        if (Input.GetKeyDown("up"))
+        if (Input.GetActionDown(InputAction.DashUp))
             direction = new Vector2(0, 1);
-        else if (Input.GetKeyDown("down"))
+        else if (Input.GetActionDown(InputAction.DashDown))
             direction = new Vector2(0, -1);
-        else if (Input.GetKeyDown("left"))
+        else if (Input.GetActionDown(InputAction.DashLeft))
             direction = new Vector2(-1, 0);
-        else if (Input.GetKeyDown("right"))
+        else if (Input.GetActionDown(InputAction.DashRight))
             direction = new Vector2(1, 0);
         return direction != Vector2.Zero;
     }
