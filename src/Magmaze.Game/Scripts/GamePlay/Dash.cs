@@ -25,7 +25,7 @@ public sealed class Dash : Component
     private Vector2 currentSwipe;
     private Vector2 firstClickPos;
     private Vector2 secondClickPos;
-    public static Swipe swipeDirection;
+    public static Swipe swipeDirection { get => ClassWideValues.Current.swipeDirection; set => ClassWideValues.Current.swipeDirection = value; }
     public int mask = LayerMask.Everything;
     public SceneObject? DebugBall;
     public bool moving;

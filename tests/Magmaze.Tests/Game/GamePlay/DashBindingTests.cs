@@ -8,7 +8,6 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Game.GamePlay;
 
 /// <summary>The dash reads the action map, so a rebound key really changes where the player goes.</summary>
-[Collection(MazePlayCollection.Name)]
 public sealed class DashBindingTests
 {
     // action to rebind ("" keeps the default map), the key it gets, the key pressed, where the player lands, whip strikes.

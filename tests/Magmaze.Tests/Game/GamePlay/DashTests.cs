@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
-[Collection(BalancesCollection.Name)]
 public sealed class DashTests
 {
     // Screen swipes in reference pixels from the top-left: up the screen is toward world -x.
