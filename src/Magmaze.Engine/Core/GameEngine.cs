@@ -11,6 +11,9 @@ namespace Magmaze.Engine;
 /// events to widgets -> frame steps -> routines waiting on time or requests -> fixed physics
 /// steps of 0.02 s with trigger enter/leave -> after-frame steps -> end-of-frame routines ->
 /// pending destroys -> pending scene load.
+/// Structural changes: instantiating, adding a component, showing, hiding and enabling take effect
+/// at once (a build's batch wakes as the build ends); destroys wait for the end of the frame and a
+/// scene load for the end of the step, so no list is changed while it is being walked.
 /// </summary>
 public sealed class GameEngine
 {
