@@ -222,18 +222,8 @@ public abstract class Component
         GameEngine engine = Engine;
         if (engine.RethrowComponentErrors)
             return false;
-        engine.Log.Error(moment + " of " + GetType().Name + " on " + Owner.Name + " failed: "
-            + error.GetType().Name + ": " + error.Message + WhereThrown(error));
+        engine.Log.Error(moment + " of " + GetType().Name + " on " + Owner.Name + " failed: " + FaultText.Of(error));
         return true;
-    }
-
-    private static string WhereThrown(Exception error)
-    {
-        string? trace = error.StackTrace;
-        if (string.IsNullOrEmpty(trace))
-            return string.Empty;
-        int end = trace.IndexOf('\n');
-        return " (" + (end < 0 ? trace : trace[..end]).Trim() + ")";
     }
 
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>

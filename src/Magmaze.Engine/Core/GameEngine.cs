@@ -121,7 +121,7 @@ public sealed class GameEngine
     {
         scene.Lifecycle.RunStarts();
         ui.Dispatch(scene, Input);
-        scene.Lifecycle.Frame.Walk(0);
+        scene.Lifecycle.Frame.Walk();
 
         Requests.Poll();
         scene.Routines.ResumeTimed();
@@ -133,14 +133,14 @@ public sealed class GameEngine
             physicsCarry -= Time.FixedDeltaSeconds;
             steps++;
             Time.DeltaSeconds = Time.FixedDeltaSeconds;
-            scene.Lifecycle.PhysicsStep.Walk(2);
+            scene.Lifecycle.PhysicsStep.Walk();
             scene.Physics.Step();
         }
         if (steps == MaxPhysicsStepsPerFrame)
             physicsCarry = 0;
         Time.DeltaSeconds = dtSeconds;
 
-        scene.Lifecycle.AfterFrame.Walk(1);
+        scene.Lifecycle.AfterFrame.Walk();
         scene.Routines.ResumeEndOfFrame();
         scene.FlushDestroys();
     }

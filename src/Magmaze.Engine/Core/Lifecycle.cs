@@ -19,9 +19,9 @@ internal sealed class Lifecycle
     public Lifecycle(Scene scene)
     {
         this.scene = scene;
-        Frame = new UpdateList(0);
-        AfterFrame = new UpdateList(1);
-        PhysicsStep = new UpdateList(2);
+        Frame = new UpdateList(StepKind.Frame);
+        AfterFrame = new UpdateList(StepKind.AfterFrame);
+        PhysicsStep = new UpdateList(StepKind.PhysicsStep);
     }
 
     public UpdateList Frame { get; }
