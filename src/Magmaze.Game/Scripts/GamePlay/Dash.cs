@@ -146,8 +146,8 @@ public sealed class Dash : Component
     private void Dashing(Vector3 direction)
     {
         anim?.SetBool("dash", true);
-        Vector3 worldDirection = Transform.TransformDirection(direction);
-        if (Physics.Raycast(Transform.Position, worldDirection, 1.0f, mask, out RaycastHit hit))
+        // The ray looks exactly where the dash will go: one cell along the world direction, however the player is turned.
+        if (Physics.Raycast(Transform.Position, direction, MazeCell.Size, mask, out RaycastHit hit))
         {
             string tag = hit.Tag;
             if (tag == GameTags.Wall || tag == GameTags.TrapWall || tag == GameTags.Enemy || tag == GameTags.Pot)
@@ -167,7 +167,7 @@ public sealed class Dash : Component
         }
         player_move_noise?.Play();
         moving = true;
-        cur_direction = Transform.Position + direction;
+        cur_direction = Transform.Position + direction * MazeCell.Size;
     }
 
     /// <summary>A dash action counts as a full swipe the same way on screen (up is -x, as a swipe up).</summary>
