@@ -118,7 +118,7 @@ internal sealed class WindowHost
         int height = Raylib.GetScreenHeight();
         if (scene != null)
         {
-            sceneRenderer.Prepare(scene);
+            sceneRenderer.Prepare(scene, width, height);
             uiRenderer.Prepare(scene, width, height);
         }
         Raylib.BeginDrawing();
@@ -133,7 +133,7 @@ internal sealed class WindowHost
         }
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
-        stats.FrameDrawn();
+        stats.FrameDrawn(sceneRenderer.Counters);
     }
 
     private void SaveScreenshots(bool lastFrame)
