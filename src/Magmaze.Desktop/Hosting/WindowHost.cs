@@ -99,7 +99,7 @@ internal sealed class WindowHost
         AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
-            return new RaylibAudioOutput();
+            return new RaylibAudioOutput(setup.Log);
         setup.Log.Info("no audio device: sound is off");
         return new NullAudioOutput();
     }

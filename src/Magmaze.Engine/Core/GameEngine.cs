@@ -35,6 +35,7 @@ public sealed class GameEngine
         Folders = s.Folders ?? new DataFolders(DataFolders.DefaultPersistentPath(), DataFolders.DefaultStreamingPath());
         Scenes = new SceneManager(this);
         Requests = new Content.RequestQueue();
+        Music = new MusicLibrary(Folders.StreamingPath, Log);
     }
 
     public Time Time { get; } = new();
@@ -61,6 +62,9 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
 
     public Content.RequestQueue Requests { get; }
+
+    /// <summary>Streamed music of the content folder, opened once for all scenes.</summary>
+    public MusicLibrary Music { get; }
 
     public UiSystem Ui => ui;
 

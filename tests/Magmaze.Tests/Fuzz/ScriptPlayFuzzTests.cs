@@ -60,8 +60,7 @@ public sealed class ScriptPlayFuzzTests
                 if (entry.Level == LogLevel.Error)
                     Assert.Contains(": no shown widget named ", entry.Message, StringComparison.Ordinal);
             }
-            PlayerStatistics saved = SaveJson.Read(folder.Read("player_stats.json"), SaveJsonContext.Default.PlayerStatistics);
-            Assert.True(SaveRecords.IsSound(saved));
+            Assert.True(SaveFormats.PlayerStats.IsSound(folder.Read("player_stats.json")));
         });
     }
 }
