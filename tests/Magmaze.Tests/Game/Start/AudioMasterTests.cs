@@ -8,7 +8,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Start;
 
-[Collection(BalancesCollection.Name)]
 public sealed class AudioMasterTests
 {
     // An eighth of a second adds up exactly in floats, so the fade's ends and midpoint fall on frames.

@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Start;
 
-[Collection(BalancesCollection.Name)]
 public sealed class MissingMusicTests : IDisposable
 {
     private readonly string content = Path.Combine(Path.GetTempPath(), "magmaze-music-" + Guid.NewGuid().ToString("N"));
