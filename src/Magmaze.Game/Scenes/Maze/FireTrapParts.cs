@@ -25,7 +25,7 @@ internal sealed class FireTrapParts
         ShootFire fire = trap.AddComponent<ShootFire>();
         fire.mask = GameLayers.TrapRayMask;
         fire.fire_part = Flames(scene, trap);
-        fire.aud_eff = Voice(scene, trap, "flame sound", TrapSounds.FireHiss);
+        fire.aud_eff = Voice(scene, trap, "flame sound", TrapSounds.FireHiss, startsOn: true);
         fire.anim = Animator(trap, glow);
         return trap;
     }
@@ -63,8 +63,9 @@ internal sealed class FireTrapParts
         return animator;
     }
 
-    /// <summary>A trap's sound: an object with the fade switch and, under it, the looping voice it switches.</summary>
-    public static AudioEffect Voice(Scene scene, SceneObject owner, string name, AudioClip clip, bool loop = true)
+    /// <summary>A trap's sound: an object with the fade switch and, under it, the voice it switches.</summary>
+    /// <remarks>A sound switched only at once starts off; one toggled with fades starts on, and its first toggle fades it out.</remarks>
+    public static AudioEffect Voice(Scene scene, SceneObject owner, string name, AudioClip clip, bool loop = true, bool startsOn = false)
     {
         SceneObject holder = scene.CreateObject(name, owner);
         AudioEffect effect = holder.AddComponent<AudioEffect>();
@@ -72,6 +73,7 @@ internal sealed class FireTrapParts
         AudioSource source = voice.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;
+        voice.SetActive(startsOn);
         return effect;
     }
 }
