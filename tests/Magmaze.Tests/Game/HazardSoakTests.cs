@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Game;
 
 /// <summary>Two hundred mazes with every hazard working: nothing may pile up, leak or throw on the way.</summary>
-[Collection(BalancesCollection.Name)]
 public sealed class HazardSoakTests
 {
     [Fact]

@@ -98,7 +98,7 @@ public sealed class boulder : Component
     {
         name = string.Empty;
         Vector3 world = Transform.TransformDirection(dir);
-        if (!Physics.Raycast(Transform.Position, world, 1.0f, mask, out RaycastHit hit) || hit.Object.BeingRemoved)
+        if (!Physics.Raycast(Transform.Position, world, MazeCell.Size, mask, out RaycastHit hit) || hit.Object.BeingRemoved)
             return false;
         string tag = hit.Tag;
         if (!GameTags.IsWall(tag) && tag != GameTags.Enemy && tag != GameTags.Challenge)

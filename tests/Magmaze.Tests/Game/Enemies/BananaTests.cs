@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Enemies;
 
-[Collection(BalancesCollection.Name)]
 public sealed class BananaTests
 {
     [Fact]

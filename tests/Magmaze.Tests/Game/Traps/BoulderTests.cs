@@ -7,7 +7,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Traps;
 
-[Collection(BalancesCollection.Name)]
 public sealed class BoulderTests
 {
     private static readonly Vector3 Away = new(30, 0.5f, 30);

@@ -8,7 +8,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Traps;
 
-[Collection(BalancesCollection.Name)]
 public sealed class HazardLifetimeTests
 {
     [Fact]

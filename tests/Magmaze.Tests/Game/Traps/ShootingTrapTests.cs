@@ -7,7 +7,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Traps;
 
-[Collection(BalancesCollection.Name)]
 public sealed class ShootingTrapTests
 {
     /// <summary>A fire nozzle 0.6 behind the player, blowing along +z at them.</summary>
