@@ -38,6 +38,7 @@ public sealed class Autopilot : IInputSource
     private SpawnMaze? spawner;
     private SceneObject? watchedMaze;
     private bool avoidPlates;
+    private bool waitingForTrap;
     private Scene? scene;
     private SceneObject? player;
     private GameMaster? gm;
@@ -142,25 +143,48 @@ public sealed class Autopilot : IInputSource
             return;
         }
         (int X, int Z) here = HazardWatch.Cell(player.Transform.Position);
-        if (hazards.Dangerous((here.X + (int)direction.X, here.Z + (int)direction.Z), engine.Time.Seconds))
+        double now = engine.Time.Seconds;
+        if (hazards.Dangerous((here.X + (int)direction.X, here.Z + (int)direction.Z), now, HazardWatch.PassSeconds))
         {
-            // Waiting out a trap's cycle is no stall.
+            // Waiting out a trap's cycle is no stall; waiting where a trap is about to fire is no wait.
             idleFrames = 0;
-            TrapWaits++;
-            busyUntilFrame = frame + 3;
+            if (!waitingForTrap)
+                TrapWaits++;
+            waitingForTrap = true;
+            if (hazards.Dangerous(here, now, HazardWatch.StepOutSeconds) && SafeNeighbour(here, now, out Vector3 away))
+                SwipeToward(away, state, frame);
+            else
+                busyUntilFrame = frame + 3;
             return;
         }
+        waitingForTrap = false;
         SwipeToward(direction, state, frame);
+    }
+
+    /// <summary>An open cell next to this one that no trap or boulder reaches soon.</summary>
+    private bool SafeNeighbour((int X, int Z) here, double now, out Vector3 direction)
+    {
+        foreach ((int dx, int dz) in Steps)
+        {
+            (int X, int Z) next = (here.X + dx, here.Z + dz);
+            if (distance.TryGetValue(Key(next), out int d) && d == 1 && !hazards.Dangerous(next, now, HazardWatch.PassSeconds))
+            {
+                direction = new Vector3(dx, 0, dz);
+                return true;
+            }
+        }
+        direction = Vector3.Zero;
+        return false;
     }
 
     private void WatchMaze(Scene current)
     {
         spawner ??= current.FindComponent<SpawnMaze>();
         SceneObject? maze = spawner?.last_maze;
+        hazards.Watch(maze);
         if (maze == watchedMaze)
             return;
         watchedMaze = maze;
-        hazards.Watch(maze);
         if (maze != null)
             Hits.NewMaze();
     }

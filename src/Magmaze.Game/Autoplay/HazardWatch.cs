@@ -12,14 +12,19 @@ namespace Magmaze.Game.Autoplay;
 /// </summary>
 public sealed class HazardWatch
 {
-    /// <summary>A cell is kept clear this long around a trap's live time: the dash's travel and the pause after it.</summary>
-    private const double LeadSeconds = 0.45;
+    /// <summary>A trap's cell is entered only when it stays safe this long: the way in, a look round and the way out.</summary>
+    public const double PassSeconds = 1.1;
+
+    /// <summary>Standing in a trap's cell, this much warning is enough to step out.</summary>
+    public const double StepOutSeconds = 0.5;
+
     private const double TrailSeconds = 0.1;
 
     private readonly List<ShootFire> fires = new();
     private readonly List<SpikeTrap> spikes = new();
     private readonly List<DropBoulder> plates = new();
     private SceneObject? maze;
+    private bool gathered;
 
     public int Fires => fires.Count;
 
@@ -30,25 +35,27 @@ public sealed class HazardWatch
     /// <summary>Looks the maze over again when it is a new one.</summary>
     public void Watch(SceneObject? current)
     {
-        if (current == maze)
+        if (current == maze && gathered)
             return;
         maze = current;
         fires.Clear();
         spikes.Clear();
         plates.Clear();
-        if (current != null)
-            Gather(current);
+        // A maze is built at its own first frame: until then there is nothing to look at.
+        gathered = current != null && current.ChildCount > 0;
+        if (gathered)
+            Gather(current!);
     }
 
-    /// <summary>Whether stepping into the cell now would meet a live (or about to be live) trap or a boulder.</summary>
-    public bool Dangerous((int X, int Z) cell, double now)
+    /// <summary>Whether a live trap or a boulder meets the cell now or within the given seconds.</summary>
+    public bool Dangerous((int X, int Z) cell, double now, double withinSeconds)
     {
         for (int i = 0; i < fires.Count; i++)
         {
             ShootFire fire = fires[i];
             if (fire.Owner.BeingRemoved || Cell(fire.Transform.Position + fire.Transform.Forward * 0.6f) != cell)
                 continue;
-            if (Overlaps(now, fire.BurnFrom + ShootFire.IgniteSeconds, fire.BurnUntil) || fire.Shooting)
+            if (Overlaps(now, withinSeconds, fire.BurnFrom + ShootFire.IgniteSeconds, fire.BurnUntil) || fire.Shooting)
                 return true;
         }
         for (int i = 0; i < spikes.Count; i++)
@@ -56,7 +63,7 @@ public sealed class HazardWatch
             SpikeTrap spike = spikes[i];
             if (spike.Owner.BeingRemoved || Cell(spike.Transform.Position) != cell)
                 continue;
-            if (Overlaps(now, spike.StabFrom, spike.StabUntil) || spike.Shooting)
+            if (Overlaps(now, withinSeconds, spike.StabFrom, spike.StabUntil) || spike.Shooting)
                 return true;
         }
         for (int i = 0; i < plates.Count; i++)
@@ -83,8 +90,8 @@ public sealed class HazardWatch
         return false;
     }
 
-    private static bool Overlaps(double now, double from, double until)
-        => now + LeadSeconds >= from && now - TrailSeconds <= until;
+    private static bool Overlaps(double now, double within, double from, double until)
+        => now + within >= from && now - TrailSeconds <= until;
 
     private void Gather(SceneObject root)
     {

@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Logging;
 using Magmaze.Game.Autoplay;
 using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Tests.Support;
@@ -35,6 +36,14 @@ public sealed class HazardSoakTests
         Assert.All(counts, c => Assert.Equal(counts[0], c));
         Assert.True(pilot.Hits.Hits > 0, "two hundred mazes without one hazard hit: are the hazards on?");
         Assert.True(pilot.TrapWaits > 0, "the autopilot never waited for a trap");
+        // It times its dashes past fire jets and spike plates, so their hits ("Did Hit") are rare.
+        int trapHits = 0;
+        foreach (LogEntry entry in runner.Memory.Entries)
+        {
+            if (entry.Message == "Did Hit")
+                trapHits++;
+        }
+        Assert.True(trapHits < 10, trapHits + " trap hits in 200 mazes");
         long end = GC.GetTotalMemory(forceFullCollection: true);
         Assert.True(end < memoryAt50 + 512 * 1024, $"memory grew from {memoryAt50} to {end} bytes");
     }
