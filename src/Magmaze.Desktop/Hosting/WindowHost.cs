@@ -87,11 +87,20 @@ internal sealed class WindowHost
         sceneRenderer = new SceneRenderer(setup.Log, textures);
         uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
         engine = setup.CreateEngine(new NoInput(), audio, application);
-        var live = new RaylibInput(ActionMap.CreateDefault()) { ScreenSizeOnly = setup.Options.InputFile != null };
+        var live = new RaylibInput() { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
-        limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
+        limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone, setup.Signals);
         input.ScreenshotRequested += pendingScreenshots.Add;
+        DisplayLoss.Watch(OnDisplayLost);
         return true;
+    }
+
+    // The display went away mid-run: keep what the player banked, as closing the window would.
+    private void OnDisplayLost()
+    {
+        setup.Log.Error("the display connection was lost; saving and quitting");
+        engine.NotifyQuitting();
+        input.Finish(setup.Log);
     }
 
     private IAudioOutput OpenAudio()
@@ -99,7 +108,7 @@ internal sealed class WindowHost
         AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
-            return new RaylibAudioOutput();
+            return new RaylibAudioOutput(setup.Log);
         setup.Log.Info("no audio device: sound is off");
         return new NullAudioOutput();
     }
