@@ -3,7 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Bench;
 

@@ -16,5 +16,6 @@ public static class GameScenes
     {
         engine.Scenes.Register(Start, StartScene.Build);
         engine.Scenes.Register(Main, MainScene.Build);
+        engine.Scenes.Register(Credits, CreditsScene.Build);
     }
 }

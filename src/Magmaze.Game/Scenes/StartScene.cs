@@ -20,7 +20,7 @@ public static class StartScene
         eye.AddComponent<Camera>().Background = Night;
 
         SceneObject canvas = scene.CreateObject("Canvas");
-        canvas.Tag = "Canvas";
+        canvas.Tag = GameTags.Canvas;
         canvas.AddComponent<Canvas>();
 
         SceneObject background = Panel(scene, canvas, "Background", Night);

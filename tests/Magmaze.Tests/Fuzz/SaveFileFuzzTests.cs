@@ -14,7 +14,6 @@ namespace Magmaze.Tests.Fuzz;
 /// save file reads back soundly: a sound file kept (byte for byte unless the game changed it), a
 /// damaged one kept aside as .bad with its exact bytes, its readable values kept.
 /// </summary>
-[Collection(BalancesCollection.Name)]
 public sealed class SaveFileFuzzTests
 {
     private const string StatsFile = "player_stats.json";
@@ -76,9 +75,8 @@ public sealed class SaveFileFuzzTests
         PlayerStatistics? before = given.Stats == null ? null : ReadAsGame(folder.File(StatsFile), out repaired);
         if (given.Made != null)
             AssertSameRecords(given.Made, Assert.IsType<PlayerStatistics>(before));
-        PlayerStats.coins = int.MinValue;
-
         using var runner = new GameRunner(seed: 7, dataDir: folder.Path);
+        PlayerStats.coins = int.MinValue;
         runner.Engine.RethrowComponentErrors = true;
         runner.Load(GameScenes.Main, MainScene.Build);
         runner.Step(2);

@@ -12,7 +12,6 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Fuzz;
 
 /// <summary>Any well-formed input script, wild coordinates and unknown widgets included, plays into the real main scene without a fault.</summary>
-[Collection(BalancesCollection.Name)]
 public sealed class ScriptPlayFuzzTests
 {
     private static readonly string[] Widgets = { "Play", "Play", "PauseButton", "GiveUp", "ReviveButton", "ReviveGiveUp", "Nothing Here" };

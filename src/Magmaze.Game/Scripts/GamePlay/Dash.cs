@@ -4,13 +4,15 @@ using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.Physics;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
 /// Moves the player exactly one cell per swipe, at a constant speed, unless a wall, trap wall,
 /// enemy or pot stands within one unit. A release too short to be a swipe is a tap (the whip).
-/// The arrow keys count as swipes in their direction and follow the same rules.
+/// The dash actions (the arrow keys by default) count as swipes in their direction and follow
+/// the same rules; the whip action strikes as a tap does.
 /// </summary>
 public sealed class Dash : Component
 {
@@ -23,7 +25,7 @@ public sealed class Dash : Component
     private Vector2 currentSwipe;
     private Vector2 firstClickPos;
     private Vector2 secondClickPos;
-    public static Swipe swipeDirection;
+    public static Swipe swipeDirection { get => ClassWideValues.Current.swipeDirection; set => ClassWideValues.Current.swipeDirection = value; }
     public int mask = LayerMask.Everything;
     public SceneObject? DebugBall;
     public bool moving;
@@ -43,6 +45,9 @@ public sealed class Dash : Component
 
     /// <summary>Opens a mini-game when a dash meets a statue; until the challenges exist, statues let the player by.</summary>
     public IChallengeHost? challengeHost;
+
+    private int websAround;
+    private float speedOutsideWebs;
 
     /// <summary>The world point the running dash is heading for.</summary>
     public Vector3 Target => cur_direction;
@@ -74,9 +79,15 @@ public sealed class Dash : Component
     {
         if (moving || inChallenge || (gameMaster != null && gameMaster.pause))
             return;
-        if (ArrowKey(out Vector2 arrow))
+        if (DashKey(out Vector2 arrow))
         {
             Classify(arrow);
+            return;
+        }
+        if (Input.GetActionDown(InputAction.Whip))
+        {
+            swipeDirection = Swipe.None;
+            WhipScript?.Strike();
             return;
         }
         Vector2 movement;
@@ -138,13 +149,13 @@ public sealed class Dash : Component
     private void Dashing(Vector3 direction)
     {
         anim?.SetBool("dash", true);
-        Vector3 worldDirection = Transform.TransformDirection(direction);
-        if (Physics.Raycast(Transform.Position, worldDirection, 1.0f, mask, out RaycastHit hit))
+        // The ray looks exactly where the dash will go: one cell along the world direction, however the player is turned.
+        if (Physics.Raycast(Transform.Position, direction, MazeCell.Size, mask, out RaycastHit hit))
         {
             string tag = hit.Tag;
-            if (tag == "wall" || tag == "trap-wall" || tag == "enemy" || tag == "pot")
+            if (tag == GameTags.Wall || tag == GameTags.TrapWall || tag == GameTags.Enemy || tag == GameTags.Pot)
                 return;
-            if (tag == "challenge" && challengeHost != null)
+            if (tag == GameTags.Challenge && challengeHost != null)
             {
                 anim?.SetBool("dash", false);
                 inChallenge = true;
@@ -159,21 +170,42 @@ public sealed class Dash : Component
         }
         player_move_noise?.Play();
         moving = true;
-        cur_direction = Transform.Position + direction;
+        cur_direction = Transform.Position + direction * MazeCell.Size;
     }
 
-    private bool ArrowKey(out Vector2 direction)
+    /// <summary>A dash action counts as a full swipe the same way on screen (up is -x, as a swipe up).</summary>
+    private bool DashKey(out Vector2 direction)
     {
         direction = Vector2.Zero;
-        if (Input.GetKeyDown("up"))
+        if (Input.GetActionDown(InputAction.DashUp))
             direction = new Vector2(0, 1);
-        else if (Input.GetKeyDown("down"))
+        else if (Input.GetActionDown(InputAction.DashDown))
             direction = new Vector2(0, -1);
-        else if (Input.GetKeyDown("left"))
+        else if (Input.GetActionDown(InputAction.DashLeft))
             direction = new Vector2(-1, 0);
-        else if (Input.GetKeyDown("right"))
+        else if (Input.GetActionDown(InputAction.DashRight))
             direction = new Vector2(1, 0);
         return direction != Vector2.Zero;
+    }
+
+    /// <summary>A web slows the dash to a third while the player is inside it; webs inside webs slow it again.</summary>
+    public void EnterWeb()
+    {
+        if (websAround++ == 0)
+            speedOutsideWebs = speed;
+        speed /= 3f;
+    }
+
+    /// <summary>Out of a web: the speed of the webs still around, and the full speed once out of them all.</summary>
+    public void LeaveWeb()
+    {
+        if (websAround == 0)
+            return;
+        websAround--;
+        float restored = speedOutsideWebs;
+        for (int i = 0; i < websAround; i++)
+            restored /= 3f;
+        speed = restored;
     }
 
     /// <summary>Steps toward the target by at most maxStep, landing on it exactly when closer.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -17,9 +18,9 @@ public sealed class EndGoal : Component
 
     protected override void OnCreated()
     {
-        SceneObject? master = FindWithTag("GameMaster");
+        SceneObject? master = FindWithTag(GameTags.GameMaster);
         gm = master?.GetComponent<GameMaster>();
-        SceneObject? texts = FindWithTag("GoodJobTexts");
+        SceneObject? texts = FindWithTag(GameTags.GoodJobTexts);
         if (texts != null && texts.ChildCount >= 3)
         {
             niceTxt = texts.GetChild(0);
@@ -28,7 +29,7 @@ public sealed class EndGoal : Component
         }
         if (gm != null && gm.first_game)
         {
-            PlayerStats? stats = FindWithTag("Player")?.GetComponent<PlayerStats>();
+            PlayerStats? stats = FindWithTag(GameTags.Player)?.GetComponent<PlayerStats>();
             if (stats != null)
                 stats.all_monke_statues += 1;
             if (monke_statue_tut != null)
@@ -42,7 +43,7 @@ public sealed class EndGoal : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Owner.Tag != "Player")
+        if (other.Owner.Tag != GameTags.Player)
             return;
         PlayerStats? p = other.Owner.GetComponent<PlayerStats>();
         if (p == null)
@@ -77,7 +78,7 @@ public sealed class EndGoal : Component
         p.UpdateCoins();
         p.current_coins = 0;
         p.current_statues = 0;
-        Dash? dash = FindWithTag("Player")?.GetComponent<Dash>();
+        Dash? dash = FindWithTag(GameTags.Player)?.GetComponent<Dash>();
         if (dash != null)
             dash.moving = false;
         SpwnMze?.GetComponent<SpawnMaze>()?.SpawnMazePlatform();

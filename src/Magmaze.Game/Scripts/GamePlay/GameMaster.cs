@@ -1,6 +1,7 @@
 using Magmaze.Engine;
-using Magmaze.Engine.Routines;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Menu;
+using Magmaze.Game.Scripts.Start;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scripts.GamePlay;
@@ -22,7 +23,7 @@ public sealed class GameMaster : Component
     public int chance = 10;
     public LoadPlayerData? player_data;
     public SceneObject? guidance;
-    public IMusicSwitch? aud;
+    public AudioMaster? aud;
     public bool first_game;
 
     protected override void OnFirstFrame()
@@ -31,7 +32,7 @@ public sealed class GameMaster : Component
         Engine.SystemBars.SetStatusBarTranslucent();
         Engine.SystemBars.SetBarColors(BarColor);
         first_game = false;
-        stats = FindWithTag("Player")?.GetComponent<PlayerStats>();
+        stats = FindWithTag(GameTags.Player)?.GetComponent<PlayerStats>();
         pause = true;
         IsFirstGame();
     }
@@ -71,14 +72,14 @@ public sealed class GameMaster : Component
 
     public void GiveUp() => stats?.StillDie();
 
-    public void LoadCredits() => Engine.Scenes.Load(2);
+    public void LoadCredits() => Engine.Scenes.Load(GameScenes.Credits);
 
     internal void IsFirstGame()
     {
         if (player_data == null || player_data.NotFirstGame())
             return;
         first_game = true;
-        lava? lavaScript = FindWithTag("lava")?.GetComponent<lava>();
+        lava? lavaScript = FindWithTag(GameTags.Lava)?.GetComponent<lava>();
         if (lavaScript != null)
             lavaScript.rise = false;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Routines;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -14,7 +15,7 @@ public sealed class MazeRenderer : Component
     private const float BlastDelaySeconds = 0.1f;
 
     /// <summary>One cell: the wall beside a pad lies within it at any wall size.</summary>
-    private const float OpeningReach = 1f;
+    private const float OpeningReach = MazeCell.Size;
 
     private static readonly Quaternion QuarterTurn = EulerMath.FromEuler(0, 90, 0);
 
@@ -41,9 +42,9 @@ public sealed class MazeRenderer : Component
 
     protected override void OnFirstFrame()
     {
-        stats = FindWithTag("Player")?.GetComponent<PlayerStats>()
+        stats = FindWithTag(GameTags.Player)?.GetComponent<PlayerStats>()
             ?? throw new InvalidOperationException("the maze needs the player's stats (tag \"Player\")");
-        gm = FindWithTag("GameMaster")?.GetComponent<GameMaster>()
+        gm = FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>()
             ?? throw new InvalidOperationException("the maze needs the run controller (tag \"GameMaster\")");
         rhytmic_placing = true;
         WallState[,] grid = MazeGenerator.Generate(width, height, Random);
@@ -71,9 +72,9 @@ public sealed class MazeRenderer : Component
             for (int row = 0; row < height; row++)
             {
                 WallState cell = maze[col, row];
-                float a = col + (-width / 2);
-                float b = row - height / 2;
-                Place(tolpat[0], new Vector3(a - 0.5f, 0, b - 0.5f));
+                float a = (col + (-width / 2)) * MazeCell.Size;
+                float b = (row - height / 2) * MazeCell.Size;
+                Place(tolpat[0], new Vector3(a - MazeCell.Half, 0, b - MazeCell.Half));
                 Place(floortiles[Random.Range(0, floortiles.Count)], new Vector3(a, 0, b));
                 if ((cell & WallState.START) != 0)
                 {
@@ -107,12 +108,12 @@ public sealed class MazeRenderer : Component
     {
         _ = maze;
         // The outer edges sit half a cell beyond the last row and column, whatever the size.
-        float top = height - 1 - height / 2 + 0.5f;
-        float right = width - 1 - width / 2 + 0.5f;
+        float top = (height - 1 - height / 2) * MazeCell.Size + MazeCell.Half;
+        float right = (width - 1 - width / 2) * MazeCell.Size + MazeCell.Half;
         for (int i = 0; i < width; i++)
-            Place(tolpat[0], new Vector3(i - width / 2 - 0.5f, 0, top));
+            Place(tolpat[0], new Vector3((i - width / 2) * MazeCell.Size - MazeCell.Half, 0, top));
         for (int j = 0; j < height; j++)
-            Place(tolpat[0], new Vector3(right, 0, j - height / 2 - 0.5f));
+            Place(tolpat[0], new Vector3(right, 0, (j - height / 2) * MazeCell.Size - MazeCell.Half));
         Place(tolpat[0], new Vector3(right, 0, top));
     }
 
@@ -125,7 +126,7 @@ public sealed class MazeRenderer : Component
             : wallTemplateTwo;
         SceneObject wall = PlaceWall(list[Random.Range(0, list.Count)], w, turned: true);
         int r = Random.Range(0, master.chance);
-        if (r > 4 || wall.Tag == "trap-wall")
+        if (r > 4 || wall.Tag == GameTags.TrapWall)
             return;
         int l = Random.Range(0, master.trap_chance);
         if (l >= master.trap_chance - 2 || !rhytmic_placing || master.first_game)
@@ -155,7 +156,7 @@ public sealed class MazeRenderer : Component
             int index = w.X > -2.5f && w.X < 2.0f ? Random.Range(0, 2) : 0;
             item = Place(jewelry[index], new Vector3(w.X + s / 2, w.Y + 0.5f, w.Z));
         }
-        if (item.Tag == "coin" || item.Tag == "pot")
+        if (item.Tag == GameTags.Coin || item.Tag == GameTags.Pot)
             playerStats.all_coins_scene += 1;
     }
 
@@ -168,7 +169,7 @@ public sealed class MazeRenderer : Component
             k = k >= 1 ? k - 1 : k + 1;
         last_item = k;
         SceneObject hazard = Place(spawn_items[k], new Vector3(w.X + size / 2, w.Y + 0.3f, w.Z));
-        if (hazard.Tag == "challenge")
+        if (hazard.Tag == GameTags.Challenge)
             playerStats.all_monke_statues += 1;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Routines;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scripts.GamePlay;
@@ -28,8 +29,8 @@ public sealed class SpawnMaze : Component
     protected override void OnFirstFrame()
     {
         spawnPoint = Vector3.Zero;
-        LavaScript = FindWithTag("lava")?.GetComponent<lava>();
-        gm = FindWithTag("GameMaster")?.GetComponent<GameMaster>();
+        LavaScript = FindWithTag(GameTags.Lava)?.GetComponent<lava>();
+        gm = FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>();
         SpawnMazePlatform();
     }
 

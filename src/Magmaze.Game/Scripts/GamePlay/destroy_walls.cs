@@ -1,6 +1,8 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Input;
 using Magmaze.Engine.Physics;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -17,7 +19,7 @@ public sealed class destroy_walls : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown("w"))
+        if (Input.GetActionDown(InputAction.Blast))
             ShootWalls();
     }
 
@@ -30,19 +32,17 @@ public sealed class destroy_walls : Component
     /// </summary>
     internal void ShootWalls(float reach)
     {
-        if (Tag == "start" && Physics.Raycast(Transform.Position, new Vector3(-1, 0, 0), reach, mask, out RaycastHit hit) && IsWall(hit.Tag))
+        if (Tag == GameTags.Start && Physics.Raycast(Transform.Position, new Vector3(-1, 0, 0), reach, mask, out RaycastHit hit) && GameTags.IsWall(hit.Tag))
         {
             Log.Info(hit.Name);
             if (particle != null)
                 Instantiate(particle, hit.Transform.Position + new Vector3(0, 1, 0), EulerMath.FromEuler(-90, 0, 0));
             Destroy(hit.Object);
         }
-        if (Tag == "end" && Physics.Raycast(Transform.Position, new Vector3(1, 0, 0), reach, mask, out RaycastHit goalHit) && IsWall(goalHit.Tag))
+        if (Tag == GameTags.End && Physics.Raycast(Transform.Position, new Vector3(1, 0, 0), reach, mask, out RaycastHit goalHit) && GameTags.IsWall(goalHit.Tag))
         {
             Log.Info(goalHit.Name);
             Destroy(goalHit.Object);
         }
     }
-
-    private static bool IsWall(string tag) => tag == "wall" || tag == "trap-wall";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -12,7 +13,7 @@ public sealed class gold : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Owner.Tag != "Player" || Owner.BeingRemoved)
+        if (other.Owner.Tag != GameTags.Player || Owner.BeingRemoved)
             return;
         PlayerStats? p = other.Owner.GetComponent<PlayerStats>();
         if (p == null)

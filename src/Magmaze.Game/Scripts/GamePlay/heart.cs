@@ -1,5 +1,6 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -10,7 +11,7 @@ public sealed class heart : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Owner.Tag != "Player")
+        if (other.Owner.Tag != GameTags.Player)
             return;
         SceneObject root = Owner.Parent ?? Owner;
         if (root.BeingRemoved)

@@ -4,6 +4,7 @@ using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Routines;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Enemies;
 
 namespace Magmaze.Game.Scripts.GamePlay;
@@ -71,11 +72,11 @@ public sealed class whip : Component, IWhip
     {
         whip_sound?.Play();
         Vector3 worldDirection = Transform.TransformDirection(direction);
-        if (!Physics.Raycast(Transform.Position, worldDirection, 1.0f, mask, out RaycastHit hit))
+        if (!Physics.Raycast(Transform.Position, worldDirection, MazeCell.Size, mask, out RaycastHit hit))
             return;
         Log.Info(hit.Name);
         SceneObject target = hit.Object;
-        if (hit.Tag == "enemy")
+        if (hit.Tag == GameTags.Enemy)
         {
             EnemyStats? enemy = target.GetComponent<EnemyStats>();
             if (enemy == null)
@@ -91,12 +92,12 @@ public sealed class whip : Component, IWhip
                 Destroy(target);
             }
         }
-        else if (hit.Tag == "pot")
+        else if (hit.Tag == GameTags.Pot)
         {
             Log.Info("pot");
             target.GetComponent<pot>()?.Break();
         }
-        else if (hit.Tag == "web")
+        else if (hit.Tag == GameTags.Web)
         {
             target.GetComponent<IWebTear>()?.WebBreak();
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Game.Scripts.Traps;
@@ -26,7 +27,7 @@ public sealed class lava : Component
 
     protected override void OnFirstFrame()
     {
-        player = FindWithTag("Player");
+        player = FindWithTag(GameTags.Player);
         playerStats = player?.GetComponent<PlayerStats>();
         rise = false;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Game.Scripts.Traps;
 using Magmaze.Tests.Support;

@@ -1,5 +1,7 @@
 using Magmaze.Engine;
-using Magmaze.Game.Scenes;
+using Magmaze.Game.Scenes.Main;
+using Magmaze.Game.Scenes.Maze;
+using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Tests.Game.GamePlay;
 

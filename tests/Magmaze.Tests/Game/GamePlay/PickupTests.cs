@@ -3,12 +3,13 @@ using Magmaze.Engine;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Traps;
 using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
-[Collection(BalancesCollection.Name)]
 public sealed class PickupTests
 {
     private static Template Coin(int value) => new("coin", scene =>

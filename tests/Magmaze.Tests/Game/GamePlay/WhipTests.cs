@@ -3,13 +3,14 @@ using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.Enemies;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Traps;
 using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
-[Collection(BalancesCollection.Name)]
 public sealed class WhipTests
 {
     private static whip Arm(DashFixture f)

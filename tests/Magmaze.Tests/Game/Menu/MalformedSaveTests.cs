@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Menu;
 
-[Collection(BalancesCollection.Name)]
 public sealed class MalformedSaveTests
 {
     private const string RepairedText = "{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}";

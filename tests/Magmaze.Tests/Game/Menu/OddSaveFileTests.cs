@@ -7,7 +7,6 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Game.Menu;
 
 /// <summary>Whatever stands where a save or its temporary file should be, play goes on promptly and nothing outside the folder changes.</summary>
-[Collection(BalancesCollection.Name)]
 public sealed class OddSaveFileTests : IDisposable
 {
     private const string SavedText = "{\"statistics\":[{\"coins\":8,\"monkes\":1,\"high_score\":2,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}";

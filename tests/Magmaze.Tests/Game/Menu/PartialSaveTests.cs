@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Game.Menu;
 
 /// <summary>A save with a field missing, null or unusable keeps every value that can be read.</summary>
-[Collection(BalancesCollection.Name)]
 public sealed class PartialSaveTests
 {
     private const string Stats = "{\"statistics\":[{\"coins\":12,\"monkes\":3,\"high_score\":40,\"cloth_name\":\"red\",\"first_game\":\"false\"}]}";

@@ -1,7 +1,9 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.UI;
-using Magmaze.Game.Scenes;
+using Magmaze.Game.Scenes.Main;
+using Magmaze.Game.Scripts.Menu;
+using Magmaze.Game.Scripts.Traps;
 using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Start;

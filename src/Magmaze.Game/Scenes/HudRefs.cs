@@ -1,6 +1,0 @@
-using Magmaze.Engine;
-
-namespace Magmaze.Game.Scenes;
-
-/// <summary>The in-play HUD's root, handed back to the scene builder.</summary>
-public sealed record HudRefs(SceneObject Root);

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Animation;
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Physics;
+using Magmaze.Game.Scenes.Maze;
+using Magmaze.Game.Scripts.GamePlay;
+
+namespace Magmaze.Game.Scenes.Main;
+
+/// <summary>The player: its body, its animator, its stats, the dash and the whip with their sounds.</summary>
+public static class PlayerBuilder
+{
+    /// <summary>Where the player waits before the first maze places it.</summary>
+    public static readonly Vector3 PlayerStart = new(4, 0.5f, 0);
+
+    public static PlayerRefs Build(Scene scene, RunControllerRefs run, MazeTemplates templates)
+    {
+        SceneObject player = scene.CreateObject("Player");
+        player.Tag = GameTags.Player;
+        player.Layer = GameLayers.Player;
+        player.Transform.Position = PlayerStart;
+        player.AddComponent<Rigidbody>();
+        player.AddComponent<SphereCollider>().Radius = 0.3f;
+        SceneObject model = PlayerModel.Build(scene, player);
+        Animator animator = BuildAnimator(player, model);
+        PlayerStats stats = BuildStats(player, run, model, templates);
+        whip lash = BuildWhip(player, animator, model, templates);
+        Dash dash = BuildDash(player, run.Master, animator, model, lash);
+        run.PlayerData.stats = stats;
+        return new PlayerRefs(player, model, stats, dash, lash, animator);
+    }
+
+    private static Animator BuildAnimator(SceneObject player, SceneObject model)
+    {
+        Animator animator = player.AddComponent<Animator>();
+        var idle = new AnimatorState("idle", 1.2f, loop: true, (_, t) => Bob(model, t, 0.025f));
+        var dashing = new AnimatorState("dash", 0.25f, loop: true, (_, t) => Bob(model, t, 0.06f));
+        // The strike: a short hop as the arm throws the lash.
+        var hit = new AnimatorState("hit", WhipLash.CrackSeconds, loop: false, (_, t) => Bob(model, t * 0.5f, 0.1f));
+        idle.When("dash", true, dashing);
+        idle.When("hit", true, hit);
+        dashing.When("dash", false, idle);
+        dashing.When("hit", true, hit);
+        hit.ThenGo(idle);
+        animator.SetEntry(idle);
+        return animator;
+    }
+
+    private static PlayerStats BuildStats(SceneObject player, RunControllerRefs run, SceneObject model, MazeTemplates templates)
+    {
+        PlayerStats stats = player.AddComponent<PlayerStats>();
+        stats.max_hp = 3f;
+        stats.gameMaster = run.Master;
+        stats.player_data = run.PlayerData;
+        stats.player_char = model;
+        stats.ouch_part = templates.Ouch;
+        stats.player_noise = Sound(player, SoundBank.Hurt);
+        stats.player_hp_noise = Sound(player, SoundBank.Heal);
+        return stats;
+    }
+
+    private static Dash BuildDash(SceneObject player, GameMaster gm, Animator animator, SceneObject model, whip lash)
+    {
+        Dash dash = player.AddComponent<Dash>();
+        dash.gameMaster = gm;
+        dash.mask = GameLayers.DashMask;
+        dash.speed = 6f;
+        dash.minSwipeLength = 40f;
+        dash.anim = animator;
+        dash.player_model = model;
+        dash.player_move_noise = Sound(player, SoundBank.Dash);
+        dash.challenge_noise = Sound(player, SoundBank.Chime);
+        dash.WhipScript = lash;
+        return dash;
+    }
+
+    private static whip BuildWhip(SceneObject player, Animator animator, SceneObject model, MazeTemplates templates)
+    {
+        whip lash = player.AddComponent<whip>();
+        lash.player_anim = animator;
+        lash.whip_anim = WhipLash.Build(player.Scene, model);
+        lash.player_model = model;
+        lash.mask = GameLayers.DashMask;
+        lash.dust = templates.DustPuff;
+        lash.hit_part = templates.Ouch;
+        lash.whip_sound = Sound(player, SoundBank.Crack);
+        return lash;
+    }
+
+    private static void Bob(SceneObject model, float t, float height)
+        => model.Transform.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * height, 0);
+
+    private static AudioSource Sound(SceneObject owner, AudioClip clip)
+    {
+        AudioSource source = owner.AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
+}

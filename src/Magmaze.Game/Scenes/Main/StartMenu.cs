@@ -1,0 +1,47 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
+
+namespace Magmaze.Game.Scenes.Main;
+
+/// <summary>The start menu shown while play is frozen: the title, Play, and the bank.</summary>
+public static class StartMenu
+{
+    public static SceneObject Build(SceneObject canvas, GameMaster gm, PlayerStats stats)
+    {
+        SceneObject root = UiBuilder.Group(canvas, "StartMenu");
+        Image shade = UiBuilder.Panel(root, "StartShade", Color.FromHex(0x120C18, 0.45f), 0f);
+        shade.Owner.GetComponent<Widget>()!.Fill();
+        shade.Owner.GetComponent<Widget>()!.RaycastTarget = false;
+
+        Text title = UiBuilder.Label(root, "Title", "Magmaze", 84);
+        title.Color = Color.FromHex(0xFF8A2A);
+        UiBuilder.Place(title.Owner, 0.5f, 0.78f, 0, 0, 520, 110);
+        Text tagline = UiBuilder.Label(root, "Tagline", "Dash the maze before the lava rises", 22);
+        UiBuilder.Place(tagline.Owner, 0.5f, 0.78f, 0, -74, 520, 30);
+
+        Button play = UiBuilder.Button(root, "Play", "PLAY", 44, UiBuilder.ButtonColor, gm.Pause);
+        UiBuilder.Place(play.Owner, 0.5f, 0.45f, 0, 0, 260, 96);
+
+        Image bank = UiBuilder.Panel(root, "Bank", UiBuilder.PanelColor, 0.3f);
+        UiBuilder.Place(bank.Owner, 0.5f, 0.3f, 0, 0, 300, 64).RaycastTarget = false;
+        Image coinBadge = UiBuilder.Badge(bank.Owner, "BankCoinBadge", UiBuilder.CoinColor);
+        UiBuilder.Place(coinBadge.Owner, 0.5f, 0.5f, -110, 0, 26, 26);
+        Text coins = UiBuilder.Label(bank.Owner, "BankCoins", "0", 26, TextAlignment.Left);
+        UiBuilder.Place(coins.Owner, 0.5f, 0.5f, -50, 0, 80, 32);
+        Image statueBadge = UiBuilder.Badge(bank.Owner, "BankStatueBadge", UiBuilder.StatueColor);
+        UiBuilder.Place(statueBadge.Owner, 0.5f, 0.5f, 30, 0, 26, 26);
+        Text statues = UiBuilder.Label(bank.Owner, "BankStatues", "0", 26, TextAlignment.Left);
+        UiBuilder.Place(statues.Owner, 0.5f, 0.5f, 90, 0, 80, 32);
+        TextMirror mirror = root.AddComponent<TextMirror>();
+        mirror.stats = stats;
+        mirror.coins = coins;
+        mirror.statues = statues;
+
+        Text hint = UiBuilder.Label(root, "Hint", "Swipe or use the arrow keys to dash, tap to whip", 18);
+        UiBuilder.Place(hint.Owner, 0.5f, 0.16f, 0, 0, 520, 26);
+        return root;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scripts.GamePlay;
+
+namespace Magmaze.Game.Scenes.Maze;
+
+/// <summary>What the builder leaves in the cells for the player to take: coins, pots, hearts and treasures.</summary>
+internal static class MazePickups
+{
+    public static Template Coin(string name, float diameter, int value, uint rgb, Template sparkle)
+    {
+        var shine = new Material(Color.FromHex(rgb)) { Emission = 0.35f };
+        return new Template(name, scene =>
+        {
+            SceneObject coin = MazeShapes.Root(scene, name, GameTags.Coin, GameLayers.Pickup);
+            // Only the face bobs: a collider that rose and fell would sometimes graze the dash's ray and hide the wall behind it.
+            SceneObject face = MazeShapes.Part(scene, coin, "face", PrimitiveShape.Cylinder, shine, Vector3.Zero, new Vector3(diameter, 0.06f, diameter));
+            face.AddComponent<Bobber>();
+            // Shallow enough that a ray at player height passes over a coin lying low, never grazing its top.
+            MazeShapes.Box(coin, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
+            gold pickup = coin.AddComponent<gold>();
+            pickup.gold_amount = value;
+            pickup.particle = sparkle;
+            return coin;
+        });
+    }
+
+    /// <summary>A clay pot that blocks the way; broken, it leaves one of its contents.</summary>
+    public static Template Pot(IReadOnlyList<Template> contents, Template dust)
+    {
+        var clay = new Material(Color.FromHex(0xB8643A));
+        var rim = new Material(Color.FromHex(0x7A3B22));
+        return new Template("pot", scene =>
+        {
+            SceneObject body = MazeShapes.Root(scene, "pot", GameTags.Pot, GameLayers.Pickup);
+            MazeShapes.Part(scene, body, "belly", PrimitiveShape.Sphere, clay, Vector3.Zero, new Vector3(0.42f, 0.4f, 0.42f));
+            MazeShapes.Part(scene, body, "neck", PrimitiveShape.Cylinder, rim, new Vector3(0, 0.2f, 0), new Vector3(0.24f, 0.1f, 0.24f));
+            MazeShapes.Box(body, new Vector3(0.42f, 0.5f, 0.42f), new Vector3(0, 0.03f, 0), trigger: false);
+            pot breakable = body.AddComponent<pot>();
+            breakable.jewelry.AddRange(contents);
+            breakable.dust = dust;
+            return body;
+        });
+    }
+
+    /// <summary>The heart's pickup sits on a child, which takes the whole heart with it.</summary>
+    public static Template Heart(Template shatter)
+    {
+        var red = new Material(Color.FromHex(0xE8264A)) { Emission = 0.4f };
+        return new Template("heart", scene =>
+        {
+            SceneObject root = MazeShapes.Root(scene, "heart", GameTags.Untagged, GameLayers.Pickup);
+            SceneObject pickup = scene.CreateObject("heart pickup", root);
+            pickup.Tag = GameTags.Heart;
+            pickup.Layer = GameLayers.Pickup;
+            // Side by side across the screen: the camera looks along -x.
+            MazeShapes.Part(scene, pickup, "lobe left", PrimitiveShape.Sphere, red, new Vector3(0, 0.05f, -0.07f), new Vector3(0.12f, 0.17f, 0.17f));
+            MazeShapes.Part(scene, pickup, "lobe right", PrimitiveShape.Sphere, red, new Vector3(0, 0.05f, 0.07f), new Vector3(0.12f, 0.17f, 0.17f));
+            SceneObject tip = MazeShapes.Part(scene, pickup, "tip", PrimitiveShape.Cone, red, new Vector3(0, -0.06f, 0), new Vector3(0.1f, 0.18f, 0.26f));
+            tip.Transform.LocalRotation = Magmaze.Engine.EulerMath.FromEuler(180, 0, 0);
+            MazeShapes.Box(pickup, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
+            pickup.AddComponent<heart>().heart_shatter = shatter;
+            return root;
+        });
+    }
+
+    /// <summary>One of the six treasures: a trigger, its pickup sound on the first child, and its own look.</summary>
+    public static Template Treasure(int id)
+    {
+        (string name, PrimitiveShape shape, uint rgb, Vector3 scale) = id switch
+        {
+            0 => ("crown", PrimitiveShape.Cylinder, 0xFFD23Fu, new Vector3(0.3f, 0.16f, 0.3f)),
+            1 => ("ruby", PrimitiveShape.Sphere, 0xE0115Fu, new Vector3(0.22f, 0.28f, 0.22f)),
+            2 => ("chalice", PrimitiveShape.Cone, 0xF0C060u, new Vector3(0.24f, 0.3f, 0.24f)),
+            3 => ("jade idol", PrimitiveShape.Box, 0x3FBF7Fu, new Vector3(0.18f, 0.3f, 0.14f)),
+            4 => ("sapphire", PrimitiveShape.Sphere, 0x2F6BFFu, new Vector3(0.24f, 0.2f, 0.24f)),
+            _ => ("amethyst skull", PrimitiveShape.Sphere, 0x9B4DFFu, new Vector3(0.26f, 0.24f, 0.28f)),
+        };
+        var shine = new Material(Color.FromHex(rgb)) { Emission = 0.6f };
+        var plinth = new Material(Color.FromHex(0x5B4A3A));
+        string objectName = "treasure " + name;
+        return new Template(objectName, scene =>
+        {
+            SceneObject treasure = MazeShapes.Root(scene, objectName, GameTags.Untagged, GameLayers.Pickup);
+            SceneObject sound = scene.CreateObject("pickup sound", treasure);
+            AudioSource chime = sound.AddComponent<AudioSource>();
+            chime.Clip = SoundBank.Chime;
+            MazeShapes.Part(scene, treasure, name, shape, shine, new Vector3(0, 0.05f, 0), scale);
+            MazeShapes.Part(scene, treasure, "plinth", PrimitiveShape.Cylinder, plinth, new Vector3(0, -0.18f, 0), new Vector3(0.3f, 0.08f, 0.3f));
+            MazeShapes.Box(treasure, new Vector3(0.4f, 0.5f, 0.4f), Vector3.Zero, trigger: true);
+            return treasure;
+        });
+    }
+}

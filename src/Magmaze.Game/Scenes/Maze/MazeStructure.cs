@@ -1,0 +1,118 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scripts.GamePlay;
+
+namespace Magmaze.Game.Scenes.Maze;
+
+/// <summary>
+/// The maze's bones: walls, posts, floor tiles, the platform and the two teleporters. Walls and
+/// posts stand on y 0 and reach as far below the floor as above it, so one box per piece does.
+/// </summary>
+internal static class MazeStructure
+{
+    public const float WallHeight = 0.8f;
+    public const float WallThickness = 0.12f;
+    public const float PostWidth = 0.16f;
+
+    /// <summary>A wall's own scale; the builder stretches x to the wall length.</summary>
+    public static readonly Vector3 WallScale = new(1f, WallHeight * 2f, WallThickness);
+
+    public static Template Wall(string name, Color tint)
+    {
+        var stone = new Material(tint, MazeTextures.Stone);
+        return new Template(name, scene => WallBody(scene, name, GameTags.Wall, stone));
+    }
+
+    /// <summary>The wall block every wall and trap wall is made of: seen and hit as one box.</summary>
+    public static SceneObject WallBody(Scene scene, string name, string tag, Material material)
+    {
+        SceneObject wall = MazeShapes.Root(scene, name, tag, GameLayers.Wall);
+        wall.Transform.LocalScale = WallScale;
+        MazeShapes.Look(wall, PrimitiveShape.Box, material, isStatic: true);
+        // Size 1 in the wall's own space: the collider follows the builder's stretch.
+        wall.AddComponent<Magmaze.Engine.Physics.BoxCollider>();
+        return wall;
+    }
+
+    public static Template Post()
+    {
+        var stone = new Material(Color.FromHex(0x5A5262), MazeTextures.Stone);
+        return new Template("post", scene =>
+        {
+            SceneObject post = scene.CreateObject("post");
+            post.Transform.LocalScale = new Vector3(PostWidth, WallHeight * 2f + 0.2f, PostWidth);
+            MazeShapes.Look(post, PrimitiveShape.Box, stone, isStatic: true);
+            return post;
+        });
+    }
+
+    public static Template FloorTile(string name, Color tint, Texture2D texture)
+    {
+        var stone = new Material(tint, texture);
+        return new Template(name, scene =>
+        {
+            SceneObject tile = MazeShapes.Root(scene, name, GameTags.Untagged, GameLayers.Ground);
+            tile.Transform.LocalScale = new Vector3(0.98f, 0.1f, 0.98f);
+            MazeShapes.Look(tile, PrimitiveShape.Box, stone, isStatic: true);
+            return tile;
+        });
+    }
+
+    /// <summary>The slab under a maze of the given size; its top sits just under the floor tiles, where the lava kills.</summary>
+    public static Template Platform(int width, int height)
+    {
+        var rock = new Material(Color.FromHex(0x2A2330), MazeTextures.Stone);
+        return new Template("platform", scene =>
+        {
+            SceneObject slab = MazeShapes.Root(scene, "platform", GameTags.Untagged, GameLayers.Ground);
+            slab.Transform.LocalScale = new Vector3(width + 1.2f, 1.2f, height + 1.2f);
+            MazeShapes.Look(slab, PrimitiveShape.Box, rock, isStatic: true);
+            slab.AddComponent<Magmaze.Engine.Physics.BoxCollider>();
+            return slab;
+        });
+    }
+
+    public static Template TeleporterStart(Template dust)
+    {
+        Material ring = Glow(0x2F8CFF);
+        Material core = Glow(0xA8DBFF);
+        Material halo = new(Color.FromHex(0x5FB4FF, 0.22f)) { Emission = 1f };
+        return new Template("teleporter start", scene =>
+        {
+            SceneObject pad = MazeShapes.Root(scene, "teleporter start", GameTags.Start, GameLayers.Default);
+            Disc(scene, pad, ring, core, halo);
+            destroy_walls blaster = pad.AddComponent<destroy_walls>();
+            blaster.mask = GameLayers.BlastMask;
+            blaster.particle = dust;
+            return pad;
+        });
+    }
+
+    public static Template TeleporterEnd(Template tutorialStatue)
+    {
+        Material ring = Glow(0xFFB81F);
+        Material core = Glow(0xFFF0A0);
+        Material halo = new(Color.FromHex(0xFFD45F, 0.22f)) { Emission = 1f };
+        return new Template("teleporter end", scene =>
+        {
+            SceneObject pad = MazeShapes.Root(scene, "teleporter end", GameTags.End, GameLayers.Default);
+            Disc(scene, pad, ring, core, halo);
+            destroy_walls blaster = pad.AddComponent<destroy_walls>();
+            blaster.mask = GameLayers.BlastMask;
+            MazeShapes.Box(pad, new Vector3(0.5f, 0.8f, 0.5f), Vector3.Zero, trigger: true);
+            pad.AddComponent<EndGoal>().monke_statue_tut = tutorialStatue;
+            return pad;
+        });
+    }
+
+    private static Material Glow(uint rgb) => new(Color.FromHex(rgb)) { Emission = 1f };
+
+    /// <summary>A glowing disc on the floor under a faint column of light; the pad itself floats at player height.</summary>
+    private static void Disc(Scene scene, SceneObject pad, Material ring, Material core, Material halo)
+    {
+        MazeShapes.Part(scene, pad, "ring", PrimitiveShape.Cylinder, ring, new Vector3(0, -0.44f, 0), new Vector3(0.8f, 0.04f, 0.8f));
+        MazeShapes.Part(scene, pad, "core", PrimitiveShape.Cylinder, core, new Vector3(0, -0.42f, 0), new Vector3(0.5f, 0.04f, 0.5f));
+        MazeShapes.Part(scene, pad, "beam", PrimitiveShape.Cylinder, halo, new Vector3(0, -0.1f, 0), new Vector3(0.62f, 0.7f, 0.62f));
+    }
+}
