@@ -21,6 +21,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     private volatile bool released;
     private volatile bool workFinished;
     private Outcome staged;
+    private readonly ManualResetEventSlim finished = new(false);
 
     private WebRequest(WebRequestKind kind, string streamingFolder, string path)
     {
@@ -111,6 +112,13 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         }
         staged = outcome;
         workFinished = true;
+        finished.Set();
+    }
+
+    void IPollable.WaitForWork(TimeSpan timeout)
+    {
+        if (!workFinished && !released)
+            finished.Wait(timeout);
     }
 
     private Outcome Load()

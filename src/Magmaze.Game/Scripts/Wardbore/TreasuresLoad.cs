@@ -1,0 +1,39 @@
+using Magmaze.Engine;
+using Magmaze.Game.Scripts.Menu;
+
+namespace Magmaze.Game.Scripts.Wardbore;
+
+/// <summary>Shows in the treasure room each treasure that treasures.json says is owned.</summary>
+public sealed class TreasuresLoad : Component
+{
+    public SceneObject[] treasure_objs = Array.Empty<SceneObject>();
+
+    protected override void OnFirstFrame() => LoadTreasures();
+
+    public void LoadTreasures()
+    {
+        string path = SaveRecords.PathOf(Engine.Folders.PersistentPath, "treasures.json");
+        if (!SaveFile.Exists(path))
+            return;
+        Treasures records;
+        try
+        {
+            records = SaveJson.Read(SaveFile.ReadText(path), SaveJsonContext.Default.Treasures);
+        }
+        catch (Exception error)
+        {
+            Log.Error("treasures.json could not be read: " + error.Message);
+            return;
+        }
+        for (int i = 0; i < records.treasure.Count; i++)
+        {
+            if (i >= treasure_objs.Length)
+            {
+                Log.Error("the treasure room has no place for treasure " + i);
+                break;
+            }
+            if (records.treasure[i]?.owned == "true")
+                treasure_objs[i].SetActive(true);
+        }
+    }
+}
