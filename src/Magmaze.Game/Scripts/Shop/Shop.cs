@@ -107,7 +107,7 @@ public sealed class Shop : Component
     {
         try
         {
-            if (SaveFile.Exists(url) && HoldsId(SaveFile.ReadText(url), id))
+            if (SaveFile.Exists(url) && HoldsId(SaveText.Read(url), id))
             {
                 Log.Info("already has the item");
                 return true;
@@ -134,7 +134,7 @@ public sealed class Shop : Component
         string? before;
         try
         {
-            before = SaveFile.Exists(path) ? SaveFile.ReadText(path) : null;
+            before = SaveFile.Exists(path) ? SaveText.Read(path) : null;
         }
         catch (Exception error)
         {
@@ -180,15 +180,13 @@ public sealed class Shop : Component
                     fresh.wardbore.Add(item);
                 return SaveOrReport(url, fresh);
             }
-            string text = SaveFile.ReadText(url);
+            string text = SaveText.Read(url);
             if (HoldsId(text, id))
             {
                 Log.Info("already has the item");
                 return true;
             }
-            Menu.Wardbore records = SaveJson.Read(text, SaveJsonContext.Default.Wardbore);
-            if (!SaveRecords.IsSound(records))
-                throw new InvalidDataException("wardbore.json does not hold a list of clothes");
+            Menu.Wardbore records = SaveText.Parse(text, SaveFormats.Wardrobe);
             records.wardbore.Add(item);
             return SaveOrReport(url, records);
         }
@@ -201,7 +199,7 @@ public sealed class Shop : Component
 
     private bool SaveOrReport(string url, Menu.Wardbore records)
     {
-        if (SaveRecords.TrySave(Log, url, records, SaveJsonContext.Default.Wardbore))
+        if (SaveRecords.TrySave(Log, url, records, SaveFormats.Wardrobe))
             return true;
         if (DebugTxt != null)
             DebugTxt.Value = "wardbore.json could not be written";
@@ -213,7 +211,7 @@ public sealed class Shop : Component
     {
         try
         {
-            PlayerStatistics records = SaveJson.Read(SaveFile.ReadText(PlayerStatsPath), SaveJsonContext.Default.PlayerStatistics);
+            PlayerStatistics records = SaveText.Parse(SaveText.Read(PlayerStatsPath), SaveFormats.PlayerStats);
             p_stats e = records.statistics[0];
             return e.coins == PlayerStats.coins && e.monkes == PlayerStats.monkes;
         }
@@ -355,7 +353,7 @@ public sealed class Shop : Component
         error = string.Empty;
         try
         {
-            return SaveFile.Exists(WardborePath) && HoldsId(SaveFile.ReadText(WardborePath), id);
+            return SaveFile.Exists(WardborePath) && HoldsId(SaveText.Read(WardborePath), id);
         }
         catch (Exception failure)
         {

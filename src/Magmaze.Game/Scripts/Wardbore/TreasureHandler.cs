@@ -47,9 +47,8 @@ public sealed class TreasureHandler : Component, ITreasureKeeper, ITreasureBreak
         Treasures records;
         if (SaveFile.Exists(path))
         {
-            SaveReadResult read = SaveRecords.Load(Log, path, SaveJsonContext.Default.Treasures, SaveRecords.IsSound,
-                FirstLaunchRecords.NewTreasures, out records);
-            if (read is not (SaveReadResult.Read or SaveReadResult.Replaced))
+            SaveReadResult read = SaveRecords.Load(Log, path, SaveFormats.Treasures, out records);
+            if (read is not (SaveReadResult.Read or SaveReadResult.Repaired or SaveReadResult.Replaced))
                 return false;
         }
         else
@@ -63,7 +62,7 @@ public sealed class TreasureHandler : Component, ITreasureKeeper, ITreasureBreak
             return false;
         }
         records.treasure[id].owned = "true";
-        return SaveRecords.TrySave(Log, path, records, SaveJsonContext.Default.Treasures);
+        return SaveRecords.TrySave(Log, path, records, SaveFormats.Treasures);
     }
 
     private void GiveBack(int id, SceneObject? treasure)

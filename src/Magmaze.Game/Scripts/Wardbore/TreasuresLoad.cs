@@ -18,7 +18,7 @@ public sealed class TreasuresLoad : Component
         Treasures records;
         try
         {
-            records = SaveJson.Read(SaveFile.ReadText(path), SaveJsonContext.Default.Treasures);
+            records = Shop.SaveText.Parse(Shop.SaveText.Read(path), SaveFormats.Treasures);
         }
         catch (Exception error)
         {

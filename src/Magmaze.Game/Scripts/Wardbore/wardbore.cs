@@ -35,7 +35,7 @@ public sealed class wardbore : Component
     private int[] tileRequests = Array.Empty<int>();
     private int dressRequest;
 
-    /// <summary>The body picture last worn: the next scene's player starts in it.</summary>
+    /// <summary>The class-wide texture slot the player stats read at their first frame; the wardrobe dresses through its own requests instead.</summary>
     public static Texture2D? current_texture
     {
         get => PlayerStats.wardrobeTexture;
@@ -65,15 +65,13 @@ public sealed class wardbore : Component
         Menu.Wardbore records;
         try
         {
-            string text = SaveFile.ReadText(url);
+            string text = SaveText.Read(url);
             if (string.IsNullOrWhiteSpace(text))
             {
                 Debug("No file");
                 return;
             }
-            records = SaveJson.Read(text, SaveJsonContext.Default.Wardbore);
-            if (!SaveRecords.IsSound(records))
-                throw new InvalidDataException("wardbore.json does not hold a list of clothes");
+            records = SaveText.Parse(text, SaveFormats.Wardrobe);
         }
         catch (Exception error)
         {
@@ -121,12 +119,11 @@ public sealed class wardbore : Component
         string path = PlayerStatsPath;
         if (SaveFile.Exists(path))
         {
-            SaveReadResult read = SaveRecords.Load(Log, path, SaveJsonContext.Default.PlayerStatistics, SaveRecords.IsSound,
-                static () => FirstLaunchRecords.NewPlayerStatistics(firstGame: "true"), out PlayerStatistics records);
-            if (read is SaveReadResult.Read or SaveReadResult.Replaced)
+            SaveReadResult read = SaveRecords.Load(Log, path, SaveFormats.PlayerStats, out PlayerStatistics records);
+            if (read is SaveReadResult.Read or SaveReadResult.Repaired or SaveReadResult.Replaced)
             {
                 records.statistics[0].cloth_name = cloth_nam;
-                SaveRecords.TrySave(Log, path, records, SaveJsonContext.Default.PlayerStatistics);
+                SaveRecords.TrySave(Log, path, records, SaveFormats.PlayerStats);
             }
         }
         LoadPlayerTexture(Engine.Folders.StreamingPath);
@@ -138,7 +135,7 @@ public sealed class wardbore : Component
         string name;
         try
         {
-            PlayerStatistics records = SaveJson.Read(SaveFile.ReadText(PlayerStatsPath), SaveJsonContext.Default.PlayerStatistics);
+            PlayerStatistics records = SaveText.Parse(SaveText.Read(PlayerStatsPath), SaveFormats.PlayerStats);
             name = records.statistics[0].cloth_name;
         }
         catch (Exception error)
@@ -195,7 +192,6 @@ public sealed class wardbore : Component
         Texture2D texture = web.Texture;
         Wear(player_char, texture);
         Wear(wardbore_player, texture);
-        current_texture = texture;
     }
 
     private IEnumerator<Wait> loadHat(string url, string obj_name, string outfit, int request)

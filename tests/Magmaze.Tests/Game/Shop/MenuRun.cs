@@ -36,6 +36,16 @@ public static class MenuRun
         runner.Settle();
     }
 
+    /// <summary>No error line but the music's: these small content folders carry no music.</summary>
+    public static void AssertNoContentErrors(this GameRunner runner)
+    {
+        foreach (Magmaze.Engine.Logging.LogEntry entry in runner.Memory.Entries)
+        {
+            if (entry.Level == Magmaze.Engine.Logging.LogLevel.Error && !entry.Message.StartsWith("music ", StringComparison.Ordinal))
+                Assert.Fail("error logged: " + entry.Message);
+        }
+    }
+
     public static ToggleMenus Toggles(this GameRunner runner) => runner.Scene.FindComponent<ToggleMenus>()!;
 
     public static string ReadSave(this GameRunner runner, string name) => Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(runner.DataDir, name)));

@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Shop;
 
-[Collection(BalancesCollection.Name)]
 public sealed class ShopTests
 {
     private const string DefaultEntry = "{\"id\":0,\"name\":\"default\",\"owned\":\"true\",\"imgSrc\":\"default\",\"type\":\"shirt\"}";
@@ -43,7 +42,7 @@ public sealed class ShopTests
         Assert.Equal("10", runner.Obj("ShopTilePrice1").GetComponent<Text>()!.Value);
         runner.ClickAndSettle("ShopPrevious");
         Assert.Equal(1, Tile(runner, 0).id);
-        runner.AssertNoErrors();
+        runner.AssertNoContentErrors();
     }
 
     [Theory]
@@ -62,7 +61,7 @@ public sealed class ShopTests
         Assert.Equal((coinsAfter, monkesAfter), (PlayerStats.coins, PlayerStats.monkes));
         Assert.Equal("Owned", runner.Obj("ShopBuyCaption").GetComponent<Text>()!.Value);
         Assert.True(runner.Obj("ShopTileOwned" + tile).ActiveSelf);
-        runner.AssertNoErrors();
+        runner.AssertNoContentErrors();
     }
 
     [Theory]

@@ -11,7 +11,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Wardrobe;
 
-[Collection(BalancesCollection.Name)]
 public sealed class TreasureTests
 {
     private static string TreasuresText(params int[] owned)

@@ -8,7 +8,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Wardrobe;
 
-[Collection(BalancesCollection.Name)]
 public sealed class WardrobeTests
 {
     private static string Entry(int id, string key) => "{\"id\":" + id + ",\"name\":\"" + key + "\",\"owned\":\"true\",\"imgSrc\":\"" + key + "\",\"type\":\"shirt\"}";
@@ -68,7 +67,7 @@ public sealed class WardrobeTests
             Assert.Equal(0.2f, hat.Transform.LocalScale.X, 4);
             Assert.Equal("red_hat", hat.GetComponent<MeshRenderer>()!.Material.MainTexture!.Name);
         }
-        runner.AssertNoErrors();
+        runner.AssertNoContentErrors();
     }
 
     [Fact]
