@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Input;
 using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scripts.Menu;
@@ -9,8 +10,6 @@ namespace Magmaze.Game.Scripts.Menu;
 /// </summary>
 public sealed class ToggleMenus : Component
 {
-    public const string BackKey = "escape";
-
     private bool shop_toggle;
     private bool wardbore_toggle;
     public SceneObject? shop_menu;
@@ -35,7 +34,7 @@ public sealed class ToggleMenus : Component
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(BackKey))
+        if (!Input.GetActionDown(InputAction.Back))
             return;
         if (TreasureViewOpen)
             ToggleTreasureCam();
