@@ -13,6 +13,9 @@ public sealed class RequestQueue
 
     private readonly List<IPollable> inFlight = new();
 
+    /// <summary>What the requests of this engine have decoded, shared across its scene loads.</summary>
+    internal DecodedCache Decoded { get; } = new();
+
     public int InFlightCount => inFlight.Count;
 
     internal void Add(IPollable request) => inFlight.Add(request);

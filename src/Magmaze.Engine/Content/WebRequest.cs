@@ -22,6 +22,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     private volatile bool workFinished;
     private Outcome staged;
     private readonly ManualResetEventSlim finished = new(false);
+    private DecodedCache? decoded;
 
     private WebRequest(WebRequestKind kind, string streamingFolder, string path)
     {
@@ -64,6 +65,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         if (sent || released)
             return this;
         sent = true;
+        decoded = queue.Decoded;
         queue.Add(this);
         ThreadPool.QueueUserWorkItem(static request => request.Work(), this, preferLocal: false);
         return this;
@@ -132,17 +134,44 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         }
         if (!File.Exists(file))
             return Outcome.Failed(WebRequestResult.ConnectionError, "not found: " + Path);
-        if (new FileInfo(file).Length > MaxFileBytes)
+        var info = new FileInfo(file);
+        if (info.Length > MaxFileBytes)
             return Outcome.Failed(WebRequestResult.DataProcessingError, "too large: " + Path);
+        if (TryDecoded(file, info, out Outcome known))
+            return known;
         byte[] bytes = File.ReadAllBytes(file);
         if (released)
             return Outcome.Failed(WebRequestResult.ConnectionError, "released before it finished: " + Path);
-        return Kind switch
+        Outcome outcome = Kind switch
         {
             WebRequestKind.Text => DecodeText(bytes),
             WebRequestKind.Texture => DecodeTexture(bytes),
             _ => DecodePackage(bytes),
         };
+        if (outcome.Result == WebRequestResult.Success && Kind != WebRequestKind.Text)
+            decoded?.Add(file, info, (object?)outcome.Texture ?? outcome.Package!.Objects);
+        return outcome;
+    }
+
+    /// <summary>A picture or model this engine decoded before from the same unchanged file.</summary>
+    private bool TryDecoded(string file, FileInfo info, out Outcome outcome)
+    {
+        outcome = default;
+        if (decoded == null)
+            return false;
+        if (Kind == WebRequestKind.Texture && decoded.TryGet(file, info, out Texture2D? texture))
+        {
+            outcome = new Outcome { Result = WebRequestResult.Success, Texture = texture };
+            return true;
+        }
+        if (Kind == WebRequestKind.ObjectPackage && decoded.TryGet(file, info, out List<PackageObject>? objects))
+        {
+            // Each request gets its own package: unloading one must not empty the next.
+            var package = new ObjectPackage(System.IO.Path.GetFileNameWithoutExtension(Path), new List<PackageObject>(objects!));
+            outcome = new Outcome { Result = WebRequestResult.Success, Package = package };
+            return true;
+        }
+        return false;
     }
 
     private Outcome DecodeText(byte[] bytes)

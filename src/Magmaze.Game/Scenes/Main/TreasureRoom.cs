@@ -47,6 +47,7 @@ public static class TreasureRoom
             treasures[id] = BuildShown(scene, room, id, display);
         TreasuresLoad loader = room.AddComponent<TreasuresLoad>();
         loader.treasure_objs = treasures;
+        loader.found_text = menu.FindDescendant("TreasureFound")?.GetComponent<Text>();
         room.AddComponent<TreasureTap>().view = camera.GetComponent<Camera>();
         return new TreasureRoomRefs(camera, menu, display, treasures, handler);
     }
@@ -54,7 +55,7 @@ public static class TreasureRoom
     /// <summary>A treasure on its pedestal: hidden until owned; its box is what a tap's ray finds.</summary>
     private static SceneObject BuildShown(Scene scene, SceneObject room, int id, SceneObject display)
     {
-        float x = (id % 3 - 1) * 1.3f;
+        float x = (id % 3 - 1) * 1.0f;
         float z = id < 3 ? -1.5f : -0.4f;
         float y = id < 3 ? 0.55f : -0.05f;
         WardrobeScreen.Block(scene, room, "TreasurePedestal" + id, PrimitiveShape.Cylinder, new Vector3(x, y - 0.45f, z), new Vector3(0.5f, y + 0.35f, 0.5f), 0x7A6A5A);
@@ -72,8 +73,8 @@ public static class TreasureRoom
     private static SceneObject BuildCamera(Scene scene, SceneObject room)
     {
         SceneObject eye = scene.CreateObject("TreasureCam", room);
-        eye.Transform.LocalPosition = new Vector3(0, 1.7f, 4.8f);
-        eye.Transform.Rotation = EulerMath.FromEuler(17f, 180f, 0);
+        eye.Transform.LocalPosition = new Vector3(0, 2.2f, 5.6f);
+        eye.Transform.Rotation = EulerMath.FromEuler(20f, 180f, 0);
         Camera camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 48f;
         camera.Depth = 2;
@@ -90,6 +91,9 @@ public static class TreasureRoom
         UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 520, 70);
         Text hint = UiBuilder.Label(root, "TreasureHint", "Carry treasures out of the mazes; tap one to look closer", 18);
         UiBuilder.Place(hint.Owner, 0.5f, 0.87f, 0, 0, 520, 28);
+        Text found = UiBuilder.Label(root, "TreasureFound", "", 26);
+        found.Color = Color.FromHex(0xFFD23F);
+        UiBuilder.Place(found.Owner, 0.5f, 0.82f, 0, 0, 520, 34);
         Button turn = UiBuilder.Button(root, "TreasureSpin", "Turn", 28, UiBuilder.PanelColor, spin.SpinTreasure);
         UiBuilder.Place(turn.Owner, 0.5f, 0.07f, 110, 90, 150, 60);
         Button hold = UiBuilder.Button(root, "TreasureStop", "Hold", 28, UiBuilder.PanelColor, spin.StopSpin);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Content;
@@ -14,21 +13,11 @@ namespace Magmaze.Game.Scripts.Wardbore;
 /// </summary>
 public sealed class ModelFromPackage : Component
 {
-    // Each package is read once per run: every maze's treasures then share one mesh, uploaded once.
-    private static readonly ConcurrentDictionary<string, MeshData> Loaded = new();
-
-    private string Key => Engine.Folders.StreamingPath + "|" + package;
-
     public string package = "";
     public Vector3 model_scale = Vector3.One;
 
-    protected override void OnFirstFrame()
-    {
-        if (Loaded.TryGetValue(Key, out MeshData? mesh))
-            Use(mesh);
-        else
-            StartRoutine(Load());
-    }
+    // The engine decodes each package file once, so every maze's treasures share one mesh, uploaded once.
+    protected override void OnFirstFrame() => StartRoutine(Load());
 
     private IEnumerator<Wait> Load()
     {
@@ -46,10 +35,8 @@ public sealed class ModelFromPackage : Component
         SceneObject made = Scene.Instantiate(model, Vector3.Zero, Quaternion.Identity);
         MeshData? mesh = made.GetComponent<MeshRenderer>()?.Mesh;
         Destroy(made);
-        if (mesh == null)
-            yield break;
-        Loaded.TryAdd(Key, mesh);
-        Use(Loaded[Key]);
+        if (mesh != null)
+            Use(mesh);
     }
 
     private void Use(MeshData mesh)

@@ -27,6 +27,6 @@ public sealed class SelectTreasure : Component
         if (box != null)
             box.Enabled = false;
         copy.SetParent(spawnPoint, worldPositionStays: true);
-        copy.Transform.LocalScale = Owner.Transform.LocalScale * 1.8f;
+        copy.Transform.LocalScale = Owner.Transform.LocalScale * 1.3f;
     }
 }

@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scripts.Wardbore;
@@ -7,6 +8,9 @@ namespace Magmaze.Game.Scripts.Wardbore;
 public sealed class TreasuresLoad : Component
 {
     public SceneObject[] treasure_objs = Array.Empty<SceneObject>();
+
+    /// <summary>Tells how many of the six have been found.</summary>
+    public Text? found_text;
 
     protected override void OnFirstFrame() => LoadTreasures();
 
@@ -25,6 +29,7 @@ public sealed class TreasuresLoad : Component
             Log.Error("treasures.json could not be read: " + error.Message);
             return;
         }
+        int found = 0;
         for (int i = 0; i < records.treasure.Count; i++)
         {
             if (i >= treasure_objs.Length)
@@ -33,7 +38,12 @@ public sealed class TreasuresLoad : Component
                 break;
             }
             if (records.treasure[i]?.owned == "true")
+            {
                 treasure_objs[i].SetActive(true);
+                found++;
+            }
         }
+        if (found_text != null)
+            found_text.Value = found == 0 ? "No treasure found yet" : found + " of " + treasure_objs.Length + " found";
     }
 }
