@@ -83,13 +83,20 @@ public static class WardrobeScreen
             wardbore_item item = tile.Owner.AddComponent<wardbore_item>();
             item.ward = script;
             tile.Owner.AddComponent<Button>().Clicked += item.ChangeCloth;
+            Image worn = UiBuilder.Panel(tile.Owner, "WardrobeTileWorn" + i, Color.FromHex(0xE8602C, 0.95f), 0.4f);
+            UiBuilder.Place(worn.Owner, 0.5f, 1f, 0, -16, 100, 28).RaycastTarget = false;
+            Text wornText = UiBuilder.Label(worn.Owner, "WardrobeTileWornText" + i, "WORN", 18);
+            wornText.Owner.GetComponent<Widget>()!.Fill();
+            worn.Owner.SetActive(false);
+            Text name = UiBuilder.Label(tile.Owner, "WardrobeTileName" + i, "", 20);
+            UiBuilder.Place(name.Owner, 0.5f, 0f, 0, -18, 160, 26);
             tile.Owner.SetActive(false);
             script.wardbore_icons[i] = tile;
         }
         Button back = UiBuilder.Button(root, "WardrobePrevious", "<", 40, UiBuilder.PanelColor, script.Back);
-        UiBuilder.Place(back.Owner, 0.5f, 0.165f, -90, 0, 80, 60);
+        UiBuilder.Place(back.Owner, 0.5f, 0.13f, -90, 0, 80, 50);
         Button next = UiBuilder.Button(root, "WardrobeNext", ">", 40, UiBuilder.PanelColor, script.Next);
-        UiBuilder.Place(next.Owner, 0.5f, 0.165f, 90, 0, 80, 60);
+        UiBuilder.Place(next.Owner, 0.5f, 0.13f, 90, 0, 80, 50);
         script.debug_text = UiBuilder.Label(root, "WardrobeDebug", "", 14);
         script.debug_text.Owner.SetActive(false);
         root.SetActive(false);

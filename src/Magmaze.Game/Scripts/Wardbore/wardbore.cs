@@ -91,6 +91,9 @@ public sealed class wardbore : Component
             }
             string key = records.wardbore[k].imgSrc;
             tileRequests[i]++;
+            wardbore_item? item = wardbore_icons[i].GetComponent<wardbore_item>();
+            if (item != null)
+                item.title = records.wardbore[k].name;
             StartRoutine(loadTheTextureWardbore(StreamingContent.IconPath(key), i, key, tileRequests[i]));
         }
     }
@@ -152,6 +155,7 @@ public sealed class wardbore : Component
     {
         int request = ++dressRequest;
         WornOutfit = outfit;
+        MarkWorn();
         StartRoutine(loadHat(StreamingContent.HatFolder, outfit + "_hat", outfit, request));
         StartRoutine(loadTheTexturePlayer(StreamingContent.BodyPath(outfit), outfit, request));
     }
@@ -173,6 +177,22 @@ public sealed class wardbore : Component
             item.img = img_nam;
         tile.Sprite = picture;
         tile.Owner.SetActive(true);
+        MarkWorn();
+    }
+
+    /// <summary>Each tile's first child marks the outfit being worn; its second child shows the entry's name.</summary>
+    private void MarkWorn()
+    {
+        foreach (Image tile in wardbore_icons)
+        {
+            wardbore_item? item = tile.GetComponent<wardbore_item>();
+            if (item == null)
+                continue;
+            if (tile.Owner.ChildCount > 0)
+                tile.Owner.GetChild(0).SetActive(item.img.Length > 0 && item.img == WornOutfit);
+            if (tile.Owner.ChildCount > 1 && tile.Owner.GetChild(1).GetComponent<Text>() is Text label)
+                label.Value = item.title;
+        }
     }
 
     private IEnumerator<Wait> loadTheTexturePlayer(string url, string outfit, int request)

@@ -8,6 +8,9 @@ public sealed class wardbore_item : Component
     public string img = "";
     public wardbore? ward;
 
+    /// <summary>The entry's name, shown under the tile.</summary>
+    public string title = "";
+
     public void ChangeCloth()
     {
         if (!string.IsNullOrEmpty(img) && img != " ")
