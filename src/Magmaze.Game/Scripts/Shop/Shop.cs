@@ -186,7 +186,10 @@ public sealed class Shop : Component
                 Log.Info("already has the item");
                 return true;
             }
-            Menu.Wardbore records = SaveText.Parse(text, SaveFormats.Wardrobe);
+            // A damaged file is kept aside by the reader before anything is written over it.
+            SaveReadResult read = SaveRecords.Load(Log, url, SaveFormats.Wardrobe, out Menu.Wardbore records);
+            if (read is not (SaveReadResult.Read or SaveReadResult.Repaired or SaveReadResult.Replaced))
+                throw new IOException("wardbore.json could not be read");
             records.wardbore.Add(item);
             return SaveOrReport(url, records);
         }

@@ -99,6 +99,37 @@ public sealed class ShopTests
         Assert.Equal(1, CountOf(wardrobe, "\"id\":0,"));
     }
 
+    [Theory]
+    [InlineData(3, new[] { 0, 1, 12 }, 3)]
+    [InlineData(2, new[] { 0, 1 }, 2)]
+    public void AShortCatalogueFillsWhatItHasAndNeverSlides(int items, int[] ids, int shown)
+    {
+        int cut = 0;
+        for (int i = 0; i < items; i++)
+            cut = ShopContent.Catalogue.IndexOf("},{", cut + 1, StringComparison.Ordinal);
+        using var content = new ShopContent(ShopContent.Catalogue[..(cut + 1)] + "]}");
+        using GameRunner runner = OpenShop(content, 5, 0);
+        runner.ClickAndSettle("ShopNext");
+        Assert.Equal(0, runner.Count("Next"));
+        int[] seen = Enumerable.Range(0, 3).Where(i => runner.Obj("ShopTile" + i).ActiveSelf).Select(i => Tile(runner, i).id).ToArray();
+        Assert.Equal(ids, seen);
+        Assert.Equal(shown, seen.Length);
+        runner.AssertNoContentErrors();
+    }
+
+    [Fact]
+    public void ADamagedWardrobeFileIsKeptAsideBeforeAPurchaseIsAdded()
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = OpenShop(content, 10, 0);
+        string damaged = "{\"wardbore\":[" + DefaultEntry + ",{\"id\":4,\"name\":7}]}";
+        MenuRun.WriteSave(runner.DataDir, "wardbore.json", damaged);
+        runner.ClickAndSettle("ShopTile1");
+        runner.ClickAndSettle("ShopBuy");
+        Assert.Contains("\"id\":1,\"name\":\"Red\"", runner.ReadSave("wardbore.json"));
+        Assert.Contains(Directory.GetFiles(runner.DataDir), f => File.ReadAllText(f) == damaged && f != Path.Combine(runner.DataDir, "wardbore.json"));
+    }
+
     [Fact]
     public void AnItemOfAnUnknownCurrencyCannotBeBought()
     {

@@ -122,6 +122,19 @@ public sealed class TreasureTests
     }
 
     [Fact]
+    public void DeliveringWithoutATreasureFileMakesOneRatherThanLosingTheTreasure()
+    {
+        using GameRunner runner = Run();
+        Carry(runner, 5, out SceneObject treasure);
+        File.Delete(Path.Combine(runner.DataDir, "treasures.json"));
+        runner.Stats().HasTreasure = false;
+        runner.Scene.FindWithTag("GameMaster")!.GetComponent<TreasureHandler>()!.AddTreasure(5, treasure);
+        runner.Step(2);
+        Assert.True(treasure.IsDestroyed);
+        Assert.Equal(TreasuresText(5), runner.ReadSave("treasures.json"));
+    }
+
+    [Fact]
     public void TheRoomShowsOwnedTreasuresAndATapPutsOneCopyOnDisplay()
     {
         using GameRunner runner = Run(dir => MenuRun.WriteSave(dir, "treasures.json", TreasuresText(0, 5)));
