@@ -17,11 +17,11 @@ public static class MainScene
     {
         RunControllerRefs run = RunControllerBuilder.Build(scene);
         GameMaster gm = run.Master;
-        gm.aud = MusicBuilder.Build(scene);
+        gm.aud = MusicBuilder.Build(scene, gm);
         MazeTemplates templates = MazeTemplates.Create();
         lava lavaScript = LavaBuilder.Build(scene, gm);
         PlayerRefs player = PlayerBuilder.Build(scene, run, templates);
-        CameraBuilder.Build(scene, player.Root);
+        Engine.Rendering.Camera camera = CameraBuilder.Build(scene, player.Root);
 
         SceneObject hudCanvas = UiBuilder.Canvas(scene, "HudCanvas", 0);
         gm.dashHub = Hud.Build(hudCanvas, gm, player.Stats, lavaScript).Root;
@@ -34,6 +34,7 @@ public static class MainScene
         TreasureRoomRefs treasureRoom = TreasureRoom.Build(scene, hudCanvas, wardrobe, run, player, templates);
         MenuToggleBuilder.Build(scene, gm.start_menu, shop, wardrobe, treasureRoom);
         player.Stats.darkness = DarknessOverlay.Build(scene);
+        HurtOverlay.Build(scene, player.Stats, camera);
 
         MazeSpawnerBuilder.Build(scene, player.Root, templates);
     }
