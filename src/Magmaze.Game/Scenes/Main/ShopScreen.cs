@@ -38,9 +38,9 @@ public static class ShopScreen
             shop.shop_icons[i] = BuildTile(root, shop, cart, i);
 
         Button previous = UiBuilder.Button(root, "ShopPrevious", "<", 44, UiBuilder.PanelColor, shop.Previous);
-        UiBuilder.Place(previous.Owner, 0.5f, 0.5f, -120, 0, 90, 70);
+        UiBuilder.Place(previous.Owner, 0.5f, 0.465f, -120, 0, 90, 64);
         Button next = UiBuilder.Button(root, "ShopNext", ">", 44, UiBuilder.PanelColor, shop.Next);
-        UiBuilder.Place(next.Owner, 0.5f, 0.5f, 120, 0, 90, 70);
+        UiBuilder.Place(next.Owner, 0.5f, 0.465f, 120, 0, 90, 64);
 
         shop.message = UiBuilder.Label(root, "ShopMessage", "Tap an outfit, then buy it", 24);
         UiBuilder.Place(shop.message.Owner, 0.5f, 0.17f, 0, 0, 520, 34);
