@@ -30,12 +30,18 @@ public sealed class ToggleMenus : Component
     /// <summary>Whether any of the three views is open (the start menu's own back key must then leave it alone).</summary>
     public bool AnyOpen => shop_toggle || wardbore_toggle || TreasureViewOpen;
 
+    /// <summary>The back press of this frame closed a view: whoever else reads the back key this frame must let it be.</summary>
+    public bool BackUsedThisFrame => backUsedOnFrame == Time.FrameCount;
+
+    private long backUsedOnFrame = -1;
+
     protected override void OnFirstFrame() => shop_toggle = false;
 
     protected override void OnFrame()
     {
-        if (!Input.GetActionDown(InputAction.Back))
+        if (!Input.GetActionDown(InputAction.Back) || !AnyOpen)
             return;
+        backUsedOnFrame = Time.FrameCount;
         if (TreasureViewOpen)
             ToggleTreasureCam();
         else if (wardbore_toggle)
