@@ -54,9 +54,20 @@ internal sealed class AutoplayMonitor
         return targetMazes is int target && Pilot.MazesCompleted >= target;
     }
 
+    private void ReportChallenges(Log log)
+    {
+        var line = new System.Text.StringBuilder("autoplay: challenges opened/won:");
+        for (int k = 0; k < Autopilot.ChallengeKinds.Count; k++)
+            line.Append(' ').Append(Autopilot.ChallengeKinds[k]).Append(' ').Append(Pilot.ChallengesOpened[k]).Append('/').Append(Pilot.ChallengesWon[k]);
+        log.Info(line.ToString());
+        log.Info("autoplay: statues banked " + PlayerStats.monkes + ", reward due by the goals " + Pilot.StatueRewardDue);
+    }
+
     public void Report(GameEngine engine, Log log)
     {
         log.Info("autoplay: mazes=" + Pilot.MazesCompleted + " score=" + Pilot.BestScore + " frames=" + engine.Time.FrameCount);
+        if (Pilot.EnterChallenges)
+            ReportChallenges(log);
         if (mazesSeen > 0)
         {
             string verdict = minObjects == maxObjects ? "the same every time" : "NOT the same every time";

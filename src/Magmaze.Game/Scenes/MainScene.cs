@@ -28,6 +28,7 @@ public static class MainScene
         gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats);
         player.Stats.reviveScreen = ReviveScreen.Build(hudCanvas, gm, player.Stats);
         gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
+        ChallengeOverlay.Build(scene, run, player);
         player.Stats.darkness = DarknessOverlay.Build(scene);
 
         MazeSpawnerBuilder.Build(scene, player.Root, templates);

@@ -45,6 +45,9 @@ public sealed class Dash : Component
     /// <summary>Opens a mini-game when a dash meets a statue; until the challenges exist, statues let the player by.</summary>
     public IChallengeHost? challengeHost;
 
+    // A press made on a mini-game may be let go after it closes; that release is no swipe or tap.
+    private bool pressFromChallenge;
+
     /// <summary>The world point the running dash is heading for.</summary>
     public Vector3 Target => cur_direction;
 
@@ -73,6 +76,8 @@ public sealed class Dash : Component
 
     public void DetectSwipe()
     {
+        if (inChallenge)
+            pressFromChallenge = true;
         if (moving || inChallenge || (gameMaster != null && gameMaster.pause))
             return;
         if (ArrowKey(out Vector2 arrow))
@@ -80,6 +85,8 @@ public sealed class Dash : Component
             Classify(arrow);
             return;
         }
+        if (pressFromChallenge && PointerStillFromChallenge())
+            return;
         Vector2 movement;
         if (Input.TouchCount > 0)
         {
@@ -161,6 +168,18 @@ public sealed class Dash : Component
         player_move_noise?.Play();
         moving = true;
         cur_direction = Transform.Position + direction;
+    }
+
+    /// <summary>True while the pointer that was down during a challenge has not been let go yet.</summary>
+    private bool PointerStillFromChallenge()
+    {
+        bool old = Input.TouchCount > 0
+            ? Input.GetTouch(0).Phase != TouchPhase.Began
+            : !Input.GetMouseButtonDown(0) && (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0));
+        if (old)
+            return true;
+        pressFromChallenge = false;
+        return false;
     }
 
     private bool ArrowKey(out Vector2 direction)

@@ -1,0 +1,29 @@
+using Magmaze.Engine.Input;
+
+namespace Magmaze.Game.Scripts.GamePlay;
+
+/// <summary>The keys the mini-games answer to: left and right choose, up and down turn or move, confirm picks.</summary>
+internal static class ChallengeKeys
+{
+    public static bool Left(InputState input) => input.GetKeyDown("left");
+
+    public static bool Right(InputState input) => input.GetKeyDown("right");
+
+    public static bool Up(InputState input) => input.GetKeyDown("up");
+
+    public static bool Down(InputState input) => input.GetKeyDown("down");
+
+    public static bool Confirm(InputState input) => input.GetKeyDown("enter") || input.GetKeyDown("space");
+
+    /// <summary>Steps a choice among count places one to the left or right, wrapping around.</summary>
+    public static int Step(InputState input, int current, int count)
+    {
+        if (count <= 0)
+            return current;
+        if (Left(input))
+            return (current + count - 1) % count;
+        if (Right(input))
+            return (current + 1) % count;
+        return current;
+    }
+}
