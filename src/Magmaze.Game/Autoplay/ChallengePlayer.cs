@@ -1,5 +1,6 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Animation;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.GamePlay;
@@ -41,6 +42,9 @@ internal sealed class ChallengePlayer
     /// <summary>Queues the next gesture for the open panel; returns the first frame free for another.</summary>
     public long Play(SceneObject panel, long frame)
     {
+        // A panel still sliding in is no place to aim at.
+        if (panel.GetComponent<Animator>()?.CurrentState?.Name == "open")
+            return frame + 1;
         if (panel.GetComponent<Cards>() is Cards cards)
             return PlayCards(cards, frame);
         if (panel.GetComponent<MatchMain>() is MatchMain match)

@@ -15,11 +15,11 @@ public static class ChallengeOverlay
 {
     /// <summary>Where a panel rests: a little below the middle, clear of the HUD's top bar.</summary>
     internal const float PanelY = -30f;
-    internal const float PanelWidth = 490f;
+    internal const float PanelWidth = 460f;
     internal const float PanelHeight = 620f;
 
     private static readonly Color Backdrop = Color.FromHex(0x0E0A14, 0.62f);
-    private static readonly Color PanelColor = Color.FromHex(0x2E2340, 0.97f);
+    private static readonly Color PanelColor = Color.FromHex(0x2E2340);
     private static readonly Color Hint = Color.FromHex(0xCBB8E8);
 
     public static ChallengeOverlayRefs Build(Scene scene, RunControllerRefs run, PlayerRefs player)
@@ -62,12 +62,12 @@ public static class ChallengeOverlay
         ChallengeAnimations.Panel(frame.Owner, PanelY);
         Text heading = UiBuilder.Label(frame.Owner, name + "Title", title, 34);
         heading.Color = UiBuilder.CoinColor;
-        UiBuilder.Place(heading.Owner, 0.5f, 1f, 0, -44, 460, 44);
+        UiBuilder.Place(heading.Owner, 0.5f, 1f, 0, -44, 440, 44);
         Text instructions = UiBuilder.Label(frame.Owner, name + "Hint", hint, 19);
-        UiBuilder.Place(instructions.Owner, 0.5f, 1f, 0, -92, 460, 50);
+        UiBuilder.Place(instructions.Owner, 0.5f, 1f, 0, -92, 440, 50);
         Text keyHint = UiBuilder.Label(frame.Owner, name + "Keys", keys, 15);
         keyHint.Color = Hint;
-        UiBuilder.Place(keyHint.Owner, 0.5f, 0f, 0, 28, 460, 24);
+        UiBuilder.Place(keyHint.Owner, 0.5f, 0f, 0, 28, 440, 24);
         return frame.Owner;
     }
 
@@ -84,5 +84,10 @@ public static class ChallengeOverlay
 
     /// <summary>The golden ring behind what the keys would pick.</summary>
     internal static SceneObject Cursor(SceneObject parent, string name, float width, float height)
-        => Picture(parent, name, ChallengePictures.Halo, 0, 0, width, height, target: false).Owner;
+    {
+        SceneObject cursor = Picture(parent, name, ChallengePictures.Halo, 0, 0, width, height, target: false).Owner;
+        // It shows once the keys are used, so a pointer player never sees a choice it did not make.
+        cursor.SetActive(false);
+        return cursor;
+    }
 }

@@ -24,6 +24,7 @@ internal static class ChallengePictures
     private static readonly Lazy<Sprite> ReferenceSprite = new(() => Whole(PaintReferenceWheel()));
     private static readonly Lazy<Sprite> GemWheelSprite = new(() => Whole(PaintGemWheel()));
     private static readonly Lazy<Sprite> HaloSprite = new(() => Whole(PaintHalo()));
+    private static readonly Lazy<Sprite> GlowSprite = new(() => Whole(PaintGlow()));
 
     /// <summary>Ruby, sapphire and emerald, each with its own outline as well as its colour.</summary>
     public static Sprite[] Gems => GemSprites.Value;
@@ -43,6 +44,9 @@ internal static class ChallengePictures
 
     /// <summary>A soft golden ring that marks what the keys would pick.</summary>
     public static Sprite Halo => HaloSprite.Value;
+
+    /// <summary>A soft light that stands behind a lit gem.</summary>
+    public static Sprite Glow => GlowSprite.Value;
 
     private static Sprite[] Three(Func<int, Sprite> make) => new[] { make(0), make(1), make(2) };
 
@@ -156,6 +160,7 @@ internal static class ChallengePictures
         }
         Vector2[] outer = P.Regular(5, Vector2.Zero, 0.92f, 90f);
         Vector2[] inner = P.Regular(5, Vector2.Zero, 0.4f, 90f + 36f);
+        // Each point of the star is a kite from the centre, its corners counter-clockwise.
         var points = new Vector2[5][];
         for (int i = 0; i < 5; i++)
             points[i] = new[] { Vector2.Zero, inner[(i + 4) % 5], outer[i], inner[i] };
@@ -163,13 +168,10 @@ internal static class ChallengePictures
         {
             float d = P.Convex(p, inner);
             for (int i = 0; i < 5; i++)
-                d = MathF.Min(d, P.Convex(p, Clockwise(points[i])));
+                d = MathF.Min(d, P.Convex(p, points[i]));
             return d;
         };
     }
-
-    // The star's points are listed centre, left of the tip, tip, right of the tip: clockwise, so reversed here.
-    private static Vector2[] Clockwise(Vector2[] kite) => new[] { kite[0], kite[3], kite[2], kite[1] };
 
     /// <summary>The fixed stone ring: twelve notches and a golden pointer at the top.</summary>
     private static Texture2D PaintReferenceWheel()
@@ -223,5 +225,16 @@ internal static class ChallengePictures
             return Gold.WithAlpha(Math.Clamp(1f - edge * 5f, 0f, 1f));
         });
         return painter.ToTexture("halo");
+    }
+
+    private static Texture2D PaintGlow()
+    {
+        var painter = new P(128, 128);
+        painter.Fill(p => P.Circle(p, Vector2.Zero, 1f), p =>
+        {
+            float fade = Math.Clamp(1f - p.Length(), 0f, 1f);
+            return Color.Lerp(Gold, Color.White, fade).WithAlpha(fade * fade);
+        });
+        return painter.ToTexture("glow");
     }
 }

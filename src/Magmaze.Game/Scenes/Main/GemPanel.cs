@@ -18,11 +18,13 @@ internal static class GemPanel
         game.gems = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
+            var glow = ChallengeOverlay.Picture(panel, "GemGlow" + i, ChallengePictures.Glow, (i - 1) * 150f, -40, GemSize * 1.45f, GemSize * 1.45f, target: false);
             var gem = ChallengeOverlay.Picture(panel, "Gem" + i, ChallengePictures.Gems[i], (i - 1) * 150f, -40, GemSize, GemSize);
             gem.Color = RememberMain.Dim;
             RememberGem tap = gem.Owner.AddComponent<RememberGem>();
             tap.main = game;
             tap.id = i;
+            glow.Owner.AddComponent<LitGlow>().gem = gem;
             game.gems[i] = gem.Owner;
         }
         return panel;

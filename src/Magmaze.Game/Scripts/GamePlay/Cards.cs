@@ -48,6 +48,7 @@ public sealed class Cards : Component
             Tint(cards[i], Color.White);
         }
         selected = 1;
+        ChallengeKeys.HideCursor(cursor);
         Restart();
     }
 
@@ -58,8 +59,8 @@ public sealed class Cards : Component
         if (cards.Length == 0 || won)
             return;
         selected = ChallengeKeys.Step(Input, selected, cards.Length);
-        if (cursor != null && cards[selected].Parent is SceneObject card)
-            ChallengeLayout.CenterOn(cursor, card);
+        if (cards[selected].Parent is SceneObject card)
+            ChallengeKeys.ShowCursor(cursor, Input, card);
         if (ChallengeKeys.Confirm(Input) && cards[selected].Parent?.GetComponent<CardId>() is CardId picked)
             picked.CheckCard();
     }

@@ -1,3 +1,4 @@
+using Magmaze.Engine;
 using Magmaze.Engine.Input;
 
 namespace Magmaze.Game.Scripts.GamePlay;
@@ -14,6 +15,23 @@ internal static class ChallengeKeys
     public static bool Down(InputState input) => input.GetKeyDown("down");
 
     public static bool Confirm(InputState input) => input.GetKeyDown("enter") || input.GetKeyDown("space");
+
+    /// <summary>Any of the mini-games' keys went down this frame.</summary>
+    public static bool Any(InputState input) => Left(input) || Right(input) || Up(input) || Down(input) || Confirm(input);
+
+    /// <summary>Shows the key cursor once a key has been used, on the piece it marks.</summary>
+    public static void ShowCursor(SceneObject? cursor, InputState input, SceneObject over)
+    {
+        if (cursor == null)
+            return;
+        if (!cursor.ActiveSelf && Any(input))
+            cursor.SetActive(true);
+        if (cursor.ActiveSelf)
+            ChallengeLayout.CenterOn(cursor, over);
+    }
+
+    /// <summary>Hides the key cursor, as each new game starts.</summary>
+    public static void HideCursor(SceneObject? cursor) => cursor?.SetActive(false);
 
     /// <summary>Steps a choice among count places one to the left or right, wrapping around.</summary>
     public static int Step(InputState input, int current, int count)

@@ -54,6 +54,7 @@ public sealed class MatchMain : Component
         cur_shape = null;
         selected = 0;
         keySlot = -1;
+        ChallengeKeys.HideCursor(cursor);
         match_score = 0;
         ending_match = false;
         spawn_ids.Clear();
@@ -115,8 +116,7 @@ public sealed class MatchMain : Component
         if (selected != before)
             keySlot = -1;
         SceneObject icon = left_over_shapes[selected];
-        if (cursor != null)
-            ChallengeLayout.CenterOn(cursor, icon);
+        ChallengeKeys.ShowCursor(cursor, Input, icon);
         if (!(ChallengeKeys.Confirm(Input) || ChallengeKeys.Up(Input) || ChallengeKeys.Down(Input)) || slots.Length == 0)
             return;
         if (!Loose(icon))

@@ -36,6 +36,7 @@ public sealed class RememberMain : Component
         GetComponent<Animator>()?.SetBool("exit", false);
         ending = false;
         selected = 0;
+        ChallengeKeys.HideCursor(cursor);
         Restart();
     }
 
@@ -87,8 +88,7 @@ public sealed class RememberMain : Component
         if (ending || gems.Length == 0 || (gameMaster != null && !gameMaster.TakesInput))
             return;
         selected = ChallengeKeys.Step(Input, selected, gems.Length);
-        if (cursor != null)
-            ChallengeLayout.CenterOn(cursor, gems[selected]);
+        ChallengeKeys.ShowCursor(cursor, Input, gems[selected]);
         if (ChallengeKeys.Confirm(Input))
             gems[selected].GetComponent<RememberGem>()?.Tapped();
     }
