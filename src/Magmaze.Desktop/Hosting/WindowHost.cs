@@ -87,7 +87,7 @@ internal sealed class WindowHost
         sceneRenderer = new SceneRenderer(setup.Log, textures);
         uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
         engine = setup.CreateEngine(new NoInput(), audio, application);
-        var live = new RaylibInput(ActionMap.CreateDefault()) { ScreenSizeOnly = setup.Options.InputFile != null };
+        var live = new RaylibInput() { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
         limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
         input.ScreenshotRequested += pendingScreenshots.Add;
@@ -99,7 +99,7 @@ internal sealed class WindowHost
         AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
-            return new RaylibAudioOutput();
+            return new RaylibAudioOutput(setup.Log);
         setup.Log.Info("no audio device: sound is off");
         return new NullAudioOutput();
     }
@@ -118,7 +118,7 @@ internal sealed class WindowHost
         int height = Raylib.GetScreenHeight();
         if (scene != null)
         {
-            sceneRenderer.Prepare(scene);
+            sceneRenderer.Prepare(scene, width, height);
             uiRenderer.Prepare(scene, width, height);
         }
         Raylib.BeginDrawing();
@@ -133,7 +133,7 @@ internal sealed class WindowHost
         }
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
-        stats.FrameDrawn();
+        stats.FrameDrawn(sceneRenderer.Counters);
     }
 
     private void SaveScreenshots(bool lastFrame)

@@ -3,18 +3,18 @@ using Magmaze.Engine.Input;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
-/// <summary>The keys the mini-games answer to: left and right choose, up and down turn or move, confirm picks.</summary>
+/// <summary>The menu actions the mini-games answer to: left and right choose, up and down turn or move, confirm picks.</summary>
 internal static class ChallengeKeys
 {
-    public static bool Left(InputState input) => input.GetKeyDown("left");
+    public static bool Left(InputState input) => input.GetActionDown(InputAction.MenuLeft);
 
-    public static bool Right(InputState input) => input.GetKeyDown("right");
+    public static bool Right(InputState input) => input.GetActionDown(InputAction.MenuRight);
 
-    public static bool Up(InputState input) => input.GetKeyDown("up");
+    public static bool Up(InputState input) => input.GetActionDown(InputAction.MenuUp);
 
-    public static bool Down(InputState input) => input.GetKeyDown("down");
+    public static bool Down(InputState input) => input.GetActionDown(InputAction.MenuDown);
 
-    public static bool Confirm(InputState input) => input.GetKeyDown("enter") || input.GetKeyDown("space");
+    public static bool Confirm(InputState input) => input.GetActionDown(InputAction.Confirm);
 
     /// <summary>Any of the mini-games' keys went down this frame.</summary>
     public static bool Any(InputState input) => Left(input) || Right(input) || Up(input) || Down(input) || Confirm(input);

@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Challenges;
 
-[Collection(BalancesCollection.Name)]
 public sealed class CardsTests
 {
     private static (ChallengeScene Scene, Cards Game) Open(int seed = 1234)

@@ -7,7 +7,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Challenges;
 
-[Collection(BalancesCollection.Name)]
 public sealed class ChallengeHostTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Challenges;
 
-[Collection(BalancesCollection.Name)]
 public sealed class ShapesTests
 {
     private static (ChallengeScene Scene, MatchMain Game) Open(int seed = 1234)

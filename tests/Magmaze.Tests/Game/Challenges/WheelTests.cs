@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Challenges;
 
-[Collection(BalancesCollection.Name)]
 public sealed class WheelTests
 {
     private static (ChallengeScene Scene, WheelMatch Game) Open(int seed = 1234)
