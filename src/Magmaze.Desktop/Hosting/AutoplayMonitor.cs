@@ -66,6 +66,7 @@ internal sealed class AutoplayMonitor
     public void Report(GameEngine engine, Log log)
     {
         log.Info("autoplay: mazes=" + Pilot.MazesCompleted + " score=" + Pilot.BestScore + " frames=" + engine.Time.FrameCount);
+        log.Info("autoplay: " + Pilot.Hits.Summary() + "; waited for a trap " + Pilot.TrapWaits + " times");
         if (Pilot.EnterChallenges)
             ReportChallenges(log);
         if (mazesSeen > 0)

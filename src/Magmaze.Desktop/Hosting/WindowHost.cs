@@ -89,9 +89,18 @@ internal sealed class WindowHost
         engine = setup.CreateEngine(new NoInput(), audio, application);
         var live = new RaylibInput() { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
-        limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
+        limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone, setup.Signals);
         input.ScreenshotRequested += pendingScreenshots.Add;
+        DisplayLoss.Watch(OnDisplayLost);
         return true;
+    }
+
+    // The display went away mid-run: keep what the player banked, as closing the window would.
+    private void OnDisplayLost()
+    {
+        setup.Log.Error("the display connection was lost; saving and quitting");
+        engine.NotifyQuitting();
+        input.Finish(setup.Log);
     }
 
     private IAudioOutput OpenAudio()

@@ -1,4 +1,5 @@
 using System.Text;
+using Magmaze.Engine.Platform;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.Routines;
 
@@ -122,11 +123,14 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
             if (!StreamingFolderPath.TryResolve(folder, Path + ".glb", out file, out refusal))
                 return Outcome.Failed(WebRequestResult.ProtocolError, refusal);
         }
-        if (!File.Exists(file))
+        // Only a regular file under the cap is read: a pipe would block the worker, a device never end.
+        FileReadResult read = BoundedFile.TryRead(file, MaxFileBytes, out byte[] bytes, out string problem);
+        if (read is FileReadResult.Missing or FileReadResult.DanglingLink or FileReadResult.Folder)
             return Outcome.Failed(WebRequestResult.ConnectionError, "not found: " + Path);
-        if (new FileInfo(file).Length > MaxFileBytes)
+        if (read == FileReadResult.TooLarge)
             return Outcome.Failed(WebRequestResult.DataProcessingError, "too large: " + Path);
-        byte[] bytes = File.ReadAllBytes(file);
+        if (read != FileReadResult.Read)
+            return Outcome.Failed(WebRequestResult.ConnectionError, "cannot be read (" + problem + "): " + Path);
         if (released)
             return Outcome.Failed(WebRequestResult.ConnectionError, "released before it finished: " + Path);
         return Kind switch

@@ -17,11 +17,11 @@ public static class MainScene
     {
         RunControllerRefs run = RunControllerBuilder.Build(scene);
         GameMaster gm = run.Master;
-        gm.aud = MusicBuilder.Build(scene);
+        gm.aud = MusicBuilder.Build(scene, gm);
         MazeTemplates templates = MazeTemplates.Create();
         lava lavaScript = LavaBuilder.Build(scene, gm);
         PlayerRefs player = PlayerBuilder.Build(scene, run, templates);
-        CameraBuilder.Build(scene, player.Root);
+        Engine.Rendering.Camera camera = CameraBuilder.Build(scene, player.Root);
 
         SceneObject hudCanvas = UiBuilder.Canvas(scene, "HudCanvas", 0);
         gm.dashHub = Hud.Build(hudCanvas, gm, player.Stats, lavaScript).Root;
@@ -31,6 +31,7 @@ public static class MainScene
         gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
         ChallengeOverlay.Build(scene, run, player);
         player.Stats.darkness = DarknessOverlay.Build(scene);
+        HurtOverlay.Build(scene, player.Stats, camera);
 
         MazeSpawnerBuilder.Build(scene, player.Root, templates);
     }
