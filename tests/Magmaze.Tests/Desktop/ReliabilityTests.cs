@@ -46,11 +46,9 @@ public sealed class ReliabilityTests : IDisposable
         Assert.Equal(0, BinaryRun.Start(new[] { "--headless", "--frames", "5", "--data-dir", data }).ExitCode);
     }
 
-    [DisplayFact]
+    [XvfbFact]
     public void LosingTheDisplaySavesBeforeTheProcessEnds()
     {
-        if (!File.Exists("/usr/bin/Xvfb"))
-            return;
         string data = SeededFolder();
         using Process server = StartPrivateDisplay(out string display);
         using LiveRun run = LiveRun.Start(
@@ -85,7 +83,7 @@ public sealed class ReliabilityTests : IDisposable
         {
             if (File.Exists("/tmp/.X11-unix/X" + number) || File.Exists("/tmp/.X" + number + "-lock"))
                 continue;
-            var info = new ProcessStartInfo("/usr/bin/Xvfb", new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            var info = new ProcessStartInfo(XvfbFactAttribute.Server, new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
