@@ -57,7 +57,7 @@ public sealed class AutoplayRunTests
             Assert.True(opened > 0, "every kind is met: " + line.Value);
             Assert.Equal(opened, int.Parse(line.Groups[2 + kind * 2].Value));
         }
-        Match statues = Regex.Match(run.StdOut, @"statues banked (\d+), reward due by the goals (\d+)");
+        Match statues = Regex.Match(run.StdOut, @"statue balance 0 -> \d+, grown by (\d+); reward due by the goals (\d+)");
         Assert.True(statues.Success, run.StdOut);
         Assert.Equal(statues.Groups[2].Value, statues.Groups[1].Value);
         Assert.True(int.Parse(statues.Groups[1].Value) > 0);
