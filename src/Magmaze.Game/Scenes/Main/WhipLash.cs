@@ -22,7 +22,7 @@ public static class WhipLash
         SceneObject lash = scene.CreateObject("Lash", holder);
         MeshRenderer look = lash.AddComponent<MeshRenderer>();
         look.Shape = PrimitiveShape.Box;
-        look.Material = new Material(Color.FromHex(0xC8874A)) { Emission = 0.35f };
+        look.Material = new Material(Color.FromHex(0xF0B070)) { Emission = 0.7f };
         lash.SetActive(false);
         Transform t = lash.Transform;
         Animator animator = holder.AddComponent<Animator>();
@@ -37,7 +37,7 @@ public static class WhipLash
                 lash.SetActive(true);
             float reach = Reach * (p < OutShare ? p / OutShare : 1f - (p - OutShare) / (1f - OutShare));
             float length = MathF.Max(0.05f, reach);
-            t.LocalScale = new Vector3(0.04f, 0.04f, length);
+            t.LocalScale = new Vector3(0.07f, 0.07f, length);
             // A little droop toward the tip, as a thong would.
             t.LocalPosition = Hand + new Vector3(0, -0.05f * reach, length * 0.5f);
         });

@@ -68,8 +68,9 @@ internal sealed class BananaParts
 
     private SceneObject Banana(Scene scene, Template splash)
     {
-        SceneObject flying = MazeShapes.Root(scene, "banana", GameTags.Untagged, GameLayers.Hazard);
-        SceneObject peel = MazeShapes.Part(scene, flying, "peel", PrimitiveShape.Cylinder, fruit, Vector3.Zero, new Vector3(0.09f, 0.32f, 0.09f));
+        // Off the rays' layers, like a boulder: a banana in flight hides no wall from a dash.
+        SceneObject flying = MazeShapes.Root(scene, "banana", GameTags.Untagged, GameLayers.Default);
+        SceneObject peel = MazeShapes.Part(scene, flying, "peel", PrimitiveShape.Cylinder, fruit, Vector3.Zero, new Vector3(0.13f, 0.42f, 0.13f));
         peel.Transform.LocalRotation = EulerMath.FromEuler(0, 0, 70);
         flying.AddComponent<Rigidbody>();
         SphereCollider touch = flying.AddComponent<SphereCollider>();

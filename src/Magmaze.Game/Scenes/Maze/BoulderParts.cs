@@ -33,7 +33,7 @@ internal sealed class BoulderParts
 
     private SceneObject Ball(Scene scene, SceneObject trigger)
     {
-        SceneObject ball = MazeShapes.Root(scene, "boulder", GameTags.Untagged, GameLayers.Hazard);
+        SceneObject ball = MazeShapes.Root(scene, "boulder", GameTags.Untagged, GameLayers.Default);
         ball.Transform.SetParent(trigger.Transform, worldPositionStays: false);
         ball.Transform.LocalPosition = new Vector3(0.35f, 1.5f, 0.35f);
         // The first child turns as the ball rolls; a dark band on it shows the turning.

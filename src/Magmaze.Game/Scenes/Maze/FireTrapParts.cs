@@ -40,12 +40,12 @@ internal sealed class FireTrapParts
         jet.PlayOnCreate = false;
         jet.Loop = true;
         jet.Burst = 0;
-        jet.RatePerSecond = 55f;
-        jet.Speed = 2.2f;
-        jet.Gravity = -1.5f;
-        jet.LifetimeSeconds = 0.4f;
-        jet.Size = 0.13f;
-        jet.Color = Color.FromHex(0xFF7A1F);
+        jet.RatePerSecond = 85f;
+        jet.Speed = 3.2f;
+        jet.Gravity = -1.2f;
+        jet.LifetimeSeconds = 0.32f;
+        jet.Size = 0.2f;
+        jet.Color = Color.FromHex(0xFF9A2A);
         jet.Direction = new Vector3(0, 0, 1);
         jet.Spread = 0.35f;
         return flames;

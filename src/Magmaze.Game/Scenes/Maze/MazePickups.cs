@@ -12,12 +12,13 @@ internal static class MazePickups
     public static Template Coin(string name, float diameter, int value, uint rgb, Template sparkle)
     {
         var shine = new Material(Color.FromHex(rgb)) { Emission = 0.35f };
+        var wave = new BobWave(1.6f);
         return new Template(name, scene =>
         {
             SceneObject coin = MazeShapes.Root(scene, name, GameTags.Coin, GameLayers.Pickup);
             // Only the face bobs: a collider that rose and fell would sometimes graze the dash's ray and hide the wall behind it.
             SceneObject face = MazeShapes.Part(scene, coin, "face", PrimitiveShape.Cylinder, shine, Vector3.Zero, new Vector3(diameter, 0.06f, diameter));
-            face.AddComponent<Bobber>();
+            face.AddComponent<Bobber>().wave = wave;
             // Shallow enough that a ray at player height passes over a coin lying low, never grazing its top.
             MazeShapes.Box(coin, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
             gold pickup = coin.AddComponent<gold>();

@@ -163,6 +163,20 @@ public sealed class BoulderTests
         bench.Runner.AssertNoErrors();
     }
 
+    [Fact]
+    public void ABallBetweenThePlayerAndAWallNeverLetsADashThrough()
+    {
+        using var bench = new HazardBench();
+        bench.Wall(new Vector3(0, 0, 0.5f), turned: false);
+        SceneObject plate = bench.Place(bench.Templates.BoulderDrop, new Vector3(5, 0.3f, 5));
+        SceneObject ball = plate.GetComponent<DropBoulder>()!.boulder!;
+        ball.Transform.Position = new Vector3(0, 0.5f, 0.32f);
+        bench.Runner.Step();
+        bench.Runner.Key("right");
+        bench.Runner.Step(30);
+        Assert.Equal(0f, bench.Player.Transform.Position.Z, 4);
+    }
+
     private static Vector3 Flat(Vector3 v) => new(MathF.Round(v.X), 0, MathF.Round(v.Z));
 
     private static SceneObject? FindUnder(SceneObject root, string name)
