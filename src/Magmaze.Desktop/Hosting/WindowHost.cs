@@ -70,7 +70,7 @@ internal sealed class WindowHost
 
     private bool Init()
     {
-        Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync();
+        Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync(setup.Folders.StreamingPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Magmaze");

@@ -22,6 +22,8 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     private volatile bool released;
     private volatile bool workFinished;
     private Outcome staged;
+    private readonly ManualResetEventSlim finished = new(false);
+    private DecodedCache? decoded;
 
     private WebRequest(WebRequestKind kind, string streamingFolder, string path)
     {
@@ -64,6 +66,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         if (sent || released)
             return this;
         sent = true;
+        decoded = queue.Decoded;
         queue.Add(this);
         ThreadPool.QueueUserWorkItem(static request => request.Work(), this, preferLocal: false);
         return this;
@@ -112,6 +115,13 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         }
         staged = outcome;
         workFinished = true;
+        finished.Set();
+    }
+
+    void IPollable.WaitForWork(TimeSpan timeout)
+    {
+        if (!workFinished && !released)
+            finished.Wait(timeout);
     }
 
     private Outcome Load()
@@ -133,12 +143,39 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
             return Outcome.Failed(WebRequestResult.ConnectionError, "cannot be read (" + problem + "): " + Path);
         if (released)
             return Outcome.Failed(WebRequestResult.ConnectionError, "released before it finished: " + Path);
-        return Kind switch
+        var info = new FileInfo(file);
+        if (TryDecoded(file, info, out Outcome known))
+            return known;
+        Outcome outcome = Kind switch
         {
             WebRequestKind.Text => DecodeText(bytes),
             WebRequestKind.Texture => DecodeTexture(bytes),
             _ => DecodePackage(bytes),
         };
+        if (outcome.Result == WebRequestResult.Success && Kind != WebRequestKind.Text)
+            decoded?.Add(file, info, (object?)outcome.Texture ?? outcome.Package!.Objects);
+        return outcome;
+    }
+
+    /// <summary>A picture or model this engine decoded before from the same unchanged file.</summary>
+    private bool TryDecoded(string file, FileInfo info, out Outcome outcome)
+    {
+        outcome = default;
+        if (decoded == null)
+            return false;
+        if (Kind == WebRequestKind.Texture && decoded.TryGet(file, info, out Texture2D? texture))
+        {
+            outcome = new Outcome { Result = WebRequestResult.Success, Texture = texture };
+            return true;
+        }
+        if (Kind == WebRequestKind.ObjectPackage && decoded.TryGet(file, info, out List<PackageObject>? objects))
+        {
+            // Each request gets its own package: unloading one must not empty the next.
+            var package = new ObjectPackage(System.IO.Path.GetFileNameWithoutExtension(Path), new List<PackageObject>(objects!));
+            outcome = new Outcome { Result = WebRequestResult.Success, Package = package };
+            return true;
+        }
+        return false;
     }
 
     private Outcome DecodeText(byte[] bytes)

@@ -29,6 +29,10 @@ public static class MainScene
         gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats);
         player.Stats.reviveScreen = ReviveScreen.Build(hudCanvas, gm, player.Stats);
         gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
+        ShopRefs shop = ShopScreen.Build(hudCanvas, player.Stats);
+        WardrobeRefs wardrobe = WardrobeScreen.Build(scene, hudCanvas, player);
+        TreasureRoomRefs treasureRoom = TreasureRoom.Build(scene, hudCanvas, wardrobe, run, player, templates);
+        MenuToggleBuilder.Build(scene, gm.start_menu, shop, wardrobe, treasureRoom);
         ChallengeOverlay.Build(scene, run, player);
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);

@@ -23,6 +23,9 @@ public static class PlayerBuilder
         player.AddComponent<Rigidbody>();
         player.AddComponent<SphereCollider>().Radius = 0.3f;
         SceneObject model = PlayerModel.Build(scene, player);
+        // A carried treasure rides here, above the hat.
+        SceneObject carry = scene.CreateObject(Scripts.Wardbore.PickupTreasure.FloatPointName, player);
+        carry.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
         Animator animator = BuildAnimator(player, model);
         PlayerStats stats = BuildStats(player, run, model, templates);
         whip lash = BuildWhip(player, animator, model, templates);
