@@ -6,6 +6,7 @@ using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Enemies;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Autoplay;
 
@@ -24,6 +25,7 @@ public sealed class Autopilot : IInputSource
     private const int CoinDetour = 2;
     private const int GestureFrames = 3;
     private const int StuckFrames = 240;
+    private const float StatueLavaShare = 0.45f;
 
     private static readonly (int X, int Z)[] Steps = { (-1, 0), (1, 0), (0, -1), (0, 1) };
 
@@ -48,6 +50,7 @@ public sealed class Autopilot : IInputSource
     private PlayerStats? stats;
     private Dash? dash;
     private ChallengeUI? host;
+    private lava? heat;
     private SceneObject? openPanel;
     private int statuesAtOpen;
     private bool throughStatues;
@@ -114,6 +117,7 @@ public sealed class Autopilot : IInputSource
             stats = null;
             dash = null;
             host = null;
+            heat = null;
             openPanel = null;
             challengePlayer.Forget();
             spawner = null;
@@ -139,6 +143,7 @@ public sealed class Autopilot : IInputSource
             stats = player?.GetComponent<PlayerStats>();
             dash = player?.GetComponent<Dash>();
             host = gm?.GetComponent<ChallengeUI>();
+            heat = current.FindWithTag(GameTags.Lava)?.GetComponent<lava>();
             if (player == null || gm == null || stats == null || dash == null)
                 return;
         }
@@ -305,7 +310,7 @@ public sealed class Autopilot : IInputSource
         }
         (int X, int Z) target = goal;
         if (distance.TryGetValue(Key(goal), out int toGoal))
-            target = (EnterChallenges ? PickStatue(current) : null) ?? PickCoin(current, goal, toGoal) ?? goal;
+            target = (EnterChallenges && TimeForAStatue() ? PickStatue(current) : null) ?? PickCoin(current, goal, toGoal) ?? goal;
         else if (!TryNearestTo(goal, out target))
             return false;
         if (target == start)
@@ -378,6 +383,9 @@ public sealed class Autopilot : IInputSource
         }
         return best;
     }
+
+    /// <summary>A puzzle takes seconds while the lava rises: a detour for one is taken only while the lava is low.</summary>
+    private bool TimeForAStatue() => heat == null || heat.meter_num < lava.MeterSpan * StatueLavaShare;
 
     /// <summary>The nearest statue it can reach, when it is out to win the statues.</summary>
     private (int X, int Z)? PickStatue(Scene current)
