@@ -43,17 +43,13 @@ public sealed class SpikeTrap : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!shooting)
+        if (!shooting || hasHit)
             return;
-        Vector3 axis = Transform.TransformDirection(new Vector3(0, 1, 0));
-        if (!Physics.Raycast(Transform.Position, axis, 1.0f, mask, out RaycastHit hit) || hasHit)
-            return;
-        PlayerStats? stats = TrapHit.Hurtable(hit.Object);
+        PlayerStats? stats = TrapHit.RayTarget(this, new Vector3(0, 1, 0), mask);
         if (stats == null)
             return;
         hasHit = true;
-        stats.hp -= 1;
-        Log.Info("Did Hit");
+        TrapHit.Strike(this, stats);
         StartRoutine(notHit());
     }
 
