@@ -4,18 +4,21 @@ using Magmaze.Engine.Rendering;
 
 namespace Magmaze.Game.Scenes.Main;
 
-/// <summary>The pieces the side rooms (wardrobe, treasure room) are staged with: flat-coloured blocks and a camera looking back into the room.</summary>
+/// <summary>The pieces the side rooms (wardrobe, treasure room) and the player's figure are built from: flat-coloured blocks, and a camera looking back into a room.</summary>
 public static class RoomStage
 {
     /// <summary>A plain shape of one colour, placed and sized in its parent's space.</summary>
     public static SceneObject Block(Scene scene, SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, uint rgb)
+        => Block(scene, parent, name, shape, position, scale, Color.FromHex(rgb));
+
+    public static SceneObject Block(Scene scene, SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
     {
         SceneObject part = scene.CreateObject(name, parent);
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = scale;
         MeshRenderer renderer = part.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
-        renderer.Material = new Material(Color.FromHex(rgb));
+        renderer.Material = new Material(color);
         return part;
     }
 
