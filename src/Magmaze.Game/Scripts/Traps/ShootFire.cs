@@ -52,14 +52,8 @@ public sealed class ShootFire : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!shooting || hasHit)
-            return;
-        PlayerStats? stats = TrapHit.RayTarget(this, new Vector3(0, 0, 1), mask);
-        if (stats == null)
-            return;
-        hasHit = true;
-        TrapHit.Strike(this, stats);
-        StartRoutine(notHit());
+        if (TrapHit.RayStep(this, shooting, ref hasHit, new Vector3(0, 0, 1), mask))
+            StartRoutine(notHit());
     }
 
     private IEnumerator<Wait> Shoot()

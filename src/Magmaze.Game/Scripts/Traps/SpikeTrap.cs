@@ -43,14 +43,8 @@ public sealed class SpikeTrap : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!shooting || hasHit)
-            return;
-        PlayerStats? stats = TrapHit.RayTarget(this, new Vector3(0, 1, 0), mask);
-        if (stats == null)
-            return;
-        hasHit = true;
-        TrapHit.Strike(this, stats);
-        StartRoutine(notHit());
+        if (TrapHit.RayStep(this, shooting, ref hasHit, new Vector3(0, 1, 0), mask))
+            StartRoutine(notHit());
     }
 
     private IEnumerator<Wait> Shoot()
