@@ -1,3 +1,4 @@
+using Magmaze.Desktop.Platform;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Input;
@@ -12,6 +13,8 @@ internal static class HeadlessHost
     {
         var application = new HeadlessApplication();
         GameEngine engine = setup.CreateEngine(new NoInput(), new NullAudioOutput(), application);
+        // Nobody is there to press an advert's close button.
+        engine.Advertising = new SimulatedAdSdk(setup.Options.Seed, setup.Options.AdFailure) { AutoCloseSeconds = 1f };
         input.Attach(engine, null, setup.Options);
         input.ScreenshotRequested += file => setup.Log.Info("screenshot " + file + " skipped: screenshots need a window");
         var limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);

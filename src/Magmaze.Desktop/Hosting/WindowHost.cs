@@ -21,6 +21,8 @@ internal sealed class WindowHost
     private double? allocatedBytesPerFrame;
     private readonly List<string> pendingScreenshots = new();
     private readonly WindowApplication application = new();
+    private readonly AdOverlay adOverlay = new();
+    private SimulatedAdSdk ads = null!;
     private GameEngine engine = null!;
     private RunLimits limits = null!;
     private IAudioOutput audio = null!;
@@ -87,6 +89,8 @@ internal sealed class WindowHost
         sceneRenderer = new SceneRenderer(setup.Log, textures);
         uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
         engine = setup.CreateEngine(new NoInput(), audio, application);
+        ads = new SimulatedAdSdk(setup.Options.Seed, setup.Options.AdFailure);
+        engine.Advertising = ads;
         var live = new RaylibInput(ActionMap.CreateDefault()) { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
         limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
@@ -131,6 +135,7 @@ internal sealed class WindowHost
         {
             Raylib.ClearBackground(Color.Black);
         }
+        adOverlay.Draw(ads, width, height);
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
         stats.FrameDrawn();

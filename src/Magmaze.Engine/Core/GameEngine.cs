@@ -30,6 +30,7 @@ public sealed class GameEngine
         Application = s.Application ?? new HeadlessApplication();
         SystemBars = s.SystemBars ?? new NoSystemBars();
         Folders = s.Folders ?? new DataFolders(DataFolders.DefaultPersistentPath(), DataFolders.DefaultStreamingPath());
+        Advertising = s.Advertising ?? new NoAdvertising();
         Scenes = new SceneManager(this);
         Requests = new Content.RequestQueue();
     }
@@ -54,6 +55,9 @@ public sealed class GameEngine
     public ISystemBars SystemBars { get; }
 
     public DataFolders Folders { get; }
+
+    /// <summary>The advertising service; a host may swap in its own before the first frame.</summary>
+    public IAdvertising Advertising { get; set; }
 
     public SceneManager Scenes { get; }
 
@@ -94,15 +98,24 @@ public sealed class GameEngine
         try
         {
             Time.FrameCount++;
-            Time.DeltaSeconds = dtSeconds;
-            Time.Seconds += dtSeconds;
             Time.RealSeconds += realDtSeconds;
 
             Input.BeginFrame();
             InputSource.Sample(Input, Time.FrameCount);
 
+            // Advert completions and events land here, before the game's own moments of the frame.
+            // A full-window advert covers the game, which stands still behind it as a phone app
+            // would, and keeps the input of the frame it closes in.
+            bool covered = Advertising.CoversScreen;
+            Advertising.Update(realDtSeconds, Input);
+            covered |= Advertising.CoversScreen;
+            if (covered)
+                dtSeconds = 0;
+            Time.DeltaSeconds = dtSeconds;
+            Time.Seconds += dtSeconds;
+
             Scene? scene = Scenes.Current;
-            if (scene != null)
+            if (scene != null && !covered)
                 RunScene(scene, dtSeconds);
             Audio.Update(realDtSeconds);
         }

@@ -2,6 +2,7 @@ using Magmaze.Engine;
 using Magmaze.Game.Scenes.Main;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scenes;
@@ -26,7 +27,9 @@ public static class MainScene
         gm.dashHub = Hud.Build(hudCanvas, gm, player.Stats, lavaScript).Root;
         gm.dashHub.SetActive(false);
         gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats);
-        player.Stats.reviveScreen = ReviveScreen.Build(hudCanvas, gm, player.Stats);
+        player.Stats.reviveScreen = ReviveScreen.Build(scene, player.Stats);
+        Quit quit = run.Root.AddComponent<Quit>();
+        quit.pause_menu = ExitMenu.Build(hudCanvas, quit);
         gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
         player.Stats.darkness = DarknessOverlay.Build(scene);
 

@@ -24,6 +24,8 @@ public static class StartMenu
 
         Button play = UiBuilder.Button(root, "Play", "PLAY", 44, UiBuilder.ButtonColor, gm.Pause);
         UiBuilder.Place(play.Owner, 0.5f, 0.45f, 0, 0, 260, 96);
+        Button credits = UiBuilder.Button(root, "CreditsButton", "CREDITS", 22, Color.FromHex(0x4C3E66), gm.LoadCredits);
+        UiBuilder.Place(credits.Owner, 0.5f, 0.22f, 0, 0, 180, 52);
 
         Image bank = UiBuilder.Panel(root, "Bank", UiBuilder.PanelColor, 0.3f);
         UiBuilder.Place(bank.Owner, 0.5f, 0.3f, 0, 0, 300, 64).RaycastTarget = false;

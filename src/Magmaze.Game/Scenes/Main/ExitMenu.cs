@@ -1,0 +1,32 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.Menu;
+
+namespace Magmaze.Game.Scenes.Main;
+
+/// <summary>The exit menu the back key opens during play: back to a fresh main menu, or on with the run.</summary>
+public static class ExitMenu
+{
+    public static SceneObject Build(SceneObject canvas, Quit quit)
+    {
+        SceneObject root = UiBuilder.Group(canvas, "ExitMenu");
+        Image shade = UiBuilder.Panel(root, "ExitShade", Color.FromHex(0x120C18, 0.55f), 0f);
+        shade.Owner.GetComponent<Widget>()!.Fill();
+
+        Image panel = UiBuilder.Panel(root, "ExitPanel", UiBuilder.PanelColor, 0.15f);
+        UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 420, 360).RaycastTarget = false;
+        Text title = UiBuilder.Label(panel.Owner, "ExitTitle", "Leave this run?", 38);
+        UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -56, 400, 50);
+        Text note = UiBuilder.Label(panel.Owner, "ExitNote", "Coins of this run are not banked", 18);
+        UiBuilder.Place(note.Owner, 0.5f, 1f, 0, -100, 400, 26);
+
+        Button menu = UiBuilder.Button(panel.Owner, "ExitToMenu", "MAIN MENU", 28, Color.FromHex(0x8E2F3C), quit.LoadMenu);
+        UiBuilder.Place(menu.Owner, 0.5f, 0.5f, 0, -20, 260, 70);
+        Button resume = UiBuilder.Button(panel.Owner, "ExitResume", "RESUME", 28, UiBuilder.ButtonColor, quit.CloseExitMenu);
+        UiBuilder.Place(resume.Owner, 0.5f, 0f, 0, 70, 260, 70);
+
+        root.SetActive(false);
+        return root;
+    }
+}

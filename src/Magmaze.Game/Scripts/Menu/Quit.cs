@@ -1,0 +1,38 @@
+using Magmaze.Engine;
+using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.GamePlay;
+
+namespace Magmaze.Game.Scripts.Menu;
+
+/// <summary>
+/// The back key: on the start menu it closes the game, during play it opens the exit menu,
+/// whose buttons lead to a fresh main scene or close the menu again.
+/// </summary>
+public sealed class Quit : Component
+{
+    public GameMaster? gm;
+    public SceneObject? pause_menu;
+
+    protected override void OnFirstFrame() => gm = GetComponent<GameMaster>();
+
+    protected override void OnFrame()
+    {
+        bool paused = gm != null && gm.pause;
+        if (!BackPressed())
+            return;
+        if (paused)
+            ExitGame();
+        else
+            pause_menu?.SetActive(true);
+    }
+
+    /// <summary>Closes the game; what the player has banked is saved as on any close.</summary>
+    public void ExitGame() => Engine.Application.Quit();
+
+    /// <summary>A fresh main scene; the run in progress is dropped without a save.</summary>
+    public void LoadMenu() => Engine.Scenes.Load(GameScenes.Main);
+
+    public void CloseExitMenu() => pause_menu?.SetActive(false);
+
+    private bool BackPressed() => Input.GetKeyDown("escape");
+}
