@@ -91,7 +91,7 @@ internal sealed class WindowHost
         engine = setup.CreateEngine(new NoInput(), audio, application);
         ads = new SimulatedAdSdk(setup.Options.Seed, setup.Options.AdFailure);
         engine.Advertising = ads;
-        var live = new RaylibInput(ActionMap.CreateDefault()) { ScreenSizeOnly = setup.Options.InputFile != null };
+        var live = new RaylibInput() { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
         limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
         input.ScreenshotRequested += pendingScreenshots.Add;
@@ -103,7 +103,7 @@ internal sealed class WindowHost
         AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
-            return new RaylibAudioOutput();
+            return new RaylibAudioOutput(setup.Log);
         setup.Log.Info("no audio device: sound is off");
         return new NullAudioOutput();
     }
@@ -122,7 +122,7 @@ internal sealed class WindowHost
         int height = Raylib.GetScreenHeight();
         if (scene != null)
         {
-            sceneRenderer.Prepare(scene);
+            sceneRenderer.Prepare(scene, width, height);
             uiRenderer.Prepare(scene, width, height);
         }
         Raylib.BeginDrawing();
@@ -138,7 +138,7 @@ internal sealed class WindowHost
         adOverlay.Draw(ads, width, height);
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
-        stats.FrameDrawn();
+        stats.FrameDrawn(sceneRenderer.Counters);
     }
 
     private void SaveScreenshots(bool lastFrame)

@@ -1,4 +1,5 @@
 using Magmaze.Engine.Audio;
+using Magmaze.Engine.Logging;
 using Raylib_cs;
 
 namespace Magmaze.Desktop.Platform;
@@ -6,16 +7,30 @@ namespace Magmaze.Desktop.Platform;
 /// <summary>
 /// Sources play through raylib sounds: each clip is loaded once from its samples on first play,
 /// and each source gets its own alias of it, so the same clip can sound from several sources.
-/// Looping sources are restarted when they run out.
+/// Looping sources are restarted when they run out. Streamed clips (music) go to raylib's music
+/// streams instead.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sound> clips = new();
+    private readonly RaylibMusicStreams music;
+
+    public RaylibAudioOutput(Log log)
+    {
+        music = new RaylibMusicStreams(log);
+    }
 
     public void Play(AudioSource source)
     {
         AudioClip? clip = source.Clip;
+        if (clip != null && clip.IsStreamed)
+        {
+            StopSound(source);
+            music.Play(source, clip);
+            return;
+        }
+        music.Stop(source);
         if (clip == null || clip.Samples.Length == 0)
             return;
         Voice voice = VoiceFor(source, clip);
@@ -27,6 +42,12 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(AudioSource source)
     {
+        music.Stop(source);
+        StopSound(source);
+    }
+
+    private void StopSound(AudioSource source)
+    {
         if (!voices.TryGetValue(source, out Voice? voice))
             return;
         voice.Wanted = false;
@@ -35,15 +56,17 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void SetVolume(AudioSource source, float volume)
     {
+        music.SetVolume(source, volume);
         if (voices.TryGetValue(source, out Voice? voice))
             Raylib.SetSoundVolume(voice.Sound, volume);
     }
 
     public bool IsPlaying(AudioSource source)
-        => voices.TryGetValue(source, out Voice? voice) && voice.Wanted && (voice.Looping || Raylib.IsSoundPlaying(voice.Sound));
+        => music.IsPlaying(source) || voices.TryGetValue(source, out Voice? voice) && voice.Wanted && (voice.Looping || Raylib.IsSoundPlaying(voice.Sound));
 
     public void Update(float realDeltaSeconds)
     {
+        music.Update();
         foreach (KeyValuePair<AudioSource, Voice> pair in voices)
         {
             Voice voice = pair.Value;
@@ -94,6 +117,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        music.Dispose();
         foreach (Voice voice in voices.Values)
         {
             Raylib.StopSound(voice.Sound);

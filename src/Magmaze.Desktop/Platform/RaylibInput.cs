@@ -4,16 +4,12 @@ using Raylib_cs;
 
 namespace Magmaze.Desktop.Platform;
 
-/// <summary>The window's mouse and keyboard as engine input: positions flipped to bottom-left, y up.</summary>
+/// <summary>
+/// The window's mouse and keyboard as engine input: positions flipped to bottom-left, y up. Keys go
+/// in by name; the engine's action map turns them into the actions the game reads.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
-    public RaylibInput(ActionMap actions)
-    {
-        Actions = actions;
-    }
-
-    public ActionMap Actions { get; }
-
     /// <summary>While a script plays, the window still reports its size but the mouse and keys stay out.</summary>
     public bool ScreenSizeOnly { get; init; }
 
@@ -35,6 +31,5 @@ internal sealed class RaylibInput : IInputSource
             if (name != null)
                 state.PressKey(name);
         }
-        Actions.Update(state);
     }
 }

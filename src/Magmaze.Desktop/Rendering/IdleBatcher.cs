@@ -14,6 +14,9 @@ internal sealed class IdleBatcher : IDisposable
     private const int FramesToRest = 60;
     private const int FramesBetweenJoins = 30;
 
+    // Pickups are small and hide little behind them: wide patches keep their draw calls few.
+    private const float PatchSize = 12f;
+
     private readonly Dictionary<MeshRenderer, Snapshot> snapshots = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> members = new();
     private readonly List<MeshRenderer> forgotten = new();
@@ -25,10 +28,11 @@ internal sealed class IdleBatcher : IDisposable
     private int seenRenderers;
     private bool mustRebuild;
     private bool wantsJoin;
+    private Vector3 viewForward = Vector3.UnitZ;
 
-    public IdleBatcher(Geometry[] shapes)
+    public IdleBatcher(Geometry[] shapes, IMeshStore store)
     {
-        batches = new StaticBatches(shapes);
+        batches = new StaticBatches(shapes, store, PatchSize);
     }
 
     public IReadOnlyList<StaticBatch> Batches => batches.Batches;
@@ -36,9 +40,10 @@ internal sealed class IdleBatcher : IDisposable
     public int MemberCount => members.Count;
 
     /// <summary>Starts a frame's walk over the renderers.</summary>
-    public void Begin(Scene current)
+    public void Begin(Scene current, Vector3 forward)
     {
         frame++;
+        viewForward = forward;
         if (current != scene)
         {
             scene = current;
@@ -112,7 +117,7 @@ internal sealed class IdleBatcher : IDisposable
             snapshot.InBatch = true;
             snapshots[member] = snapshot;
         }
-        batches.Rebuild(members);
+        batches.Rebuild(members, viewForward);
     }
 
     /// <summary>Drops the renderers that were not drawn this frame: gone, hidden, or no longer merged kinds.</summary>

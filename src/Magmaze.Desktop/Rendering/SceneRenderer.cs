@@ -16,6 +16,7 @@ namespace Magmaze.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+    private static readonly Matrix4x4 MirroredTransposed = Matrix4x4.Transpose(Mirror);
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
     private readonly Log log;
@@ -23,15 +24,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly Geometry[] shapeGeometry;
     private readonly Mesh[] shapeMeshes;
-    private readonly StaticBatches statics;
-    private readonly IdleBatcher idle;
-    private readonly List<MeshRenderer> individual = new();
-    private readonly List<MeshRenderer> transparent = new();
+    private readonly FrameDrawList drawList;
     private readonly List<Mesh> modelMeshes = new();
     private Raylib_cs.Material material;
     private Scene? lightScene;
     private DirectionalLight? light;
     private int framesSinceLightSearch;
+    private bool hasView;
 
     public unsafe SceneRenderer(Log log, TextureCache textures)
     {
@@ -48,50 +47,38 @@ internal sealed class SceneRenderer : IDisposable
             shapeGeometry[i] = ShapeGeometry.Build((PrimitiveShape)i);
             shapeMeshes[i] = GpuMesh.Upload(shapeGeometry[i], withColors: false);
         }
-        statics = new StaticBatches(shapeGeometry);
-        idle = new IdleBatcher(shapeGeometry);
+        drawList = new FrameDrawList(shapeGeometry, GpuMeshStore.Instance);
         material = Raylib.LoadMaterialDefault();
         if (shader.Valid)
             material.Shader = shader.Shader;
     }
 
-    /// <summary>GPU work that must happen before drawing starts: merged meshes, and who is drawn on their own.</summary>
-    public void Prepare(Scene scene)
+    /// <summary>This frame's draw calls, triangles, batches and culled pieces, counted as they are sent.</summary>
+    public RenderCounters Counters { get; } = new();
+
+    /// <summary>GPU work that must happen before drawing starts: merged meshes, and what is drawn in which order.</summary>
+    public void Prepare(Scene scene, int width, int height)
     {
-        statics.Refresh(scene);
-        individual.Clear();
-        transparent.Clear();
-        idle.Begin(scene);
-        foreach (MeshRenderer renderer in scene.Renderers)
-        {
-            if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
-                continue;
-            if (renderer.Material.Color.A < 0.999f)
-            {
-                transparent.Add(renderer);
-                continue;
-            }
-            if (renderer.Shape == PrimitiveShape.Model || !idle.Covers(renderer, renderer.Transform.WorldMatrix))
-                individual.Add(renderer);
-        }
-        idle.End();
+        hasView = drawList.Build(scene, width, height);
     }
 
     public void Draw(Scene scene)
     {
+        Counters.Clear();
         EngineCamera? camera = scene.MainCamera;
-        if (camera == null)
+        if (camera == null || !hasView)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
+        Counters.Culled = drawList.Culled;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.Background));
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);
         SetLight(scene);
-        DrawBatches(statics.Batches, transparentPass: false);
-        DrawSolidMoving();
+        DrawItems(drawList.Solid);
+        DrawItems(drawList.Backdrop);
         DrawParticles(scene, view);
         DrawSeeThrough();
         Raylib.EndMode3D();
@@ -133,34 +120,36 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B), Math.Clamp(light.Ambient, 0f, 1f));
     }
 
-    private void DrawBatches(IReadOnlyList<StaticBatch> batches, bool transparentPass)
+    private void DrawItems(List<DrawItem> items)
     {
-        Matrix4x4 mirrored = Matrix4x4.Transpose(Mirror);
-        for (int i = 0; i < batches.Count; i++)
+        for (int i = 0; i < items.Count; i++)
         {
-            StaticBatch batch = batches[i];
-            if (batch.Transparent != transparentPass)
-                continue;
-            UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
-            foreach (Mesh mesh in batch.Meshes)
-                Raylib.DrawMesh(mesh, material, mirrored);
+            DrawItem item = items[i];
+            if (item.Batch != null)
+                DrawBatch(item.Batch);
+            else if (item.Renderer != null)
+                DrawOne(item.Renderer, item.World);
         }
     }
 
-    private void DrawSolidMoving()
+    private void DrawBatch(StaticBatch batch)
     {
-        foreach (MeshRenderer renderer in individual)
-            DrawOne(renderer, renderer.Transform.WorldMatrix);
-        DrawBatches(idle.Batches, transparentPass: false);
+        UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
+        List<Mesh> meshes = batch.Meshes;
+        for (int m = 0; m < meshes.Count; m++)
+        {
+            Raylib.DrawMesh(meshes[m], material, MirroredTransposed);
+            Counters.DrawCalls++;
+            Counters.Triangles += meshes[m].TriangleCount;
+        }
+        Counters.Batches++;
     }
 
     /// <summary>Last, and without writing depth, so a pane or the lava's crust never hides what is drawn behind it.</summary>
     private void DrawSeeThrough()
     {
         Rlgl.DisableDepthMask();
-        DrawBatches(statics.Batches, transparentPass: true);
-        foreach (MeshRenderer renderer in transparent)
-            DrawOne(renderer, renderer.Transform.WorldMatrix);
+        DrawItems(drawList.SeeThrough);
         Rlgl.EnableDepthMask();
     }
 
@@ -184,6 +173,8 @@ internal sealed class SceneRenderer : IDisposable
         if (!cull)
             Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world * Mirror));
+        Counters.DrawCalls++;
+        Counters.Triangles += mesh.TriangleCount;
         if (!cull)
             Rlgl.EnableBackfaceCulling();
     }
@@ -221,7 +212,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Particles are small squares facing the camera, all in one immediate-mode batch.</summary>
-    private static void DrawParticles(Scene scene, Camera3D view)
+    private void DrawParticles(Scene scene, Camera3D view)
     {
         if (scene.ParticleSystems.Count == 0)
             return;
@@ -235,6 +226,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (ParticleSystem system in scene.ParticleSystems)
         {
             ReadOnlySpan<Particle> alive = system.Alive;
+            Counters.Triangles += alive.Length * 2;
             Engine.Rendering.Color c = system.Color;
             for (int i = 0; i < alive.Length; i++)
             {
@@ -257,6 +249,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Counters.DrawCalls++;
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -264,8 +257,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public unsafe void Dispose()
     {
-        statics.Dispose();
-        idle.Dispose();
+        drawList.Dispose();
         foreach (Mesh mesh in shapeMeshes)
             Raylib.UnloadMesh(mesh);
         foreach (Mesh mesh in modelMeshes)

@@ -1,46 +1,69 @@
+using Magmaze.Engine.Physics;
 using Raylib_cs;
 using EngineTexture = Magmaze.Engine.Rendering.Texture2D;
 
 namespace Magmaze.Desktop.Rendering;
 
-/// <summary>All static shapes sharing a texture, an emission and see-through-ness, merged into meshes of at most 65,535 vertices.</summary>
+/// <summary>
+/// The static shapes of one patch of the world sharing a texture, an emission and see-through-ness,
+/// merged into meshes of at most 65,535 vertices. A patch is small enough to be culled on its own
+/// and sorted near to far; pieces larger than a patch (slabs, ground) get a batch of their own.
+/// </summary>
 internal sealed class StaticBatch
 {
-    public StaticBatch(EngineTexture? texture, float emission, bool transparent)
+    private readonly IMeshStore store;
+
+    public StaticBatch(IMeshStore store, EngineTexture? texture, float emission, bool transparent, long patch)
     {
+        this.store = store;
         Texture = texture;
         Emission = emission;
         Transparent = transparent;
+        Patch = patch;
     }
 
     public EngineTexture? Texture { get; }
 
     public float Emission { get; }
 
+    /// <summary>See-through pieces are drawn after everything solid, so what lies behind them still shows.</summary>
+    public bool Transparent { get; }
+
+    /// <summary>Which patch of the world, or <see cref="StaticBatches.LargePatch"/> for pieces bigger than one.</summary>
+    public long Patch { get; }
+
+    public bool Large => Patch == StaticBatches.LargePatch;
+
     public Geometry Building { get; } = new();
 
     public List<Mesh> Meshes { get; } = new();
 
-    /// <summary>See-through pieces are drawn after everything solid, so what lies behind them still shows.</summary>
-    public bool Transparent { get; }
+    public Aabb Bounds { get; private set; } = WorldBounds.Empty;
 
-    public bool Matches(EngineTexture? texture, float emission, bool transparent)
-        => ReferenceEquals(Texture, texture) && Emission == emission && Transparent == transparent;
+    public int TriangleCount { get; private set; }
+
+    public bool Matches(EngineTexture? texture, float emission, bool transparent, long patch)
+        => ReferenceEquals(Texture, texture) && Emission == emission && Transparent == transparent && Patch == patch;
+
+    public void Grow(in Aabb pieceBounds) => Bounds = WorldBounds.Union(Bounds, pieceBounds);
 
     /// <summary>Uploads what has been gathered so far as one more mesh.</summary>
     public void Flush()
     {
         if (Building.VertexCount == 0)
             return;
-        Meshes.Add(GpuMesh.Upload(Building, withColors: true));
+        TriangleCount += Building.IndexCount / 3;
+        Meshes.Add(store.Upload(Building, withColors: true));
         Building.Clear();
     }
 
     public void Unload()
     {
         foreach (Mesh mesh in Meshes)
-            Raylib.UnloadMesh(mesh);
+            store.Unload(mesh);
         Meshes.Clear();
         Building.Clear();
+        Bounds = WorldBounds.Empty;
+        TriangleCount = 0;
     }
 }

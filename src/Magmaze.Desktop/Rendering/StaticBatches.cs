@@ -1,66 +1,79 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
 
 namespace Magmaze.Desktop.Rendering;
 
 /// <summary>
-/// Walls, posts and floor tiles never move once built, so they are baked into a few merged meshes
-/// and rebuilt only when the scene's static geometry changes, not drawn one call per box.
+/// Walls, posts and floor tiles never move once built, so they are baked into merged meshes, one
+/// set per patch of the world and material, and rebuilt only when the scene's static geometry
+/// changes, not drawn one call per box. Within a mesh the pieces are laid out nearest to the camera
+/// first, so the depth test spares the pixels they hide.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
+    /// <summary>Static patches are this many world units on a side: a few cells of a maze, so a view's edges cull whole patches.</summary>
+    public const float StaticPatchSize = 4f;
+
+    public const long LargePatch = long.MinValue;
+
     private readonly List<StaticBatch> batches = new();
     private readonly List<MeshRenderer> members = new();
     private readonly Geometry[] shapes;
+    private readonly IMeshStore store;
+    private readonly float patchSize;
+    private float[] depthKeys = new float[64];
+    private int[] order = new int[64];
     private Scene? builtFor;
     private int builtVersion = -1;
 
-    public StaticBatches(Geometry[] shapes)
+    public StaticBatches(Geometry[] shapes, IMeshStore store, float patchSize = StaticPatchSize)
     {
         this.shapes = shapes;
+        this.store = store;
+        this.patchSize = patchSize;
     }
 
     public IReadOnlyList<StaticBatch> Batches => batches;
 
     public int RebuildCount { get; private set; }
 
-    public void Refresh(Scene scene)
+    public void Refresh(Scene scene, Vector3 viewForward)
     {
         if (scene == builtFor && scene.StaticGeometryVersion == builtVersion)
             return;
         builtFor = scene;
         builtVersion = scene.StaticGeometryVersion;
-        Rebuild(scene);
-    }
-
-    private void Rebuild(Scene scene)
-    {
         members.Clear();
         foreach (MeshRenderer renderer in scene.Renderers)
         {
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
                 members.Add(renderer);
         }
-        Rebuild(members);
+        Rebuild(members, viewForward);
     }
 
-    /// <summary>Bakes exactly these renderers, as they are placed and coloured now.</summary>
-    public void Rebuild(List<MeshRenderer> renderers)
+    /// <summary>Bakes exactly these renderers, as they are placed and coloured now, nearest along the view direction first.</summary>
+    public void Rebuild(List<MeshRenderer> renderers, Vector3 viewForward)
     {
         RebuildCount++;
         foreach (StaticBatch batch in batches)
             batch.Unload();
-        foreach (MeshRenderer renderer in renderers)
+        SortAlong(renderers, viewForward);
+        for (int k = 0; k < renderers.Count; k++)
         {
+            MeshRenderer renderer = renderers[order[k]];
             Material material = renderer.Material;
-            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f);
+            Matrix4x4 world = renderer.Transform.WorldMatrix;
+            Aabb bounds = WorldBounds.OfUnitShape(world);
+            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize));
             Geometry unit = shapes[(int)renderer.Shape];
             if (batch.Building.VertexCount + unit.VertexCount > Geometry.MaxVertices)
                 batch.Flush();
-            Matrix4x4 world = renderer.Transform.WorldMatrix;
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
             batch.Building.AppendPlaced(unit, world, normalMatrix, ColorConvert.ToRgba(material.Color));
+            batch.Grow(bounds);
         }
         for (int i = batches.Count - 1; i >= 0; i--)
         {
@@ -70,14 +83,43 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent)
+    /// <summary>The patch a piece's centre lies in, or the large patch for pieces wider than a patch.</summary>
+    public static long PatchOf(in Aabb bounds, float patchSize)
+    {
+        Vector3 size = bounds.Max - bounds.Min;
+        if (size.X > patchSize || size.Z > patchSize)
+            return LargePatch;
+        Vector3 centre = bounds.Center;
+        long x = (long)MathF.Floor(centre.X / patchSize);
+        long z = (long)MathF.Floor(centre.Z / patchSize);
+        return (x << 32) ^ (z & 0xFFFFFFFFL);
+    }
+
+    private void SortAlong(List<MeshRenderer> renderers, Vector3 viewForward)
+    {
+        int count = renderers.Count;
+        if (depthKeys.Length < count)
+        {
+            depthKeys = new float[count * 2];
+            order = new int[count * 2];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Matrix4x4 world = renderers[i].Transform.WorldMatrix;
+            depthKeys[i] = Vector3.Dot(world.Translation, viewForward);
+            order[i] = i;
+        }
+        Array.Sort(depthKeys, order, 0, count);
+    }
+
+    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch)
     {
         foreach (StaticBatch batch in batches)
         {
-            if (batch.Matches(texture, emission, transparent))
+            if (batch.Matches(texture, emission, transparent, patch))
                 return batch;
         }
-        var made = new StaticBatch(texture, emission, transparent);
+        var made = new StaticBatch(store, texture, emission, transparent, patch);
         batches.Add(made);
         return made;
     }

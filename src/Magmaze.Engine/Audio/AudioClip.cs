@@ -1,8 +1,13 @@
 namespace Magmaze.Engine.Audio;
 
-/// <summary>A sound in memory: mono samples from -1 to 1 at a sample rate.</summary>
+/// <summary>
+/// A sound: either mono samples in memory from -1 to 1, or a compressed file the host streams
+/// from disk as it plays (music, too long to hold decoded).
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly float streamedSeconds;
+
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         Name = name;
@@ -10,13 +15,31 @@ public sealed class AudioClip
         SampleRate = Math.Max(1, sampleRate);
     }
 
+    private AudioClip(string name, string streamPath, int sampleRate, float lengthSeconds)
+    {
+        Name = name;
+        Samples = Array.Empty<float>();
+        SampleRate = Math.Max(1, sampleRate);
+        StreamPath = streamPath;
+        streamedSeconds = lengthSeconds;
+    }
+
+    /// <summary>A clip played straight from a file; its rate and length come from the file's header.</summary>
+    public static AudioClip Streamed(string name, string path, int sampleRate, float lengthSeconds)
+        => new(name, path, sampleRate, lengthSeconds);
+
     public string Name { get; }
 
     public float[] Samples { get; }
 
     public int SampleRate { get; }
 
-    public float LengthSeconds => Samples.Length / (float)SampleRate;
+    /// <summary>The file a streamed clip plays from; null for a clip in memory.</summary>
+    public string? StreamPath { get; }
+
+    public bool IsStreamed => StreamPath != null;
+
+    public float LengthSeconds => IsStreamed ? streamedSeconds : Samples.Length / (float)SampleRate;
 
     public object? HostHandle { get; set; }
 }

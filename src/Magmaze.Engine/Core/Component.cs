@@ -10,7 +10,18 @@ namespace Magmaze.Engine;
 /// created (once, the first time the object is shown) -> enabled (each time it becomes shown and
 /// enabled) -> first frame (once, at the start of the next frame) -> frame / physics step /
 /// after-frame, each frame while shown and enabled -> disabled -> destroyed.
-/// Parents are created and enabled before their children; on removal children go first.
+/// <para>
+/// Parents are created and enabled before their children, siblings in order, and the first frames
+/// follow the same order; on removal children go first. While a template or a scene is being built
+/// every moment waits until the build ends, and then the whole batch wakes in that hierarchy order,
+/// even when the builder added a child's component before its parent's.
+/// </para>
+/// <para>
+/// Immediate, outside a build: <c>Instantiate</c> (the new objects are created and enabled before it
+/// returns), <c>AddComponent</c> (created and enabled at once on a shown object), <c>SetActive</c> and
+/// <c>Enabled</c> (enabled or disabled at once). Queued: <c>Destroy</c> (at the end of the frame) and
+/// scene loads (after the frame). First frames always wait for the start of the next frame.
+/// </para>
 /// Only components that override a step are put on that step's list. A moment that throws is
 /// logged as an error and ends there; the rest of the frame goes on.
 /// </summary>
@@ -63,6 +74,9 @@ public abstract class Component
     internal bool Live { get; set; }
 
     internal bool StartQueued { get; set; }
+
+    /// <summary>In a construction batch that has not woken yet.</summary>
+    internal bool WakePending { get; set; }
 
     internal int[] ListSlots { get; set; } = { -1, -1, -1 };
 
@@ -208,18 +222,8 @@ public abstract class Component
         GameEngine engine = Engine;
         if (engine.RethrowComponentErrors)
             return false;
-        engine.Log.Error(moment + " of " + GetType().Name + " on " + Owner.Name + " failed: "
-            + error.GetType().Name + ": " + error.Message + WhereThrown(error));
+        engine.Log.Error(moment + " of " + GetType().Name + " on " + Owner.Name + " failed: " + FaultText.Of(error));
         return true;
-    }
-
-    private static string WhereThrown(Exception error)
-    {
-        string? trace = error.StackTrace;
-        if (string.IsNullOrEmpty(trace))
-            return string.Empty;
-        int end = trace.IndexOf('\n');
-        return " (" + (end < 0 ? trace : trace[..end]).Trim() + ")";
     }
 
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>

@@ -7,10 +7,13 @@ using Magmaze.Engine.UI;
 namespace Magmaze.Engine;
 
 /// <summary>
-/// Owns the frame loop. Each <see cref="Step"/>: input sampled -> first-frame calls -> pointer
+/// Owns the frame loop. Each <see cref="Step"/>: input sampled and its actions resolved -> first-frame calls -> pointer
 /// events to widgets -> frame steps -> routines waiting on time or requests -> fixed physics
 /// steps of 0.02 s with trigger enter/leave -> after-frame steps -> end-of-frame routines ->
 /// pending destroys -> pending scene load.
+/// Structural changes: instantiating, adding a component, showing, hiding and enabling take effect
+/// at once (a build's batch wakes as the build ends); destroys wait for the end of the frame and a
+/// scene load for the end of the step, so no list is changed while it is being walked.
 /// </summary>
 public sealed class GameEngine
 {
@@ -33,6 +36,7 @@ public sealed class GameEngine
         Advertising = s.Advertising ?? new NoAdvertising();
         Scenes = new SceneManager(this);
         Requests = new Content.RequestQueue();
+        Music = new MusicLibrary(Folders.StreamingPath, Log);
     }
 
     public Time Time { get; } = new();
@@ -62,6 +66,9 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
 
     public Content.RequestQueue Requests { get; }
+
+    /// <summary>Streamed music of the content folder, opened once for all scenes.</summary>
+    public MusicLibrary Music { get; }
 
     public UiSystem Ui => ui;
 
@@ -102,6 +109,7 @@ public sealed class GameEngine
 
             Input.BeginFrame();
             InputSource.Sample(Input, Time.FrameCount);
+            Input.ResolveActions();
 
             // Advert completions and events land here, before the game's own moments of the frame.
             // A full-window advert covers the game, which stands still behind it as a phone app
@@ -130,7 +138,7 @@ public sealed class GameEngine
     {
         scene.Lifecycle.RunStarts();
         ui.Dispatch(scene, Input);
-        scene.Lifecycle.Frame.Walk(0);
+        scene.Lifecycle.Frame.Walk();
 
         Requests.Poll();
         scene.Routines.ResumeTimed();
@@ -142,14 +150,14 @@ public sealed class GameEngine
             physicsCarry -= Time.FixedDeltaSeconds;
             steps++;
             Time.DeltaSeconds = Time.FixedDeltaSeconds;
-            scene.Lifecycle.PhysicsStep.Walk(2);
+            scene.Lifecycle.PhysicsStep.Walk();
             scene.Physics.Step();
         }
         if (steps == MaxPhysicsStepsPerFrame)
             physicsCarry = 0;
         Time.DeltaSeconds = dtSeconds;
 
-        scene.Lifecycle.AfterFrame.Walk(1);
+        scene.Lifecycle.AfterFrame.Walk();
         scene.Routines.ResumeEndOfFrame();
         scene.FlushDestroys();
     }

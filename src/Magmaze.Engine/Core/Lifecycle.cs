@@ -3,22 +3,25 @@ namespace Magmaze.Engine;
 /// <summary>
 /// Drives the moments of a scene's components: created, enabled, first frame, disabled, destroyed.
 /// While a template is being built the calls wait, so a template's fields are all set before its
-/// components hear of anything.
+/// components hear of anything; then the batch wakes in hierarchy order (parents first, siblings
+/// in order, an object's components in the order added), whatever order the builder added them in.
 /// </summary>
 internal sealed class Lifecycle
 {
     private readonly Scene scene;
     private readonly Stack<List<Component>> spareBatches = new();
+    private readonly Stack<List<SceneObject>> spareRoots = new();
     private List<Component> waiting = new();
     private readonly Queue<Component> starts = new();
     private int constructing;
+    private int batchStamp;
 
     public Lifecycle(Scene scene)
     {
         this.scene = scene;
-        Frame = new UpdateList(0);
-        AfterFrame = new UpdateList(1);
-        PhysicsStep = new UpdateList(2);
+        Frame = new UpdateList(StepKind.Frame);
+        AfterFrame = new UpdateList(StepKind.AfterFrame);
+        PhysicsStep = new UpdateList(StepKind.PhysicsStep);
     }
 
     public UpdateList Frame { get; }
@@ -39,14 +42,75 @@ internal sealed class Lifecycle
         // Take this batch aside: a template made while it wakes has a batch of its own and leaves ours alone.
         List<Component> batch = waiting;
         waiting = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
-        for (int i = 0; i < batch.Count; i++)
-        {
-            Component component = batch[i];
-            if (!component.Owner.IsDestroyed && component.Owner.ActiveInHierarchy)
-                Wake(component);
-        }
+        if (batch.Count > 0)
+            WakeInHierarchyOrder(batch);
         batch.Clear();
         spareBatches.Push(batch);
+    }
+
+    private void WakeInHierarchyOrder(List<Component> batch)
+    {
+        int stamp = ++batchStamp;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            batch[i].WakePending = true;
+            batch[i].Owner.WakeStamp = stamp;
+        }
+        // The batch's top objects: those with no waiting ancestor. Each tree below one wakes top down.
+        List<SceneObject> roots = spareRoots.Count > 0 ? spareRoots.Pop() : new List<SceneObject>();
+        for (int i = 0; i < batch.Count; i++)
+        {
+            SceneObject owner = batch[i].Owner;
+            if (owner.WakeRootStamp == stamp)
+                continue;
+            owner.WakeRootStamp = stamp;
+            if (!HasWaitingAncestor(owner, stamp))
+                roots.Add(owner);
+        }
+        if (roots.Count > 1)
+            roots.Sort(HierarchyOrder.Compare);
+        for (int i = 0; i < roots.Count; i++)
+            WakeTree(roots[i]);
+        // Whatever a waking component moved out of those trees still wakes, in the order it was added.
+        for (int i = 0; i < batch.Count; i++)
+        {
+            if (batch[i].WakePending)
+                WakePending(batch[i]);
+        }
+        roots.Clear();
+        spareRoots.Push(roots);
+    }
+
+    private static bool HasWaitingAncestor(SceneObject target, int stamp)
+    {
+        for (SceneObject? up = target.Parent; up != null; up = up.Parent)
+        {
+            if (up.WakeStamp == stamp)
+                return true;
+        }
+        return false;
+    }
+
+    private void WakeTree(SceneObject node)
+    {
+        // A hidden branch wakes when it is shown.
+        if (node.IsDestroyed || !node.ActiveInHierarchy)
+            return;
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].WakePending)
+                WakePending(components[i]);
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+            WakeTree(node.GetChild(i));
+    }
+
+    private void WakePending(Component component)
+    {
+        component.WakePending = false;
+        if (!component.Owner.IsDestroyed && component.Owner.ActiveInHierarchy)
+            Wake(component);
     }
 
     public void ComponentAdded(Component component)

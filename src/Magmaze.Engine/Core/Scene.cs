@@ -15,6 +15,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> objects = new();
     private readonly List<SceneObject> pendingDestroys = new();
+    private long madeCount;
 
     internal Scene(GameEngine engine, int index)
     {
@@ -59,7 +60,7 @@ public sealed class Scene
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
-        var created = new SceneObject(this, name) { SceneIndex = objects.Count };
+        var created = new SceneObject(this, name) { SceneIndex = objects.Count, Serial = ++madeCount };
         objects.Add(created);
         if (parent != null)
             created.Transform.SetParent(parent.Transform, worldPositionStays: false);

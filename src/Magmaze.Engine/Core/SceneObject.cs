@@ -59,6 +59,13 @@ public sealed class SceneObject
 
     internal int SceneIndex { get; set; } = -1;
 
+    /// <summary>Made-in-scene order, which orders objects that have no parent.</summary>
+    internal long Serial { get; set; }
+
+    internal int WakeStamp { get; set; }
+
+    internal int WakeRootStamp { get; set; }
+
     internal bool PhysicsDirty { get; set; }
 
     internal int ColliderCount { get; set; }

@@ -8,13 +8,15 @@ namespace Magmaze.Engine;
 internal sealed class UpdateList
 {
     private readonly List<Component?> items = new();
+    private readonly StepKind step;
     private readonly int slot;
     private int holes;
     private int walking;
 
-    public UpdateList(int slot)
+    public UpdateList(StepKind step)
     {
-        this.slot = slot;
+        this.step = step;
+        slot = (int)step;
     }
 
     public int Count => items.Count - holes;
@@ -37,7 +39,7 @@ internal sealed class UpdateList
         holes++;
     }
 
-    public void Walk(int step)
+    public void Walk()
     {
         // Holes left by removals between walks are closed here, once, rather than one shift per removal.
         if (walking == 0 && holes > 0)
@@ -52,9 +54,9 @@ internal sealed class UpdateList
                     continue;
                 switch (step)
                 {
-                    case 0: component.RunFrame(); break;
-                    case 1: component.RunAfterFrame(); break;
-                    default: component.RunPhysicsStep(); break;
+                    case StepKind.Frame: component.RunFrame(); break;
+                    case StepKind.AfterFrame: component.RunAfterFrame(); break;
+                    case StepKind.PhysicsStep: component.RunPhysicsStep(); break;
                 }
             }
         }

@@ -17,6 +17,8 @@ public sealed class InputState
     private readonly bool[] buttonHeld = new bool[ButtonCount];
     private readonly bool[] buttonDown = new bool[ButtonCount];
     private readonly bool[] buttonUp = new bool[ButtonCount];
+    private readonly bool[] actionsDown = new bool[ActionMap.ActionCount];
+    private ActionMap actions = ActionMap.CreateDefault();
     private Vector2 mousePosition;
     private Vector2 lastMousePosition;
 
@@ -54,6 +56,33 @@ public sealed class InputState
 
     public IReadOnlyList<string> KeysDown => keysDown;
 
+    /// <summary>The bindings the game's actions are read through; setting a new map rebinds every action at once.</summary>
+    public ActionMap Actions
+    {
+        get => actions;
+        set => actions = value ?? ActionMap.CreateDefault();
+    }
+
+    /// <summary>Whether the action was triggered this frame: by a bound key, or pressed directly by the input source.</summary>
+    public bool GetActionDown(InputAction action) => (uint)action < (uint)actionsDown.Length && actionsDown[(int)action];
+
+    /// <summary>For a source that speaks in actions rather than keys (a pad, a script).</summary>
+    public void PressAction(InputAction action)
+    {
+        if ((uint)action < (uint)actionsDown.Length)
+            actionsDown[(int)action] = true;
+    }
+
+    /// <summary>Adds the actions the keys of this frame trigger; the engine calls it once the source has sampled.</summary>
+    internal void ResolveActions()
+    {
+        for (int a = 0; a < actionsDown.Length; a++)
+        {
+            if (!actionsDown[a] && actions.Triggered((InputAction)a, this))
+                actionsDown[a] = true;
+        }
+    }
+
     /// <summary>"Mouse X" and "Mouse Y": pointer movement this frame, one unit per ten pixels.</summary>
     public float GetAxis(string name)
     {
@@ -71,6 +100,7 @@ public sealed class InputState
         keysDown.Clear();
         Array.Clear(buttonDown);
         Array.Clear(buttonUp);
+        Array.Clear(actionsDown);
         lastMousePosition = mousePosition;
         PointerOverUi = false;
     }

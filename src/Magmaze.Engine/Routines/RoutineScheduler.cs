@@ -3,7 +3,8 @@ namespace Magmaze.Engine.Routines;
 /// <summary>
 /// Runs a scene's routines. Slots are pooled; each has an owner, and stopping a routine disposes
 /// its enumerator, so its finally blocks run. A routine that stops its own owner mid-step is
-/// disposed as soon as that step returns.
+/// disposed as soon as that step returns. A routine that throws is logged with its name, its
+/// owner's type and object, and where it threw, and then ends; the rest of the frame goes on.
 /// </summary>
 internal sealed class RoutineScheduler
 {
@@ -151,8 +152,13 @@ internal sealed class RoutineScheduler
         catch (Exception error)
         {
             slot.Running = false;
-            slot.Owner?.Log.Error("routine of " + slot.Owner.Owner.Name + " failed: " + error.Message);
+            Component? owner = slot.Owner;
+            string routineName = FaultText.RoutineName(slot.Routine!);
             StopSlot(index);
+            // The same switch as for component moments: a test hunting a fault wants it thrown where it happened.
+            if (owner == null || owner.Engine.RethrowComponentErrors)
+                throw;
+            owner.Log.Error("routine " + routineName + " of " + owner.GetType().Name + " on " + owner.Owner.Name + " failed: " + FaultText.Of(error));
             return;
         }
         slot.Running = false;
@@ -204,7 +210,9 @@ internal sealed class RoutineScheduler
         }
         catch (Exception error)
         {
-            owner?.Log.Error("routine clean-up failed: " + error.Message);
+            if (owner == null || owner.Engine.RethrowComponentErrors)
+                throw;
+            owner.Log.Error("routine clean-up of " + owner.GetType().Name + " on " + owner.Owner.Name + " failed: " + FaultText.Of(error));
         }
     }
 

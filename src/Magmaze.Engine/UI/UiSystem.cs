@@ -107,20 +107,20 @@ public sealed class UiSystem
             input.PointerOverUi = hit != null;
             pressed = FindListener(hit);
             if (pressed != null)
-                Send(pressed, Event(pressed, position, delta), 0);
+                Send(pressed, Event(pressed, position, delta), PointerMoment.Down);
         }
         else if (held && pressed != null && delta != Vector2.Zero)
         {
-            Send(pressed, Event(pressed, position, delta), 3);
+            Send(pressed, Event(pressed, position, delta), PointerMoment.Drag);
         }
         if (up && pressed != null)
         {
             SceneObject released = pressed;
             pressed = null;
             PointerEvent pointer = Event(released, position, delta);
-            Send(released, pointer, 1);
+            Send(released, pointer, PointerMoment.Up);
             if (FindListener(hit) == released && released.ActiveInHierarchy)
-                Send(released, pointer, 2);
+                Send(released, pointer, PointerMoment.Click);
         }
     }
 
@@ -175,7 +175,7 @@ public sealed class UiSystem
         });
     }
 
-    private static void Send(SceneObject target, PointerEvent pointer, int kind)
+    private static void Send(SceneObject target, PointerEvent pointer, PointerMoment moment)
     {
         IReadOnlyList<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -183,12 +183,12 @@ public sealed class UiSystem
             Component component = components[i];
             if (!component.Live || !component.Enabled)
                 continue;
-            switch (kind)
+            switch (moment)
             {
-                case 0: component.RunPointerDown(pointer); break;
-                case 1: component.RunPointerUp(pointer); break;
-                case 2: component.RunPointerClick(pointer); break;
-                default: component.RunPointerDrag(pointer); break;
+                case PointerMoment.Down: component.RunPointerDown(pointer); break;
+                case PointerMoment.Up: component.RunPointerUp(pointer); break;
+                case PointerMoment.Click: component.RunPointerClick(pointer); break;
+                case PointerMoment.Drag: component.RunPointerDrag(pointer); break;
             }
         }
     }

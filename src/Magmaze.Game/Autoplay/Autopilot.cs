@@ -197,7 +197,7 @@ public sealed class Autopilot : IInputSource
     private bool Blocked(Scene current, (int X, int Z) cell, int dx, int dz, float height)
     {
         var origin = new Vector3(cell.X, height, cell.Z);
-        if (!current.Physics.Raycast(origin, new Vector3(dx, 0, dz), 1.0f, GameLayers.DashMask, out RaycastHit hit))
+        if (!current.Physics.Raycast(origin, new Vector3(dx, 0, dz), MazeCell.Size, GameLayers.DashMask, out RaycastHit hit))
             return false;
         string tag = hit.Tag;
         // Pots and enemies are no walls: the whip clears them on the way. A statue only stops the way while it can open a challenge.
@@ -268,7 +268,7 @@ public sealed class Autopilot : IInputSource
 
     private static bool WhipTargetAhead(Scene current, Vector3 from, Vector3 direction)
     {
-        return current.Physics.Raycast(from, direction, 1.0f, GameLayers.DashMask, out RaycastHit hit) && hit.Tag is GameTags.Pot or GameTags.Enemy;
+        return current.Physics.Raycast(from, direction, MazeCell.Size, GameLayers.DashMask, out RaycastHit hit) && hit.Tag is GameTags.Pot or GameTags.Enemy;
     }
 
     // The whip strikes toward the screen region of the tap: top, bottom, or left and right of the middle band.

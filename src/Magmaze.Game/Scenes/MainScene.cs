@@ -18,6 +18,7 @@ public static class MainScene
     {
         RunControllerRefs run = RunControllerBuilder.Build(scene);
         GameMaster gm = run.Master;
+        gm.aud = MusicBuilder.Build(scene);
         MazeTemplates templates = MazeTemplates.Create();
         lava lavaScript = LavaBuilder.Build(scene, gm);
         PlayerRefs player = PlayerBuilder.Build(scene, run, templates);

@@ -11,10 +11,9 @@ namespace Magmaze.Tests.Fuzz;
 
 /// <summary>
 /// Whatever lies in the save folder, the real main scene starts, play starts, and afterwards every
-/// save file reads back soundly: a sound file kept (byte for byte unless the game changed it), an
-/// unsound one kept aside as .bad with its exact bytes.
+/// save file reads back soundly: a sound file kept (byte for byte unless the game changed it), a
+/// damaged one kept aside as .bad with its exact bytes, its readable values kept.
 /// </summary>
-[Collection(BalancesCollection.Name)]
 public sealed class SaveFileFuzzTests
 {
     private const string StatsFile = "player_stats.json";
@@ -72,12 +71,12 @@ public sealed class SaveFileFuzzTests
         Put(folder, StatsFile, given.Stats);
         Put(folder, WardboreFile, given.Wardbore);
         Put(folder, TreasuresFile, given.Treasures);
-        PlayerStatistics? before = given.Stats == null ? null : ReadSound(folder.File(StatsFile));
+        bool repaired = false;
+        PlayerStatistics? before = given.Stats == null ? null : ReadAsGame(folder.File(StatsFile), out repaired);
         if (given.Made != null)
             AssertSameRecords(given.Made, Assert.IsType<PlayerStatistics>(before));
-        PlayerStats.coins = int.MinValue;
-
         using var runner = new GameRunner(seed: 7, dataDir: folder.Path);
+        PlayerStats.coins = int.MinValue;
         runner.Engine.RethrowComponentErrors = true;
         runner.Load(GameScenes.Main, MainScene.Build);
         runner.Step(2);
@@ -89,10 +88,10 @@ public sealed class SaveFileFuzzTests
         Assert.False(runner.Master().pause, "play did not start");
         runner.Step(30);
 
-        AssertStatsKept(folder, given.Stats, before);
+        AssertStatsKept(folder, given.Stats, before, repaired);
         AssertUntouchedOrFirstLaunch(folder, WardboreFile, given.Wardbore, SaveFolder.WardboreText);
         AssertUntouchedOrFirstLaunch(folder, TreasuresFile, given.Treasures, SaveFolder.TreasuresText);
-        string[] expectedNames = before == null && given.Stats != null
+        string[] expectedNames = (before == null || repaired) && given.Stats != null
             ? new[] { StatsFile, StatsFile + ".bad", TreasuresFile, WardboreFile }
             : new[] { StatsFile, TreasuresFile, WardboreFile };
         Assert.Equal(expectedNames, folder.Names());
@@ -120,24 +119,27 @@ public sealed class SaveFileFuzzTests
         Assert.Equal(first.high_score.ToString(System.Globalization.CultureInfo.InvariantCulture), runner.Stats().HighScoreText!.Value);
     }
 
-    private static void AssertStatsKept(SaveFolder folder, byte[]? given, PlayerStatistics? before)
+    private static void AssertStatsKept(SaveFolder folder, byte[]? given, PlayerStatistics? before, bool repaired)
     {
         PlayerStatistics after = Assert.IsType<PlayerStatistics>(ReadSound(folder.File(StatsFile)));
         if (before == null)
         {
-            // Missing, or unsound and kept aside: play went on from first-launch values, the first game now begun.
+            // Missing, or holding no record and kept aside: play went on from first-launch values, the first game now begun.
             Assert.Equal(RepairedStats, folder.Read(StatsFile));
             if (given != null)
                 Assert.Equal(given, folder.ReadBytes(StatsFile + ".bad"));
             return;
         }
-        if (before.statistics[0].first_game != "false")
+        if (repaired)
+            Assert.Equal(given, folder.ReadBytes(StatsFile + ".bad"));
+        if (before.statistics[0].first_game != "false" && !repaired)
         {
             Assert.Equal(given, folder.ReadBytes(StatsFile));
             return;
         }
-        // Starting the first game is the one change: everything else the file held is still there.
-        before.statistics[0].first_game = "true";
+        // Filling in unreadable fields and starting the first game are the only changes: every readable value is still there.
+        if (before.statistics[0].first_game == "false")
+            before.statistics[0].first_game = "true";
         Assert.Equal(SaveJson.Write(before, SaveJsonContext.Default.PlayerStatistics), folder.Read(StatsFile));
         AssertSameRecords(before, after);
     }
@@ -159,15 +161,20 @@ public sealed class SaveFileFuzzTests
     /// <summary>The records when the game's own reader finds the file sound, else null.</summary>
     private static PlayerStatistics? ReadSound(string path)
     {
-        try
-        {
-            PlayerStatistics records = SaveJson.Read(SaveFile.ReadText(path), SaveJsonContext.Default.PlayerStatistics);
-            return SaveRecords.IsSound(records) ? records : null;
-        }
-        catch (System.Text.Json.JsonException)
-        {
+        PlayerStatistics? records = ReadAsGame(path, out bool repaired);
+        return repaired ? null : records;
+    }
+
+    /// <summary>What the game plays on with: the file's records, some fields defaulted (repaired), or null when it holds none.</summary>
+    private static PlayerStatistics? ReadAsGame(string path, out bool repaired)
+    {
+        repaired = false;
+        if (SaveFile.TryReadText(path, out string text, out _) != Magmaze.Engine.Platform.FileReadResult.Read)
             return null;
-        }
+        if (SaveFormats.PlayerStats.Parse(text, out PlayerStatistics? records, out SaveFields fields) != null)
+            return null;
+        repaired = fields.Repairs.Count > 0;
+        return records;
     }
 
     private static void AssertSameRecords(PlayerStatistics expected, PlayerStatistics actual)

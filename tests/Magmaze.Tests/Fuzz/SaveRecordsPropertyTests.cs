@@ -89,21 +89,21 @@ public sealed class SaveRecordsPropertyTests
     }
 
     [Fact]
-    public void AnyPlayerStatisticsFileIsReadOrKeptAsideAndReplaced()
-        => AssertReadOrKeptAside("player_stats.json", SaveFolder.PlayerStatsText, SaveJsonContext.Default.PlayerStatistics, SaveRecords.IsSound,
-            () => FirstLaunchRecords.NewPlayerStatistics(firstGame: "true"));
+    public void AnyPlayerStatisticsFileIsReadRepairedOrKeptAsideAndReplaced()
+        => AssertReadOrKeptAside("player_stats.json", SaveFolder.PlayerStatsText, SaveFormats.PlayerStats);
 
     [Fact]
-    public void AnyWardrobeFileIsReadOrKeptAsideAndReplaced()
-        => AssertReadOrKeptAside("wardbore.json", SaveFolder.WardboreText, SaveJsonContext.Default.Wardbore, SaveRecords.IsSound, FirstLaunchRecords.NewWardbore);
+    public void AnyWardrobeFileIsReadRepairedOrKeptAsideAndReplaced()
+        => AssertReadOrKeptAside("wardbore.json", SaveFolder.WardboreText, SaveFormats.Wardrobe);
 
     [Fact]
-    public void AnyTreasuresFileIsReadOrKeptAsideAndReplaced()
-        => AssertReadOrKeptAside("treasures.json", SaveFolder.TreasuresText, SaveJsonContext.Default.Treasures, SaveRecords.IsSound, FirstLaunchRecords.NewTreasures);
+    public void AnyTreasuresFileIsReadRepairedOrKeptAsideAndReplaced()
+        => AssertReadOrKeptAside("treasures.json", SaveFolder.TreasuresText, SaveFormats.Treasures);
 
-    private static void AssertReadOrKeptAside<T>(string name, string firstLaunchText, JsonTypeInfo<T> type, Func<T, bool> isSound, Func<T> replacement)
+    private static void AssertReadOrKeptAside<T>(string name, string firstLaunchText, SaveFormat<T> format)
         where T : class
     {
+        JsonTypeInfo<T> type = format.Type;
         Gen<byte[]> files = Gen.Frequency(
             (6, JsonTexts.ForFile(name).Select(JsonTexts.Utf8)),
             (1, Gen.Constant(JsonTexts.Utf8(firstLaunchText))),
@@ -116,27 +116,33 @@ public sealed class SaveRecordsPropertyTests
             var memory = new MemoryLogSink();
             log.AddSink(memory);
 
-            SaveReadResult result = SaveRecords.Load(log, folder.File(name), type, isSound, replacement, out T records);
+            SaveReadResult result = SaveRecords.Load(log, folder.File(name), format, out T records);
 
             if (result == SaveReadResult.Read)
             {
-                Assert.True(isSound(records));
+                Assert.True(format.IsSound(folder.Read(name)));
                 Assert.Equal(bytes, folder.ReadBytes(name));
                 Assert.Equal(new[] { name }, folder.Names());
                 Assert.Equal(0, memory.ErrorCount());
             }
+            else if (result == SaveReadResult.Repaired)
+            {
+                Assert.Equal(bytes, folder.ReadBytes(name + ".bad"));
+                Assert.Equal(SaveJson.Write(records, type), folder.Read(name));
+                Assert.Equal(1, memory.ErrorCount());
+            }
             else
             {
                 Assert.Equal(SaveReadResult.Replaced, result);
-                Assert.Equal(SaveJson.Write(replacement(), type), SaveJson.Write(records, type));
+                Assert.Equal(SaveJson.Write(format.Replacement(), type), SaveJson.Write(records, type));
                 Assert.Equal(bytes, folder.ReadBytes(name + ".bad"));
-                Assert.Equal(SaveJson.Write(replacement(), type), folder.Read(name));
+                Assert.Equal(SaveJson.Write(format.Replacement(), type), folder.Read(name));
                 Assert.Equal(1, memory.ErrorCount());
             }
             string[] names = folder.Names();
             byte[] settled = folder.ReadBytes(name);
 
-            Assert.Equal(SaveReadResult.Read, SaveRecords.Load(log, folder.File(name), type, isSound, replacement, out T again));
+            Assert.Equal(SaveReadResult.Read, SaveRecords.Load(log, folder.File(name), format, out T again));
             Assert.Equal(SaveJson.Write(records, type), SaveJson.Write(again, type));
             Assert.Equal(settled, folder.ReadBytes(name));
             Assert.Equal(names, folder.Names());
@@ -152,7 +158,8 @@ public sealed class SaveRecordsPropertyTests
         Assert.Equal(0, BlanksOutsideStrings(text));
         using var folder = new SaveFolder();
         SaveFile.WriteText(folder.File("records.json"), text);
-        Assert.Equal(text, SaveFile.ReadText(folder.File("records.json")));
+        Assert.Equal(Magmaze.Engine.Platform.FileReadResult.Read, SaveFile.TryReadText(folder.File("records.json"), out string back, out _));
+        Assert.Equal(text, back);
         Assert.NotEqual(0xEF, folder.ReadBytes("records.json")[0]);
     }
 

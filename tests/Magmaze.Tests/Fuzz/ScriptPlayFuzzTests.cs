@@ -12,7 +12,6 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Fuzz;
 
 /// <summary>Any well-formed input script, wild coordinates and unknown widgets included, plays into the real main scene without a fault.</summary>
-[Collection(BalancesCollection.Name)]
 public sealed class ScriptPlayFuzzTests
 {
     private static readonly string[] Widgets = { "Play", "Play", "PauseButton", "GiveUp", "ReviveButton", "ReviveGiveUp", "Nothing Here" };
@@ -62,8 +61,7 @@ public sealed class ScriptPlayFuzzTests
                 if (entry.Level == LogLevel.Error)
                     Assert.Contains(": no shown widget named ", entry.Message, StringComparison.Ordinal);
             }
-            PlayerStatistics saved = SaveJson.Read(folder.Read("player_stats.json"), SaveJsonContext.Default.PlayerStatistics);
-            Assert.True(SaveRecords.IsSound(saved));
+            Assert.True(SaveFormats.PlayerStats.IsSound(folder.Read("player_stats.json")));
         });
     }
 }

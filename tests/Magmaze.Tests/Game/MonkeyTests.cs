@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Game;
 
 /// <summary>Random taps, swipes, keys and window resizes on the main scene: nothing may escape.</summary>
-[Collection(BalancesCollection.Name)]
 public sealed class MonkeyTests
 {
     private static readonly string[] Keys = { "up", "down", "left", "right", "escape", "w", "a", "7" };

@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Game;
 
 /// <summary>The autopilot plays maze after maze: nothing may pile up or go wrong on the way.</summary>
-[Collection(BalancesCollection.Name)]
 public sealed class SoakTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Magmaze.Engine.Input;
 using Magmaze.Engine.Logging;
 using Magmaze.Engine.Platform;
 using Magmaze.Engine.UI;
+using Magmaze.Game;
 
 namespace Magmaze.Tests.Support;
 
@@ -20,6 +21,8 @@ public sealed class GameRunner : IDisposable
 
     public GameRunner(int seed = 1234, string? dataDir = null, string? contentDir = null, float dt = DefaultDt)
     {
+        // Every runner starts from what a fresh launch has, and on values of its own, so game tests run side by side.
+        ClassWideValues.Reset();
         Dt = dt;
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "magmaze-test-" + Guid.NewGuid().ToString("N"));

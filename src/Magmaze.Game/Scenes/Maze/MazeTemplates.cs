@@ -16,7 +16,7 @@ public sealed class MazeTemplates
     public const int Height = 10;
 
     /// <summary>Wall length: one cell, so walls run from post to post and meet the floor tiles.</summary>
-    public const float WallSize = 1f;
+    public const float WallSize = MazeCell.Size;
 
     private MazeTemplates()
     {

@@ -11,7 +11,8 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// <summary>
 /// Moves the player exactly one cell per swipe, at a constant speed, unless a wall, trap wall,
 /// enemy or pot stands within one unit. A release too short to be a swipe is a tap (the whip).
-/// The arrow keys count as swipes in their direction and follow the same rules.
+/// The dash actions (the arrow keys by default) count as swipes in their direction and follow
+/// the same rules; the whip action strikes as a tap does.
 /// </summary>
 public sealed class Dash : Component
 {
@@ -24,7 +25,7 @@ public sealed class Dash : Component
     private Vector2 currentSwipe;
     private Vector2 firstClickPos;
     private Vector2 secondClickPos;
-    public static Swipe swipeDirection;
+    public static Swipe swipeDirection { get => ClassWideValues.Current.swipeDirection; set => ClassWideValues.Current.swipeDirection = value; }
     public int mask = LayerMask.Everything;
     public SceneObject? DebugBall;
     public bool moving;
@@ -75,9 +76,15 @@ public sealed class Dash : Component
     {
         if (moving || inChallenge || (gameMaster != null && gameMaster.pause))
             return;
-        if (ArrowKey(out Vector2 arrow))
+        if (DashKey(out Vector2 arrow))
         {
             Classify(arrow);
+            return;
+        }
+        if (Input.GetActionDown(InputAction.Whip))
+        {
+            swipeDirection = Swipe.None;
+            WhipScript?.Strike();
             return;
         }
         Vector2 movement;
@@ -139,8 +146,8 @@ public sealed class Dash : Component
     private void Dashing(Vector3 direction)
     {
         anim?.SetBool("dash", true);
-        Vector3 worldDirection = Transform.TransformDirection(direction);
-        if (Physics.Raycast(Transform.Position, worldDirection, 1.0f, mask, out RaycastHit hit))
+        // The ray looks exactly where the dash will go: one cell along the world direction, however the player is turned.
+        if (Physics.Raycast(Transform.Position, direction, MazeCell.Size, mask, out RaycastHit hit))
         {
             string tag = hit.Tag;
             if (tag == GameTags.Wall || tag == GameTags.TrapWall || tag == GameTags.Enemy || tag == GameTags.Pot)
@@ -160,19 +167,20 @@ public sealed class Dash : Component
         }
         player_move_noise?.Play();
         moving = true;
-        cur_direction = Transform.Position + direction;
+        cur_direction = Transform.Position + direction * MazeCell.Size;
     }
 
-    private bool ArrowKey(out Vector2 direction)
+    /// <summary>A dash action counts as a full swipe the same way on screen (up is -x, as a swipe up).</summary>
+    private bool DashKey(out Vector2 direction)
     {
         direction = Vector2.Zero;
-        if (Input.GetKeyDown("up"))
+        if (Input.GetActionDown(InputAction.DashUp))
             direction = new Vector2(0, 1);
-        else if (Input.GetKeyDown("down"))
+        else if (Input.GetActionDown(InputAction.DashDown))
             direction = new Vector2(0, -1);
-        else if (Input.GetKeyDown("left"))
+        else if (Input.GetActionDown(InputAction.DashLeft))
             direction = new Vector2(-1, 0);
-        else if (Input.GetKeyDown("right"))
+        else if (Input.GetActionDown(InputAction.DashRight))
             direction = new Vector2(1, 0);
         return direction != Vector2.Zero;
     }

@@ -1,6 +1,7 @@
 using Magmaze.Engine;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Menu;
+using Magmaze.Game.Scripts.Start;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scripts.GamePlay;
@@ -22,7 +23,7 @@ public sealed class GameMaster : Component
     public int chance = 10;
     public LoadPlayerData? player_data;
     public SceneObject? guidance;
-    public IMusicSwitch? aud;
+    public AudioMaster? aud;
     public bool first_game;
 
     protected override void OnFirstFrame()

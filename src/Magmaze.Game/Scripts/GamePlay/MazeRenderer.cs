@@ -15,7 +15,7 @@ public sealed class MazeRenderer : Component
     private const float BlastDelaySeconds = 0.1f;
 
     /// <summary>One cell: the wall beside a pad lies within it at any wall size.</summary>
-    private const float OpeningReach = 1f;
+    private const float OpeningReach = MazeCell.Size;
 
     private static readonly Quaternion QuarterTurn = EulerMath.FromEuler(0, 90, 0);
 
@@ -72,9 +72,9 @@ public sealed class MazeRenderer : Component
             for (int row = 0; row < height; row++)
             {
                 WallState cell = maze[col, row];
-                float a = col + (-width / 2);
-                float b = row - height / 2;
-                Place(tolpat[0], new Vector3(a - 0.5f, 0, b - 0.5f));
+                float a = (col + (-width / 2)) * MazeCell.Size;
+                float b = (row - height / 2) * MazeCell.Size;
+                Place(tolpat[0], new Vector3(a - MazeCell.Half, 0, b - MazeCell.Half));
                 Place(floortiles[Random.Range(0, floortiles.Count)], new Vector3(a, 0, b));
                 if ((cell & WallState.START) != 0)
                 {
@@ -108,12 +108,12 @@ public sealed class MazeRenderer : Component
     {
         _ = maze;
         // The outer edges sit half a cell beyond the last row and column, whatever the size.
-        float top = height - 1 - height / 2 + 0.5f;
-        float right = width - 1 - width / 2 + 0.5f;
+        float top = (height - 1 - height / 2) * MazeCell.Size + MazeCell.Half;
+        float right = (width - 1 - width / 2) * MazeCell.Size + MazeCell.Half;
         for (int i = 0; i < width; i++)
-            Place(tolpat[0], new Vector3(i - width / 2 - 0.5f, 0, top));
+            Place(tolpat[0], new Vector3((i - width / 2) * MazeCell.Size - MazeCell.Half, 0, top));
         for (int j = 0; j < height; j++)
-            Place(tolpat[0], new Vector3(right, 0, j - height / 2 - 0.5f));
+            Place(tolpat[0], new Vector3(right, 0, (j - height / 2) * MazeCell.Size - MazeCell.Half));
         Place(tolpat[0], new Vector3(right, 0, top));
     }
 

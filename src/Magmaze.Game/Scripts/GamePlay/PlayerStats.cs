@@ -37,8 +37,8 @@ public sealed class PlayerStats : Component
     public Text? all_monkes_txt;
     public Text? total_coins;
     public Text? total_monkes;
-    public static int coins;
-    public static int monkes;
+    public static int coins { get => ClassWideValues.Current.coins; set => ClassWideValues.Current.coins = value; }
+    public static int monkes { get => ClassWideValues.Current.monkes; set => ClassWideValues.Current.monkes = value; }
     public bool dying;
     public SceneObject? player_char;
     public LoadPlayerData? player_data;
@@ -57,7 +57,7 @@ public sealed class PlayerStats : Component
     public ITreasureBreaker? treasureBreaker;
 
     /// <summary>The outfit texture the wardrobe dresses the character in; nothing sets it before then.</summary>
-    public static Texture2D? wardrobeTexture;
+    public static Texture2D? wardrobeTexture { get => ClassWideValues.Current.wardrobeTexture; set => ClassWideValues.Current.wardrobeTexture = value; }
 
     private RoutineHandle deathRoutine;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Input;
 using Magmaze.Engine.Physics;
 using Magmaze.Game.Scenes;
 
@@ -18,7 +19,7 @@ public sealed class destroy_walls : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown("w"))
+        if (Input.GetActionDown(InputAction.Blast))
             ShootWalls();
     }
 

@@ -72,7 +72,7 @@ public sealed class whip : Component, IWhip
     {
         whip_sound?.Play();
         Vector3 worldDirection = Transform.TransformDirection(direction);
-        if (!Physics.Raycast(Transform.Position, worldDirection, 1.0f, mask, out RaycastHit hit))
+        if (!Physics.Raycast(Transform.Position, worldDirection, MazeCell.Size, mask, out RaycastHit hit))
             return;
         Log.Info(hit.Name);
         SceneObject target = hit.Object;

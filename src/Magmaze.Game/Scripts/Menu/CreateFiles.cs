@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Platform;
 
 namespace Magmaze.Game.Scripts.Menu;
 
@@ -26,11 +27,20 @@ public sealed class CreateFiles : Component
         foreach (string name in files_to_create)
         {
             string path = SaveRecords.PathOf(folder, name);
-            if (SaveFile.Exists(path))
+            FileReadResult found = BoundedFile.Examine(path, SaveFile.MaxBytes, out _);
+            if (found == FileReadResult.Folder)
+            {
+                // The reader says once that progress cannot be kept there; the other files are still made.
+                Log.Info(name + " is a folder, not a file; left alone");
+                continue;
+            }
+            if (found is not (FileReadResult.Missing or FileReadResult.DanglingLink))
             {
                 Log.Info(name + " found");
                 continue;
             }
+            if (found == FileReadResult.DanglingLink)
+                Log.Error(name + " is a link to nothing; a fresh file with first-launch values takes its place");
             Log.Info("file created");
             if (!TryWriteFirstLaunch(path, name))
                 return;

@@ -5,13 +5,17 @@ namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
 /// Reads and writes the balances, the high score and the first-game flag of player_stats.json.
-/// Every call reads the file afresh; an unreadable flag counts as "not the first game".
+/// Every call reads the file afresh; an unreadable flag counts as "not the first game", and an
+/// unreadable file plays on with the first-launch balances.
 /// </summary>
 public sealed class LoadPlayerData : Component
 {
     private const string FileName = "player_stats.json";
 
     public PlayerStats? stats;
+
+    // A file that cannot be opened is reported once, not at every read.
+    private bool unreadableReported;
 
     private string FilePath => SaveRecords.PathOf(Engine.Folders.PersistentPath, FileName);
 
@@ -27,7 +31,7 @@ public sealed class LoadPlayerData : Component
             e.high_score = score;
         e.coins = coins;
         e.monkes = monkes;
-        SaveRecords.TrySave(Log, FilePath, records, SaveJsonContext.Default.PlayerStatistics);
+        SaveRecords.TrySave(Log, FilePath, records, SaveFormats.PlayerStats);
     }
 
     /// <summary>False only during the first game, which this call marks as begun in the file.</summary>
@@ -65,7 +69,7 @@ public sealed class LoadPlayerData : Component
         if (!TryLoadForChange(out PlayerStatistics records))
             return;
         records.statistics[0].first_game = "true";
-        SaveRecords.TrySave(Log, FilePath, records, SaveJsonContext.Default.PlayerStatistics);
+        SaveRecords.TrySave(Log, FilePath, records, SaveFormats.PlayerStats);
     }
 
     private bool TryReadStats(out p_stats element)
@@ -74,7 +78,7 @@ public sealed class LoadPlayerData : Component
         element = records.statistics[0];
         if (result == SaveReadResult.Missing)
             Log.Error(FileName + " is missing");
-        return result is SaveReadResult.Read or SaveReadResult.Replaced;
+        return result != SaveReadResult.Missing;
     }
 
     // A writer changes only a file it could read (or has just replaced, its old text kept aside).
@@ -85,11 +89,13 @@ public sealed class LoadPlayerData : Component
             records = null!;
             return false;
         }
-        return Load(out records) is SaveReadResult.Read or SaveReadResult.Replaced;
+        return Load(out records) is SaveReadResult.Read or SaveReadResult.Repaired or SaveReadResult.Replaced;
     }
 
-    // A replaced file says the game was played before, so the guided first maze is not forced again.
     private SaveReadResult Load(out PlayerStatistics records)
-        => SaveRecords.Load(Log, FilePath, SaveJsonContext.Default.PlayerStatistics, SaveRecords.IsSound,
-            static () => FirstLaunchRecords.NewPlayerStatistics(firstGame: "true"), out records);
+    {
+        SaveReadResult result = SaveRecords.Load(Log, FilePath, SaveFormats.PlayerStats, out records, reportUnreadable: !unreadableReported);
+        unreadableReported |= result == SaveReadResult.Unreadable;
+        return result;
+    }
 }

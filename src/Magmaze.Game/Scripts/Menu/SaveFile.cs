@@ -1,4 +1,5 @@
 using System.Text;
+using Magmaze.Engine.Platform;
 
 namespace Magmaze.Game.Scripts.Menu;
 
@@ -8,6 +9,9 @@ namespace Magmaze.Game.Scripts.Menu;
 /// </summary>
 public static class SaveFile
 {
+    /// <summary>A save holds a few hundred bytes; anything this large is not one of ours.</summary>
+    public const long MaxBytes = 512 * 1024;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
     private static readonly byte[] ByteOrderMark = { 0xEF, 0xBB, 0xBF };
 
@@ -16,26 +20,28 @@ public static class SaveFile
 
     public static bool Exists(string path) => File.Exists(path);
 
-    /// <summary>Reads the whole file as text, dropping a leading byte-order mark.</summary>
-    public static string ReadText(string path)
+    /// <summary>Reads the whole file as text, dropping a leading byte-order mark; only a regular file under the cap is read.</summary>
+    public static FileReadResult TryReadText(string path, out string text, out string problem)
     {
-        byte[] bytes = File.ReadAllBytes(path);
+        FileReadResult result = BoundedFile.TryRead(path, MaxBytes, out byte[] bytes, out problem);
         ReadOnlySpan<byte> body = bytes;
         if (body.StartsWith(ByteOrderMark))
             body = body[ByteOrderMark.Length..];
-        return Utf8.GetString(body);
+        text = Utf8.GetString(body);
+        return result;
     }
 
     /// <summary>
-    /// Writes the text beside the file, flushes it to disk and renames it over the file, so a crash
-    /// leaves either the old text or the new one. On failure the old file is untouched and the error is thrown.
+    /// Writes the text beside the file, flushes it to disk, renames it over the file and flushes
+    /// the folder, so a crash or a power cut leaves either the old text or the new one. On failure
+    /// the old file is untouched and the error is thrown.
     /// </summary>
     public static void WriteText(string path, string text)
     {
         string temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (FileStream stream = CreateTemporary(path, ref temporary))
             {
                 stream.Write(Utf8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
@@ -48,6 +54,7 @@ public static class SaveFile
             TryDelete(temporary);
             throw;
         }
+        FolderSync.FlushFolderOf(path);
     }
 
     /// <summary>
@@ -56,13 +63,14 @@ public static class SaveFile
     /// </summary>
     public static string KeepAside(string path)
     {
-        byte[] bytes = File.ReadAllBytes(path);
+        if (BoundedFile.TryRead(path, MaxBytes, out byte[] bytes, out string problem) != FileReadResult.Read)
+            throw new IOException(problem);
         for (int n = 0; ; n++)
         {
-            string copy = n == 0 ? path + ".bad" : path + ".bad." + n;
-            if (File.Exists(copy))
+            string copy = AsideName(path, n);
+            if (File.Exists(copy) || Directory.Exists(copy) || IsLink(copy))
             {
-                if (SameBytes(copy, bytes))
+                if (File.Exists(copy) && SameBytes(copy, bytes))
                     return copy;
                 continue;
             }
@@ -80,17 +88,61 @@ public static class SaveFile
         }
     }
 
-    private static bool SameBytes(string path, byte[] bytes)
+    /// <summary>
+    /// Moves something that is not a readable save (a pipe, a device link, a huge file) out of the
+    /// way by renaming it to a free NAME.bad name, without opening it; returns the new path.
+    /// </summary>
+    public static string MoveAside(string path)
     {
-        var info = new FileInfo(path);
-        return info.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        for (int n = 0; ; n++)
+        {
+            string aside = AsideName(path, n);
+            if (File.Exists(aside) || Directory.Exists(aside) || IsLink(aside))
+                continue;
+            File.Move(path, aside, overwrite: false);
+            return aside;
+        }
     }
+
+    private static string AsideName(string path, int n) => n == 0 ? path + ".bad" : path + ".bad." + n;
+
+    // A stale temporary file (or whatever was planted there) is removed first, and the new one is
+    // created exclusively, which never follows a link; if the name cannot be freed, a unique one is used.
+    private static FileStream CreateTemporary(string path, ref string temporary)
+    {
+        TryDelete(temporary);
+        try
+        {
+            return new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(temporary) || Directory.Exists(temporary) || IsLink(temporary))
+        {
+            temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+            return new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private static bool SameBytes(string path, byte[] bytes)
+        => BoundedFile.TryRead(path, MaxBytes, out byte[] other, out _) == FileReadResult.Read && other.AsSpan().SequenceEqual(bytes);
 
     private static void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            if (!Directory.Exists(path))
+                File.Delete(path);
         }
         catch (IOException)
         {

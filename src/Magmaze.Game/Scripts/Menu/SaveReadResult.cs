@@ -9,9 +9,12 @@ public enum SaveReadResult
     /// <summary>The file held sound records, which are returned.</summary>
     Read,
 
+    /// <summary>Some fields were missing or unusable: the rest were kept, the old text copied aside, and the completed records written back.</summary>
+    Repaired,
+
     /// <summary>The file was malformed: it was kept aside, and the replacement records are returned and written in its place.</summary>
     Replaced,
 
-    /// <summary>The file could not be opened; the replacement records are returned and nothing was written.</summary>
+    /// <summary>The file could not be opened (or moved out of the way); the replacement records are returned and nothing was written.</summary>
     Unreadable,
 }

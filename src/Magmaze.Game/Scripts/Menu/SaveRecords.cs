@@ -1,54 +1,58 @@
-using System.Text.Json.Serialization.Metadata;
 using Magmaze.Engine.Logging;
+using Magmaze.Engine.Platform;
 
 namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
-/// Read-modify-write of whole save files. A malformed file never stops play: it is logged once,
-/// copied aside as NAME.bad, and replaced by the given records, so nothing the player had is lost.
+/// Read-modify-write of whole save files. A bad file never stops play and never costs what can
+/// still be read: readable fields are kept, the rest defaulted, and the old text kept aside.
 /// </summary>
 public static class SaveRecords
 {
+    private const int MaxFaultChars = 300;
+
     public static string PathOf(string persistentFolder, string fileName) => Path.Combine(persistentFolder, fileName);
 
-    /// <summary>Reads a save file's records; see <see cref="SaveReadResult"/> for what happens to a bad one.</summary>
-    public static SaveReadResult Load<T>(Log log, string path, JsonTypeInfo<T> type, Func<T, bool> isSound, Func<T> replacement, out T records)
+    /// <summary>
+    /// Reads a save file's records; see <see cref="SaveReadResult"/> for what happens to a bad one.
+    /// A file that cannot be opened is logged only when <paramref name="reportUnreadable"/> is set.
+    /// </summary>
+    public static SaveReadResult Load<T>(Log log, string path, SaveFormat<T> format, out T records, bool reportUnreadable = true)
         where T : class
     {
         string name = Path.GetFileName(path);
-        string text;
-        try
+        FileReadResult read = SaveFile.TryReadText(path, out string text, out string problem);
+        switch (read)
         {
-            text = SaveFile.ReadText(path);
+            case FileReadResult.Read:
+                return Parse(log, path, name, text, format, out records);
+            case FileReadResult.Missing:
+                records = format.Replacement();
+                return SaveReadResult.Missing;
+            case FileReadResult.DanglingLink:
+                records = format.Replacement();
+                log.Error(name + " is a link to nothing; playing on with first-launch values in a fresh file");
+                TrySave(log, path, records, format);
+                return SaveReadResult.Replaced;
+            case FileReadResult.NotRegular or FileReadResult.TooLarge:
+                records = format.Replacement();
+                return MoveAside(log, path, name, problem, records, format);
+            default:
+                records = format.Replacement();
+                if (reportUnreadable)
+                    log.Error(name + " could not be opened (" + problem + "); playing on with first-launch values, which cannot be saved there");
+                return SaveReadResult.Unreadable;
         }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
-        {
-            records = replacement();
-            return SaveReadResult.Missing;
-        }
-        catch (Exception error)
-        {
-            log.Error(name + " could not be opened: " + error.Message);
-            records = replacement();
-            return SaveReadResult.Unreadable;
-        }
-        string? fault = Parse(text, type, isSound, out T? parsed);
-        if (fault == null)
-        {
-            records = parsed!;
-            return SaveReadResult.Read;
-        }
-        records = replacement();
-        return Replace(log, path, name, fault, records, type);
     }
 
     /// <summary>Logs the records' text and writes it at once; a failure is logged and leaves the file as it was.</summary>
-    public static bool TrySave<T>(Log log, string path, T records, JsonTypeInfo<T> type)
+    public static bool TrySave<T>(Log log, string path, T records, SaveFormat<T> format)
+        where T : class
     {
         try
         {
-            string text = SaveJson.Write(records, type);
-            log.Info(text);
+            string text = SaveJson.Write(records, format.Type);
+            log.Info(LogText.Clip(text));
             SaveFile.WriteText(path, text);
             return true;
         }
@@ -59,30 +63,36 @@ public static class SaveRecords
         }
     }
 
-    public static bool IsSound(PlayerStatistics records) => records.statistics is { Count: > 0 } list && NoNulls(list);
-
-    public static bool IsSound(Wardbore records) => records.wardbore is { } list && NoNulls(list);
-
-    public static bool IsSound(Treasures records) => records.treasure is { Count: >= 6 } list && NoNulls(list);
-
-    private static string? Parse<T>(string text, JsonTypeInfo<T> type, Func<T, bool> isSound, out T? parsed)
+    private static SaveReadResult Parse<T>(Log log, string path, string name, string text, SaveFormat<T> format, out T records)
         where T : class
     {
-        parsed = null;
-        if (string.IsNullOrWhiteSpace(text))
-            return "the file is empty";
+        string? fault = format.Parse(text, out T? parsed, out SaveFields fields);
+        if (fault != null)
+        {
+            records = format.Replacement();
+            return Replace(log, path, name, LogText.Clip(fault, MaxFaultChars), records, format);
+        }
+        records = parsed!;
+        if (fields.Repairs.Count == 0)
+            return SaveReadResult.Read;
+        string repairs = LogText.Clip(string.Join("; ", fields.Repairs), MaxFaultChars * 4);
+        string copy;
         try
         {
-            parsed = SaveJson.Read(text, type);
+            copy = Path.GetFileName(SaveFile.KeepAside(path));
         }
         catch (Exception error)
         {
-            return error.Message;
+            log.Error(name + ": " + repairs + "; the old text could not be copied aside (" + error.Message + "), so the file is left as it is");
+            return SaveReadResult.Repaired;
         }
-        return isSound(parsed) ? null : "its records are not of the expected shape";
+        log.Error(name + ": " + repairs + "; kept the old text as " + copy);
+        TrySave(log, path, records, format);
+        return SaveReadResult.Repaired;
     }
 
-    private static SaveReadResult Replace<T>(Log log, string path, string name, string fault, T records, JsonTypeInfo<T> type)
+    private static SaveReadResult Replace<T>(Log log, string path, string name, string fault, T records, SaveFormat<T> format)
+        where T : class
     {
         string copy;
         try
@@ -95,17 +105,25 @@ public static class SaveRecords
             return SaveReadResult.Unreadable;
         }
         log.Error(name + " could not be read (" + fault + "); kept a copy as " + Path.GetFileName(copy) + ", playing on with first-launch values");
-        TrySave(log, path, records, type);
+        TrySave(log, path, records, format);
         return SaveReadResult.Replaced;
     }
 
-    private static bool NoNulls<T>(List<T> list)
+    private static SaveReadResult MoveAside<T>(Log log, string path, string name, string problem, T records, SaveFormat<T> format)
+        where T : class
     {
-        foreach (T item in list)
+        string aside;
+        try
         {
-            if (item == null)
-                return false;
+            aside = SaveFile.MoveAside(path);
         }
-        return true;
+        catch (Exception error)
+        {
+            log.Error(name + " could not be read (" + problem + ") nor moved aside (" + error.Message + "); left as it is, playing on with first-launch values");
+            return SaveReadResult.Unreadable;
+        }
+        log.Error(name + " could not be read (" + problem + "); moved it aside as " + Path.GetFileName(aside) + ", playing on with first-launch values");
+        TrySave(log, path, records, format);
+        return SaveReadResult.Replaced;
     }
 }

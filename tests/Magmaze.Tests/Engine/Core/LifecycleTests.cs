@@ -9,9 +9,32 @@ public sealed class LifecycleTests
     /// <summary>Writes every moment it hears into a log shared by all recorders of a test.</summary>
     private sealed class Recorder : Component
     {
+        [ThreadStatic]
+        private static (List<string> Calls, string Label)? next;
+
         public List<string> Calls = new();
         public string Label = "";
         public bool RoutineFinallyRan;
+
+        public Recorder()
+        {
+            if (next is { } given)
+                (Calls, Label) = given;
+        }
+
+        /// <summary>Adds a recorder that already logs when it is added, for objects that wake at once.</summary>
+        public static Recorder AddTo(SceneObject target, List<string> calls, string label)
+        {
+            next = (calls, label);
+            try
+            {
+                return target.AddComponent<Recorder>();
+            }
+            finally
+            {
+                next = null;
+            }
+        }
 
         protected override void OnCreated() => Calls.Add(Label + ":created");
 
@@ -112,6 +135,60 @@ public sealed class LifecycleTests
             runner.Step();
             Assert.Equal(new[] { "p:frame", "c:frame", "c:disabled", "p:disabled", "c:destroyed", "p:destroyed" }, log);
         }
+    }
+
+    // The lifecycle-order table. A tree p > (c1 > m > g), c2, where m has no component, plus a
+    // second top object t made after p. "added" is the order the builder adds the components in;
+    // "build" wakes them as one batch (a scene build or a template), "one by one" outside any build.
+    [Theory]
+    [InlineData("parent first", "build", "p c1 g c2 t", "p c1 g c2 t")]
+    [InlineData("child's component added first", "build", "c1 p", "p c1")]
+    [InlineData("grandchild first, under an object without components", "build", "g c1 p", "p c1 g")]
+    [InlineData("siblings added in reverse", "build", "c2 c1 p", "p c1 c2")]
+    [InlineData("top objects in the order made, not the order added", "build", "t c2 p", "p c2 t")]
+    [InlineData("child's component added first, in a template", "template", "g c2 c1 p", "p c1 g c2")]
+    [InlineData("outside a build each wakes at once, in the order added", "one by one", "c1 p", "c1 p")]
+    public void ComponentsWakeInHierarchyOrder(string row, string how, string added, string expected)
+    {
+        using var runner = new GameRunner();
+        var log = new List<string>();
+        SceneObject Make(Scene scene)
+        {
+            SceneObject p = scene.CreateObject("p");
+            SceneObject c1 = scene.CreateObject("c1", p);
+            SceneObject m = scene.CreateObject("m", c1);
+            var made = new Dictionary<string, SceneObject>
+            {
+                ["p"] = p,
+                ["c1"] = c1,
+                ["g"] = scene.CreateObject("g", m),
+                ["c2"] = scene.CreateObject("c2", p),
+            };
+            if (how != "template")
+                made["t"] = scene.CreateObject("t");
+            foreach (string label in added.Split(' '))
+                Recorder.AddTo(made[label], log, label);
+            return p;
+        }
+        if (how == "build")
+            runner.Load(0, scene => Make(scene));
+        else if (how == "template")
+            runner.Load(0, scene => scene.Instantiate(new Template("tree", Make)));
+        else
+        {
+            runner.Load(0, _ => { });
+            Make(runner.Scene);
+        }
+
+        string[] order = expected.Split(' ');
+        var woken = new List<string>();
+        foreach (string label in order)
+            woken.AddRange(new[] { label + ":created", label + ":enabled" });
+        Assert.True(woken.SequenceEqual(log), row + ": " + string.Join(", ", log));
+
+        log.Clear();
+        runner.Step();
+        Assert.Equal(order.Select(label => label + ":first").Concat(order.Select(label => label + ":frame")), log);
     }
 
     [Fact]

@@ -246,7 +246,25 @@ public sealed class RoutineTests
             runner.Step(2);
             Assert.Equal(1, host.FinallyCount);
             Assert.Equal(new[] { "t0", "t1", "t2" }, host.Calls);
-            Assert.Contains(runner.Memory.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("boom"));
+            LogEntry error = Assert.Single(runner.Memory.Entries, e => e.Level == LogLevel.Error);
+            Assert.StartsWith("routine Throws of Host on host failed: InvalidOperationException: boom (at ", error.Message);
+            Assert.Contains("Throws", error.Message[error.Message.IndexOf("(at ", StringComparison.Ordinal)..]);
+        }
+    }
+
+    [Fact]
+    public void AnEngineToldToRethrowStopsAtAFailingRoutineAndStillDisposesIt()
+    {
+        (GameRunner runner, Host host) = Start();
+        using (runner)
+        {
+            runner.Engine.RethrowComponentErrors = true;
+            host.StartRoutine(host.Throws());
+            InvalidOperationException thrown = Assert.Throws<InvalidOperationException>(() => runner.Step());
+            Assert.Equal("boom", thrown.Message);
+            Assert.Equal(1, host.FinallyCount);
+            Assert.Equal(0, runner.Scene.Routines.ActiveCount);
+            Assert.Equal(0, runner.Memory.ErrorCount());
         }
     }
 

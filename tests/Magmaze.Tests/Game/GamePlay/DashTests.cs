@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
-[Collection(BalancesCollection.Name)]
 public sealed class DashTests
 {
     // Screen swipes in reference pixels from the top-left: up the screen is toward world -x.
@@ -75,6 +74,23 @@ public sealed class DashTests
         f.Settle();
         Assert.Equal(new Vector3(0, 0.5f, -1), f.PlayerPosition);
         Assert.Equal(180f, f.Model.Transform.EulerAngles.Y, 3);
+    }
+
+    // The ray looks where the dash goes, along the world axis, even on a turned player.
+    [Theory]
+    [InlineData(0f, 0f, 0.6f, 0f)]
+    [InlineData(90f, 0f, 0.6f, 0f)]
+    [InlineData(90f, 0.6f, 0f, 1f)]
+    [InlineData(90f, -0.6f, 0f, 1f)]
+    [InlineData(180f, 0f, -0.6f, 1f)]
+    public void ATurnedPlayerIsBlockedOnlyByWhatLiesAlongTheWorldDirection(float yaw, float wallX, float wallZ, float landedZ)
+    {
+        using var f = new DashFixture();
+        f.Dash.Transform.Rotation = EulerMath.FromEuler(0, yaw, 0);
+        f.Block("wall", new Vector3(wallX, 0.5f, wallZ));
+        f.Runner.Key("right");
+        f.Settle();
+        Assert.Equal(new Vector3(0, 0.5f, landedZ * MazeCell.Size), f.PlayerPosition);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Magmaze.Game.Scenes;
 namespace Magmaze.Tests.Game.GamePlay;
 
 /// <summary>The road of one maze, played: land on the start pad, dash cell by cell to the goal, and get the next maze.</summary>
-[Collection(MazePlayCollection.Name)]
 public sealed class MazeRunTests
 {
     [Theory]

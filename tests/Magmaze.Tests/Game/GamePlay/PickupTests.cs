@@ -10,7 +10,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
-[Collection(BalancesCollection.Name)]
 public sealed class PickupTests
 {
     private static Template Coin(int value) => new("coin", scene =>

@@ -12,7 +12,6 @@ namespace Magmaze.Tests.Game.GamePlay;
 /// Plays a seeded maze from start to goal with real swipes worked out from the maze's own grid,
 /// records them to an input file, and replays that file in a fresh run.
 /// </summary>
-[Collection(BalancesCollection.Name)]
 public sealed class PlayThroughTests
 {
     private const int Seed = 77;

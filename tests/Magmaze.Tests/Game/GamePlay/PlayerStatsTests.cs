@@ -3,7 +3,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
-[Collection(BalancesCollection.Name)]
 public sealed class PlayerStatsTests
 {
     [Theory]

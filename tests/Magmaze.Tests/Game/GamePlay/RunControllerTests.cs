@@ -5,7 +5,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
-[Collection(BalancesCollection.Name)]
 public sealed class RunControllerTests
 {
     [Fact]

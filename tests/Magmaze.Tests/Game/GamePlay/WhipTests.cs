@@ -11,7 +11,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
-[Collection(BalancesCollection.Name)]
 public sealed class WhipTests
 {
     private static whip Arm(DashFixture f)

@@ -127,11 +127,21 @@ public sealed class CreateFilesTests
     public void AFailedWriteEndsThePassAndLeavesTheLaterFilesMissing()
     {
         using var folder = new SaveFolder();
-        Directory.CreateDirectory(folder.File("player_stats.json.tmp"));
+        SaveFile.AfterTemporaryWritten.Value = temporary =>
+        {
+            if (temporary.Contains("player_stats", StringComparison.Ordinal))
+                throw new IOException("the disk is full");
+        };
+        try
+        {
+            using GameRunner runner = StartWithCreateFiles(folder.Path);
 
-        using GameRunner runner = StartWithCreateFiles(folder.Path);
-
-        Assert.Equal(new[] { "wardbore.json" }, folder.Names());
-        Assert.Equal(1, runner.Memory.ErrorCount());
+            Assert.Equal(new[] { "wardbore.json" }, folder.Names());
+            Assert.Equal(1, runner.Memory.ErrorCount());
+        }
+        finally
+        {
+            SaveFile.AfterTemporaryWritten.Value = null;
+        }
     }
 }

@@ -3,7 +3,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Menu;
 
-[Collection(BalancesCollection.Name)]
 public sealed class LoadPlayerDataTests
 {
     // An outfit name with quotes and an accent, as it stands in the file.

@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Menu;
 
-[Collection(BalancesCollection.Name)]
 public sealed class MainSceneSaveTests
 {
     private static string Stats(int coins, int monkes, int highScore, string firstGame)

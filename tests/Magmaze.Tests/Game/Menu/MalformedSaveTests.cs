@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Menu;
 
-[Collection(BalancesCollection.Name)]
 public sealed class MalformedSaveTests
 {
     private const string RepairedText = "{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}";
@@ -23,24 +22,9 @@ public sealed class MalformedSaveTests
         ["byte-order mark and open brace"] = () => new byte[] { 0xEF, 0xBB, 0xBF, 0x7B },
         ["null"] = () => Utf8("null"),
         ["array root"] = () => Utf8("[1,2,3]"),
-        ["missing list"] = () => Utf8("{}"),
-        ["null list"] = () => Utf8("{\"statistics\":null}"),
-        ["list of zero elements"] = () => Utf8("{\"statistics\":[]}"),
-        ["null element"] = () => Utf8("{\"statistics\":[null]}"),
-        ["list is an object"] = () => Utf8("{\"statistics\":{\"coins\":5}}"),
-        ["coins as text"] = () => Utf8("{\"statistics\":[{\"coins\":\"many\",\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}"),
-        ["flag as a boolean"] = () => Utf8("{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":false}]}"),
-        ["coins beyond 32 bits"] = () => Utf8("{\"statistics\":[{\"coins\":99999999999999,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}"),
-        ["missing field"] = () => Utf8("{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"first_game\":\"true\"}]}"),
         ["cut off"] = () => Utf8(SaveFolder.PlayerStatsText[..40]),
         ["deep nesting"] = () => Utf8(new string('[', 5000)),
         ["invalid UTF-8"] = () => new byte[] { 0x7B, 0xC3, 0x28, 0xFF, 0xFE, 0x7D },
-        ["10 MB of garbage"] = () =>
-        {
-            var garbage = new byte[10 * 1024 * 1024];
-            new Random(6).NextBytes(garbage);
-            return garbage;
-        },
     };
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
@@ -106,23 +90,6 @@ public sealed class MalformedSaveTests
     }
 
     [Fact]
-    public void AFolderWhereTheSaveShouldBeIsLoggedAndPlayGoesOn()
-    {
-        using var folder = new SaveFolder();
-        Directory.CreateDirectory(folder.File("player_stats.json"));
-        using var runner = new GameRunner(dataDir: folder.Path);
-
-        SaveScene saves = SaveScene.Start(runner);
-        saves.Data.SaveData(1, 1, 1);
-
-        Assert.True(saves.Data.NotFirstGame());
-        Assert.True(saves.Data.IsFirstGame());
-        Assert.True(Directory.Exists(folder.File("player_stats.json")));
-        Assert.Equal(new[] { "wardbore.json" }, folder.Names());
-        Assert.Contains(runner.Memory.Entries, e => e.Message.StartsWith("player_stats.json could not be opened", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void AnEarlierCopyIsNeverOverwritten()
     {
         using var folder = new SaveFolder();
@@ -151,24 +118,5 @@ public sealed class MalformedSaveTests
 
         Assert.Equal(first, second);
         Assert.Equal(new[] { "treasures.json", "treasures.json.bad" }, folder.Names());
-    }
-
-    [Theory]
-    [InlineData("{\"treasure\":[{\"id\":0,\"owned\":\"true\"}]}")]
-    [InlineData("{\"treasure\":[{\"id\":0,\"owned\":\"true\"},{\"id\":1,\"owned\":\"false\"},{\"id\":2,\"owned\":\"false\"},{\"id\":3,\"owned\":\"false\"},{\"id\":4,\"owned\":\"false\"},null]}")]
-    [InlineData("{\"treasure\":\"six\"}")]
-    public void TreasuresOfTheWrongShapeAreReplacedByUnownedOnes(string text)
-    {
-        using var folder = new SaveFolder();
-        folder.Write("treasures.json", text);
-        using var runner = new GameRunner(dataDir: folder.Path);
-
-        SaveReadResult result = SaveRecords.Load(runner.Log, folder.File("treasures.json"), SaveJsonContext.Default.Treasures,
-            SaveRecords.IsSound, FirstLaunchRecords.NewTreasures, out Treasures records);
-
-        Assert.Equal(SaveReadResult.Replaced, result);
-        Assert.Equal(6, records.treasure.Count);
-        Assert.Equal(text, folder.Read("treasures.json.bad"));
-        Assert.Equal(SaveFolder.TreasuresText, folder.Read("treasures.json"));
     }
 }

@@ -4,7 +4,6 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Menu;
 
-[Collection(BalancesCollection.Name)]
 public sealed class SaveCrashTests
 {
     private const string OldText = "{\"statistics\":[{\"coins\":40,\"monkes\":2,\"high_score\":7,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}";

@@ -6,7 +6,6 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Game.Start;
 
 // The real main scene loads the class-wide balances, so these run with the other tests that touch them.
-[Collection(BalancesCollection.Name)]
 public sealed class StartSceneTests
 {
     private static GameRunner StartAtTheTitle()

@@ -1,0 +1,31 @@
+using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scripts.GamePlay;
+
+namespace Magmaze.Game;
+
+/// <summary>
+/// Everything the game keeps across scene loads besides the save files, in one place: the two
+/// balances, the last swipe, the wardrobe's texture slot, and the class-wide handlers the coming
+/// features add (adverts). The game's own classes reach them through their usual names
+/// (<c>PlayerStats.coins</c>, <c>Dash.swipeDirection</c>); a component that hooks a class-wide
+/// event here does so when enabled and lets go when disabled, so a reloaded scene never hears it twice.
+/// </summary>
+public sealed class ClassWideValues
+{
+    private static readonly ClassWideValues ProcessWide = new();
+    private static readonly AsyncLocal<ClassWideValues?> RunOwn = new();
+
+    public int coins;
+    public int monkes;
+    public Swipe swipeDirection;
+    public Texture2D? wardrobeTexture;
+
+    /// <summary>The set in force: the caller's own after a <see cref="Reset"/>, else the one of the process.</summary>
+    public static ClassWideValues Current => RunOwn.Value ?? ProcessWide;
+
+    /// <summary>
+    /// Starts the calling run afresh, as a new launch would find things. The fresh set belongs to
+    /// the caller's flow of work, so runs side by side in one process (tests) never share balances.
+    /// </summary>
+    public static void Reset() => RunOwn.Value = new ClassWideValues();
+}
