@@ -82,6 +82,7 @@ internal sealed class WindowHost
             return false;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        MouseButtonLog.Install(setup.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(setup.Options.Uncapped ? 0 : 60);
         audio = OpenAudio();

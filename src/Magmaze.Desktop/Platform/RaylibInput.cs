@@ -21,9 +21,20 @@ internal sealed class RaylibInput : IInputSource
             return;
         Vector2 mouse = Raylib.GetMousePosition();
         state.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        bool pressed;
+        bool released;
+        if (MouseButtonLog.Active)
+        {
+            MouseButtonLog.Drain(out pressed, out released);
+        }
+        else
+        {
+            pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        }
+        if (pressed)
             state.PressMouse(0);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (released)
             state.ReleaseMouse(0);
         for (KeyboardKey key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {

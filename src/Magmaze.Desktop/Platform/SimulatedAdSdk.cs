@@ -198,7 +198,7 @@ internal sealed class SimulatedAdSdk : IAdvertising
                 PressAdvert();
             pressedClose = false;
         }
-        else if (input.GetKeyDown("escape"))
+        else if (input.GetActionDown(InputAction.Back))
         {
             PressClose();
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Magmaze.Engine;
 using Magmaze.Engine.Platform;
 using Magmaze.Game.Scenes;
@@ -9,12 +8,10 @@ namespace Magmaze.Game.Scripts.Ads;
 /// <summary>
 /// The advert event handlers, shared by every advert of their kind and kept for the life of the
 /// game: made once, on first use, and holding no advert component, so they go on working after a
-/// scene load has replaced the one that registered them. One set per running game.
+/// scene load has replaced the one that registered them.
 /// </summary>
 public sealed class AdHandlers
 {
-    private static readonly ConditionalWeakTable<GameEngine, AdHandlers> PerGame = new();
-
     private AdHandlers(GameEngine engine)
     {
         RewardedPaid = value => engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
@@ -69,6 +66,6 @@ public sealed class AdHandlers
 
     public Action<AdError> InterstitialFailed { get; }
 
-    /// <summary>The set of this running game, made on first use.</summary>
-    public static AdHandlers For(GameEngine engine) => PerGame.GetValue(engine, static e => new AdHandlers(e));
+    /// <summary>The class-wide set, made on first use for the game that first needs it.</summary>
+    public static AdHandlers For(GameEngine engine) => ClassWideValues.Current.adHandlers ??= new AdHandlers(engine);
 }

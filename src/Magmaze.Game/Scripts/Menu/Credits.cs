@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Input;
 using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.Menu;
@@ -10,7 +11,7 @@ public sealed class Credits : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown("escape"))
+        if (Input.GetActionDown(InputAction.Back))
             ExitCredits();
     }
 }

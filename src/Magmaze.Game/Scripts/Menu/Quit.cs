@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Input;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
 
@@ -34,5 +35,5 @@ public sealed class Quit : Component
 
     public void CloseExitMenu() => pause_menu?.SetActive(false);
 
-    private bool BackPressed() => Input.GetKeyDown("escape");
+    private bool BackPressed() => Input.GetActionDown(InputAction.Back);
 }
