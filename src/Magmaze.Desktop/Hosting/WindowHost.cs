@@ -22,6 +22,7 @@ internal sealed class WindowHost
     private readonly List<string> pendingScreenshots = new();
     private readonly WindowApplication application = new();
     private readonly AdOverlay adOverlay = new();
+    private WindowConventions conventions = null!;
     private SimulatedAdSdk ads = null!;
     private GameEngine engine = null!;
     private RunLimits limits = null!;
@@ -94,6 +95,7 @@ internal sealed class WindowHost
         engine.Advertising = ads;
         var live = new RaylibInput() { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
+        conventions = new WindowConventions { WatchFocus = setup.Options.InputFile == null && !setup.Options.Autoplay };
         limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
         input.ScreenshotRequested += pendingScreenshots.Add;
         return true;
@@ -113,6 +115,7 @@ internal sealed class WindowHost
     {
         float realDt = MathF.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
         float dt = setup.Options.FixedDtSeconds ?? realDt;
+        conventions.BeforeFrame(engine);
         engine.Step(dt, realDt);
     }
 

@@ -1,20 +1,15 @@
 using Magmaze.Engine.Platform;
-using Raylib_cs;
 
 namespace Magmaze.Desktop.Platform;
 
-/// <summary>The window as the game sees it: quitting ends the loop after the frame, full screen toggles the window.</summary>
+/// <summary>The window as the game sees it: quitting ends the loop after the frame.</summary>
 internal sealed class WindowApplication : IApplication
 {
-    public bool FullScreen
-    {
-        get => Raylib.IsWindowFullscreen();
-        set
-        {
-            if (value != Raylib.IsWindowFullscreen())
-                Raylib.ToggleFullscreen();
-        }
-    }
+    /// <summary>
+    /// The game's own wish (a phone's immersive mode); the window's full screen is the player's,
+    /// toggled with F11 or from the settings, so a scene start never takes it away.
+    /// </summary>
+    public bool FullScreen { get; set; }
 
     public bool QuitRequested { get; private set; }
 

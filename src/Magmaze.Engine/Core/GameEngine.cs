@@ -80,6 +80,12 @@ public sealed class GameEngine
     /// <summary>Raised once when the application is about to close, so the game can keep what the player has.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised when the window loses focus or is minimised, so the game can pause its run.</summary>
+    public event Action? FocusLost;
+
+    /// <summary>The host tells the game, between frames, that the player has turned away from the window.</summary>
+    public void NotifyFocusLost() => FocusLost?.Invoke();
+
     public bool HasQuit { get; private set; }
 
     /// <summary>Tells the game the application is closing; the host calls it once, after the last frame.</summary>

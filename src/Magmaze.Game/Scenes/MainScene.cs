@@ -31,6 +31,7 @@ public static class MainScene
         player.Stats.reviveScreen = ReviveScreen.Build(scene, player.Stats);
         Quit quit = run.Root.AddComponent<Quit>();
         quit.pause_menu = ExitMenu.Build(hudCanvas, quit);
+        run.Root.AddComponent<FocusPause>().gm = gm;
         gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
         player.Stats.darkness = DarknessOverlay.Build(scene);
 

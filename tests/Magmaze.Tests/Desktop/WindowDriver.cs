@@ -50,6 +50,15 @@ public sealed class WindowDriver : IDisposable
             throw new InvalidOperationException("xdotool " + arguments + " failed: " + output);
     }
 
+    /// <summary>The screen's root window, which holds the focus when no window does.</summary>
+    public static string RootWindow()
+    {
+        if (Run("xwininfo", "-root", out string info) != 0)
+            throw new InvalidOperationException("xwininfo failed: " + info);
+        int at = info.IndexOf("Window id: ", StringComparison.Ordinal);
+        return info.Substring(at + 11).Split(' ')[0];
+    }
+
     public string Log() => File.Exists(LogFile) ? File.ReadAllText(LogFile) : string.Empty;
 
     public void WaitFor(string line, int seconds = 20)
