@@ -4,6 +4,7 @@ using Magmaze.Desktop.Ui;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Input;
+using Magmaze.Game.Scripts.Menu;
 using Raylib_cs;
 
 namespace Magmaze.Desktop.Hosting;
@@ -23,6 +24,7 @@ internal sealed class WindowHost
     private readonly WindowApplication application = new();
     private readonly AdOverlay adOverlay = new();
     private WindowConventions conventions = null!;
+    private GameSettings settings = null!;
     private SimulatedAdSdk ads = null!;
     private GameEngine engine = null!;
     private RunLimits limits = null!;
@@ -63,6 +65,7 @@ internal sealed class WindowHost
             recordingFailed = !input.Finish(setup.Log);
             setup.Log.Info(stats.Summary());
             allocatedBytesPerFrame = stats.AllocatedBytesPerFrame;
+            WindowSettings.SaveOnClose(setup.Folders.PersistentPath, application, setup.Log);
         }
         finally
         {
@@ -76,7 +79,9 @@ internal sealed class WindowHost
         Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Magmaze");
+        settings = SettingsFile.Read(setup.Folders.PersistentPath, setup.Log);
+        (int width, int height) = WindowSettings.OpeningSize(settings, DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, "Magmaze");
         if (!Raylib.IsWindowReady())
         {
             setup.Log.Error("could not open a window on this display");
@@ -95,6 +100,7 @@ internal sealed class WindowHost
         engine.Advertising = ads;
         var live = new RaylibInput() { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
+        WindowSettings.ApplyOpened(settings, engine);
         conventions = new WindowConventions { WatchFocus = setup.Options.InputFile == null && !setup.Options.Autoplay };
         limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
         input.ScreenshotRequested += pendingScreenshots.Add;

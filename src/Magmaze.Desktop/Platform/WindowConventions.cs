@@ -14,8 +14,6 @@ internal sealed class WindowConventions
     /// <summary>Whether focus is watched at all: a scripted or self-playing run has no player to turn away.</summary>
     public bool WatchFocus { get; init; } = true;
 
-    public bool FullScreen { get; private set; }
-
     public void BeforeFrame(GameEngine engine)
     {
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
@@ -23,16 +21,7 @@ internal sealed class WindowConventions
             engine.NotifyFocusLost();
         wasFocused = focused;
         if (ToggleAsked())
-            SetFullScreen(!FullScreen);
-    }
-
-    /// <summary>Full screen as a borderless window over the whole monitor, so leaving it restores the window as it was.</summary>
-    public void SetFullScreen(bool on)
-    {
-        if (on == FullScreen)
-            return;
-        Raylib.ToggleBorderlessWindowed();
-        FullScreen = on;
+            engine.Application.WindowFullScreen = !engine.Application.WindowFullScreen;
     }
 
     private static bool ToggleAsked()

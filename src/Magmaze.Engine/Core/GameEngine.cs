@@ -29,7 +29,8 @@ public sealed class GameEngine
         Random = s.Seed is int seed ? new Rng(seed) : new Rng();
         EffectRandom = s.Seed is int effectSeed ? new Rng(unchecked(effectSeed * 31 + 5)) : new Rng();
         InputSource = s.Input ?? new NoInput();
-        Audio = s.Audio ?? new NullAudioOutput();
+        Audio = new MixedAudioOutput(s.Audio ?? new NullAudioOutput(), Mix);
+        Mix.Changed += RemixPlayingSounds;
         Application = s.Application ?? new HeadlessApplication();
         SystemBars = s.SystemBars ?? new NoSystemBars();
         Folders = s.Folders ?? new DataFolders(DataFolders.DefaultPersistentPath(), DataFolders.DefaultStreamingPath());
@@ -53,6 +54,9 @@ public sealed class GameEngine
     public Rng EffectRandom { get; }
 
     public IAudioOutput Audio { get; }
+
+    /// <summary>The player's music and effects volumes and mute, applied to every sound.</summary>
+    public AudioMix Mix { get; } = new();
 
     public IApplication Application { get; }
 
@@ -138,6 +142,15 @@ public sealed class GameEngine
             InFrame = false;
         }
         Scenes.LoadPending();
+    }
+
+    private void RemixPlayingSounds()
+    {
+        Scene? scene = Scenes.Current;
+        if (scene == null)
+            return;
+        foreach (AudioSource source in scene.AudioSources)
+            Audio.SetVolume(source, source.Volume);
     }
 
     private void RunScene(Scene scene, float dtSeconds)
