@@ -15,9 +15,10 @@ public static class CreditsScene
         "pictures, sounds and music",
         "",
         "#MADE WITH",
-        "C# on .NET 10",
-        "Our own small engine, and the content",
-        "tools in this game's tools folder",
+        "C# on .NET 10, with our own small engine",
+        "Music played through FluidSynth and the",
+        "FluidR3 GM sound font (MIT licence)",
+        "Content made by the tools in tools/",
         "",
         "#LIBRARIES AND LICENCES",
         "raylib 5.5 - zlib licence",
@@ -25,7 +26,7 @@ public static class CreditsScene
         "StbImageSharp - public domain / MIT",
         "SharpGLTF - MIT licence",
         ".NET runtime and System.Text.Json - MIT",
-        "DejaVu fonts, when installed - free licence",
+        "DejaVu Sans font - Bitstream Vera licence",
         "",
         "#THANK YOU FOR PLAYING",
     };
@@ -55,5 +56,6 @@ public static class CreditsScene
         Credits credits = canvas.AddComponent<Credits>();
         Button button = UiBuilder.Button(canvas, "CreditsBack", "BACK", 36, UiBuilder.ButtonColor, credits.ExitCredits);
         UiBuilder.Place(button.Owner, 0.5f, 0f, 0, 80, 220, 80);
+        canvas.AddComponent<MenuFocus>().buttons.Add(button);
     }
 }

@@ -27,12 +27,17 @@ public static class MainScene
         SceneObject hudCanvas = UiBuilder.Canvas(scene, "HudCanvas", 0);
         gm.dashHub = Hud.Build(hudCanvas, gm, player.Stats, lavaScript).Root;
         gm.dashHub.SetActive(false);
-        gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats);
+        SettingsMenu? settings = null;
+        gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats, () => settings?.Owner.SetActive(true));
+        settings = SettingsView.Build(hudCanvas);
+        gm.start_menu.GetComponent<MenuFocus>()!.blockers.Add(settings.Owner);
         player.Stats.reviveScreen = ReviveScreen.Build(scene, player.Stats);
+        gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
+        // The exit menu goes over everything else on the HUD, the guidance included.
         Quit quit = run.Root.AddComponent<Quit>();
         quit.pause_menu = ExitMenu.Build(hudCanvas, quit);
+        quit.settings = settings;
         run.Root.AddComponent<FocusPause>().gm = gm;
-        gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
         player.Stats.darkness = DarknessOverlay.Build(scene);
 
         MazeSpawnerBuilder.Build(scene, player.Root, templates);

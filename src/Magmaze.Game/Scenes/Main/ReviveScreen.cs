@@ -3,6 +3,7 @@ using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.Ads;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scenes.Main;
 
@@ -32,6 +33,9 @@ public static class ReviveScreen
         state.caption = revive.Owner.GetChild(0).GetComponent<Text>();
         Button giveUp = UiBuilder.Button(panel.Owner, "ReviveGiveUp", "GIVE UP", 24, Color.FromHex(0x8E2F3C), stats.DeclineRevive);
         UiBuilder.Place(giveUp.Owner, 0.5f, 0f, 0, 60, 200, 56);
+        MenuFocus focus = panel.Owner.AddComponent<MenuFocus>();
+        focus.buttons.Add(revive);
+        focus.buttons.Add(giveUp);
         panel.Owner.SetActive(false);
         return panel.Owner;
     }

@@ -14,6 +14,9 @@ public sealed class Quit : Component
     public GameMaster? gm;
     public SceneObject? pause_menu;
 
+    /// <summary>The settings view: back closes it rather than the game.</summary>
+    public SettingsMenu? settings;
+
     protected override void OnFirstFrame() => gm = GetComponent<GameMaster>();
 
     protected override void OnFrame()
@@ -21,6 +24,12 @@ public sealed class Quit : Component
         bool paused = gm != null && gm.pause;
         if (!BackPressed())
             return;
+        if (settings != null && settings.Owner.ActiveSelf)
+        {
+            if (!settings.Busy)
+                settings.Close();
+            return;
+        }
         if (paused)
             ExitGame();
         else
