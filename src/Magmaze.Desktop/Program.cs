@@ -32,6 +32,9 @@ public static class Program
         if (input == null)
             return 2;
         options = input.Settle(options);
+        int refused = RefuseOutputs(options, stderr);
+        if (refused != 0)
+            return refused;
         using HostSetup? setup = HostSetup.TryCreate(options, stderr, out int setupExit);
         if (setup == null)
             return setupExit;
@@ -45,5 +48,37 @@ public static class Program
             stderr.WriteLine(e.StackTrace);
             return 1;
         }
+    }
+
+    // Before anything runs: a run that is practically endless, or that would write over a save or
+    // into a place it cannot write, is refused, rather than failing after the run.
+    private static int RefuseOutputs(CommandLineOptions options, TextWriter stderr)
+    {
+        if (CommandLine.CheckRunLength(options) is string tooLong)
+        {
+            stderr.WriteLine(tooLong);
+            stderr.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        string dataFolder = options.DataDir ?? Engine.Platform.DataFolders.DefaultPersistentPath();
+        (string Flag, string? Path)[] outputs = { ("--log", options.LogFile), ("--record", options.RecordFile), ("--screenshot", options.Screenshot) };
+        foreach ((string flag, string? path) in outputs)
+        {
+            if (path != null && OutputPaths.SaveFileRefusal(flag, path, dataFolder) is string refusal)
+            {
+                stderr.WriteLine(refusal);
+                stderr.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+        }
+        foreach ((string flag, string? path) in outputs)
+        {
+            if (flag != "--log" && path != null && OutputPaths.WriteProblem(path) is string problem)
+            {
+                stderr.WriteLine("cannot write " + flag + " " + path + ": " + problem);
+                return 1;
+            }
+        }
+        return 0;
     }
 }

@@ -20,7 +20,7 @@ internal static class Outfits
         new(2, "beanie", "Cosy Beanie", 8, "coin", "sweater", 0xDDF3DD, BeanieHat, BeanieBody, BeanieHatPaint),
         new(3, "cowboy", "Dust Rider", 15, "coin", "shirt", 0xF6E0C8, CowboyHat, CowboyBody, p => HatPaint(p, 0x8A5A32, 0x3A2414, 0xE8D2A8, 40, 10)),
         new(4, "pirate", "Lava Pirate", 30, "coin", "coat", 0xDCE6F6, PirateHat, PirateBody, p => HatPaint(p, 0x22222A, 0xE8C040, 0xF4F0E8, 20, 6)),
-        new(5, "tophat", "Gentle Monke", 60, "coin", "suit", 0xE6E6EE, TopHat, TopBody, p => HatPaint(p, 0x1C1C24, 0xB02A3A, 0x1C1C24, 78, 12)),
+        new(5, "tophat", "Gentle Monke", 60, "coin", "suit", 0xE6E6EE, TopHat, TopBody, p => HatPaint(p, 0x1C1C24, 0xB02A3A, 0x1C1C24, 63, 7)),
         new(6, "viking", "Viking", 2, "monke", "armour", 0xE6EEF2, VikingHat, VikingBody, p => HatPaint(p, 0x9AA4AE, 0x5C6670, 0xF1E6C8, 76, 8)),
         new(7, "wizard", "Maze Wizard", 5, "monke", "robe", 0xE0DCFA, WizardHat, WizardBody, WizardHatPaint),
         new(8, "crown", "Monke King", 12, "monke", "robe", 0xFFF2CC, CrownHat, CrownBody, p => HatPaint(p, 0xF2C230, 0xC8901A, 0xD0203A, 88, 8)),

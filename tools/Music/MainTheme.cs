@@ -46,7 +46,7 @@ internal static class MainTheme
         score.Use(new Instrument(Pizz, 45, 70, 84));
         score.Use(new Instrument(Timpani, 47, 84, 64));
         score.Use(new Instrument(Oboe, 68, 76, 40));
-        score.Use(new Instrument(Drums.Channel, 0, 80, 64));
+        score.Use(new Instrument(Drums.Channel, 0, 108, 64));
 
         Verse(score, 0, lead: false);
         ChorusSection(score, 8);

@@ -6,19 +6,26 @@ namespace Magmaze.Desktop.Cli;
 /// <summary>Reads the game's flags; anything it does not understand is refused, never guessed.</summary>
 public static class CommandLine
 {
+    /// <summary>The most frames one run may take, so a typo never starts a practically endless run.</summary>
+    public const long MaxFrames = 100_000_000;
+
+    /// <summary>The shortest frame time: below it a run of any length would take forever to step through.</summary>
+    public const double MinFixedDtSeconds = 1e-4;
+
     public const string Usage =
         "usage: Magmaze [options]\n" +
         "  --headless          run without a window\n" +
-        "  --frames N          stop after N frames\n" +
+        "  --frames N          stop after N frames (at most 100000000)\n" +
         "  --seconds S         stop after S seconds of game time\n" +
-        "  --fixed-dt S        step every frame by S seconds (default 1/60 when headless)\n" +
+        "  --fixed-dt S        step every frame by S seconds, 0.0001 to 1 (default 1/60 when headless)\n" +
         "  --seed N            seed the random generators, for reproducible runs\n" +
         "  --data-dir DIR      folder for save files (default: the per-user data folder)\n" +
         "  --content-dir DIR   folder of read-only content (default: content/ next to the binary)\n" +
-        "  --scene N           scene to start with (0 start, 1 main, 2 credits)\n" +
+        "  --scene N           scene to start with (0 start, the default; 1 main; 2 credits)\n" +
         "  --log FILE          also write the log to FILE\n" +
         "  --screenshot FILE   save the last frame as a PNG (window only)\n" +
         "  --input FILE        play scripted input from FILE\n" +
+        "  --screenshot-dir DIR  where the input script's screenshots may go (default: its own folder)\n" +
         "  --record FILE       record the input of this run to FILE\n" +
         "  --uncapped          do not cap the window at 60 fps\n" +
         "  --autoplay          let the game play itself (--autoplay=challenges: statues too)\n" +
@@ -59,19 +66,34 @@ public static class CommandLine
             return CommandLineResult.Failure("--mazes counts the autoplay's goals; add --autoplay");
         if (options.Autoplay && options.InputFile != null)
             return CommandLineResult.Failure("--autoplay and --input both want to play; choose one");
-        return CommandLineResult.Success(options);
+        if (options.ScreenshotDir != null && options.InputFile == null)
+            return CommandLineResult.Failure("--screenshot-dir is where an input script's screenshots go; add --input");
+        string? tooLong = CheckRunLength(options);
+        return tooLong == null ? CommandLineResult.Success(options) : CommandLineResult.Failure(tooLong);
+    }
+
+    /// <summary>Why the run would take more than <see cref="MaxFrames"/> frames, or null; checked again once a script's header has set the frame time.</summary>
+    public static string? CheckRunLength(CommandLineOptions options)
+    {
+        if (options.Seconds is not double seconds)
+            return null;
+        double frames = seconds / options.HeadlessDtSeconds;
+        return frames > MaxFrames
+            ? "--seconds " + seconds.ToString(CultureInfo.InvariantCulture) + " at a frame time of " + options.HeadlessDtSeconds.ToString(CultureInfo.InvariantCulture)
+              + " s would take more than " + MaxFrames + " frames"
+            : null;
     }
 
     private static bool TakesValue(string flag) => flag is "--frames" or "--mazes" or "--seconds" or "--fixed-dt" or "--seed"
-        or "--data-dir" or "--content-dir" or "--scene" or "--log" or "--screenshot" or "--input" or "--record" or "--ads";
+        or "--data-dir" or "--content-dir" or "--scene" or "--log" or "--screenshot" or "--input" or "--record" or "--screenshot-dir" or "--ads";
 
     private static string? Apply(ref CommandLineOptions options, string flag, string value)
     {
         switch (flag)
         {
             case "--frames":
-                if (!TryInt(value, out int frames) || frames < 1)
-                    return "--frames needs a whole number of at least 1, not " + value;
+                if (!TryInt(value, out int frames) || frames < 1 || frames > MaxFrames)
+                    return "--frames needs a whole number from 1 to " + MaxFrames + ", not " + value;
                 options = options with { Frames = frames };
                 return null;
             case "--mazes":
@@ -85,9 +107,9 @@ public static class CommandLine
                 options = options with { Seconds = seconds };
                 return null;
             case "--fixed-dt":
-                // Checked after narrowing: a tiny value that rounds to 0 s would freeze game time and never end a run.
-                if (!TryDouble(value, out double dt) || (float)dt <= 0 || dt > 1)
-                    return "--fixed-dt needs a number of seconds above 0 and at most 1, not " + value;
+                // Checked after narrowing: a tiny value would all but freeze game time and never end a run.
+                if (!TryDouble(value, out double dt) || dt < MinFixedDtSeconds || dt > 1)
+                    return "--fixed-dt needs a number of seconds from 0.0001 to 1, not " + value;
                 options = options with { FixedDtSeconds = (float)dt };
                 return null;
             case "--seed":
@@ -128,6 +150,7 @@ public static class CommandLine
             "--log" => options with { LogFile = value },
             "--screenshot" => options with { Screenshot = value },
             "--input" => options with { InputFile = value },
+            "--screenshot-dir" => options with { ScreenshotDir = value },
             _ => options with { RecordFile = value },
         };
         return null;

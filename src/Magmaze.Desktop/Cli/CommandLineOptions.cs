@@ -32,6 +32,9 @@ public sealed record CommandLineOptions
 
     public string? RecordFile { get; init; }
 
+    /// <summary>The folder an input script's screenshots must stay in; null means the script's own folder.</summary>
+    public string? ScreenshotDir { get; init; }
+
     /// <summary>No frame cap in a window, for measuring how fast frames can go.</summary>
     public bool Uncapped { get; init; }
 

@@ -57,6 +57,7 @@ internal sealed class AutoplayMonitor
     public void Report(GameEngine engine, Log log)
     {
         log.Info("autoplay: mazes=" + Pilot.MazesCompleted + " score=" + Pilot.BestScore + " frames=" + engine.Time.FrameCount);
+        log.Info("autoplay: " + Pilot.Hits.Summary() + "; waited for a trap " + Pilot.TrapWaits + " times");
         if (mazesSeen > 0)
         {
             string verdict = minObjects == maxObjects ? "the same every time" : "NOT the same every time";

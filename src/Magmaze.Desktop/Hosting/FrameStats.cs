@@ -16,7 +16,9 @@ internal sealed class FrameStats
     private readonly Stopwatch clock = new();
     private long frames;
     private long allocatedAtWarmUp;
+    private long allocatedAtLastFrame;
     private double secondsAtWarmUp;
+    private double secondsAtLastFrame;
     private long drawCalls;
     private long triangles;
     private long batches;
@@ -40,6 +42,9 @@ internal sealed class FrameStats
         }
         else if (frames > WarmUpFrames)
         {
+            // Read at each frame, so the save when the window closes is not counted as a frame's.
+            allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+            secondsAtLastFrame = clock.Elapsed.TotalSeconds;
             drawCalls += counters.DrawCalls;
             triangles += counters.Triangles;
             batches += counters.Batches;
@@ -52,14 +57,14 @@ internal sealed class FrameStats
     /// <summary>Managed bytes allocated per frame since warm-up; null before warm-up ends.</summary>
     public double? AllocatedBytesPerFrame => frames <= WarmUpFrames
         ? null
-        : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)SteadyFrames;
+        : (allocatedAtLastFrame - allocatedAtWarmUp) / (double)SteadyFrames;
 
     /// <summary>Frames per second after warm-up; null before warm-up ends.</summary>
     public double? SteadyFramesPerSecond
     {
         get
         {
-            double seconds = clock.Elapsed.TotalSeconds - secondsAtWarmUp;
+            double seconds = secondsAtLastFrame - secondsAtWarmUp;
             return frames <= WarmUpFrames || seconds <= 0 ? null : SteadyFrames / seconds;
         }
     }

@@ -19,7 +19,7 @@ internal static class HeadlessHost
         engine.Advertising = new SimulatedAdSdk(setup.Options.Seed, setup.Options.AdFailure) { AutoCloseSeconds = 1f };
         input.Attach(engine, null, setup.Options);
         input.ScreenshotRequested += file => setup.Log.Info("screenshot " + file + " skipped: screenshots need a window");
-        var limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
+        var limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone, setup.Signals);
         float dt = setup.Options.HeadlessDtSeconds;
         engine.Scenes.Load(setup.StartScene);
         while (!limits.Reached(engine))

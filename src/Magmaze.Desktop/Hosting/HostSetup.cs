@@ -12,6 +12,7 @@ namespace Magmaze.Desktop.Hosting;
 internal sealed class HostSetup : IDisposable
 {
     private readonly FileLogSink? fileSink;
+    private DataFolderLock? folderLock;
 
     private readonly Action<GameEngine> registerScenes;
 
@@ -29,6 +30,9 @@ internal sealed class HostSetup : IDisposable
     public Log Log { get; }
 
     public DataFolders Folders { get; }
+
+    /// <summary>Quit signals caught for this run, so they end it through the game's close path.</summary>
+    public QuitSignals? Signals { get; private set; }
 
     public int StartScene => Options.Scene ?? GameScenes.First;
 
@@ -53,7 +57,7 @@ internal sealed class HostSetup : IDisposable
                 return null;
             }
         }
-        DataFolders? folders = OpenFolders(options, log, out exitCode);
+        DataFolders? folders = OpenFolders(options, log, stderr, out exitCode);
         if (folders == null)
         {
             fileSink?.Dispose();
@@ -68,6 +72,15 @@ internal sealed class HostSetup : IDisposable
             exitCode = 2;
             return null;
         }
+        setup.folderLock = DataFolderLock.TryTake(folders.PersistentPath, out string lockProblem);
+        if (setup.folderLock == null)
+        {
+            stderr.WriteLine(lockProblem);
+            setup.Dispose();
+            exitCode = 1;
+            return null;
+        }
+        setup.Signals = QuitSignals.Listen();
         return setup;
     }
 
@@ -93,13 +106,14 @@ internal sealed class HostSetup : IDisposable
         return probe.Scenes.IsRegistered(StartScene);
     }
 
-    private static DataFolders? OpenFolders(CommandLineOptions options, Log log, out int exitCode)
+    private static DataFolders? OpenFolders(CommandLineOptions options, Log log, TextWriter stderr, out int exitCode)
     {
         exitCode = 0;
         string streaming = options.ContentDir ?? DataFolders.DefaultStreamingPath();
         if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
         {
-            log.Error("no content folder " + options.ContentDir);
+            stderr.WriteLine("--content-dir: no content folder " + options.ContentDir);
+            stderr.WriteLine(CommandLine.Usage);
             exitCode = 2;
             return null;
         }
@@ -117,5 +131,10 @@ internal sealed class HostSetup : IDisposable
         }
     }
 
-    public void Dispose() => fileSink?.Dispose();
+    public void Dispose()
+    {
+        Signals?.Dispose();
+        folderLock?.Dispose();
+        fileSink?.Dispose();
+    }
 }

@@ -2,6 +2,7 @@ using Magmaze.Desktop.Cli;
 using Magmaze.Engine;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.Logging;
+using Magmaze.Engine.Platform;
 using Magmaze.Game.Autoplay;
 
 namespace Magmaze.Desktop.Hosting;
@@ -11,15 +12,17 @@ internal sealed class InputPlan
 {
     private readonly InputScript? script;
     private readonly string? recordPath;
+    private readonly Dictionary<string, string> screenshotPaths;
     private ScriptedInput? scripted;
     private InputRecorder? recorder;
     private AutoplayMonitor? autoplay;
     private GameEngine? engine;
 
-    private InputPlan(InputScript? script, string? recordPath)
+    private InputPlan(InputScript? script, string? recordPath, Dictionary<string, string>? screenshotPaths = null)
     {
         this.script = script;
         this.recordPath = recordPath;
+        this.screenshotPaths = screenshotPaths ?? new Dictionary<string, string>();
     }
 
     /// <summary>The script has played every line; a run with no other limit ends then.</summary>
@@ -35,25 +38,51 @@ internal sealed class InputPlan
     {
         if (options.InputFile == null)
             return new InputPlan(null, options.RecordFile);
-        string text;
-        try
+        if (!InputScript.TryReadText(options.InputFile, out string text, out string problem))
         {
-            text = File.ReadAllText(options.InputFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            stderr.WriteLine("input file: cannot read " + options.InputFile + ": " + e.Message);
+            stderr.WriteLine("input file: cannot read " + options.InputFile + ": " + problem);
             return null;
         }
         try
         {
-            return new InputPlan(InputScript.Parse(text), options.RecordFile);
+            InputScript parsed = InputScript.Parse(text);
+            return new InputPlan(parsed, options.RecordFile, ScreenshotTargets(parsed, options));
         }
         catch (InputScriptException e)
         {
             stderr.WriteLine("input file " + e.LineNumber + ": " + e.Reason);
             return null;
         }
+    }
+
+    // A shared script may only write its screenshots under its own folder (or the one the command
+    // line names), and never over a save: elsewhere it could overwrite anything the player owns.
+    private static Dictionary<string, string> ScreenshotTargets(InputScript script, CommandLineOptions options)
+    {
+        var targets = new Dictionary<string, string>(StringComparer.Ordinal);
+        string folder = Path.GetFullPath(options.ScreenshotDir ?? Path.GetDirectoryName(Path.GetFullPath(options.InputFile!)) ?? ".");
+        string dataFolder = options.DataDir ?? DataFolders.DefaultPersistentPath();
+        foreach (InputScriptLine line in script.Lines)
+        {
+            if (line.Verb != ScriptVerb.Screenshot || line.Argument is not string shot || targets.ContainsKey(shot))
+                continue;
+            string target;
+            try
+            {
+                target = Path.GetFullPath(shot, folder);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                throw new InputScriptException(line.LineNumber, "screenshot " + shot + " is not a usable path: " + e.Message);
+            }
+            if (!PathIdentity.IsInside(target, folder))
+                throw new InputScriptException(line.LineNumber, "screenshot " + shot + " is outside " + folder
+                    + "; a script writes screenshots only under its own folder or --screenshot-dir");
+            if (OutputPaths.ProtectedNameAt(target, dataFolder) is string name)
+                throw new InputScriptException(line.LineNumber, "screenshot " + shot + " is the game's own " + name + "; choose another path");
+            targets.Add(shot, target);
+        }
+        return targets;
     }
 
     /// <summary>
@@ -86,7 +115,7 @@ internal sealed class InputPlan
         if (script != null)
         {
             scripted = new ScriptedInput(script, engine);
-            scripted.ScreenshotRequested += file => ScreenshotRequested?.Invoke(file);
+            scripted.ScreenshotRequested += file => ScreenshotRequested?.Invoke(screenshotPaths.GetValueOrDefault(file, file));
             source = live == null ? scripted : new ChainedInput(live, scripted);
         }
         if (recordPath != null)

@@ -76,7 +76,7 @@ internal sealed class WindowHost
 
     private bool Init()
     {
-        Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync();
+        Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync(setup.Folders.StreamingPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         settings = SettingsFile.Read(setup.Folders.PersistentPath, setup.Log);
@@ -102,9 +102,18 @@ internal sealed class WindowHost
         input.Attach(engine, live, setup.Options);
         WindowSettings.ApplyOpened(settings, engine);
         conventions = new WindowConventions { WatchFocus = setup.Options.InputFile == null && !setup.Options.Autoplay };
-        limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone);
+        limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone, setup.Signals);
         input.ScreenshotRequested += pendingScreenshots.Add;
+        DisplayLoss.Watch(OnDisplayLost);
         return true;
+    }
+
+    // The display went away mid-run: keep what the player banked, as closing the window would.
+    private void OnDisplayLost()
+    {
+        setup.Log.Error("the display connection was lost; saving and quitting");
+        engine.NotifyQuitting();
+        input.Finish(setup.Log);
     }
 
     private IAudioOutput OpenAudio()

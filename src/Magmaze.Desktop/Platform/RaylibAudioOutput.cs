@@ -54,6 +54,15 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.StopSound(voice.Sound);
     }
 
+    public void Release(AudioSource source)
+    {
+        music.Stop(source);
+        if (!voices.Remove(source, out Voice? voice))
+            return;
+        Raylib.StopSound(voice.Sound);
+        Raylib.UnloadSoundAlias(voice.Sound);
+    }
+
     public void SetVolume(AudioSource source, float volume)
     {
         music.SetVolume(source, volume);

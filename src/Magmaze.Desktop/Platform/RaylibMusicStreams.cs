@@ -38,7 +38,7 @@ internal sealed class RaylibMusicStreams : IDisposable
         if (!Raylib.IsMusicValid(music))
         {
             undecodable.Add(path);
-            log.Error("music " + clip.Name + " cannot be decoded: playing silence");
+            log.Error("music " + Path.GetFileName(path) + " cannot be decoded: playing silence");
             return;
         }
         music.Looping = source.Loop;

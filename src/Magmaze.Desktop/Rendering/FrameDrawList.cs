@@ -17,15 +17,17 @@ internal sealed class FrameDrawList : IDisposable
 
     private readonly StaticBatches statics;
     private readonly IdleBatcher idle;
+    private readonly ShapeSet shapes;
+    private readonly MovingBatches moving = new();
     private readonly List<DrawItem> solid = new();
     private readonly List<DrawItem> backdrop = new();
     private readonly List<DrawItem> seeThrough = new();
     private ViewFrustum frustum;
-    private Vector3 eye;
-    private Vector3 forward;
+    private ViewScale view;
 
-    public FrameDrawList(Geometry[] shapes, IMeshStore store)
+    public FrameDrawList(ShapeSet shapes, IMeshStore store)
     {
+        this.shapes = shapes;
         statics = new StaticBatches(shapes, store);
         idle = new IdleBatcher(shapes, store);
     }
@@ -40,6 +42,9 @@ internal sealed class FrameDrawList : IDisposable
     public List<DrawItem> SeeThrough => seeThrough;
 
     public int Culled { get; private set; }
+
+    /// <summary>This frame's merges of moving pieces, for the window to upload before drawing them.</summary>
+    public MovingBatches Moving => moving;
 
     public int StaticRebuilds => statics.RebuildCount;
 
@@ -56,8 +61,9 @@ internal sealed class FrameDrawList : IDisposable
         if (camera == null)
             return false;
         Look(camera, width, height);
-        statics.Refresh(scene, forward);
-        idle.Begin(scene, forward);
+        statics.Refresh(scene, view);
+        idle.Begin(scene, view);
+        moving.Begin();
         foreach (MeshRenderer renderer in scene.Renderers)
         {
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
@@ -71,6 +77,7 @@ internal sealed class FrameDrawList : IDisposable
         idle.End();
         AddBatches(statics.Batches);
         AddBatches(idle.Batches);
+        AddMoving();
         DrawItemOrder.Sort(solid, furthestFirst: false);
         DrawItemOrder.Sort(seeThrough, furthestFirst: true);
         return true;
@@ -79,24 +86,25 @@ internal sealed class FrameDrawList : IDisposable
     private void Look(EngineCamera camera, int width, int height)
     {
         Engine.Transform t = camera.Transform;
-        eye = t.Position;
-        forward = t.Forward;
+        Vector3 eye = t.Position;
+        Vector3 forward = t.Forward;
         // The same view and projection raylib builds, in the mirrored drawing space, then mirrored back.
         Vector3 drawEye = MirrorZ(eye);
-        Matrix4x4 view = Matrix4x4.CreateLookAt(drawEye, drawEye + MirrorZ(forward), MirrorZ(t.Up));
+        Matrix4x4 lookAt = Matrix4x4.CreateLookAt(drawEye, drawEye + MirrorZ(forward), MirrorZ(t.Up));
         float near = Math.Max(0.01f, camera.Near);
         float far = Math.Max(camera.Near + 1f, camera.Far);
         float fov = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
         float aspect = height > 0 ? width / (float)height : 1f;
         Matrix4x4 projection = Matrix4x4.CreatePerspectiveFieldOfView(fov, Math.Max(aspect, 1e-3f), near, far);
-        frustum = ViewFrustum.FromViewProjection(Mirror * view * projection);
+        frustum = ViewFrustum.FromViewProjection(Mirror * lookAt * projection);
+        view = new ViewScale(eye, forward, height / (2f * MathF.Tan(fov * 0.5f)));
     }
 
     private static Vector3 MirrorZ(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     private void AddRenderer(MeshRenderer renderer, in Matrix4x4 world, bool transparent)
     {
-        var item = new DrawItem { Renderer = renderer, World = world, Depth = Vector3.Dot(world.Translation - eye, forward) };
+        var item = new DrawItem { Renderer = renderer, World = world, Depth = Vector3.Dot(world.Translation - view.Eye, view.Forward) };
         // Loaded models carry no bounds here, so they are always drawn.
         if (renderer.Shape != PrimitiveShape.Model)
         {
@@ -106,13 +114,31 @@ internal sealed class FrameDrawList : IDisposable
                 Culled++;
                 return;
             }
+            item.Coarse = view.IsSmallOnScreen(bounds);
+            if (!transparent)
+                item.Depth = view.NearDepth(bounds);
             if (!transparent && StaticBatches.PatchOf(bounds, StaticBatches.StaticPatchSize) == StaticBatches.LargePatch)
             {
                 backdrop.Add(item);
                 return;
             }
+            // Mirrored pieces turn inside out when merged; they keep a draw call of their own, drawn two-sided.
+            if (!transparent && world.GetDeterminant() > 0)
+            {
+                moving.Add(shapes.Get(renderer.Shape, item.Coarse), renderer.Material, world, bounds);
+                return;
+            }
         }
         (transparent ? seeThrough : solid).Add(item);
+    }
+
+    private void AddMoving()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            MovingBatch batch = moving[i];
+            solid.Add(new DrawItem { Moving = batch, World = Matrix4x4.Identity, Depth = view.NearDepth(batch.Bounds) });
+        }
     }
 
     private void AddBatches(IReadOnlyList<StaticBatch> batches)
@@ -126,7 +152,7 @@ internal sealed class FrameDrawList : IDisposable
                 Culled++;
                 continue;
             }
-            var item = new DrawItem { Batch = batch, World = Matrix4x4.Identity, Depth = Vector3.Dot(bounds.Center - eye, forward) };
+            var item = new DrawItem { Batch = batch, World = Matrix4x4.Identity, Depth = batch.Transparent ? view.CentreDepth(bounds) : view.NearDepth(bounds) };
             if (batch.Transparent)
                 seeThrough.Add(item);
             else if (batch.Large)

@@ -28,9 +28,9 @@ internal sealed class IdleBatcher : IDisposable
     private int seenRenderers;
     private bool mustRebuild;
     private bool wantsJoin;
-    private Vector3 viewForward = Vector3.UnitZ;
+    private ViewScale view = new(Vector3.Zero, Vector3.UnitZ, 1000f);
 
-    public IdleBatcher(Geometry[] shapes, IMeshStore store)
+    public IdleBatcher(ShapeSet shapes, IMeshStore store)
     {
         batches = new StaticBatches(shapes, store, PatchSize);
     }
@@ -40,10 +40,10 @@ internal sealed class IdleBatcher : IDisposable
     public int MemberCount => members.Count;
 
     /// <summary>Starts a frame's walk over the renderers.</summary>
-    public void Begin(Scene current, Vector3 forward)
+    public void Begin(Scene current, in ViewScale currentView)
     {
         frame++;
-        viewForward = forward;
+        view = currentView;
         if (current != scene)
         {
             scene = current;
@@ -117,7 +117,7 @@ internal sealed class IdleBatcher : IDisposable
             snapshot.InBatch = true;
             snapshots[member] = snapshot;
         }
-        batches.Rebuild(members, viewForward);
+        batches.Rebuild(members, view);
     }
 
     /// <summary>Drops the renderers that were not drawn this frame: gone, hidden, or no longer merged kinds.</summary>

@@ -22,8 +22,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Log log;
     private readonly LitShader shader;
     private readonly TextureCache textures;
-    private readonly Geometry[] shapeGeometry;
+    private readonly ShapeSet shapes;
     private readonly Mesh[] shapeMeshes;
+    private readonly Mesh[] coarseMeshes;
     private readonly FrameDrawList drawList;
     private readonly List<Mesh> modelMeshes = new();
     private Raylib_cs.Material material;
@@ -39,18 +40,21 @@ internal sealed class SceneRenderer : IDisposable
         shader = new LitShader();
         if (!shader.Valid)
             log.Error("the lighting shader did not compile; shapes are drawn unlit");
-        int shapeCount = (int)PrimitiveShape.Model;
-        shapeGeometry = new Geometry[shapeCount];
-        shapeMeshes = new Mesh[shapeCount];
-        for (int i = 0; i < shapeCount; i++)
-        {
-            shapeGeometry[i] = ShapeGeometry.Build((PrimitiveShape)i);
-            shapeMeshes[i] = GpuMesh.Upload(shapeGeometry[i], withColors: false);
-        }
-        drawList = new FrameDrawList(shapeGeometry, GpuMeshStore.Instance);
+        shapes = new ShapeSet();
+        shapeMeshes = Upload(shapes.Full);
+        coarseMeshes = Upload(shapes.Coarse);
+        drawList = new FrameDrawList(shapes, GpuMeshStore.Instance);
         material = Raylib.LoadMaterialDefault();
         if (shader.Valid)
             material.Shader = shader.Shader;
+    }
+
+    private static Mesh[] Upload(Geometry[] geometry)
+    {
+        var meshes = new Mesh[geometry.Length];
+        for (int i = 0; i < geometry.Length; i++)
+            meshes[i] = GpuMesh.Upload(geometry[i], withColors: false);
+        return meshes;
     }
 
     /// <summary>This frame's draw calls, triangles, batches and culled pieces, counted as they are sent.</summary>
@@ -127,8 +131,10 @@ internal sealed class SceneRenderer : IDisposable
             DrawItem item = items[i];
             if (item.Batch != null)
                 DrawBatch(item.Batch);
+            else if (item.Moving != null)
+                DrawMoving(item.Moving);
             else if (item.Renderer != null)
-                DrawOne(item.Renderer, item.World);
+                DrawOne(item.Renderer, item.World, item.Coarse);
         }
     }
 
@@ -145,6 +151,21 @@ internal sealed class SceneRenderer : IDisposable
         Counters.Batches++;
     }
 
+    private void DrawMoving(MovingBatch batch)
+    {
+        if (batch.HostHandle is not DynamicMesh dynamic)
+        {
+            dynamic = new DynamicMesh();
+            batch.HostHandle = dynamic;
+        }
+        dynamic.Upload(batch.Geometry);
+        UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
+        Raylib.DrawMesh(dynamic.Mesh, material, MirroredTransposed);
+        Counters.DrawCalls++;
+        Counters.Triangles += dynamic.Mesh.TriangleCount;
+        Counters.Batches++;
+    }
+
     /// <summary>Last, and without writing depth, so a pane or the lava's crust never hides what is drawn behind it.</summary>
     private void DrawSeeThrough()
     {
@@ -153,7 +174,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawOne(MeshRenderer renderer, in Matrix4x4 world)
+    private void DrawOne(MeshRenderer renderer, in Matrix4x4 world, bool coarse)
     {
         Mesh mesh;
         bool knownWinding = true;
@@ -165,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            mesh = shapeMeshes[(int)renderer.Shape];
+            mesh = (coarse ? coarseMeshes : shapeMeshes)[(int)renderer.Shape];
         }
         EngineMaterial m = renderer.Material;
         UseMaterial(m.MainTexture, m.Color, m.Emission);
@@ -257,8 +278,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public unsafe void Dispose()
     {
+        foreach (MovingBatch batch in drawList.Moving.All)
+            (batch.HostHandle as DynamicMesh)?.Dispose();
         drawList.Dispose();
         foreach (Mesh mesh in shapeMeshes)
+            Raylib.UnloadMesh(mesh);
+        foreach (Mesh mesh in coarseMeshes)
             Raylib.UnloadMesh(mesh);
         foreach (Mesh mesh in modelMeshes)
             Raylib.UnloadMesh(mesh);

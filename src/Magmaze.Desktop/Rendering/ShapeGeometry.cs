@@ -10,15 +10,30 @@ internal static class ShapeGeometry
     private const int Segments = 16;
     private const int Rings = 10;
 
-    public static Geometry Build(PrimitiveShape shape)
+    // For round shapes under about 64 pixels across, where a 12-sided outline is within a pixel of a circle.
+    private const int CoarseSegments = 12;
+    private const int CoarseRings = 8;
+
+    /// <summary>Every unit shape, indexed by its <see cref="PrimitiveShape"/> value.</summary>
+    public static Geometry[] BuildAll(bool coarse = false)
+    {
+        var all = new Geometry[(int)PrimitiveShape.Model];
+        for (int i = 0; i < all.Length; i++)
+            all[i] = Build((PrimitiveShape)i, coarse);
+        return all;
+    }
+
+    public static Geometry Build(PrimitiveShape shape, bool coarse = false)
     {
         var g = new Geometry();
+        int segments = coarse ? CoarseSegments : Segments;
+        int rings = coarse ? CoarseRings : Rings;
         switch (shape)
         {
-            case PrimitiveShape.Sphere: AddSphere(g); break;
-            case PrimitiveShape.Cylinder: AddCylinder(g); break;
+            case PrimitiveShape.Sphere: AddSphere(g, segments, rings); break;
+            case PrimitiveShape.Cylinder: AddCylinder(g, segments); break;
             case PrimitiveShape.Plane: AddPlane(g); break;
-            case PrimitiveShape.Cone: AddCone(g); break;
+            case PrimitiveShape.Cone: AddCone(g, segments); break;
             default: AddBox(g); break;
         }
         g.ReverseWinding();
@@ -57,22 +72,22 @@ internal static class ShapeGeometry
         g.AddQuad(a, b, c, d);
     }
 
-    private static void AddSphere(Geometry g)
+    private static void AddSphere(Geometry g, int segments, int rings)
     {
-        for (int ring = 0; ring <= Rings; ring++)
+        for (int ring = 0; ring <= rings; ring++)
         {
-            float phi = MathF.PI * ring / Rings;
-            for (int s = 0; s <= Segments; s++)
+            float phi = MathF.PI * ring / rings;
+            for (int s = 0; s <= segments; s++)
             {
-                float theta = 2f * MathF.PI * s / Segments;
+                float theta = 2f * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                g.AddVertex(n * 0.5f, n, new Vector2(s / (float)Segments, ring / (float)Rings));
+                g.AddVertex(n * 0.5f, n, new Vector2(s / (float)segments, ring / (float)rings));
             }
         }
-        int row = Segments + 1;
-        for (int ring = 0; ring < Rings; ring++)
+        int row = segments + 1;
+        for (int ring = 0; ring < rings; ring++)
         {
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 int a = ring * row + s;
                 int b = a + row;
@@ -81,53 +96,53 @@ internal static class ShapeGeometry
         }
     }
 
-    private static void AddCylinder(Geometry g)
+    private static void AddCylinder(Geometry g, int segments)
     {
-        AddSide(g, 0.5f, 0.5f);
-        AddCap(g, 0.5f, Vector3.UnitY);
-        AddCap(g, -0.5f, -Vector3.UnitY);
+        AddSide(g, 0.5f, 0.5f, segments);
+        AddCap(g, 0.5f, Vector3.UnitY, segments);
+        AddCap(g, -0.5f, -Vector3.UnitY, segments);
     }
 
-    private static void AddCone(Geometry g)
+    private static void AddCone(Geometry g, int segments)
     {
-        AddSide(g, 0.5f, 0f);
-        AddCap(g, -0.5f, -Vector3.UnitY);
+        AddSide(g, 0.5f, 0f, segments);
+        AddCap(g, -0.5f, -Vector3.UnitY, segments);
     }
 
     /// <summary>The round side from radius bottom at y -0.5 to radius top at y 0.5.</summary>
-    private static void AddSide(Geometry g, float bottom, float top)
+    private static void AddSide(Geometry g, float bottom, float top, int segments)
     {
         int first = g.VertexCount;
         float slope = bottom - top;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float theta = 2f * MathF.PI * s / Segments;
+            float theta = 2f * MathF.PI * s / segments;
             float cos = MathF.Cos(theta);
             float sin = MathF.Sin(theta);
             Vector3 normal = Vector3.Normalize(new Vector3(cos, slope, sin));
-            float u = s / (float)Segments;
+            float u = s / (float)segments;
             g.AddVertex(new Vector3(cos * bottom, -0.5f, sin * bottom), normal, new Vector2(u, 1));
             g.AddVertex(new Vector3(cos * top, 0.5f, sin * top), normal, new Vector2(u, 0));
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             int a = first + s * 2;
             g.AddQuad(a, a + 1, a + 3, a + 2);
         }
     }
 
-    private static void AddCap(Geometry g, float y, Vector3 normal)
+    private static void AddCap(Geometry g, float y, Vector3 normal, int segments)
     {
         int centre = g.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         int first = g.VertexCount;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float theta = 2f * MathF.PI * s / Segments;
+            float theta = 2f * MathF.PI * s / segments;
             float cos = MathF.Cos(theta);
             float sin = MathF.Sin(theta);
             g.AddVertex(new Vector3(cos * 0.5f, y, sin * 0.5f), normal, new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f));
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             if (normal.Y > 0)
                 g.AddTriangle(centre, first + s + 1, first + s);

@@ -14,13 +14,13 @@ namespace Magmaze.Desktop.Rendering;
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Static patches are this many world units on a side: a few cells of a maze, so a view's edges cull whole patches.</summary>
-    public const float StaticPatchSize = 4f;
+    public const float StaticPatchSize = 8f;
 
     public const long LargePatch = long.MinValue;
 
     private readonly List<StaticBatch> batches = new();
     private readonly List<MeshRenderer> members = new();
-    private readonly Geometry[] shapes;
+    private readonly ShapeSet shapes;
     private readonly IMeshStore store;
     private readonly float patchSize;
     private float[] depthKeys = new float[64];
@@ -28,7 +28,7 @@ internal sealed class StaticBatches : IDisposable
     private Scene? builtFor;
     private int builtVersion = -1;
 
-    public StaticBatches(Geometry[] shapes, IMeshStore store, float patchSize = StaticPatchSize)
+    public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize)
     {
         this.shapes = shapes;
         this.store = store;
@@ -39,7 +39,7 @@ internal sealed class StaticBatches : IDisposable
 
     public int RebuildCount { get; private set; }
 
-    public void Refresh(Scene scene, Vector3 viewForward)
+    public void Refresh(Scene scene, in ViewScale view)
     {
         if (scene == builtFor && scene.StaticGeometryVersion == builtVersion)
             return;
@@ -51,16 +51,16 @@ internal sealed class StaticBatches : IDisposable
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
                 members.Add(renderer);
         }
-        Rebuild(members, viewForward);
+        Rebuild(members, view);
     }
 
     /// <summary>Bakes exactly these renderers, as they are placed and coloured now, nearest along the view direction first.</summary>
-    public void Rebuild(List<MeshRenderer> renderers, Vector3 viewForward)
+    public void Rebuild(List<MeshRenderer> renderers, in ViewScale view)
     {
         RebuildCount++;
         foreach (StaticBatch batch in batches)
             batch.Unload();
-        SortAlong(renderers, viewForward);
+        SortAlong(renderers, view.Forward);
         for (int k = 0; k < renderers.Count; k++)
         {
             MeshRenderer renderer = renderers[order[k]];
@@ -68,7 +68,7 @@ internal sealed class StaticBatches : IDisposable
             Matrix4x4 world = renderer.Transform.WorldMatrix;
             Aabb bounds = WorldBounds.OfUnitShape(world);
             StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize));
-            Geometry unit = shapes[(int)renderer.Shape];
+            Geometry unit = shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
             if (batch.Building.VertexCount + unit.VertexCount > Geometry.MaxVertices)
                 batch.Flush();
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;

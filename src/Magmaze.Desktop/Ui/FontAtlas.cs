@@ -47,13 +47,30 @@ internal sealed unsafe class FontAtlas
     /// <summary>Where the outlined copy of the glyphs starts: the right half of the atlas.</summary>
     public int OutlineOffsetX { get; private init; }
 
-    public static Task<FontAtlas?> RasterizeAsync() => Task.Run(Rasterize);
+    /// <summary>The HUD font the game ships, under the content folder; the same on every machine.</summary>
+    public const string ShippedFont = "Fonts/DejaVuSans-Bold.ttf";
 
-    /// <summary>Null when no TrueType font is installed or it cannot be read.</summary>
-    public static FontAtlas? Rasterize()
+    public static Task<FontAtlas?> RasterizeAsync(string? contentFolder = null) => Task.Run(() => Rasterize(contentFolder));
+
+    /// <summary>
+    /// The shipped font first; when it is missing or unreadable, a system font; null when there is
+    /// none either, and the host falls back to raylib's built-in font.
+    /// </summary>
+    public static FontAtlas? Rasterize(string? contentFolder = null)
     {
+        if (contentFolder != null)
+        {
+            FontAtlas? shipped = RasterizeFile(System.IO.Path.Combine(contentFolder, ShippedFont));
+            if (shipped != null)
+                return shipped;
+        }
         string? path = FindFont();
-        if (path == null)
+        return path == null ? null : RasterizeFile(path);
+    }
+
+    private static FontAtlas? RasterizeFile(string path)
+    {
+        if (!File.Exists(path))
             return null;
         byte[] file;
         try

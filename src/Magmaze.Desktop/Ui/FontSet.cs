@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Magmaze.Desktop.Ui;
 
-/// <summary>The HUD's typeface: a bold TrueType sans from the system when one is installed, raylib's built-in font otherwise.</summary>
+/// <summary>The HUD's typeface: the bold sans shipped in content, else one from the system, else raylib's built-in font.</summary>
 internal sealed class FontSet : IDisposable
 {
     private readonly bool loaded;

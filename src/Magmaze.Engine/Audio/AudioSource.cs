@@ -48,4 +48,7 @@ public sealed class AudioSource : Component
         Scene.AudioSources.Remove(this);
         Engine.Audio.Stop(this);
     }
+
+    // Every scene load makes new sources: the host's voices and streams for the old ones go with them.
+    protected override void OnDestroyed() => Engine.Audio.Release(this);
 }

@@ -11,6 +11,9 @@ public interface IAudioOutput
 
     bool IsPlaying(AudioSource source);
 
+    /// <summary>The source is destroyed: free whatever the output holds for it.</summary>
+    void Release(AudioSource source);
+
     /// <summary>Once a frame, with the real seconds that passed.</summary>
     void Update(float realDeltaSeconds);
 }

@@ -28,5 +28,7 @@ public sealed class MixedAudioOutput : IAudioOutput
 
     public bool IsPlaying(AudioSource source) => inner.IsPlaying(source);
 
+    public void Release(AudioSource source) => inner.Release(source);
+
     public void Update(float realDeltaSeconds) => inner.Update(realDeltaSeconds);
 }

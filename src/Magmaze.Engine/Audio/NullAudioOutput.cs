@@ -23,6 +23,8 @@ public sealed class NullAudioOutput : IAudioOutput
 
     public void SetVolume(AudioSource source, float volume) { }
 
+    public void Release(AudioSource source) => endTimes.Remove(source);
+
     public bool IsPlaying(AudioSource source) => endTimes.TryGetValue(source, out double end) && end > now;
 
     public void Update(float realDeltaSeconds)

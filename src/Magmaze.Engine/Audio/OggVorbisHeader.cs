@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Magmaze.Engine.Platform;
 
 namespace Magmaze.Engine.Audio;
 
@@ -17,6 +18,13 @@ public readonly record struct OggVorbisHeader(int Channels, int SampleRate, long
     public static bool TryRead(string path, out OggVorbisHeader header, out string error)
     {
         header = default;
+        // A pipe would block the open forever, so only a regular file is opened at all.
+        FileReadResult kind = BoundedFile.Examine(path, long.MaxValue, out string problem);
+        if (kind != FileReadResult.Read)
+        {
+            error = kind is FileReadResult.Missing or FileReadResult.DanglingLink ? "missing" : "cannot be read (" + problem + ")";
+            return false;
+        }
         try
         {
             using FileStream file = File.OpenRead(path);

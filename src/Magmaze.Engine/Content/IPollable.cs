@@ -5,4 +5,7 @@ internal interface IPollable
 {
     /// <summary>True once the result has been handed over.</summary>
     bool TryComplete();
+
+    /// <summary>Blocks until the work off the main thread has finished, or the time is up.</summary>
+    void WaitForWork(TimeSpan timeout);
 }

@@ -15,11 +15,15 @@ public sealed class ObjectPackage
     {
         Name = name;
         this.objects = objects;
+        Objects = new List<PackageObject>(objects);
         foreach (PackageObject o in objects)
             names.Add(o.Name);
     }
 
     public string Name { get; }
+
+    /// <summary>The objects as read, before any unload; shared by later requests for the same file.</summary>
+    internal List<PackageObject> Objects { get; }
 
     /// <summary>The names of the objects, in the order of the file; empty once unloaded.</summary>
     public IReadOnlyList<string> ObjectNames => names;

@@ -1,12 +1,20 @@
 namespace Magmaze.Engine.Content;
 
 /// <summary>
-/// Web requests in flight. Their work runs off the main thread; <see cref="Poll"/> hands the
-/// finished ones their results on the main thread, once a frame, before routines resume.
+/// Web requests in flight. Their work runs off the main thread; <see cref="Poll"/> hands them
+/// their results on the main thread, once a frame, before routines resume. A request is always
+/// handed over at the first poll after it was sent (waiting for its read if need be), so a run
+/// replayed from its input sees every answer arrive in the same frame as before.
 /// </summary>
 public sealed class RequestQueue
 {
+    /// <summary>How long a poll waits for a read that has not finished; past it, the request waits another frame.</summary>
+    public static readonly TimeSpan HandOverWait = TimeSpan.FromSeconds(5);
+
     private readonly List<IPollable> inFlight = new();
+
+    /// <summary>What the requests of this engine have decoded, shared across its scene loads.</summary>
+    internal DecodedCache Decoded { get; } = new();
 
     public int InFlightCount => inFlight.Count;
 
@@ -16,8 +24,14 @@ public sealed class RequestQueue
     {
         for (int i = inFlight.Count - 1; i >= 0; i--)
         {
-            if (inFlight[i].TryComplete())
-                inFlight.RemoveAt(i);
+            IPollable request = inFlight[i];
+            if (!request.TryComplete())
+            {
+                request.WaitForWork(HandOverWait);
+                if (!request.TryComplete())
+                    continue;
+            }
+            inFlight.RemoveAt(i);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Magmaze.Engine.Platform;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.Routines;
 
@@ -21,6 +22,8 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     private volatile bool released;
     private volatile bool workFinished;
     private Outcome staged;
+    private readonly ManualResetEventSlim finished = new(false);
+    private DecodedCache? decoded;
 
     private WebRequest(WebRequestKind kind, string streamingFolder, string path)
     {
@@ -63,6 +66,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         if (sent || released)
             return this;
         sent = true;
+        decoded = queue.Decoded;
         queue.Add(this);
         ThreadPool.QueueUserWorkItem(static request => request.Work(), this, preferLocal: false);
         return this;
@@ -111,6 +115,13 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         }
         staged = outcome;
         workFinished = true;
+        finished.Set();
+    }
+
+    void IPollable.WaitForWork(TimeSpan timeout)
+    {
+        if (!workFinished && !released)
+            finished.Wait(timeout);
     }
 
     private Outcome Load()
@@ -122,19 +133,49 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
             if (!StreamingFolderPath.TryResolve(folder, Path + ".glb", out file, out refusal))
                 return Outcome.Failed(WebRequestResult.ProtocolError, refusal);
         }
-        if (!File.Exists(file))
+        // Only a regular file under the cap is read: a pipe would block the worker, a device never end.
+        FileReadResult read = BoundedFile.TryRead(file, MaxFileBytes, out byte[] bytes, out string problem);
+        if (read is FileReadResult.Missing or FileReadResult.DanglingLink or FileReadResult.Folder)
             return Outcome.Failed(WebRequestResult.ConnectionError, "not found: " + Path);
-        if (new FileInfo(file).Length > MaxFileBytes)
+        if (read == FileReadResult.TooLarge)
             return Outcome.Failed(WebRequestResult.DataProcessingError, "too large: " + Path);
-        byte[] bytes = File.ReadAllBytes(file);
+        if (read != FileReadResult.Read)
+            return Outcome.Failed(WebRequestResult.ConnectionError, "cannot be read (" + problem + "): " + Path);
         if (released)
             return Outcome.Failed(WebRequestResult.ConnectionError, "released before it finished: " + Path);
-        return Kind switch
+        var info = new FileInfo(file);
+        if (TryDecoded(file, info, out Outcome known))
+            return known;
+        Outcome outcome = Kind switch
         {
             WebRequestKind.Text => DecodeText(bytes),
             WebRequestKind.Texture => DecodeTexture(bytes),
             _ => DecodePackage(bytes),
         };
+        if (outcome.Result == WebRequestResult.Success && Kind != WebRequestKind.Text)
+            decoded?.Add(file, info, (object?)outcome.Texture ?? outcome.Package!.Objects);
+        return outcome;
+    }
+
+    /// <summary>A picture or model this engine decoded before from the same unchanged file.</summary>
+    private bool TryDecoded(string file, FileInfo info, out Outcome outcome)
+    {
+        outcome = default;
+        if (decoded == null)
+            return false;
+        if (Kind == WebRequestKind.Texture && decoded.TryGet(file, info, out Texture2D? texture))
+        {
+            outcome = new Outcome { Result = WebRequestResult.Success, Texture = texture };
+            return true;
+        }
+        if (Kind == WebRequestKind.ObjectPackage && decoded.TryGet(file, info, out List<PackageObject>? objects))
+        {
+            // Each request gets its own package: unloading one must not empty the next.
+            var package = new ObjectPackage(System.IO.Path.GetFileNameWithoutExtension(Path), new List<PackageObject>(objects!));
+            outcome = new Outcome { Result = WebRequestResult.Success, Package = package };
+            return true;
+        }
+        return false;
     }
 
     private Outcome DecodeText(byte[] bytes)

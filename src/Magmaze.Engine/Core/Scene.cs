@@ -55,8 +55,20 @@ public sealed class Scene
 
     internal bool Unloaded { get; set; }
 
-    /// <summary>The first camera, which the host draws the scene through.</summary>
-    public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
+    /// <summary>The shown camera of the highest depth (the first of equals), which the host draws the scene through.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                if (best == null || Cameras[i].Depth > best.Depth)
+                    best = Cameras[i];
+            }
+            return best;
+        }
+    }
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {

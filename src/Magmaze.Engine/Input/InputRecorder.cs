@@ -54,7 +54,11 @@ public sealed class InputRecorder : IInputSource
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
-            File.WriteAllText(temporary, ToScript().ToText());
+            // Created afresh and exclusively, so a link planted at the temporary name is never followed.
+            TryDelete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+                writer.Write(ToScript().ToText());
             File.Move(temporary, path, overwrite: true);
             return true;
         }

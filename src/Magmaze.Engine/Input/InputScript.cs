@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Magmaze.Engine.Platform;
 
 namespace Magmaze.Engine.Input;
 
@@ -14,7 +15,17 @@ public sealed class InputScript
     public const string HeaderTag = "# magmaze-input";
     public const int DefaultSwipeFrames = 3;
 
-    private const long MaxFrame = long.MaxValue / 4;
+    /// <summary>The last frame a script may name: beyond it a run would be practically endless.</summary>
+    public const long MaxFrame = 100_000_000;
+
+    /// <summary>The frame times a header may give, the same bounds as the command line's.</summary>
+    public const float MinDt = 1e-4f;
+    public const float MaxDt = 1f;
+
+    /// <summary>Scripts and recordings stay far below this; a larger file is not read at all.</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     private static readonly string[] NamedKeys = { "up", "down", "left", "right", "escape", "enter", "tab", "backspace" };
 
@@ -89,14 +100,9 @@ public sealed class InputScript
     public static bool TryLoad(string path, out InputScript? script, out string error)
     {
         script = null;
-        string text;
-        try
+        if (!TryReadText(path, out string text, out string problem))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = "input script " + path + " cannot be read: " + failure.Message;
+            error = "input script " + path + " cannot be read: " + problem;
             return false;
         }
         try
@@ -110,6 +116,29 @@ public sealed class InputScript
             error = "input script " + path + ", " + bad.Message;
             return false;
         }
+    }
+
+    /// <summary>Reads a script file's text, only from a regular file under <see cref="MaxFileBytes"/>.</summary>
+    public static bool TryReadText(string path, out string text, out string problem)
+    {
+        text = string.Empty;
+        FileReadResult read;
+        byte[] bytes;
+        try
+        {
+            read = BoundedFile.TryRead(path, MaxFileBytes, out bytes, out problem);
+        }
+        catch (Exception failure) when (failure is ArgumentException or NotSupportedException)
+        {
+            problem = failure.Message;
+            return false;
+        }
+        if (read != FileReadResult.Read)
+            return false;
+        text = Utf8.GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF')
+            text = text.Substring(1);
+        return true;
     }
 
     /// <summary>The script in its text form, header first; parsing it gives the same events.</summary>
@@ -187,6 +216,8 @@ public sealed class InputScript
             {
                 if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsedDt) || !float.IsFinite(parsedDt) || parsedDt <= 0)
                     throw new InputScriptException(number, "dt '" + value + "' is not a positive number of seconds");
+                if (parsedDt < MinDt || parsedDt > MaxDt)
+                    throw new InputScriptException(number, "dt " + value + " is outside 0.0001 to 1 seconds");
                 dt = parsedDt;
             }
             else
@@ -203,7 +234,7 @@ public sealed class InputScript
         if (!long.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
             throw new InputScriptException(number, "frame '" + frameText + "' is not a non-negative whole number");
         if (frame > MaxFrame)
-            throw new InputScriptException(number, "frame " + frameText + " is too large");
+            throw new InputScriptException(number, "frame " + frameText + " is too large (at most " + MaxFrame + ")");
         string verbText = reader.NextToken();
         if (verbText.Length == 0)
             throw new InputScriptException(number, "a verb must follow the frame");
@@ -240,8 +271,8 @@ public sealed class InputScript
         double y2 = Coordinate(number, reader.NextToken(), usage);
         int frames = DefaultSwipeFrames;
         string framesText = reader.NextToken();
-        if (framesText.Length > 0 && (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1))
-            throw new InputScriptException(number, "swipe frames '" + framesText + "' must be a whole number of at least 1");
+        if (framesText.Length > 0 && (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MaxFrame))
+            throw new InputScriptException(number, "swipe frames '" + framesText + "' must be a whole number from 1 to " + MaxFrame);
         EndOfLine(number, ref reader, usage);
         return new InputScriptLine(number, frame, ScriptVerb.Swipe, x1, y1, x2, y2, frames);
     }

@@ -12,6 +12,9 @@ public sealed class Camera : Component
 
     public Color Background { get; set; } = Color.FromHex(0x1B1626);
 
+    /// <summary>A shown camera of higher depth takes over the view, as a menu's room does from the maze's camera.</summary>
+    public int Depth { get; set; }
+
     protected override void OnEnabled() => Scene.Cameras.Add(this);
 
     protected override void OnDisabled() => Scene.Cameras.Remove(this);

@@ -35,6 +35,12 @@ public sealed class ParticleSystem : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A jet's axis in the object's own space; zero sprays up and around.</summary>
+    public Vector3 Direction { get; set; }
+
+    /// <summary>How far a jet's particles stray from its axis (0 straight, 1 about 45 degrees).</summary>
+    public float Spread { get; set; } = 0.3f;
+
     public int MaxParticles
     {
         get => particles.Length;
@@ -127,7 +133,9 @@ public sealed class ParticleSystem : Component
         if (AliveCount >= particles.Length)
             return;
         Rng random = Engine.EffectRandom;
-        var direction = new Vector3(random.Range(-1f, 1f), random.Range(0.2f, 1f), random.Range(-1f, 1f));
+        Vector3 direction = Direction == Vector3.Zero
+            ? new Vector3(random.Range(-1f, 1f), random.Range(0.2f, 1f), random.Range(-1f, 1f))
+            : Transform.TransformDirection(Direction) + new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) * Spread;
         if (direction.LengthSquared() > 1e-6f)
             direction = Vector3.Normalize(direction);
         particles[AliveCount++] = new Particle

@@ -13,7 +13,8 @@ namespace Magmaze.Game.Autoplay;
 /// Plays the game by itself through the input layer, as a player would: it clicks Play, looks
 /// at the maze with the same one-unit rays the dash uses, walks the shortest way to the goal
 /// (picking up coins when they are nearly on the way) and swipes one cell at a time, so every
-/// rule of the dash applies. It wraps another input source, whose input still passes through.
+/// rule of the dash applies. It whips pots, enemies and webs out of its way, steps around boulder
+/// plates when it can, and waits beside a trap until its cycle lets it by. It wraps another input source, whose input still passes through.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
@@ -33,6 +34,11 @@ public sealed class Autopilot : IInputSource
     private readonly Dictionary<long, long> cameFrom = new(MaxCells);
     private readonly Queue<(int X, int Z)> frontier = new();
     private readonly List<SceneObject> found = new();
+    private readonly HazardWatch hazards = new();
+    private SpawnMaze? spawner;
+    private SceneObject? watchedMaze;
+    private bool avoidPlates;
+    private bool waitingForTrap;
     private Scene? scene;
     private SceneObject? player;
     private GameMaster? gm;
@@ -62,6 +68,12 @@ public sealed class Autopilot : IInputSource
 
     public int Swipes { get; private set; }
 
+    /// <summary>Health lost on the way: hits per maze and deaths.</summary>
+    public HitTally Hits { get; } = new();
+
+    /// <summary>Times the autopilot held back from a cell because a trap there was about to fire or a boulder was coming.</summary>
+    public int TrapWaits { get; private set; }
+
     /// <summary>How many cells the last plan looked at; a sealed 10 x 10 maze never shows more than 100.</summary>
     public int LastExploredCells => distance.Count;
 
@@ -79,9 +91,13 @@ public sealed class Autopilot : IInputSource
             gm = null;
             stats = null;
             dash = null;
+            spawner = null;
+            watchedMaze = null;
             lastScore = 0;
             busyUntilFrame = frame + 2;
         }
+        if (stats != null)
+            Hits.Observe(stats);
         if (frame < busyUntilFrame || gestures.Pending > 0)
             return;
         Decide(current, state, frame);
@@ -100,8 +116,14 @@ public sealed class Autopilot : IInputSource
                 return;
         }
         CountGoals(stats);
+        WatchMaze(current);
         if (stats.dying)
+        {
+            // A death offers a revive; the autopilot turns it down and lets the run end.
+            if (UiSystem.TryFindWidgetCentre(current, "ReviveGiveUp", out Vector2 giveUp))
+                Click(giveUp, frame);
             return;
+        }
         if (gm.pause)
         {
             if (UiSystem.TryFindWidgetCentre(current, "Play", out Vector2 play))
@@ -121,9 +143,55 @@ public sealed class Autopilot : IInputSource
         if (!NextStep(current, player.Transform.Position, goal.Transform.Position, out Vector3 direction))
             return;
         if (WhipTargetAhead(current, player.Transform.Position, direction))
+        {
             WhipToward(direction, state, frame);
-        else
-            SwipeToward(direction, state, frame);
+            return;
+        }
+        (int X, int Z) here = HazardWatch.Cell(player.Transform.Position);
+        double now = engine.Time.Seconds;
+        if (hazards.Dangerous((here.X + (int)direction.X, here.Z + (int)direction.Z), now, HazardWatch.PassSeconds))
+        {
+            // Waiting out a trap's cycle is no stall; waiting where a trap is about to fire is no wait.
+            idleFrames = 0;
+            if (!waitingForTrap)
+                TrapWaits++;
+            waitingForTrap = true;
+            if (hazards.Dangerous(here, now, HazardWatch.StepOutSeconds) && SafeNeighbour(here, now, out Vector3 away))
+                SwipeToward(away, state, frame);
+            else
+                busyUntilFrame = frame + 3;
+            return;
+        }
+        waitingForTrap = false;
+        SwipeToward(direction, state, frame);
+    }
+
+    /// <summary>An open cell next to this one that no trap or boulder reaches soon.</summary>
+    private bool SafeNeighbour((int X, int Z) here, double now, out Vector3 direction)
+    {
+        foreach ((int dx, int dz) in Steps)
+        {
+            (int X, int Z) next = (here.X + dx, here.Z + dz);
+            if (distance.TryGetValue(Key(next), out int d) && d == 1 && !hazards.Dangerous(next, now, HazardWatch.PassSeconds))
+            {
+                direction = new Vector3(dx, 0, dz);
+                return true;
+            }
+        }
+        direction = Vector3.Zero;
+        return false;
+    }
+
+    private void WatchMaze(Scene current)
+    {
+        spawner ??= current.FindComponent<SpawnMaze>();
+        SceneObject? maze = spawner?.last_maze;
+        hazards.Watch(maze);
+        if (maze == watchedMaze)
+            return;
+        watchedMaze = maze;
+        if (maze != null)
+            Hits.NewMaze();
     }
 
     private void CountGoals(PlayerStats stats)
@@ -151,7 +219,14 @@ public sealed class Autopilot : IInputSource
         direction = Vector3.Zero;
         (int X, int Z) start = Cell(from);
         (int X, int Z) goal = Cell(goalPosition);
+        // Around boulder plates when there is a way; over them when there is not.
+        avoidPlates = true;
         Explore(current, start, from.Y);
+        if (!distance.ContainsKey(Key(goal)) && hazards.Plates > 0)
+        {
+            avoidPlates = false;
+            Explore(current, start, from.Y);
+        }
         (int X, int Z) target = goal;
         if (distance.TryGetValue(Key(goal), out int toGoal))
             target = PickCoin(current, goal, toGoal) ?? goal;
@@ -186,6 +261,8 @@ public sealed class Autopilot : IInputSource
                 if (Math.Abs(next.X - start.X) > Reach || Math.Abs(next.Z - start.Z) > Reach)
                     continue;
                 if (distance.ContainsKey(Key(next)) || Blocked(current, cell, dx, dz, height))
+                    continue;
+                if (avoidPlates && hazards.PlateAt(next))
                     continue;
                 distance[Key(next)] = d + 1;
                 cameFrom[Key(next)] = Key(cell);
@@ -268,7 +345,7 @@ public sealed class Autopilot : IInputSource
 
     private static bool WhipTargetAhead(Scene current, Vector3 from, Vector3 direction)
     {
-        return current.Physics.Raycast(from, direction, MazeCell.Size, GameLayers.DashMask, out RaycastHit hit) && hit.Tag is GameTags.Pot or GameTags.Enemy;
+        return current.Physics.Raycast(from, direction, MazeCell.Size, GameLayers.DashMask, out RaycastHit hit) && hit.Tag is GameTags.Pot or GameTags.Enemy or GameTags.Web;
     }
 
     // The whip strikes toward the screen region of the tap: top, bottom, or left and right of the middle band.

@@ -1,18 +1,21 @@
 using Magmaze.Engine;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Autoplay;
 
 /// <summary>Counts the part of a scene that must not grow from maze to maze, for soak runs.</summary>
 public static class SceneCensus
 {
-    /// <summary>Every object but the maze, its platform and short-lived effects.</summary>
+    /// <summary>Every object but the maze, its platform, short-lived effects and a treasure the player carries (at most one).</summary>
     public static int ObjectsOutsideMaze(Scene scene, SceneObject maze, SceneObject? platform)
     {
         int count = 0;
         foreach (SceneObject o in scene.Objects)
         {
             if (Under(o, maze) || (platform != null && Under(o, platform)) || o.GetComponentInParent<ParticleSelfDestruct>() != null)
+                continue;
+            if (o.GetComponentInParent<PickupTreasure>() != null)
                 continue;
             count++;
         }

@@ -18,11 +18,11 @@ public static class MainScene
     {
         RunControllerRefs run = RunControllerBuilder.Build(scene);
         GameMaster gm = run.Master;
-        gm.aud = MusicBuilder.Build(scene);
+        gm.aud = MusicBuilder.Build(scene, gm);
         MazeTemplates templates = MazeTemplates.Create();
         lava lavaScript = LavaBuilder.Build(scene, gm);
         PlayerRefs player = PlayerBuilder.Build(scene, run, templates);
-        CameraBuilder.Build(scene, player.Root);
+        Engine.Rendering.Camera camera = CameraBuilder.Build(scene, player.Root);
 
         SceneObject hudCanvas = UiBuilder.Canvas(scene, "HudCanvas", 0);
         gm.dashHub = Hud.Build(hudCanvas, gm, player.Stats, lavaScript).Root;
@@ -33,12 +33,17 @@ public static class MainScene
         gm.start_menu.GetComponent<MenuFocus>()!.blockers.Add(settings.Owner);
         player.Stats.reviveScreen = ReviveScreen.Build(scene, player.Stats);
         gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
+        ShopRefs shop = ShopScreen.Build(hudCanvas, player.Stats);
+        WardrobeRefs wardrobe = WardrobeScreen.Build(scene, hudCanvas, player);
+        TreasureRoomRefs treasureRoom = TreasureRoom.Build(scene, hudCanvas, wardrobe, run, player, templates);
+        MenuToggleBuilder.Build(scene, gm.start_menu, shop, wardrobe, treasureRoom);
         // The exit menu goes over everything else on the HUD, the guidance included.
         Quit quit = run.Root.AddComponent<Quit>();
         quit.pause_menu = ExitMenu.Build(hudCanvas, quit);
         quit.settings = settings;
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
+        HurtOverlay.Build(scene, player.Stats, camera);
 
         MazeSpawnerBuilder.Build(scene, player.Root, templates);
     }

@@ -17,6 +17,8 @@ public class CommandLineTests
         { "--screenshot out/s.png --frames 30", "window frames=30 shot=out/s.png" },
         { "--headless --input run.txt --record rec.txt", "headless input=run.txt record=rec.txt" },
         { "--uncapped --help", "window uncapped help" },
+        { "--input run.txt --screenshot-dir shots", "window input=run.txt shots=shots" },
+        { "--headless --fixed-dt 0.0001 --frames 100000000", "headless frames=100000000 dt=0.0001" },
     };
 
     [Theory]
@@ -46,6 +48,12 @@ public class CommandLineTests
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("headless", "unknown option headless")]
     [InlineData("--headless --screenshot s.png", "needs a window")]
+    [InlineData("--fixed-dt 1e-30", "--fixed-dt needs a number of seconds from 0.0001 to 1")]
+    [InlineData("--fixed-dt 0.00009", "--fixed-dt")]
+    [InlineData("--frames 100000001", "--frames needs a whole number from 1 to 100000000")]
+    [InlineData("--headless --seconds 1e7 --fixed-dt 0.0001", "would take more than 100000000 frames")]
+    [InlineData("--headless --seconds 1e300", "would take more than 100000000 frames")]
+    [InlineData("--screenshot-dir shots", "add --input")]
     public void Refuses(string line, string reason)
     {
         CommandLineResult result = CommandLine.Parse(Split(line));
@@ -77,6 +85,7 @@ public class CommandLineTests
         if (o.Screenshot != null) parts.Add("shot=" + o.Screenshot);
         if (o.InputFile != null) parts.Add("input=" + o.InputFile);
         if (o.RecordFile != null) parts.Add("record=" + o.RecordFile);
+        if (o.ScreenshotDir != null) parts.Add("shots=" + o.ScreenshotDir);
         if (o.Uncapped) parts.Add("uncapped");
         if (o.Help) parts.Add("help");
         return string.Join(' ', parts);

@@ -17,6 +17,12 @@ public sealed class InputFileTests : IDisposable
     [InlineData("10 jump 1 2", "input file 1: unknown verb 'jump'")]
     [InlineData("# fine\n\n20 tap 1", "input file 3: ")]
     [InlineData("30 key up\n10 key down", "input file 2: frame 10 is before frame 30")]
+    [InlineData("10 key up\n20 screenshot /tmp/magmaze-elsewhere.png", "input file 2: screenshot /tmp/magmaze-elsewhere.png is outside ")]
+    [InlineData("20 screenshot ../up.png", "input file 1: screenshot ../up.png is outside ")]
+    [InlineData("20 screenshot shots/../../up.png", "input file 1: screenshot shots/../../up.png is outside ")]
+    [InlineData("20 screenshot player_stats.json", "input file 1: screenshot player_stats.json is the game's own player_stats.json")]
+    [InlineData("# magmaze-input dt=1e-30\n10 key up", "input file 1: dt 1e-30 is outside 0.0001 to 1 seconds")]
+    [InlineData("2305843009213693952 key up", "input file 1: frame 2305843009213693952 is too large")]
     public void ABadInputFileNamesItsLineAndRunsNothing(string text, string expected)
     {
         string folder = temp.Make("magmaze-input");
@@ -29,6 +35,65 @@ public sealed class InputFileTests : IDisposable
         Assert.StartsWith(expected, run.StdErr.Trim());
         Assert.DoesNotContain("headless run ended", run.StdOut);
         Assert.False(File.Exists(Path.Combine(folder, "player_stats.json")), "the game ran");
+    }
+
+    // A link in the script's folder that leads out of it is no way out for a screenshot.
+    [Fact]
+    public void AScreenshotThroughALinkOutOfTheFolderIsRefused()
+    {
+        string folder = temp.Make("magmaze-input");
+        string outside = temp.Make("magmaze-outside");
+        Directory.CreateSymbolicLink(Path.Combine(folder, "shots"), outside);
+        string file = Path.Combine(folder, "script.txt");
+        File.WriteAllText(file, "20 screenshot shots/x.png");
+
+        BinaryRun run = BinaryRun.Start(new[] { "--headless", "--frames", "10", "--data-dir", Path.Combine(folder, "data"), "--input", file });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("input file 1: screenshot shots/x.png is outside " + folder, run.StdErr);
+    }
+
+    [Fact]
+    public void AScreenshotMayGoUnderTheFolderTheCommandLineNames()
+    {
+        string folder = temp.Make("magmaze-input");
+        string shots = temp.Make("magmaze-shots");
+        string file = Path.Combine(folder, "script.txt");
+        File.WriteAllText(file, "5 screenshot " + Path.Combine(shots, "a.png") + "\n6 screenshot b.png");
+
+        BinaryRun run = BinaryRun.Start(new[] { "--headless", "--frames", "10", "--data-dir", Path.Combine(folder, "data"), "--input", file, "--screenshot-dir", shots });
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("screenshot " + Path.Combine(shots, "a.png") + " skipped", run.StdOut);
+        Assert.Contains("screenshot " + Path.Combine(shots, "b.png") + " skipped", run.StdOut);
+    }
+
+    // Odd input files are refused at once, without reading them whole or waiting on them.
+    [Theory]
+    [InlineData("fifo", "it is not a regular file (a pipe, device or socket)")]
+    [InlineData("link to /dev/zero", "it is not a regular file (a pipe, device or socket)")]
+    [InlineData("over the cap", "it is larger than 33554432 bytes")]
+    [InlineData("folder", "it is a folder, not a file")]
+    public void AnInputFileThatIsNotARegularFileUnderTheCapIsRefusedPromptly(string kind, string reason)
+    {
+        string folder = temp.Make("magmaze-input");
+        string file = Path.Combine(folder, "script.txt");
+        if (kind == "over the cap")
+        {
+            using FileStream big = File.Create(file);
+            big.SetLength(Magmaze.Engine.Input.InputScript.MaxFileBytes + 1);
+        }
+        else
+        {
+            Magmaze.Tests.Game.Menu.OddFiles.Make(kind, file, Path.Combine(folder, "outside"));
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        BinaryRun run = BinaryRun.Start(new[] { "--headless", "--frames", "10", "--data-dir", Path.Combine(folder, "data"), "--input", file });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("input file: cannot read " + file + ": " + reason, run.StdErr.Trim());
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "took " + clock.Elapsed);
     }
 
     [Fact]

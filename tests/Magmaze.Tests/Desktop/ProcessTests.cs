@@ -47,6 +47,10 @@ public sealed class ProcessTests : IDisposable
     [InlineData("--wat")]
     [InlineData("--headless", "--scene", "99")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--fixed-dt", "1e-30")]
+    [InlineData("--headless", "--frames", "2305843009213693952")]
+    [InlineData("--headless", "--seconds", "1e300")]
+    [InlineData("--headless", "--content-dir", "/no/such/magmaze/content")]
     public void BadCommandLinesPrintUsageAndExitTwo(params string[] args)
     {
         BinaryRun run = BinaryRun.Start(args);
@@ -93,6 +97,49 @@ public sealed class ProcessTests : IDisposable
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("not-a-folder", run.StdErr);
+        Assert.DoesNotContain("data loaded", run.StdOut);
+    }
+
+    // Each output is refused before the run, however it is spelled, and the save stays as it was.
+    [Theory]
+    [InlineData("--log", "player_stats.json", false)]
+    [InlineData("--record", "wardbore.json", false)]
+    [InlineData("--log", "treasures.json", true)]
+    [InlineData("--record", "player_stats.json.tmp", false)]
+    [InlineData("--log", "magmaze.lock", false)]
+    public void AnOutputNamingASaveFileIsRefused(string flag, string name, bool throughALink)
+    {
+        string folder = temp.Make("magmaze-host");
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, name), "{\"kept\":1}");
+        string spelled = Path.Combine(data, name);
+        if (throughALink)
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "elsewhere"));
+            File.CreateSymbolicLink(Path.Combine(folder, "elsewhere", "out.txt"), spelled);
+            spelled = Path.Combine(folder, "elsewhere", "out.txt");
+        }
+
+        BinaryRun run = BinaryRun.Start(new[] { "--headless", "--frames", "5", "--data-dir", data, flag, spelled });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith(flag + " " + spelled + " is the game's own " + name + "; choose another path", run.StdErr);
+        Assert.Equal("{\"kept\":1}", File.ReadAllText(Path.Combine(data, name)));
+        Assert.DoesNotContain("data loaded", run.StdOut);
+    }
+
+    [DisplayFact]
+    public void AScreenshotThatCannotBeWrittenIsRefusedAtTheStart()
+    {
+        string folder = temp.Make("magmaze-host");
+        File.WriteAllText(Path.Combine(folder, "not-a-folder"), "");
+
+        BinaryRun run = BinaryRun.Start(new[] { "--frames", "5", "--data-dir", Path.Combine(folder, "data"), "--screenshot", Path.Combine(folder, "not-a-folder", "s.png") });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith("cannot write --screenshot " + Path.Combine(folder, "not-a-folder", "s.png"), run.StdErr);
+        Assert.DoesNotContain("data loaded", run.StdOut);
     }
 
     [DisplayFact]

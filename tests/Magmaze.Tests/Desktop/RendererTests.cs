@@ -1,8 +1,11 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Magmaze.Desktop.Cli;
 using Magmaze.Desktop.Hosting;
 using Magmaze.Engine;
 using Magmaze.Engine.Input;
+using Magmaze.Engine.Logging;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 
@@ -67,6 +70,30 @@ public sealed class RendererTests : IDisposable
 
         // Anything made each frame is at least 24 bytes; a few bytes on average is the runtime's own.
         Assert.True(host.AllocatedBytesPerFrame < 8, "bytes allocated per steady frame: " + host.AllocatedBytesPerFrame);
+    }
+
+    [DisplayFact]
+    public void EndOfRunLineCountsWhatEachFrameDrew()
+    {
+        string folder = temp.Make("magmaze-render");
+        var options = new CommandLineOptions { Frames = 200, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
+        Assert.NotNull(setup);
+        var memory = new MemoryLogSink();
+        setup.Log.AddSink(memory);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        string line = memory.Entries.Single(e => e.Message.StartsWith("first frame", StringComparison.Ordinal)).Message;
+        Match counts = Regex.Match(line, @"after warm-up ([0-9.]+) fps, per frame (\d+) draw calls, (\d+) triangles, ([0-9.]+) batches, ([0-9.]+) culled");
+        Assert.True(counts.Success, line);
+        // Two floor meshes and the pane merged, five shapes on their own, the sparks: about nine calls of some thousands of triangles.
+        int calls = int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture);
+        int triangles = int.Parse(counts.Groups[3].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(calls, 5, 30);
+        Assert.InRange(triangles, 3025 * 12 / 4, 3025 * 12 + 5000);
+        Assert.True(double.Parse(counts.Groups[4].Value, CultureInfo.InvariantCulture) >= 1, line);
+        Assert.True(double.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture) > 0, line);
     }
 
     [DisplayFact]

@@ -112,11 +112,12 @@ public sealed class CommandLineFuzzTests
     private static void AssertUsable(CommandLineOptions o)
     {
         if (o.Frames is int frames)
-            Assert.True(frames >= 1);
+            Assert.True(frames >= 1 && frames <= CommandLine.MaxFrames);
+        Assert.Null(CommandLine.CheckRunLength(o));
         if (o.Seconds is double seconds)
             Assert.True(double.IsFinite(seconds) && seconds > 0, "seconds " + seconds);
         if (o.FixedDtSeconds is float dt)
-            Assert.True(float.IsFinite(dt) && dt > 0 && dt <= 1, "a fixed frame time of " + dt.ToString("R", CultureInfo.InvariantCulture) + " s");
+            Assert.True(float.IsFinite(dt) && dt >= (float)CommandLine.MinFixedDtSeconds && dt <= 1, "a fixed frame time of " + dt.ToString("R", CultureInfo.InvariantCulture) + " s");
         if (o.Scene is int scene)
             Assert.True(scene >= 0);
         foreach (string? path in new[] { o.DataDir, o.ContentDir, o.LogFile, o.Screenshot, o.InputFile, o.RecordFile })
@@ -153,7 +154,7 @@ public sealed class CommandLineFuzzTests
         {
             var parts = new[]
             {
-                Valued("--frames", Gen.Choose(1, int.MaxValue).Select(Invariant), (o, v) => o with { Frames = int.Parse(v, CultureInfo.InvariantCulture) }),
+                Valued("--frames", Gen.Choose(1, (int)CommandLine.MaxFrames).Select(Invariant), (o, v) => o with { Frames = int.Parse(v, CultureInfo.InvariantCulture) }),
                 Valued("--seconds", NumberText(Gen.Choose(1, 100000).Select(n => n / 64.0)), (o, v) => o with { Seconds = double.Parse(v, CultureInfo.InvariantCulture) }),
                 Valued("--fixed-dt", NumberText(Gen.Choose(1, 1000).Select(n => n / 1000.0)), (o, v) => o with { FixedDtSeconds = (float)double.Parse(v, CultureInfo.InvariantCulture) }),
                 Valued("--seed", ArbMap.Default.GeneratorFor<int>().Select(Invariant), (o, v) => o with { Seed = int.Parse(v, CultureInfo.InvariantCulture) }),

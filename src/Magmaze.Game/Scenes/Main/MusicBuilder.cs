@@ -1,5 +1,6 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
+using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Game.Scripts.Start;
 
 namespace Magmaze.Game.Scenes.Main;
@@ -7,19 +8,23 @@ namespace Magmaze.Game.Scenes.Main;
 /// <summary>
 /// The two music loops, streamed from the content folder and playing from the scene's start:
 /// the main music up for the menu, the action music silent until the first pause switch
-/// fades it in. The run controller hands its switches to the music master.
+/// fades it in. The main music object's active flag says which of the two is on, so the next
+/// switch fades the other way.
 /// </summary>
 public static class MusicBuilder
 {
     public const string MainMusicFile = "Audio/main_music.ogg";
     public const string ActionMusicFile = "Audio/action_music.ogg";
 
-    public static AudioMaster Build(Scene scene)
+    public static AudioMaster Build(Scene scene, GameMaster gm)
     {
         SceneObject root = scene.CreateObject("Music");
         AudioMaster master = root.AddComponent<AudioMaster>();
         master.main_audio = Track(scene, root, "MainMusic", MainMusicFile, AudioMaster.MainVolume);
         master.action_audio = Track(scene, root, "ActionMusic", ActionMusicFile, 0f);
+        MainMusicFlag flag = root.AddComponent<MainMusicFlag>();
+        flag.gm = gm;
+        flag.main_audio = master.main_audio;
         return master;
     }
 

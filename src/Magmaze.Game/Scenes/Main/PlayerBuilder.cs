@@ -23,6 +23,9 @@ public static class PlayerBuilder
         player.AddComponent<Rigidbody>();
         player.AddComponent<SphereCollider>().Radius = 0.3f;
         SceneObject model = PlayerModel.Build(scene, player);
+        // A carried treasure rides here, above the hat.
+        SceneObject carry = scene.CreateObject(Scripts.Wardbore.PickupTreasure.FloatPointName, player);
+        carry.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
         Animator animator = BuildAnimator(player, model);
         PlayerStats stats = BuildStats(player, run, model, templates);
         whip lash = BuildWhip(player, animator, model, templates);
@@ -36,8 +39,13 @@ public static class PlayerBuilder
         Animator animator = player.AddComponent<Animator>();
         var idle = new AnimatorState("idle", 1.2f, loop: true, (_, t) => Bob(model, t, 0.025f));
         var dashing = new AnimatorState("dash", 0.25f, loop: true, (_, t) => Bob(model, t, 0.06f));
+        // The strike: a short hop as the arm throws the lash.
+        var hit = new AnimatorState("hit", WhipLash.CrackSeconds, loop: false, (_, t) => Bob(model, t * 0.5f, 0.1f));
         idle.When("dash", true, dashing);
+        idle.When("hit", true, hit);
         dashing.When("dash", false, idle);
+        dashing.When("hit", true, hit);
+        hit.ThenGo(idle);
         animator.SetEntry(idle);
         return animator;
     }
@@ -74,6 +82,7 @@ public static class PlayerBuilder
     {
         whip lash = player.AddComponent<whip>();
         lash.player_anim = animator;
+        lash.whip_anim = WhipLash.Build(player.Scene, model);
         lash.player_model = model;
         lash.mask = GameLayers.DashMask;
         lash.dust = templates.DustPuff;

@@ -25,13 +25,11 @@ public static class StartMenu
         Button play = UiBuilder.Button(root, "Play", "PLAY", 44, UiBuilder.ButtonColor, gm.Pause);
         UiBuilder.Place(play.Owner, 0.5f, 0.45f, 0, 0, 260, 96);
         Button credits = UiBuilder.Button(root, "CreditsButton", "CREDITS", 22, Color.FromHex(0x4C3E66), gm.LoadCredits);
-        UiBuilder.Place(credits.Owner, 0.5f, 0.22f, -100, 0, 180, 52);
+        UiBuilder.Place(credits.Owner, 0f, 1f, 96, -44, 160, 52);
         Button settings = UiBuilder.Button(root, "SettingsButton", "SETTINGS", 22, Color.FromHex(0x4C3E66), openSettings);
-        UiBuilder.Place(settings.Owner, 0.5f, 0.22f, 100, 0, 180, 52);
-        MenuFocus focus = root.AddComponent<MenuFocus>();
-        focus.buttons.Add(play);
-        focus.buttons.Add(credits);
-        focus.buttons.Add(settings);
+        UiBuilder.Place(settings.Owner, 1f, 1f, -96, -44, 160, 52);
+        // Every button of the menu, those the shop and wardrobe add too.
+        root.AddComponent<MenuFocus>().collect_all = true;
 
         Image bank = UiBuilder.Panel(root, "Bank", UiBuilder.PanelColor, 0.3f);
         UiBuilder.Place(bank.Owner, 0.5f, 0.3f, 0, 0, 300, 64).RaycastTarget = false;

@@ -37,5 +37,12 @@ public static class EffectTemplates
 
     public static Template HeartShatter() => Burst("heart shatter", Color.FromHex(0xFF5D8F), 18, 2.5f, null, 0.09f);
 
+    /// <summary>A boulder crumbling: a big, slow cloud of grit.</summary>
+    public static Template Rubble() => Burst("rubble", Color.FromHex(0x9A8B7E), 28, 1.3f, null, 0.16f);
+
+    public static Template TornWeb() => Burst("torn web", Color.FromHex(0xE8ECF5), 18, 1.8f, null, 0.07f);
+
+    public static Template BananaSplash() => Burst("banana splash", Color.FromHex(0xFFE135), 16, 2.4f, TrapSounds.BananaSplat, 0.09f);
+
     public static Template Dust() => Burst("dust", Color.FromHex(0xB39B84), 20, 1.6f, null, 0.12f);
 }

@@ -3,6 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scenes.Maze;
 
@@ -12,12 +13,13 @@ internal static class MazePickups
     public static Template Coin(string name, float diameter, int value, uint rgb, Template sparkle)
     {
         var shine = new Material(Color.FromHex(rgb)) { Emission = 0.35f };
+        var wave = new BobWave(1.6f);
         return new Template(name, scene =>
         {
             SceneObject coin = MazeShapes.Root(scene, name, GameTags.Coin, GameLayers.Pickup);
             // Only the face bobs: a collider that rose and fell would sometimes graze the dash's ray and hide the wall behind it.
             SceneObject face = MazeShapes.Part(scene, coin, "face", PrimitiveShape.Cylinder, shine, Vector3.Zero, new Vector3(diameter, 0.06f, diameter));
-            face.AddComponent<Bobber>();
+            face.AddComponent<Bobber>().wave = wave;
             // Shallow enough that a ray at player height passes over a coin lying low, never grazing its top.
             MazeShapes.Box(coin, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
             gold pickup = coin.AddComponent<gold>();
@@ -69,28 +71,50 @@ internal static class MazePickups
     /// <summary>One of the six treasures: a trigger, its pickup sound on the first child, and its own look.</summary>
     public static Template Treasure(int id)
     {
-        (string name, PrimitiveShape shape, uint rgb, Vector3 scale) = id switch
-        {
-            0 => ("crown", PrimitiveShape.Cylinder, 0xFFD23Fu, new Vector3(0.3f, 0.16f, 0.3f)),
-            1 => ("ruby", PrimitiveShape.Sphere, 0xE0115Fu, new Vector3(0.22f, 0.28f, 0.22f)),
-            2 => ("chalice", PrimitiveShape.Cone, 0xF0C060u, new Vector3(0.24f, 0.3f, 0.24f)),
-            3 => ("jade idol", PrimitiveShape.Box, 0x3FBF7Fu, new Vector3(0.18f, 0.3f, 0.14f)),
-            4 => ("sapphire", PrimitiveShape.Sphere, 0x2F6BFFu, new Vector3(0.24f, 0.2f, 0.24f)),
-            _ => ("amethyst skull", PrimitiveShape.Sphere, 0x9B4DFFu, new Vector3(0.26f, 0.24f, 0.28f)),
-        };
-        var shine = new Material(Color.FromHex(rgb)) { Emission = 0.6f };
         var plinth = new Material(Color.FromHex(0x5B4A3A));
-        string objectName = "treasure " + name;
+        string objectName = "treasure " + TreasureName(id);
         return new Template(objectName, scene =>
         {
             SceneObject treasure = MazeShapes.Root(scene, objectName, GameTags.Untagged, GameLayers.Pickup);
             SceneObject sound = scene.CreateObject("pickup sound", treasure);
             AudioSource chime = sound.AddComponent<AudioSource>();
             chime.Clip = SoundBank.Chime;
-            MazeShapes.Part(scene, treasure, name, shape, shine, new Vector3(0, 0.05f, 0), scale);
+            TreasureModel(scene, treasure, id);
             MazeShapes.Part(scene, treasure, "plinth", PrimitiveShape.Cylinder, plinth, new Vector3(0, -0.18f, 0), new Vector3(0.3f, 0.08f, 0.3f));
             MazeShapes.Box(treasure, new Vector3(0.4f, 0.5f, 0.4f), Vector3.Zero, trigger: true);
+            treasure.AddComponent<PickupTreasure>().id = id;
             return treasure;
         });
+    }
+
+    public static string TreasureName(int id) => id switch
+    {
+        0 => "crown",
+        1 => "ruby",
+        2 => "chalice",
+        3 => "jade idol",
+        4 => "sapphire",
+        _ => "amethyst skull",
+    };
+
+    /// <summary>
+    /// The treasure's own model from the streaming folder; until it has loaded (or if it cannot be),
+    /// a simple shape in the same colour stands in.
+    /// </summary>
+    public static SceneObject TreasureModel(Scene scene, SceneObject parent, int id)
+    {
+        (PrimitiveShape shape, uint rgb, Vector3 scale) = id switch
+        {
+            0 => (PrimitiveShape.Cylinder, 0xFFD23Fu, new Vector3(0.3f, 0.16f, 0.3f)),
+            1 => (PrimitiveShape.Sphere, 0xE0115Fu, new Vector3(0.22f, 0.28f, 0.22f)),
+            2 => (PrimitiveShape.Cone, 0xF0C060u, new Vector3(0.24f, 0.3f, 0.24f)),
+            3 => (PrimitiveShape.Box, 0x3FBF7Fu, new Vector3(0.18f, 0.3f, 0.14f)),
+            4 => (PrimitiveShape.Sphere, 0x2F6BFFu, new Vector3(0.24f, 0.2f, 0.24f)),
+            _ => (PrimitiveShape.Sphere, 0x9B4DFFu, new Vector3(0.26f, 0.24f, 0.28f)),
+        };
+        var shine = new Material(Color.FromHex(rgb)) { Emission = 0.45f };
+        SceneObject model = MazeShapes.Part(scene, parent, TreasureName(id), shape, shine, new Vector3(0, 0.05f, 0), scale);
+        model.AddComponent<ModelFromPackage>().package = "/Objects/treasure_" + id;
+        return model;
     }
 }

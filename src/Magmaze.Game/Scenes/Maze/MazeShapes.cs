@@ -46,4 +46,17 @@ internal static class MazeShapes
         root.Layer = layer;
         return root;
     }
+
+    /// <summary>Moves a piece only when it changes, so a still piece stays still for the renderer.</summary>
+    public static void Place(Transform target, Vector3 localPosition)
+    {
+        if (target.LocalPosition != localPosition)
+            target.LocalPosition = localPosition;
+    }
+
+    public static void Size(Transform target, Vector3 localScale)
+    {
+        if (target.LocalScale != localScale)
+            target.LocalScale = localScale;
+    }
 }

@@ -24,6 +24,9 @@ public sealed class MazeTemplates
         DustPuff = EffectTemplates.Dust();
         Ouch = EffectTemplates.Ouch();
         HeartShatter = EffectTemplates.HeartShatter();
+        Rubble = EffectTemplates.Rubble();
+        TornWeb = EffectTemplates.TornWeb();
+        BananaSplash = EffectTemplates.BananaSplash();
 
         Wall = MazeStructure.Wall("wall", Color.FromHex(0x3C3644));
         WallVariants = new List<Template> { Wall, MazeStructure.Wall("wall (scorched)", Color.FromHex(0x4A3434)) };
@@ -49,9 +52,9 @@ public sealed class MazeTemplates
             Treasures.Add(MazePickups.Treasure(id));
 
         ChallengeStatue = MazeHazards.ChallengeStatue();
-        BoulderDrop = MazeHazards.BoulderDrop();
-        Web = MazeHazards.Web();
-        BananaThrower = MazeHazards.BananaThrower();
+        BoulderDrop = MazeHazards.BoulderDrop(Rubble);
+        Web = MazeHazards.Web(TornWeb);
+        BananaThrower = MazeHazards.BananaThrower(BananaSplash);
         SpawnItems = new List<Template> { BoulderDrop, Web, BananaThrower, ChallengeStatue };
 
         TeleporterStart = MazeStructure.TeleporterStart(DustPuff);
@@ -114,6 +117,12 @@ public sealed class MazeTemplates
     public Template Ouch { get; }
 
     public Template HeartShatter { get; }
+
+    public Template Rubble { get; }
+
+    public Template TornWeb { get; }
+
+    public Template BananaSplash { get; }
 
     public static MazeTemplates Create() => new();
 

@@ -46,6 +46,9 @@ public sealed class Dash : Component
     /// <summary>Opens a mini-game when a dash meets a statue; until the challenges exist, statues let the player by.</summary>
     public IChallengeHost? challengeHost;
 
+    private int websAround;
+    private float speedOutsideWebs;
+
     /// <summary>The world point the running dash is heading for.</summary>
     public Vector3 Target => cur_direction;
 
@@ -183,6 +186,26 @@ public sealed class Dash : Component
         else if (Input.GetActionDown(InputAction.DashRight))
             direction = new Vector2(1, 0);
         return direction != Vector2.Zero;
+    }
+
+    /// <summary>A web slows the dash to a third while the player is inside it; webs inside webs slow it again.</summary>
+    public void EnterWeb()
+    {
+        if (websAround++ == 0)
+            speedOutsideWebs = speed;
+        speed /= 3f;
+    }
+
+    /// <summary>Out of a web: the speed of the webs still around, and the full speed once out of them all.</summary>
+    public void LeaveWeb()
+    {
+        if (websAround == 0)
+            return;
+        websAround--;
+        float restored = speedOutsideWebs;
+        for (int i = 0; i < websAround; i++)
+            restored /= 3f;
+        speed = restored;
     }
 
     /// <summary>Steps toward the target by at most maxStep, landing on it exactly when closer.</summary>

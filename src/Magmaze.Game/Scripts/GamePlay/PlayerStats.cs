@@ -79,8 +79,12 @@ public sealed class PlayerStats : Component
         hp = max_hp;
         last_hp = max_hp;
         MeshRenderer? body = player_char?.GetComponentInChildren<MeshRenderer>();
-        if (body != null)
+        if (body != null && wardrobeTexture != null)
+        {
             body.Material.MainTexture = wardrobeTexture;
+            // The outfit's picture carries its own colours; the bare body's tint would muddy them.
+            body.Material.Color = Color.White;
+        }
         UpdateStats();
     }
 

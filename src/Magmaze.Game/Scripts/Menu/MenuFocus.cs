@@ -17,6 +17,9 @@ public sealed class MenuFocus : Component
     public readonly List<Button> buttons = new();
     public readonly List<SceneObject> blockers = new();
 
+    /// <summary>Takes every button under the menu, in the order they are laid out, instead of a list made by hand.</summary>
+    public bool collect_all;
+
     private readonly List<Color> colors = new();
     private SceneObject? underline;
     private int focused = -1;
@@ -24,14 +27,20 @@ public sealed class MenuFocus : Component
     /// <summary>The focused button, or null until the keys or pad first move the focus.</summary>
     public Button? Focused => focused >= 0 && focused < buttons.Count ? buttons[focused] : null;
 
+    protected override void OnFirstFrame()
+    {
+        if (!collect_all)
+            return;
+        buttons.Clear();
+        Collect(Owner);
+    }
+
     protected override void OnDisabled() => SetFocus(-1);
 
     protected override void OnFrame()
     {
         if (buttons.Count == 0 || Blocked())
             return;
-        if (focused >= 0 && !Usable(buttons[focused]))
-            SetFocus(-1);
         int step = 0;
         if (Input.GetActionDown(InputAction.MenuDown) || Input.GetActionDown(InputAction.MenuRight) || Input.GetKeyDown("tab"))
             step = 1;
@@ -42,7 +51,8 @@ public sealed class MenuFocus : Component
             SetFocus(Next(focused < 0 && step < 0 ? 0 : focused, step));
             return;
         }
-        if (Input.GetActionDown(InputAction.Confirm) && Focused is Button button)
+        // A focused button that has since been hidden or locked is passed over, never pressed.
+        if (Input.GetActionDown(InputAction.Confirm) && Focused is Button button && Usable(button))
             button.Click();
     }
 
@@ -89,6 +99,15 @@ public sealed class MenuFocus : Component
                 return at;
         }
         return -1;
+    }
+
+    private void Collect(SceneObject node)
+    {
+        Button? button = node.GetComponent<Button>();
+        if (button != null)
+            buttons.Add(button);
+        for (int i = 0; i < node.ChildCount; i++)
+            Collect(node.GetChild(i));
     }
 
     private static bool Usable(Button button) => button.Owner.ActiveInHierarchy && button.Interactable;

@@ -10,6 +10,9 @@ public static class SaveFormats
     // A file that held anything says the game was played before, so the guided first maze is not forced again.
     private const string PlayedFlag = "true";
 
+    /// <summary>The save files in the order a first launch creates them.</summary>
+    public static IReadOnlyList<string> FileNames { get; } = new[] { "wardbore.json", "player_stats.json", "treasures.json" };
+
     public static SaveFormat<PlayerStatistics> PlayerStats { get; } = new(
         SaveJsonContext.Default.PlayerStatistics, ReadPlayerStatistics, static () => FirstLaunchRecords.NewPlayerStatistics(firstGame: PlayedFlag));
 

@@ -53,6 +53,10 @@ public sealed class AudioMixTests
 
         public bool IsPlaying(AudioSource source) => false;
 
+        public void Release(AudioSource source)
+        {
+        }
+
         public void Update(float realDeltaSeconds)
         {
         }

@@ -50,6 +50,27 @@ public sealed class OggVorbisHeaderTests
         Assert.Equal("missing", error);
     }
 
+    [Fact]
+    public void AMusicFileThatIsAPipeIsRefusedWithoutWaitingOnIt()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "magmaze-ogg-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string pipe = Path.Combine(folder, "music.ogg");
+            Magmaze.Tests.Game.Menu.OddFiles.MakeFifo(pipe);
+            string error = "";
+
+            Magmaze.Tests.Game.Menu.OddFiles.Promptly(() => Assert.False(OggVorbisHeader.TryRead(pipe, out _, out error)));
+
+            Assert.Equal("cannot be read (it is not a regular file (a pipe, device or socket))", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static byte[] Replace(byte[] bytes, int at, byte[] with)
     {
         with.CopyTo(bytes, at);

@@ -149,6 +149,21 @@ public sealed class WebRequestTests : IDisposable
         Assert.Null(request.ObjectPackage);
     }
 
+    // A pipe would block the reading worker forever and a device would fill memory: neither is opened.
+    [Theory]
+    [InlineData("fifo", WebRequestResult.ConnectionError, "cannot be read (it is not a regular file (a pipe, device or socket)): /odd.json")]
+    [InlineData("link to /dev/zero", WebRequestResult.ProtocolError, "refused: /odd.json goes through a link")]
+    public void AContentFileThatIsNotARegularFileIsRefusedPromptly(string kind, WebRequestResult result, string error)
+    {
+        Magmaze.Tests.Game.Menu.OddFiles.Make(kind, Path.Combine(folder.Root, "odd.json"), folder.SecretFile);
+
+        WebRequest request = Fetch(s => Make(WebRequestKind.Text, s, "/odd.json"));
+
+        Assert.Equal(result, request.Result);
+        Assert.Contains(error, request.Error);
+        Assert.Null(request.Text);
+    }
+
     [Theory]
     [InlineData(WebRequestKind.Texture, "/Textures/Icons/corrupt.png")]
     [InlineData(WebRequestKind.Texture, "/Textures/Icons/words.png")]

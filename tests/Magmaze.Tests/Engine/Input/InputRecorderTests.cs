@@ -148,6 +148,22 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
+    public void ALinkPlantedAtTheTemporaryNameIsNeverFollowed()
+    {
+        Directory.CreateDirectory(folder);
+        string outside = Path.Combine(folder, "outside.txt");
+        File.WriteAllText(outside, "the user's own file");
+        string path = Path.Combine(folder, "rec.txt");
+        File.CreateSymbolicLink(path + ".tmp", outside);
+
+        Assert.True(new InputRecorder(new NoInput(), seed: 4, dt: 0.02f).Save(path));
+
+        Assert.Equal("the user's own file", File.ReadAllText(outside));
+        Assert.StartsWith("# magmaze-input seed=4", File.ReadAllText(path));
+        Assert.Null(new FileInfo(path).LinkTarget);
+    }
+
+    [Fact]
     public void AFailedSaveIsLoggedAndLeavesTheOldFile()
     {
         using var runner = new GameRunner();

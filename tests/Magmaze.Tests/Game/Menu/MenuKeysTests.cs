@@ -34,9 +34,16 @@ public sealed class MenuKeysTests
         using GameRunner runner = MainSceneRunner.Start();
         MenuFocus focus = runner.Named("StartMenu").GetComponent<MenuFocus>()!;
         runner.Key("up");
-        Assert.Equal("SettingsButton", focus.Focused!.Owner.Name);
+        Assert.Same(focus.buttons[^1], focus.Focused);
         runner.Key("down");
         Assert.Equal("Play", focus.Focused!.Owner.Name);
+        runner.Key("down");
+        Assert.Equal("CreditsButton", focus.Focused!.Owner.Name);
+        runner.Named("CreditsButton").SetActive(false);
+        runner.Key("enter");
+        Assert.Equal(Magmaze.Game.Scenes.GameScenes.Main, runner.Scene.Index);
+        runner.Key("down");
+        Assert.Equal("SettingsButton", focus.Focused!.Owner.Name);
     }
 
     [Fact]

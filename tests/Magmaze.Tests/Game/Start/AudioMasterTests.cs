@@ -18,6 +18,8 @@ public sealed class AudioMasterTests
         var runner = new GameRunner(dt: Dt);
         runner.Load(GameScenes.Main, Magmaze.Game.Scenes.MainScene.Build);
         runner.Step(2);
+        // These tests watch the fades alone; the scene's flag keeper is tested on its own.
+        runner.Named("Music").GetComponent<MainMusicFlag>()!.Enabled = false;
         return runner;
     }
 

@@ -30,7 +30,8 @@ public sealed class MissingMusicTests : IDisposable
         }
         Assert.Equal(1, runner.Memory.Count("music Audio/main_music.ogg missing: playing silence"));
         Assert.Equal(1, runner.Memory.Count("music Audio/action_music.ogg is not an Ogg file: playing silence"));
-        Assert.Equal(2, runner.Memory.ErrorCount());
+        // This folder holds no outfits or treasures either; those say so on their own lines.
+        Assert.Equal(2, runner.Memory.Entries.Count(e => e.Level == Magmaze.Engine.Logging.LogLevel.Error && e.Message.StartsWith("music ", StringComparison.Ordinal)));
 
         AudioSource main = runner.Named("MainMusic").GetComponent<AudioSource>()!;
         Assert.Null(main.Clip);

@@ -1,0 +1,83 @@
+using BenchmarkDotNet.Attributes;
+using Magmaze.Desktop.Rendering;
+using Magmaze.Engine;
+using Magmaze.Engine.Logging;
+using Magmaze.Engine.Platform;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Traps;
+using Raylib_cs;
+
+namespace Magmaze.Bench;
+
+/// <summary>
+/// The renderer's own work before any GL call, on the main scene in play: one game frame, then the
+/// frame's draw list built from it (merged batches kept, resting pieces tracked, view culling,
+/// near-to-far sorting). Merged meshes go to a store that keeps nothing, so no window is needed.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class DrawListBench
+{
+    private const float Dt = 1f / 60f;
+
+    private GameEngine engine = null!;
+    private FrameDrawList drawList = null!;
+    private string dataDir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataDir = Path.Combine(Path.GetTempPath(), "magmaze-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        engine = new GameEngine(new EngineServices
+        {
+            Seed = 99,
+            Log = new Log(),
+            Folders = new DataFolders(dataDir, DataFolders.DefaultStreamingPath()),
+        });
+        GameScenes.RegisterAll(engine);
+        engine.Scenes.Load(GameScenes.Main);
+        engine.Step(Dt);
+        engine.Scenes.Current!.FindByName("Play")!.GetComponent<Button>()!.Click();
+        engine.Scenes.Current!.FindComponent<lava>()!.rise_speed = 0f;
+        drawList = new FrameDrawList(new ShapeSet(), new DiscardingMeshStore());
+        // Long enough for the pieces at rest to be merged, as in a window.
+        for (int i = 0; i < 300; i++)
+            FrameAndDrawList();
+        if (engine.Scenes.Current!.FindComponent<MazeRenderer>() == null || drawList.Solid.Count == 0)
+            throw new InvalidOperationException("the main scene is not in play, or nothing is drawn");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        drawList.Dispose();
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>A 1/60 s game frame (about 0.3 us of it) and the draw list of the frame it leaves.</summary>
+    [Benchmark]
+    public bool FrameAndDrawList()
+    {
+        engine.Step(Dt);
+        return drawList.Build(engine.Scenes.Current!, 540, 960);
+    }
+
+    /// <summary>Keeps nothing: each upload is a mesh of the right size without data.</summary>
+    private sealed class DiscardingMeshStore : IMeshStore
+    {
+        public Mesh Upload(Geometry geometry, bool withColors) => new(geometry.VertexCount, geometry.IndexCount / 3);
+
+        public void Unload(Mesh mesh)
+        {
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Physics;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes.Maze;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Wardbore;
+
+namespace Magmaze.Game.Scenes.Main;
+
+/// <summary>
+/// The treasure room behind the wardrobe: six pedestals for the treasures carried out of mazes, a
+/// display point in front where a tapped treasure turns, its camera and its menu; and the
+/// run controller's treasure handler, which delivers and breaks the treasures of the mazes.
+/// </summary>
+public static class TreasureRoom
+{
+    public const int Count = 6;
+
+    /// <summary>The room's place inside the wardrobe room, so it shows only while that does.</summary>
+    public static readonly Vector3 Offset = new(0f, 0f, 30f);
+
+    public static TreasureRoomRefs Build(Scene scene, SceneObject canvas, WardrobeRefs wardrobe, RunControllerRefs run, PlayerRefs player, MazeTemplates templates)
+    {
+        TreasureHandler handler = run.Master.Owner.AddComponent<TreasureHandler>();
+        handler.treasure_bling = EffectTemplates.Burst("treasure glitter", Color.FromHex(0xFFE27A), 36, 2.6f, SoundBank.Chime, 0.09f);
+        handler.treasure_puff = templates.DustPuff;
+        player.Stats.treasureBreaker = handler;
+
+        SceneObject room = scene.CreateObject("TreasureRoom", wardrobe.Room);
+        room.Transform.LocalPosition = Offset;
+        WardrobeScreen.Block(scene, room, "TreasureFloor", PrimitiveShape.Box, new Vector3(0, -0.62f, 0), new Vector3(10f, 0.2f, 10f), 0x3A3048);
+        WardrobeScreen.Block(scene, room, "TreasureWall", PrimitiveShape.Box, new Vector3(0, 1.5f, -2.6f), new Vector3(10f, 5f, 0.2f), 0x5A2A3A);
+
+        SceneObject display = scene.CreateObject("TreasureDisplay", room);
+        display.Transform.LocalPosition = new Vector3(0, 0.05f, 0.9f);
+        WardrobeScreen.Block(scene, room, "TreasureDisplayStand", PrimitiveShape.Cylinder, new Vector3(0, -0.4f, 0.9f), new Vector3(0.7f, 0.5f, 0.7f), 0xE8602C);
+        RotateTreasure spin = display.AddComponent<RotateTreasure>();
+        spin.speed = 40f;
+        spin.spin_on_start = true;
+
+        SceneObject camera = BuildCamera(scene, room);
+        SceneObject menu = BuildMenu(canvas, spin);
+        var treasures = new SceneObject[Count];
+        for (int id = 0; id < Count; id++)
+            treasures[id] = BuildShown(scene, room, id, display);
+        TreasuresLoad loader = room.AddComponent<TreasuresLoad>();
+        loader.treasure_objs = treasures;
+        loader.found_text = menu.FindDescendant("TreasureFound")?.GetComponent<Text>();
+        room.AddComponent<TreasureTap>().view = camera.GetComponent<Camera>();
+        return new TreasureRoomRefs(camera, menu, display, treasures, handler);
+    }
+
+    /// <summary>A treasure on its pedestal: hidden until owned; its box is what a tap's ray finds.</summary>
+    private static SceneObject BuildShown(Scene scene, SceneObject room, int id, SceneObject display)
+    {
+        float x = (id % 3 - 1) * 1.0f;
+        float z = id < 3 ? -1.5f : -0.4f;
+        float y = id < 3 ? 0.55f : -0.05f;
+        WardrobeScreen.Block(scene, room, "TreasurePedestal" + id, PrimitiveShape.Cylinder, new Vector3(x, y - 0.45f, z), new Vector3(0.5f, y + 0.35f, 0.5f), 0x7A6A5A);
+        SceneObject shown = scene.CreateObject("room " + MazePickups.TreasureName(id), room);
+        shown.Transform.LocalPosition = new Vector3(x, y, z);
+        shown.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
+        MazePickups.TreasureModel(scene, shown, id);
+        BoxCollider box = shown.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.45f, 0.45f, 0.45f);
+        shown.AddComponent<SelectTreasure>().spawnPoint = display;
+        shown.SetActive(false);
+        return shown;
+    }
+
+    private static SceneObject BuildCamera(Scene scene, SceneObject room)
+    {
+        SceneObject eye = scene.CreateObject("TreasureCam", room);
+        eye.Transform.LocalPosition = new Vector3(0, 2.2f, 5.6f);
+        eye.Transform.Rotation = EulerMath.FromEuler(20f, 180f, 0);
+        Camera camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 48f;
+        camera.Depth = 2;
+        camera.Background = Color.FromHex(0x1E1628);
+        eye.SetActive(false);
+        return eye;
+    }
+
+    private static SceneObject BuildMenu(SceneObject canvas, RotateTreasure spin)
+    {
+        SceneObject root = UiBuilder.Group(canvas, "TreasureMenu");
+        Text title = UiBuilder.Label(root, "TreasureTitle", "Treasures", 52);
+        title.Color = Color.FromHex(0xFFD23F);
+        UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 520, 70);
+        Text hint = UiBuilder.Label(root, "TreasureHint", "Carry treasures out of the mazes; tap one to look closer", 18);
+        UiBuilder.Place(hint.Owner, 0.5f, 0.87f, 0, 0, 520, 28);
+        Text found = UiBuilder.Label(root, "TreasureFound", "", 26);
+        found.Color = Color.FromHex(0xFFD23F);
+        UiBuilder.Place(found.Owner, 0.5f, 0.82f, 0, 0, 520, 34);
+        Button turn = UiBuilder.Button(root, "TreasureSpin", "Turn", 28, UiBuilder.PanelColor, spin.SpinTreasure);
+        UiBuilder.Place(turn.Owner, 0.5f, 0.07f, 110, 90, 150, 60);
+        Button hold = UiBuilder.Button(root, "TreasureStop", "Hold", 28, UiBuilder.PanelColor, spin.StopSpin);
+        UiBuilder.Place(hold.Owner, 0.5f, 0.07f, -110, 90, 150, 60);
+        root.SetActive(false);
+        return root;
+    }
+}

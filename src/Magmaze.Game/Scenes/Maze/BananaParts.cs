@@ -1,0 +1,86 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Animation;
+using Magmaze.Engine.Audio;
+using Magmaze.Engine.Physics;
+using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scripts.Enemies;
+
+namespace Magmaze.Game.Scenes.Maze;
+
+/// <summary>The banana thrower, a squat brown monkey that lifts its banana over its head before it throws, and the banana itself.</summary>
+internal sealed class BananaParts
+{
+    private static readonly Vector3 HeldAt = new(0.12f, 0.12f, 0.22f);
+    private static readonly Vector3 RaisedAt = new(-0.05f, 0.62f, 0.1f);
+    private static readonly Vector3 FruitSize = new(0.07f, 0.28f, 0.07f);
+
+    private readonly Material fur = new(Color.FromHex(0x6B3E1E));
+    private readonly Material face = new(Color.FromHex(0xE0B084));
+    private readonly Material fruit = new(Color.FromHex(0xFFE135)) { Emission = 0.3f };
+    private readonly Template banana;
+
+    public BananaParts(Template splash) => banana = new Template("banana", scene => Banana(scene, splash));
+
+    public SceneObject Thrower(Scene scene)
+    {
+        SceneObject enemy = MazeShapes.Root(scene, "banana thrower", GameTags.Enemy, GameLayers.Enemy);
+        MazeShapes.Part(scene, enemy, "body", PrimitiveShape.Sphere, fur, new Vector3(0, 0.0f, 0), new Vector3(0.42f, 0.45f, 0.4f));
+        SceneObject head = MazeShapes.Part(scene, enemy, "head", PrimitiveShape.Sphere, fur, new Vector3(0, 0.32f, 0), new Vector3(0.3f, 0.28f, 0.3f));
+        MazeShapes.Part(scene, head, "face", PrimitiveShape.Sphere, face, new Vector3(0.25f, -0.1f, 0), new Vector3(0.6f, 0.6f, 0.7f));
+        SceneObject held = MazeShapes.Part(scene, enemy, "banana", PrimitiveShape.Cylinder, fruit, HeldAt, FruitSize);
+        held.Transform.LocalRotation = EulerMath.FromEuler(30, 0, 40);
+        MazeShapes.Box(enemy, new Vector3(0.6f, 0.8f, 0.6f), new Vector3(0, 0.1f, 0), trigger: false);
+        EnemyStats stats = enemy.AddComponent<EnemyStats>();
+        stats.max_hp = 2;
+        AudioSource hurt = enemy.AddComponent<AudioSource>();
+        hurt.Clip = SoundBank.Hurt;
+        stats.aud_hurt = hurt;
+        BananaThrow thrower = enemy.AddComponent<BananaThrow>();
+        thrower.banana = banana;
+        thrower.anim = Animator(enemy, held.Transform);
+        thrower.throw_sound = enemy.AddComponent<AudioSource>();
+        thrower.throw_sound.Clip = TrapSounds.BananaThrow;
+        return enemy;
+    }
+
+    /// <summary>"throw" lifts the banana over the head and shakes it; after 1.5 s it is gone from the hand until "throw" ends.</summary>
+    private static Animator Animator(SceneObject enemy, Transform held)
+    {
+        Animator animator = enemy.AddComponent<Animator>();
+        var idle = new AnimatorState("idle", 1f, loop: true, (_, _) =>
+        {
+            MazeShapes.Place(held, HeldAt);
+            MazeShapes.Size(held, FruitSize);
+        });
+        var windUp = new AnimatorState("throw", BananaThrow.WindUpSeconds + BananaThrow.FollowThroughSeconds, loop: false, (_, t) =>
+        {
+            float lift = Math.Clamp(t * 4f, 0f, 1f);
+            float shake = t < 0.75f ? 0.03f * MathF.Sin(t * 90f) : 0f;
+            MazeShapes.Place(held, Vector3.Lerp(HeldAt, RaisedAt, lift) + new Vector3(shake, 0, 0));
+            MazeShapes.Size(held, t < 0.75f ? FruitSize : Vector3.Zero);
+        });
+        idle.When("throw", true, windUp);
+        windUp.When("throw", false, idle);
+        animator.SetEntry(idle);
+        return animator;
+    }
+
+    private SceneObject Banana(Scene scene, Template splash)
+    {
+        // Off the rays' layers, like a boulder: a banana in flight hides no wall from a dash.
+        SceneObject flying = MazeShapes.Root(scene, "banana", GameTags.Untagged, GameLayers.Default);
+        SceneObject peel = MazeShapes.Part(scene, flying, "peel", PrimitiveShape.Cylinder, fruit, Vector3.Zero, new Vector3(0.13f, 0.42f, 0.13f));
+        peel.Transform.LocalRotation = EulerMath.FromEuler(0, 0, 70);
+        flying.AddComponent<Rigidbody>();
+        SphereCollider touch = flying.AddComponent<SphereCollider>();
+        touch.Radius = 0.16f;
+        touch.IsTrigger = true;
+        Banana flight = flying.AddComponent<Banana>();
+        flight.max_y = 2;
+        flight.speed = 3.2f;
+        flight.spin_speed = 220;
+        flight.splash = splash;
+        return flying;
+    }
+}

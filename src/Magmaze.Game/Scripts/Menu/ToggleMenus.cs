@@ -1,0 +1,123 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Input;
+using Magmaze.Game.Scripts.Wardbore;
+
+namespace Magmaze.Game.Scripts.Menu;
+
+/// <summary>
+/// Switches the start menu to the shop, the wardrobe and, from the wardrobe, the treasure view,
+/// and back. The back key closes whichever of them is open, the treasure view first.
+/// </summary>
+public sealed class ToggleMenus : Component
+{
+    private bool shop_toggle;
+    private bool wardbore_toggle;
+    public SceneObject? shop_menu;
+    public SceneObject? start_menu;
+    public SceneObject? wardbore;
+    public SceneObject? wardbore_menu;
+    public wardbore? wardbore_script;
+    public SceneObject? TreasureCam;
+    public SceneObject? TreasureMenu;
+    public SceneObject? spawnPointTreasure;
+
+    public bool ShopOpen => shop_toggle;
+
+    public bool WardboreOpen => wardbore_toggle;
+
+    public bool TreasureViewOpen => TreasureCam != null && TreasureCam.ActiveSelf;
+
+    /// <summary>Whether any of the three views is open (the start menu's own back key must then leave it alone).</summary>
+    public bool AnyOpen => shop_toggle || wardbore_toggle || TreasureViewOpen;
+
+    /// <summary>The back press of this frame closed a view: whoever else reads the back key this frame must let it be.</summary>
+    public bool BackUsedThisFrame => backUsedOnFrame == Time.FrameCount;
+
+    private long backUsedOnFrame = -1;
+
+    protected override void OnFirstFrame() => shop_toggle = false;
+
+    protected override void OnFrame()
+    {
+        if (!Input.GetActionDown(InputAction.Back) || !AnyOpen)
+            return;
+        backUsedOnFrame = Time.FrameCount;
+        if (TreasureViewOpen)
+            ToggleTreasureCam();
+        else if (wardbore_toggle)
+            ToggleWardbore();
+        else if (shop_toggle)
+            ToggleShop();
+    }
+
+    public void ToggleShop()
+    {
+        if (shop_toggle)
+        {
+            shop_toggle = false;
+            start_menu?.SetActive(true);
+            shop_menu?.SetActive(false);
+        }
+        else
+        {
+            shop_toggle = true;
+            start_menu?.SetActive(false);
+            shop_menu?.SetActive(true);
+        }
+    }
+
+    public void ToggleWardbore()
+    {
+        if (wardbore_toggle)
+        {
+            wardbore_toggle = false;
+            start_menu?.SetActive(true);
+            wardbore?.SetActive(false);
+            wardbore_menu?.SetActive(false);
+        }
+        else
+        {
+            // Closing the wardrobe from inside the treasure view must not leave that view or its copy behind.
+            if (TreasureViewOpen)
+                LeaveTreasureView();
+            wardbore_toggle = true;
+            start_menu?.SetActive(false);
+            wardbore?.SetActive(true);
+            wardbore_menu?.SetActive(true);
+            wardbore_script?.LoadWardbore(SaveRecords.PathOf(Engine.Folders.PersistentPath, "wardbore.json"));
+        }
+    }
+
+    public void ToggleTreasureCam()
+    {
+        if (TreasureViewOpen)
+        {
+            LeaveTreasureView();
+            wardbore_toggle = true;
+            wardbore_menu?.SetActive(true);
+        }
+        else
+        {
+            TreasureCam?.SetActive(true);
+            wardbore_toggle = false;
+            wardbore_menu?.SetActive(false);
+            TreasureMenu?.SetActive(true);
+        }
+    }
+
+    /// <summary>Every copy on the display point goes with the view, not only the first.</summary>
+    private void LeaveTreasureView()
+    {
+        if (spawnPointTreasure != null)
+        {
+            for (int i = 0; i < spawnPointTreasure.ChildCount; i++)
+            {
+                SceneObject copy = spawnPointTreasure.GetChild(i);
+                if (!copy.BeingRemoved)
+                    Destroy(copy);
+            }
+        }
+        TreasureCam?.SetActive(false);
+        TreasureMenu?.SetActive(false);
+    }
+}

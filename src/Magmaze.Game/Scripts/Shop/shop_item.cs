@@ -1,0 +1,62 @@
+using System.Globalization;
+using Magmaze.Engine;
+using Magmaze.Engine.UI;
+
+namespace Magmaze.Game.Scripts.Shop;
+
+/// <summary>One shop tile: the catalogue item it shows, put into the cart when the tile is tapped.</summary>
+public sealed class shop_item : Component
+{
+    public int price;
+    public int id;
+    public string money_type = "";
+    public Shop? shop_script;
+    public Image? cart_icon;
+    public Text? cart_money;
+    public Image? cart_money_icon;
+    public Text? buy_text;
+    public string name = "";
+    public string img = "";
+    public string type = "";
+
+    public void AddToCart()
+    {
+        if (shop_script == null)
+            return;
+        shop_script.current_cart_id = id;
+        if (cart_money != null)
+            cart_money.Value = price.ToString(CultureInfo.InvariantCulture);
+        shop_script.current_cart_cost = price;
+        shop_script.current_img = img;
+        shop_script.current_name = name;
+        shop_script.current_type = type;
+        shop_script.current_money_type = money_type;
+        if (cart_icon != null)
+        {
+            cart_icon.Sprite = GetComponent<Image>()?.Sprite;
+            cart_icon.Owner.SetActive(true);
+        }
+        if (money_type == "monke")
+        {
+            if (cart_money_icon != null)
+            {
+                cart_money_icon.Sprite = shop_script.monke_icon;
+                cart_money_icon.Owner.SetActive(true);
+            }
+        }
+        else if (money_type == "coin")
+        {
+            Log.Info(money_type);
+            if (cart_money_icon != null)
+            {
+                cart_money_icon.Sprite = shop_script.coin_icon;
+                cart_money_icon.Owner.SetActive(true);
+            }
+        }
+        if (buy_text != null)
+            buy_text.Value = shop_script.BoughtOrNot(shop_script.WardborePath, id) ? "Owned" : "Buy";
+        shop_script.ShowCartName();
+    }
+
+    public void Blink() => Log.Info(money_type);
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Animation;
+using Magmaze.Engine.Physics;
+using Magmaze.Engine.Routines;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Start;
+
+namespace Magmaze.Game.Scripts.Traps;
+
+/// <summary>
+/// A plate of spikes beside a trap wall: in for 3 seconds at first, then in for another 4 or 5,
+/// out for 3, in for 4 or 5 again, and so on. Out spikes hurt a player above them at most once a second.
+/// </summary>
+public sealed class SpikeTrap : Component
+{
+    public const float OutSeconds = 3f;
+
+    /// <summary>How long before they stab the spikes peek out and rattle, so a player can see it coming.</summary>
+    public const float TellSeconds = 0.6f;
+
+    public int mask = LayerMask.Everything;
+    private bool hasHit;
+    private bool shooting;
+    public Animator? anim;
+    public AudioEffect? eff;
+
+    /// <summary>The spikes are out and can hurt right now.</summary>
+    public bool Shooting => shooting;
+
+    /// <summary>Game time of the next stab (or of the current one's start) and of its end, for the autopilot.</summary>
+    public double StabFrom { get; private set; }
+
+    public double StabUntil { get; private set; }
+
+    protected override void OnCreated()
+    {
+        // The first pause is not drawn yet: it is at least 3 + 4 seconds away.
+        StabFrom = Time.Seconds + OutSeconds + 4f;
+        StabUntil = StabFrom + OutSeconds;
+        StartRoutine(Shoot());
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!shooting)
+            return;
+        Vector3 axis = Transform.TransformDirection(new Vector3(0, 1, 0));
+        if (!Physics.Raycast(Transform.Position, axis, 1.0f, mask, out RaycastHit hit) || hasHit)
+            return;
+        PlayerStats? stats = TrapHit.Hurtable(hit.Object);
+        if (stats == null)
+            return;
+        hasHit = true;
+        stats.hp -= 1;
+        Log.Info("Did Hit");
+        StartRoutine(notHit());
+    }
+
+    private IEnumerator<Wait> Shoot()
+    {
+        yield return Wait.Seconds(OutSeconds);
+        hasHit = false;
+        shooting = false;
+        eff?.NotSmoothStop();
+        anim?.SetBool("stab", false);
+        int pause = Random.Range(4, 6);
+        StabFrom = Time.Seconds + pause;
+        StabUntil = StabFrom + OutSeconds;
+        yield return Wait.Seconds(pause - TellSeconds);
+        anim?.SetBool("warn", true);
+        yield return Wait.Seconds(TellSeconds);
+        anim?.SetBool("warn", false);
+        eff?.NotSmoothPlay();
+        shooting = true;
+        anim?.SetBool("stab", true);
+        StartRoutine(Shoot());
+    }
+
+    private IEnumerator<Wait> notHit()
+    {
+        yield return Wait.Seconds(1f);
+        hasHit = false;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Content;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.Routines;
+using Magmaze.Game.Scripts.Shop;
+
+namespace Magmaze.Game.Scripts.Wardbore;
+
+/// <summary>
+/// Swaps its object's simple shape for the model of an object package in the streaming folder
+/// once that has loaded; when it cannot be had, the simple shape stays and the failure is logged.
+/// </summary>
+public sealed class ModelFromPackage : Component
+{
+    public string package = "";
+    public Vector3 model_scale = Vector3.One;
+
+    // The engine decodes each package file once, so every maze's treasures share one mesh, uploaded once.
+    protected override void OnFirstFrame() => StartRoutine(Load());
+
+    private IEnumerator<Wait> Load()
+    {
+        using WebRequest web = WebRequest.GetObjectPackage(Engine.Folders.StreamingPath, package).Send(Engine.Requests);
+        yield return Wait.For(web);
+        ObjectPackage? objects = StreamingContent.Failed(web) ? null : web.ObjectPackage;
+        Template? model = objects != null && objects.ObjectNames.Count > 0 ? objects.LoadObject(objects.ObjectNames[0]) : null;
+        objects?.Unload();
+        if (model == null)
+        {
+            Log.Error("model " + package + " not loaded: " + (web.Error.Length > 0 ? web.Error : "the package holds no object"));
+            yield break;
+        }
+        // The package's object is made once to take its mesh, then thrown away.
+        SceneObject made = Scene.Instantiate(model, Vector3.Zero, Quaternion.Identity);
+        MeshData? mesh = made.GetComponent<MeshRenderer>()?.Mesh;
+        Destroy(made);
+        if (mesh != null)
+            Use(mesh);
+    }
+
+    private void Use(MeshData mesh)
+    {
+        MeshRenderer? renderer = GetComponent<MeshRenderer>();
+        if (renderer == null)
+            return;
+        renderer.Shape = PrimitiveShape.Model;
+        renderer.Mesh = mesh;
+        Transform.LocalScale = model_scale;
+    }
+}

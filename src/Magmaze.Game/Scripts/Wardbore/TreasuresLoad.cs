@@ -1,0 +1,49 @@
+using Magmaze.Engine;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.Menu;
+
+namespace Magmaze.Game.Scripts.Wardbore;
+
+/// <summary>Shows in the treasure room each treasure that treasures.json says is owned.</summary>
+public sealed class TreasuresLoad : Component
+{
+    public SceneObject[] treasure_objs = Array.Empty<SceneObject>();
+
+    /// <summary>Tells how many of the six have been found.</summary>
+    public Text? found_text;
+
+    protected override void OnFirstFrame() => LoadTreasures();
+
+    public void LoadTreasures()
+    {
+        string path = SaveRecords.PathOf(Engine.Folders.PersistentPath, "treasures.json");
+        if (!SaveFile.Exists(path))
+            return;
+        Treasures records;
+        try
+        {
+            records = Shop.SaveText.Parse(Shop.SaveText.Read(path), SaveFormats.Treasures);
+        }
+        catch (Exception error)
+        {
+            Log.Error("treasures.json could not be read: " + error.Message);
+            return;
+        }
+        int found = 0;
+        for (int i = 0; i < records.treasure.Count; i++)
+        {
+            if (i >= treasure_objs.Length)
+            {
+                Log.Error("the treasure room has no place for treasure " + i);
+                break;
+            }
+            if (records.treasure[i]?.owned == "true")
+            {
+                treasure_objs[i].SetActive(true);
+                found++;
+            }
+        }
+        if (found_text != null)
+            found_text.Value = found == 0 ? "No treasure found yet" : found + " of " + treasure_objs.Length + " found";
+    }
+}

@@ -1,0 +1,328 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Content;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.Routines;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
+using Magmaze.Game.Scripts.Shop;
+
+namespace Magmaze.Game.Scripts.Wardbore;
+
+/// <summary>
+/// The wardrobe: the owned clothing on a row of tiles, paged, and dressing both the player and the
+/// display figure in the outfit named by player_stats.json. Only the latest request of each tile
+/// and of the dressing is used, so answers arriving out of order never show an older choice.
+/// </summary>
+public sealed class wardbore : Component
+{
+    /// <summary>The outfit a figure falls back to when the content lacks the one asked for.</summary>
+    public const string DefaultOutfit = "default";
+
+    public SceneObject? player_char;
+    public Image[] wardbore_icons = Array.Empty<Image>();
+    public Text? debug_text;
+    public Template? obj;
+    public SceneObject? wardbore_player;
+    private int page_base_number;
+    private int wardbore_size;
+    public Transform? hat_pos;
+    public Transform? hat_pos_warbore;
+    public Material? hat_mat;
+    public Sprite? placeholder;
+
+    private int[] tileRequests = Array.Empty<int>();
+    private int dressRequest;
+
+    /// <summary>The class-wide texture slot the player stats read at their first frame; the wardrobe dresses through its own requests instead.</summary>
+    public static Texture2D? current_texture
+    {
+        get => PlayerStats.wardrobeTexture;
+        set => PlayerStats.wardrobeTexture = value;
+    }
+
+    /// <summary>The outfit key the figures were last dressed in (after any fall-back).</summary>
+    public string WornOutfit { get; private set; } = "";
+
+    private string WardborePath => SaveRecords.PathOf(Engine.Folders.PersistentPath, "wardbore.json");
+
+    private string PlayerStatsPath => SaveRecords.PathOf(Engine.Folders.PersistentPath, "player_stats.json");
+
+    protected override void OnFirstFrame()
+    {
+        page_base_number = 0;
+        LoadWardbore(WardborePath);
+        LoadPlayerTexture(Engine.Folders.StreamingPath);
+    }
+
+    public void LoadWardbore(string url)
+    {
+        if (tileRequests.Length != wardbore_icons.Length)
+            tileRequests = new int[wardbore_icons.Length];
+        if (!SaveFile.Exists(url))
+            return;
+        Menu.Wardbore records;
+        try
+        {
+            string text = SaveText.Read(url);
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                Debug("No file");
+                return;
+            }
+            records = SaveText.Parse(text, SaveFormats.Wardrobe);
+        }
+        catch (Exception error)
+        {
+            Log.Error("wardbore.json could not be read: " + error.Message);
+            Debug(error.Message);
+            return;
+        }
+        wardbore_size = records.wardbore.Count;
+        for (int i = 0; i < wardbore_icons.Length; i++)
+        {
+            int k = i + page_base_number;
+            if (k >= records.wardbore.Count)
+            {
+                Debug("the wardrobe has no entry " + k);
+                HideTilesFrom(i);
+                break;
+            }
+            string key = records.wardbore[k].imgSrc;
+            tileRequests[i]++;
+            wardbore_item? item = wardbore_icons[i].GetComponent<wardbore_item>();
+            if (item != null)
+                item.title = records.wardbore[k].name;
+            StartRoutine(loadTheTextureWardbore(StreamingContent.IconPath(key), i, key, tileRequests[i]));
+        }
+    }
+
+    public void Next()
+    {
+        if (page_base_number < wardbore_size - 3)
+        {
+            page_base_number += 1;
+            LoadWardbore(WardborePath);
+        }
+    }
+
+    public void Back()
+    {
+        if (page_base_number > 0)
+        {
+            page_base_number -= 1;
+            LoadWardbore(WardborePath);
+        }
+    }
+
+    /// <summary>Stores the outfit as worn, then dresses both figures in what the file now says.</summary>
+    public void ChangeCloth(string cloth_nam)
+    {
+        string path = PlayerStatsPath;
+        if (SaveFile.Exists(path))
+        {
+            SaveReadResult read = SaveRecords.Load(Log, path, SaveFormats.PlayerStats, out PlayerStatistics records);
+            if (read is SaveReadResult.Read or SaveReadResult.Repaired or SaveReadResult.Replaced)
+            {
+                records.statistics[0].cloth_name = cloth_nam;
+                SaveRecords.TrySave(Log, path, records, SaveFormats.PlayerStats);
+            }
+        }
+        LoadPlayerTexture(Engine.Folders.StreamingPath);
+    }
+
+    public void LoadPlayerTexture(string path)
+    {
+        Log.Info("data loaded");
+        string name;
+        try
+        {
+            PlayerStatistics records = SaveText.Parse(SaveText.Read(PlayerStatsPath), SaveFormats.PlayerStats);
+            name = records.statistics[0].cloth_name;
+        }
+        catch (Exception error)
+        {
+            // The figures still need a look: without a readable outfit they wear the default one.
+            Log.Error("player_stats.json could not be read for the outfit: " + error.Message);
+            name = DefaultOutfit;
+        }
+        Log.Info(path + StreamingContent.BodyPath(name));
+        Dress(name);
+    }
+
+    private void Dress(string outfit)
+    {
+        int request = ++dressRequest;
+        WornOutfit = outfit;
+        MarkWorn();
+        StartRoutine(loadHat(StreamingContent.HatFolder, outfit + "_hat", outfit, request));
+        StartRoutine(loadTheTexturePlayer(StreamingContent.BodyPath(outfit), outfit, request));
+    }
+
+    private IEnumerator<Wait> loadTheTextureWardbore(string url, int id, string img_nam, int request)
+    {
+        using WebRequest web = WebRequest.GetTexture(Engine.Folders.StreamingPath, url).Send(Engine.Requests);
+        yield return Wait.For(web);
+        if (request != tileRequests[id])
+            yield break;
+        Sprite? picture = placeholder;
+        if (StreamingContent.Failed(web) || web.Texture == null)
+            Log.Error(web.Error + " " + url);
+        else
+            picture = StreamingContent.Icon(web.Texture);
+        Image tile = wardbore_icons[id];
+        wardbore_item? item = tile.GetComponent<wardbore_item>();
+        if (item != null)
+            item.img = img_nam;
+        tile.Sprite = picture;
+        tile.Owner.SetActive(true);
+        MarkWorn();
+    }
+
+    /// <summary>Each tile's first child marks the outfit being worn; its second child shows the entry's name.</summary>
+    private void MarkWorn()
+    {
+        foreach (Image tile in wardbore_icons)
+        {
+            wardbore_item? item = tile.GetComponent<wardbore_item>();
+            if (item == null)
+                continue;
+            if (tile.Owner.ChildCount > 0)
+                tile.Owner.GetChild(0).SetActive(item.img.Length > 0 && item.img == WornOutfit);
+            if (tile.Owner.ChildCount > 1 && tile.Owner.GetChild(1).GetComponent<Text>() is Text label)
+                label.Value = item.title;
+        }
+    }
+
+    private IEnumerator<Wait> loadTheTexturePlayer(string url, string outfit, int request)
+    {
+        using WebRequest web = WebRequest.GetTexture(Engine.Folders.StreamingPath, url).Send(Engine.Requests);
+        yield return Wait.For(web);
+        if (request != dressRequest)
+            yield break;
+        if (StreamingContent.Failed(web) || web.Texture == null)
+        {
+            Log.Error(web.Error);
+            if (outfit != DefaultOutfit)
+                StartRoutine(loadTheTexturePlayer(StreamingContent.BodyPath(DefaultOutfit), DefaultOutfit, request));
+            yield break;
+        }
+        Log.Info("loaded");
+        Texture2D texture = web.Texture;
+        Wear(player_char, texture);
+        Wear(wardbore_player, texture);
+    }
+
+    private IEnumerator<Wait> loadHat(string url, string obj_name, string outfit, int request)
+    {
+        RemoveHats();
+        using (WebRequest web = WebRequest.GetObjectPackage(Engine.Folders.StreamingPath, url + obj_name).Send(Engine.Requests))
+        {
+            yield return Wait.For(web);
+            if (request != dressRequest)
+                yield break;
+            ObjectPackage? package = StreamingContent.Failed(web) ? null : web.ObjectPackage;
+            if (package == null || package.ObjectNames.Count == 0)
+            {
+                Log.Error(package == null ? web.Error : "the hat package " + obj_name + " holds no object");
+                Log.Error(url + obj_name + ".png");
+                package?.Unload();
+                if (outfit != DefaultOutfit)
+                    StartRoutine(loadHat(url, DefaultOutfit + "_hat", DefaultOutfit, request));
+                yield break;
+            }
+            Log.Info("here");
+            obj = package.LoadObject(package.ObjectNames[0]);
+            package.Unload();
+            yield return Wait.EndOfFrame;
+        }
+        if (obj != null && request == dressRequest)
+            StartRoutine(LoadHatTexture(StreamingContent.HatTexturePath(obj_name), obj, request));
+    }
+
+    private IEnumerator<Wait> LoadHatTexture(string url, Template hat, int request)
+    {
+        using WebRequest web = WebRequest.GetTexture(Engine.Folders.StreamingPath, url).Send(Engine.Requests);
+        yield return Wait.For(web);
+        if (request != dressRequest)
+            yield break;
+        Texture2D? texture = null;
+        if (StreamingContent.Failed(web) || web.Texture == null)
+        {
+            // Without its picture the hat is still worn, in the plain hat colour.
+            Log.Error(web.Error);
+            Log.Error(url);
+        }
+        else
+        {
+            Log.Info("loaded");
+            texture = web.Texture;
+        }
+        RemoveHats();
+        PutOn(hat, hat_pos, texture);
+        PutOn(hat, hat_pos_warbore, texture);
+    }
+
+    private void PutOn(Template hat, Transform? anchor, Texture2D? texture)
+    {
+        if (anchor == null)
+            return;
+        // Made under the anchor with the placement it was modelled with: on the anchor, turned with the figure.
+        SceneObject made = Scene.Instantiate(hat, anchor);
+        made.Transform.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
+        MeshRenderer? renderer = made.GetComponent<MeshRenderer>();
+        if (renderer == null)
+            return;
+        Material material = hat_mat?.Copy() ?? new Material(Color.White);
+        if (texture != null)
+        {
+            material.MainTexture = texture;
+            material.Color = Color.White;
+        }
+        renderer.Material = material;
+    }
+
+    /// <summary>Every hat goes, not only the first: quick taps must never leave two hats on a head.</summary>
+    private void RemoveHats()
+    {
+        RemoveChildren(hat_pos_warbore);
+        RemoveChildren(hat_pos);
+    }
+
+    private void RemoveChildren(Transform? anchor)
+    {
+        if (anchor == null)
+            return;
+        for (int i = 0; i < anchor.ChildCount; i++)
+        {
+            SceneObject child = anchor.GetChild(i).Owner;
+            if (!child.BeingRemoved)
+                Destroy(child);
+        }
+    }
+
+    private static void Wear(SceneObject? figure, Texture2D texture)
+    {
+        MeshRenderer? body = figure?.GetComponentInChildren<MeshRenderer>();
+        if (body == null)
+            return;
+        body.Material.MainTexture = texture;
+        body.Material.Color = Color.White;
+    }
+
+    private void HideTilesFrom(int first)
+    {
+        for (int i = first; i < wardbore_icons.Length; i++)
+        {
+            tileRequests[i]++;
+            wardbore_icons[i].Owner.SetActive(false);
+        }
+    }
+
+    private void Debug(string text)
+    {
+        if (debug_text != null)
+            debug_text.Value = text;
+    }
+}

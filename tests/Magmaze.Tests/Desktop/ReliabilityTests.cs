@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Magmaze.Tests.Desktop;
+
+/// <summary>Progress survives the ways a real process ends, and a second game never shares the first one's saves.</summary>
+public sealed class ReliabilityTests : IDisposable
+{
+    private const string SeededStats = "{\"statistics\":[{\"coins\":5,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}";
+    private readonly TempFolders temp = new();
+
+    // A maze is built at the start and after every goal: the second "Done" means the first goal was reached.
+    private const string MazeBuilt = "Done";
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void AQuitSignalSavesWhatWasBankedAndEndsTheRunNormally(string signal)
+    {
+        string data = SeededFolder();
+        using LiveRun run = LiveRun.Start(new[] { "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data });
+        Assert.True(run.WaitForOutput(MazeBuilt, times: 2), "no goal reached: " + run.StdOut + run.StdErr);
+
+        run.Signal(signal);
+
+        Assert.Equal(0, run.WaitForExit());
+        Assert.Contains("SIG" + signal + " received: saving and quitting", run.StdOut);
+        Assert.True(Coins(data) > 5, "no coins banked: " + File.ReadAllText(Path.Combine(data, "player_stats.json")));
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderSaysSoAndLeavesTheFirstOneItsSaves()
+    {
+        string data = SeededFolder();
+        using LiveRun first = LiveRun.Start(new[] { "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data });
+        Assert.True(first.WaitForOutput(MazeBuilt), first.StdErr);
+
+        BinaryRun second = BinaryRun.Start(new[] { "--headless", "--frames", "5", "--data-dir", data });
+
+        Assert.Equal(1, second.ExitCode);
+        Assert.Equal("the game is already running with the data folder " + Path.GetFullPath(data) + "; close it first, or pass another --data-dir", second.StdErr.Trim());
+        Assert.DoesNotContain("data loaded", second.StdOut);
+        first.Signal("TERM");
+        Assert.Equal(0, first.WaitForExit());
+        Assert.Equal(0, BinaryRun.Start(new[] { "--headless", "--frames", "5", "--data-dir", data }).ExitCode);
+    }
+
+    [XvfbFact]
+    public void LosingTheDisplaySavesBeforeTheProcessEnds()
+    {
+        string data = SeededFolder();
+        using Process server = StartPrivateDisplay(out string display);
+        using LiveRun run = LiveRun.Start(
+            new[] { "--autoplay", "--seed", "3", "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--data-dir", data },
+            env => env["DISPLAY"] = display);
+        Assert.True(run.WaitForOutput(MazeBuilt, times: 2, seconds: 90), "no goal reached: " + run.StdOut + run.StdErr);
+
+        server.Kill();
+
+        Assert.Equal(1, run.WaitForExit());
+        Assert.Contains("the display connection was lost; saving and quitting", run.StdErr);
+        Assert.True(Coins(data) > 5, "no coins banked: " + File.ReadAllText(Path.Combine(data, "player_stats.json")));
+    }
+
+    private string SeededFolder()
+    {
+        string data = temp.Make("magmaze-reliability");
+        File.WriteAllText(Path.Combine(data, "player_stats.json"), SeededStats);
+        return data;
+    }
+
+    private static int Coins(string data)
+    {
+        Match coins = Regex.Match(File.ReadAllText(Path.Combine(data, "player_stats.json")), "\"coins\":(-?[0-9]+)");
+        return int.Parse(coins.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // An X server of the test's own, so killing it takes no other test's windows with it.
+    private static Process StartPrivateDisplay(out string display)
+    {
+        for (int number = 170 + Environment.ProcessId % 300; ; number++)
+        {
+            if (File.Exists("/tmp/.X11-unix/X" + number) || File.Exists("/tmp/.X" + number + "-lock"))
+                continue;
+            var info = new ProcessStartInfo(XvfbFactAttribute.Server, new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            Process server = Process.Start(info)!;
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists("/tmp/.X11-unix/X" + number) && !server.HasExited && clock.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Sleep(20);
+            if (!server.HasExited)
+            {
+                display = ":" + number;
+                return server;
+            }
+            server.Dispose();
+        }
+    }
+
+    public void Dispose() => temp.Dispose();
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Magmaze.Desktop.Rendering;
+using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
+using Magmaze.Tests.Support;
+using Mesh = Raylib_cs.Mesh;
+using EngineCamera = Magmaze.Engine.Rendering.Camera;
+
+namespace Magmaze.Tests.Desktop.Rendering;
+
+/// <summary>The frame's draw list, worked out from a real scene without a window.</summary>
+public sealed class FrameDrawListTests : IDisposable
+{
+    private const int SceneIndex = 43;
+
+    private readonly GameRunner runner = new();
+    private readonly FrameDrawList drawList = new(new ShapeSet(), new DiscardingMeshStore());
+
+    [Fact]
+    public void WhatTheCameraCannotSeeIsLeftOut()
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Box(scene, "seen", new Vector3(0, 0, 10), isStatic: false);
+            Box(scene, "behind", new Vector3(0, 0, -10), isStatic: false);
+            Box(scene, "far left", new Vector3(-60, 0, 10), isStatic: false);
+            Box(scene, "static seen", new Vector3(1, 0, 12), isStatic: true);
+            Box(scene, "static behind", new Vector3(1, 0, -12), isStatic: true);
+        });
+        runner.Step();
+
+        Assert.True(drawList.Build(runner.Scene, 540, 960));
+
+        Assert.Equal(2, drawList.Solid.Count);
+        Assert.Single(drawList.Solid, item => item.Batch != null);
+        DrawItem moving = Assert.Single(drawList.Solid, item => item.Moving != null);
+        Assert.Equal(1, moving.Moving!.Pieces);
+        Assert.True(moving.Moving.Bounds.Contains(new Vector3(0, 0, 10)));
+        Assert.Equal(3, drawList.Culled);
+    }
+
+    [Fact]
+    public void SolidGoesNearToFarAndSeeThroughFarToNear()
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Painted(Box(scene, "middle", new Vector3(0, 0, 8), isStatic: false));
+            Painted(Box(scene, "far", new Vector3(0, 0, 14), isStatic: false));
+            Painted(Box(scene, "near", new Vector3(0, 0, 3), isStatic: false));
+            Box(scene, "pane near", new Vector3(0.5f, 0, 4), isStatic: false).Material.Color = Color.White.WithAlpha(0.4f);
+            Box(scene, "pane far", new Vector3(0.5f, 0, 12), isStatic: false).Material.Color = Color.White.WithAlpha(0.4f);
+        });
+        runner.Step();
+
+        drawList.Build(runner.Scene, 540, 960);
+
+        var solidOrder = new List<string>();
+        foreach (DrawItem item in drawList.Solid)
+            solidOrder.Add(item.Moving!.Texture!.Name);
+        Assert.Equal(new[] { "near", "middle", "far" }, solidOrder);
+        Assert.Equal(new[] { "pane far", "pane near" }, Names(drawList.SeeThrough, renderersOnly: true));
+    }
+
+    [Fact]
+    public void MovingPiecesShareADrawCallPerMaterialExceptMirroredOnes()
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Box(scene, "left arm", new Vector3(-1, 0, 6), isStatic: false);
+            Box(scene, "right arm", new Vector3(1, 0, 6), isStatic: false);
+            Box(scene, "mirrored", new Vector3(0, 1, 6), isStatic: false).Transform.LocalScale = new Vector3(-1, 1, 1);
+            Box(scene, "glowing", new Vector3(0, -1, 6), isStatic: false).Material.Emission = 1f;
+        });
+        runner.Step();
+
+        drawList.Build(runner.Scene, 540, 960);
+
+        var pieces = new List<int>();
+        foreach (DrawItem item in drawList.Solid)
+        {
+            if (item.Moving != null)
+                pieces.Add(item.Moving.Pieces * 100 + item.Moving.Geometry.IndexCount / 3);
+        }
+        pieces.Sort();
+        Assert.Equal(new[] { 112, 224 }, pieces);
+        Assert.Equal(new[] { "mirrored" }, Names(drawList.Solid, renderersOnly: true));
+    }
+
+    [Fact]
+    public void StaticPiecesAreMergedPerPatchAndSlabsComeAfterTheRest()
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            for (int x = -3; x <= 3; x++)
+                Box(scene, "tile", new Vector3(x, -1, 10), isStatic: true);
+            Box(scene, "tile", new Vector3(0, -1, 22), isStatic: true);
+            Box(scene, "slab", new Vector3(0, -2, 12), isStatic: true).Transform.LocalScale = new Vector3(20, 1, 20);
+            Box(scene, "lava", new Vector3(0, -3, 12), isStatic: false).Transform.LocalScale = new Vector3(80, 1, 80);
+        });
+        runner.Step();
+
+        drawList.Build(runner.Scene, 540, 960);
+
+        // Seven tiles across two patches at z 10, one more patch further off; all in view.
+        List<DrawItem> patches = drawList.Solid;
+        Assert.Equal(3, patches.Count);
+        Assert.All(patches, item => Assert.NotNull(item.Batch));
+        Assert.Equal(8 * 12, Sum(patches));
+        Assert.True(patches[0].Depth <= patches[1].Depth && patches[1].Depth <= patches[2].Depth, "patches near to far");
+        Assert.Equal(2, drawList.Backdrop.Count);
+        Assert.Contains(drawList.Backdrop, item => item.Batch is { Large: true });
+        Assert.Contains(drawList.Backdrop, item => item.Renderer?.Owner.Name == "lava");
+    }
+
+    [Fact]
+    public void MovingAStaticPieceRebuildsItsPatchWhereItNowLies()
+    {
+        SceneObject? moved = null;
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            moved = Box(scene, "tile", new Vector3(0, 0, 10), isStatic: true).Owner;
+        });
+        runner.Step();
+        drawList.Build(runner.Scene, 540, 960);
+        Assert.Single(drawList.Solid);
+
+        moved!.Transform.Position = new Vector3(0, 0, -10);
+        runner.Step();
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Empty(drawList.Solid);
+        Assert.Equal(1, drawList.Culled);
+    }
+
+    private static int Sum(List<DrawItem> items)
+    {
+        int triangles = 0;
+        foreach (DrawItem item in items)
+            triangles += item.Batch!.TriangleCount;
+        return triangles;
+    }
+
+    private static string[] Names(List<DrawItem> items, bool renderersOnly)
+    {
+        var names = new List<string>();
+        foreach (DrawItem item in items)
+        {
+            if (item.Renderer != null)
+                names.Add(item.Renderer.Owner.Name);
+            else if (!renderersOnly)
+                names.Add("batch");
+        }
+        return names.ToArray();
+    }
+
+    /// <summary>At the origin looking along +z, the game's forward.</summary>
+    private static void Eye(Scene scene)
+    {
+        SceneObject eye = scene.CreateObject("Eye");
+        eye.AddComponent<EngineCamera>().FieldOfView = 50f;
+    }
+
+    private static void Painted(MeshRenderer renderer)
+        => renderer.Material.MainTexture = Texture2D.Solid(renderer.Owner.Name, Color.White);
+
+    private static MeshRenderer Box(Scene scene, string name, Vector3 position, bool isStatic)
+    {
+        SceneObject made = scene.CreateObject(name);
+        made.Transform.Position = position;
+        MeshRenderer renderer = made.AddComponent<MeshRenderer>();
+        renderer.Material = new Material(Color.FromHex(0x808080));
+        renderer.IsStatic = isStatic;
+        return renderer;
+    }
+
+    private sealed class DiscardingMeshStore : IMeshStore
+    {
+        public Mesh Upload(Geometry geometry, bool withColors) => new(geometry.VertexCount, geometry.IndexCount / 3);
+
+        public void Unload(Mesh mesh)
+        {
+        }
+    }
+
+    public void Dispose()
+    {
+        drawList.Dispose();
+        runner.Dispose();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Game.Scripts.Enemies;
+using Magmaze.Tests.Game.Traps;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Game.Enemies;
+
+public sealed class BananaTests
+{
+    [Fact]
+    public void AThrowerThrowsEverySixToTenSecondsWindingUpFirst()
+    {
+        using var bench = new HazardBench();
+        bench.Player.Transform.Position = new Vector3(30, 0.5f, 30);
+        BananaThrow thrower = bench.Place(bench.Templates.BananaThrower, new Vector3(2, 0.3f, 0)).GetComponent<BananaThrow>()!;
+        var throws = new List<double>();
+        int seen = 0;
+        while (bench.Runner.Engine.Time.Seconds < 62)
+        {
+            bench.Runner.Step();
+            if (thrower.Thrown == seen)
+                continue;
+            seen = thrower.Thrown;
+            throws.Add(bench.Runner.Engine.Time.Seconds);
+            Assert.True(thrower.anim!.GetBool("throw"), "it threw without winding up");
+        }
+        Assert.True(throws.Count >= 6);
+        for (int i = 1; i < throws.Count; i++)
+            Assert.InRange(throws[i] - throws[i - 1], 5.99, 10.01);
+        Assert.Equal(throws.Count, thrower.throw_sound!.PlayCount);
+    }
+
+    [Fact]
+    public void ABananaCostsExactlyOnePointAndLeavesNothingBehind()
+    {
+        using var bench = new HazardBench();
+        bench.Place(bench.Templates.BananaThrower, new Vector3(2, 0.3f, 0));
+        bench.Runner.Step();
+        int before = bench.Runner.Scene.ObjectCount;
+        Assert.True(bench.Runner.StepUntil(() => FindFlying(bench.Runner) != null, 60 * 12));
+        SceneObject flying = FindFlying(bench.Runner)!;
+        Assert.Same(bench.Maze, flying.Parent);
+        Assert.True(bench.Runner.StepUntil(() => flying.IsDestroyed, 60 * 5));
+        Assert.Equal(99f, bench.Hp);
+        Assert.True(bench.Runner.StepUntil(() => bench.Runner.Scene.FindByName("banana splash") == null, 60 * 2));
+        bench.Runner.Step();
+        Assert.Equal(before, bench.Runner.Scene.ObjectCount);
+    }
+
+    [Fact]
+    public void ABananaRisesToTheTopOfItsArcAndBurstsHarmlesslyWhereThePlayerNoLongerIs()
+    {
+        using var bench = new HazardBench();
+        bench.Place(bench.Templates.BananaThrower, new Vector3(2, 0.3f, 0));
+        Assert.True(bench.Runner.StepUntil(() => FindFlying(bench.Runner) != null, 60 * 12));
+        Banana banana = FindFlying(bench.Runner)!.GetComponent<Banana>()!;
+        bench.Runner.Step();
+        bench.Player.Transform.Position = new Vector3(30, 0.5f, 30);
+        Assert.Equal(new Vector3(0, 0.5f, 0), banana.player);
+        float top = 0;
+        while (!banana.Owner.IsDestroyed && bench.Runner.Engine.Time.Seconds < 60)
+        {
+            top = MathF.Max(top, banana.Transform.Position.Y);
+            bench.Runner.Step();
+        }
+        Assert.Equal(banana.max_y, top, 4);
+        Assert.Equal(100f, bench.Hp);
+        Assert.NotNull(bench.Runner.Scene.FindByName("banana splash"));
+    }
+
+    [Fact]
+    public void WhilePlayIsFrozenAThrowerThrowsNothingAndABananaSparesAPlayerInAChallenge()
+    {
+        using var bench = new HazardBench();
+        BananaThrow thrower = bench.Place(bench.Templates.BananaThrower, new Vector3(2, 0.3f, 0)).GetComponent<BananaThrow>()!;
+        bench.Fixture.Master.pause = true;
+        bench.Runner.StepSeconds(11);
+        Assert.Equal(0, thrower.Thrown);
+        bench.Fixture.Master.pause = false;
+        bench.Fixture.Dash.inChallenge = true;
+        Assert.True(bench.Runner.StepUntil(() => thrower.Thrown > 0, 60 * 11));
+        SceneObject flying = FindFlying(bench.Runner)!;
+        Assert.True(bench.Runner.StepUntil(() => flying.IsDestroyed, 60 * 5));
+        Assert.Equal(100f, bench.Hp);
+    }
+
+    private static SceneObject? FindFlying(GameRunner runner)
+    {
+        foreach (SceneObject o in runner.Scene.Objects)
+        {
+            if (!o.BeingRemoved && o.GetComponent<Banana>() != null)
+                return o;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,168 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scenes;
+using Magmaze.Game.Scenes.Main;
+using Magmaze.Game.Scripts.Wardbore;
+using Magmaze.Tests.Game.Shop;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Game.Wardrobe;
+
+public sealed class WardrobeTests
+{
+    private static string Entry(int id, string key) => "{\"id\":" + id + ",\"name\":\"" + key + "\",\"owned\":\"true\",\"imgSrc\":\"" + key + "\",\"type\":\"shirt\"}";
+
+    private static GameRunner Open(ShopContent content, string cloth = "default", params string[] keys)
+    {
+        GameRunner runner = MenuRun.Start(content, seed: dir =>
+        {
+            MenuRun.WriteSave(dir, "player_stats.json", MenuRun.PlayerStats(9, 4, cloth, "true"));
+            var entries = new List<string>();
+            for (int i = 0; i < keys.Length; i++)
+                entries.Add(Entry(i, keys[i]));
+            MenuRun.WriteSave(dir, "wardbore.json", "{\"wardbore\":[" + string.Join(",", entries) + "]}");
+        });
+        runner.ClickAndSettle("WardrobeButton");
+        return runner;
+    }
+
+    private static SceneObject PlayerModelOf(GameRunner runner) => runner.Scene.FindWithTag(GameTags.Player)!.GetChild(0);
+
+    private static SceneObject Figure(GameRunner runner) => runner.Obj("WardrobeFigure").GetChild(0);
+
+    private static string BodyPicture(SceneObject model) => model.GetComponentInChildren<MeshRenderer>()!.Material.MainTexture?.Name ?? "none";
+
+    private static SceneObject Anchor(SceneObject model) => model.FindDescendant("HatAnchor")!;
+
+    private static string[] Tiles(GameRunner runner)
+    {
+        var shown = new List<string>();
+        for (int i = 0; i < WardrobeScreen.Tiles; i++)
+        {
+            SceneObject tile = runner.Obj("WardrobeTile" + i);
+            if (tile.ActiveSelf)
+                shown.Add(tile.GetComponent<wardbore_item>()!.img);
+        }
+        return shown.ToArray();
+    }
+
+    [Fact]
+    public void DressingWritesOnlyTheOutfitAndDressesBothFigures()
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = Open(content, "default", "default", "red");
+        Assert.Equal(new[] { "default", "red" }, Tiles(runner));
+        Assert.Equal("default", BodyPicture(PlayerModelOf(runner)));
+
+        runner.ClickAndSettle("WardrobeTile1");
+
+        Assert.Equal(MenuRun.PlayerStats(9, 4, "red", "true"), runner.ReadSave("player_stats.json"));
+        foreach (SceneObject model in new[] { PlayerModelOf(runner), Figure(runner) })
+        {
+            Assert.Equal("red", BodyPicture(model));
+            SceneObject anchor = Anchor(model);
+            Assert.Equal(1, anchor.ChildCount);
+            SceneObject hat = anchor.GetChild(0);
+            Assert.Equal("red_hat", hat.Name);
+            Assert.Equal(0.2f, hat.Transform.LocalScale.X, 4);
+            Assert.Equal("red_hat", hat.GetComponent<MeshRenderer>()!.Material.MainTexture!.Name);
+        }
+        runner.AssertNoContentErrors();
+    }
+
+    [Fact]
+    public void TheNextRunStartsInTheChosenOutfit()
+    {
+        using var content = new ShopContent();
+        string dataDir;
+        using (GameRunner first = Open(content, "default", "default", "blue"))
+        {
+            first.ClickAndSettle("WardrobeTile1");
+            dataDir = first.DataDir;
+            var second = new GameRunner(1234, dataDir, content.Root);
+            second.Load(GameScenes.Main, MainScene.Build);
+            second.Settle();
+            Assert.Equal("blue", BodyPicture(PlayerModelOf(second)));
+            Assert.Equal("blue_hat", Anchor(PlayerModelOf(second)).GetChild(0).Name);
+        }
+    }
+
+    [Fact]
+    public void QuickTapsEndInTheLastChoiceWithOneHat()
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = Open(content, "default", "default", "red", "blue");
+        wardbore ward = runner.Scene.FindComponent<wardbore>()!;
+        // Both answers are in flight at once and may come back in either order.
+        ward.ChangeCloth("blue");
+        ward.ChangeCloth("red");
+        ward.ChangeCloth("blue");
+        runner.Settle();
+        foreach (SceneObject model in new[] { PlayerModelOf(runner), Figure(runner) })
+        {
+            Assert.Equal("blue", BodyPicture(model));
+            Assert.Equal(1, Anchor(model).ChildCount);
+            Assert.Equal("blue_hat", Anchor(model).GetChild(0).Name);
+        }
+    }
+
+    [Fact]
+    public void PagingStopsAtBothEndsAndReloadsOnOpen()
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = Open(content, "default", ShopContent.Keys);
+        Assert.Equal(new[] { "default", "red", "blue" }, Tiles(runner));
+        runner.ClickAndSettle("WardrobePrevious");
+        Assert.Equal(new[] { "default", "red", "blue" }, Tiles(runner));
+        for (int i = 0; i < 4; i++)
+            runner.ClickAndSettle("WardrobeNext");
+        Assert.Equal(new[] { "blue", "green", "gold" }, Tiles(runner));
+
+        runner.ClickAndSettle("WardrobeClose");
+        MenuRun.WriteSave(runner.DataDir, "wardbore.json", "{\"wardbore\":[" + Entry(0, "default") + "," + Entry(1, "red") + "," + Entry(2, "green") + "," + Entry(3, "gold") + "]}");
+        runner.ClickAndSettle("WardrobeButton");
+        Assert.Equal(new[] { "green", "gold" }, Tiles(runner));
+    }
+
+    [Theory]
+    [InlineData("ghost")]
+    [InlineData("../../secret")]
+    public void AnOutfitTheContentLacksFallsBackToTheDefaultLook(string cloth)
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = Open(content, cloth, "default");
+        Assert.Equal("default", BodyPicture(PlayerModelOf(runner)));
+        Assert.Equal("default_hat", Anchor(PlayerModelOf(runner)).GetChild(0).Name);
+        Assert.Equal(MenuRun.PlayerStats(9, 4, cloth, "true"), runner.ReadSave("player_stats.json"));
+    }
+
+    [Theory]
+    [InlineData("Objects/red_hat.glb", "glTF but not really")]
+    [InlineData("Textures/Player/red.png", "not a picture")]
+    [InlineData("Textures/Icons/red.png", "not a picture")]
+    public void BrokenContentShowsAFallbackAndIsLogged(string file, string text)
+    {
+        using var content = new ShopContent();
+        content.Replace(file, text);
+        using GameRunner runner = Open(content, "default", "default", "red");
+        runner.ClickAndSettle("WardrobeTile1");
+        Assert.True(runner.Logged(Path.GetFileName(file)) || runner.Logged("red"));
+        SceneObject model = PlayerModelOf(runner);
+        Assert.Equal(1, Anchor(model).ChildCount);
+        Assert.NotEqual("none", BodyPicture(model));
+        Assert.Equal(MenuRun.PlayerStats(9, 4, "red", "true"), runner.ReadSave("player_stats.json"));
+    }
+
+    [Fact]
+    public void AnEmptyWardrobeFileSaysSo()
+    {
+        using var content = new ShopContent();
+        GameRunner runner = MenuRun.Start(content, seed: dir => MenuRun.WriteSave(dir, "wardbore.json", ""));
+        using (runner)
+        {
+            runner.ClickAndSettle("WardrobeButton");
+            Assert.Equal("No file", runner.Obj("WardrobeDebug").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
+            Assert.Empty(Tiles(runner));
+        }
+    }
+}
