@@ -23,9 +23,20 @@ internal static class WindowSettings
     /// <summary>Once the window is open: back to where it was, in full screen if it was, and the game's mix and keys.</summary>
     public static void ApplyOpened(GameSettings settings, GameEngine engine)
     {
-        if (settings.window is WindowPlace place)
+        if (settings.window is WindowPlace place && OnScreen(place))
             Raylib.SetWindowPosition(place.X, place.Y);
         settings.ApplyTo(engine);
+    }
+
+    // A place on a monitor that has since gone would open the window out of reach.
+    private static bool OnScreen(WindowPlace place)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Raylib.GetMonitorWidth(monitor);
+        int height = Raylib.GetMonitorHeight(monitor);
+        if (width <= 0 || height <= 0)
+            return true;
+        return place.X > -place.Width / 2 && place.Y >= 0 && place.X < width - 40 && place.Y < height - 40;
     }
 
     /// <summary>
