@@ -12,7 +12,7 @@ public sealed class WindowInputTests
         using var folders = new TempFolders();
         string data = folders.Make("magmaze-click");
         string log = Path.Combine(folders.Make("magmaze-click-log"), "run.log");
-        using var game = WindowDriver.Start(log, Ready, "--scene", "1", "--data-dir", data, "--seconds", "6");
+        using var game = WindowDriver.Start(log, Ready, "--scene", "1", "--data-dir", data, "--seconds", "3");
         ClickPlay(game);
         Assert.Equal(0, game.WaitForExit());
         Assert.Contains("\"first_game\":\"true\"", File.ReadAllText(Path.Combine(data, "player_stats.json")), StringComparison.Ordinal);
@@ -24,7 +24,7 @@ public sealed class WindowInputTests
         using var folders = new TempFolders();
         string data = folders.Make("magmaze-focus");
         string log = Path.Combine(folders.Make("magmaze-focus-log"), "run.log");
-        using var game = WindowDriver.Start(log, Ready, "--scene", "1", "--data-dir", data, "--seconds", "10");
+        using var game = WindowDriver.Start(log, Ready, "--scene", "1", "--data-dir", data, "--seconds", "5");
         ClickPlay(game);
         game.WaitFor("\"first_game\":\"true\"");
         // Focus goes to the desktop behind the window, as a click elsewhere would send it.
