@@ -37,9 +37,9 @@ public static class MainScene
         WardrobeRefs wardrobe = WardrobeScreen.Build(scene, hudCanvas, player);
         TreasureRoomRefs treasureRoom = TreasureRoom.Build(scene, hudCanvas, wardrobe, run, player, templates);
         MenuToggleBuilder.Build(scene, gm.start_menu, shop, wardrobe, treasureRoom);
-        // The exit menu goes over everything else on the HUD, the guidance included.
+        ChallengeOverlay.Build(scene, run, player);
         Quit quit = run.Root.AddComponent<Quit>();
-        quit.pause_menu = ExitMenu.Build(hudCanvas, quit);
+        quit.pause_menu = ExitMenu.Build(scene, quit);
         quit.settings = settings;
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);

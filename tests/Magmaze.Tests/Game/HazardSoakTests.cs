@@ -7,7 +7,7 @@ using Magmaze.Tests.Support;
 namespace Magmaze.Tests.Game;
 
 /// <summary>Two hundred mazes with every hazard working: nothing may pile up, leak or throw on the way.</summary>
-[Collection(MemoryMeasureCollection.Name)]
+[Collection(MemoryMeasuringCollection.Name)]
 public sealed class HazardSoakTests
 {
     [Fact]

@@ -8,8 +8,12 @@ namespace Magmaze.Game.Scenes.Main;
 /// <summary>The exit menu the back key opens during play: back to a fresh main menu, or on with the run.</summary>
 public static class ExitMenu
 {
-    public static SceneObject Build(SceneObject canvas, Quit quit)
+    /// <summary>On a canvas of its own above the HUD and a challenge's overlay, below the darkness.</summary>
+    public const int SortOrder = 6;
+
+    public static SceneObject Build(Scene scene, Quit quit)
     {
+        SceneObject canvas = UiBuilder.Canvas(scene, "ExitCanvas", SortOrder);
         SceneObject root = UiBuilder.Group(canvas, "ExitMenu");
         Image shade = UiBuilder.Panel(root, "ExitShade", Color.FromHex(0x120C18, 0.55f), 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
