@@ -22,6 +22,9 @@ public sealed class Quit : Component
     protected override void OnFrame()
     {
         bool paused = gm != null && gm.pause;
+        // A death takes the run out of the exit menu's hands: the revive offer is the choice now.
+        if (pause_menu != null && pause_menu.ActiveSelf && gm?.stats != null && gm.stats.dying)
+            CloseExitMenu();
         if (!BackPressed())
             return;
         if (settings != null && settings.Owner.ActiveSelf)

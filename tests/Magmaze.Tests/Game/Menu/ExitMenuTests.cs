@@ -33,6 +33,18 @@ public sealed class ExitMenuTests
     }
 
     [Fact]
+    public void ADeathWithTheExitMenuUpLeavesOnlyTheReviveOffer()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("Play");
+        runner.Key("escape");
+        runner.Stats().hp = 0;
+        runner.Step(2);
+        Assert.False(runner.Named("ExitMenu").ActiveSelf);
+        Assert.True(runner.DeclineRevive());
+    }
+
+    [Fact]
     public void ResumeClosesTheMenuAndPlayGoesOn()
     {
         using GameRunner runner = MainSceneRunner.Start();
