@@ -21,6 +21,7 @@ internal sealed class AutoplayMonitor
     private int minObjects = int.MaxValue;
     private int maxObjects = int.MinValue;
     private int mazesSeen;
+    private int statuesAtStart = -1;
 
     public AutoplayMonitor(Autopilot pilot, int? targetMazes)
     {
@@ -45,6 +46,9 @@ internal sealed class AutoplayMonitor
         {
             seenMaze = maze;
             mazesSeen++;
+            // The stored balance is loaded by the time the first maze stands.
+            if (statuesAtStart < 0)
+                statuesAtStart = PlayerStats.monkes;
             int outside = SceneCensus.ObjectsOutsideMaze(current, maze, spawner.last_platform);
             minObjects = Math.Min(minObjects, outside);
             maxObjects = Math.Max(maxObjects, outside);
@@ -54,10 +58,23 @@ internal sealed class AutoplayMonitor
         return targetMazes is int target && Pilot.MazesCompleted >= target;
     }
 
+    private void ReportChallenges(Log log)
+    {
+        var line = new System.Text.StringBuilder("autoplay: challenges opened/won:");
+        for (int k = 0; k < Autopilot.ChallengeKinds.Count; k++)
+            line.Append(' ').Append(Autopilot.ChallengeKinds[k]).Append(' ').Append(Pilot.ChallengesOpened[k]).Append('/').Append(Pilot.ChallengesWon[k]);
+        log.Info(line.ToString());
+        int start = Math.Max(0, statuesAtStart);
+        log.Info("autoplay: statue balance " + start + " -> " + PlayerStats.monkes + ", grown by " + (PlayerStats.monkes - start)
+            + "; reward due by the goals " + Pilot.StatueRewardDue);
+    }
+
     public void Report(GameEngine engine, Log log)
     {
         log.Info("autoplay: mazes=" + Pilot.MazesCompleted + " score=" + Pilot.BestScore + " frames=" + engine.Time.FrameCount);
         log.Info("autoplay: " + Pilot.Hits.Summary() + "; waited for a trap " + Pilot.TrapWaits + " times");
+        if (Pilot.EnterChallenges)
+            ReportChallenges(log);
         if (mazesSeen > 0)
         {
             string verdict = minObjects == maxObjects ? "the same every time" : "NOT the same every time";

@@ -124,7 +124,16 @@ internal sealed class UiRenderer : IDisposable
                 source.Y += source.Height * (1f - fill);
                 source.Height *= fill;
             }
-            Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, tint);
+            float turn = TurnDegrees(image.Owner);
+            if (turn == 0f || image.FillMethod != FillMethod.None)
+            {
+                Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, tint);
+                return;
+            }
+            // A picture turned about z (a wheel) spins about its centre; y down on screen, so the sense flips.
+            var half = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
+            var centred = new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
+            Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, centred, half, -turn, tint);
             return;
         }
         float roundness = Math.Clamp(image.Roundness, 0f, 0.5f) * 2f;
@@ -132,6 +141,15 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectangleRounded(dest, roundness, 10, tint);
         else
             Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    /// <summary>The object's turn about the z axis in degrees; widgets are only ever turned that way.</summary>
+    private static float TurnDegrees(SceneObject owner)
+    {
+        Quaternion q = owner.Transform.Rotation;
+        if (q.Z == 0f)
+            return 0f;
+        return 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
     }
 
     private void DrawText(Text text, TextLayout layout, Rectangle rect)

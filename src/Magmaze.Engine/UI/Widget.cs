@@ -44,6 +44,12 @@ public sealed class Widget : Component
 
     public Canvas? Canvas => Owner.GetComponentInParent<Canvas>();
 
+    /// <summary>The centre of the rectangle in canvas units: where the widget stands on its canvas.</summary>
+    public Vector2 Center => Rect.Center;
+
+    /// <summary>Shifts the widget so its centre lands on a canvas point, whatever its anchors.</summary>
+    public void MoveCenterTo(Vector2 canvasPoint) => Offset += canvasPoint - Rect.Center;
+
     /// <summary>The rectangle in canvas units, through the parents up to the canvas.</summary>
     public UiRect Rect
     {

@@ -6,6 +6,7 @@ using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Enemies;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Autoplay;
 
@@ -24,6 +25,7 @@ public sealed class Autopilot : IInputSource
     private const int CoinDetour = 2;
     private const int GestureFrames = 3;
     private const int StuckFrames = 240;
+    private const float StatueLavaShare = 0.45f;
 
     private static readonly (int X, int Z)[] Steps = { (-1, 0), (1, 0), (0, -1), (0, 1) };
 
@@ -34,6 +36,9 @@ public sealed class Autopilot : IInputSource
     private readonly Dictionary<long, long> cameFrom = new(MaxCells);
     private readonly Queue<(int X, int Z)> frontier = new();
     private readonly List<SceneObject> found = new();
+    private readonly ChallengePlayer challengePlayer;
+    private readonly int[] opened = new int[ChallengePlayer.Kinds.Length];
+    private readonly int[] won = new int[ChallengePlayer.Kinds.Length];
     private readonly HazardWatch hazards = new();
     private SpawnMaze? spawner;
     private SceneObject? watchedMaze;
@@ -44,6 +49,15 @@ public sealed class Autopilot : IInputSource
     private GameMaster? gm;
     private PlayerStats? stats;
     private Dash? dash;
+    private ChallengeUI? host;
+    private lava? heat;
+    private SceneObject? openPanel;
+    private int statuesAtOpen;
+    private bool throughStatues;
+    private int mazeStatues;
+    private int mazeStatuesWon;
+    private int mazeCoins;
+    private int mazeCoinsFound;
     private int lastScore;
     private bool statuesOpenChallenges;
     private long busyUntilFrame;
@@ -55,6 +69,7 @@ public sealed class Autopilot : IInputSource
         this.engine = engine;
         this.passThrough = passThrough;
         EnterChallenges = enterChallenges;
+        challengePlayer = new ChallengePlayer(gestures);
     }
 
     /// <summary>Whether the autopilot may dash into challenge statues.</summary>
@@ -67,6 +82,16 @@ public sealed class Autopilot : IInputSource
     public int BestScore { get; private set; }
 
     public int Swipes { get; private set; }
+
+    /// <summary>Challenges opened and won, by kind in the order of <see cref="ChallengeKinds"/>.</summary>
+    public IReadOnlyList<int> ChallengesOpened => opened;
+
+    public IReadOnlyList<int> ChallengesWon => won;
+
+    public static IReadOnlyList<string> ChallengeKinds => ChallengePlayer.Kinds;
+
+    /// <summary>The statues the goals should have paid, by the rules of the reward, over every goal reached.</summary>
+    public int StatueRewardDue { get; private set; }
 
     /// <summary>Health lost on the way: hits per maze and deaths.</summary>
     public HitTally Hits { get; } = new();
@@ -91,11 +116,16 @@ public sealed class Autopilot : IInputSource
             gm = null;
             stats = null;
             dash = null;
+            host = null;
+            heat = null;
+            openPanel = null;
+            challengePlayer.Forget();
             spawner = null;
             watchedMaze = null;
             lastScore = 0;
             busyUntilFrame = frame + 2;
         }
+        WatchChallenges();
         if (stats != null)
             Hits.Observe(stats);
         if (frame < busyUntilFrame || gestures.Pending > 0)
@@ -112,6 +142,8 @@ public sealed class Autopilot : IInputSource
             gm = current.FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>();
             stats = player?.GetComponent<PlayerStats>();
             dash = player?.GetComponent<Dash>();
+            host = gm?.GetComponent<ChallengeUI>();
+            heat = current.FindWithTag(GameTags.Lava)?.GetComponent<lava>();
             if (player == null || gm == null || stats == null || dash == null)
                 return;
         }
@@ -123,6 +155,13 @@ public sealed class Autopilot : IInputSource
         {
             if (UiSystem.TryFindWidgetCentre(current, "Play", out Vector2 play))
                 Click(play, frame);
+            return;
+        }
+        if (dash.inChallenge && host?.CurrentChallenge is SceneObject panel)
+        {
+            // There is no way on but through the puzzle.
+            idleFrames = 0;
+            busyUntilFrame = challengePlayer.Play(panel, frame);
             return;
         }
         if (!dash.Enabled || dash.moving || dash.inChallenge)
@@ -192,9 +231,49 @@ public sealed class Autopilot : IInputSource
     private void CountGoals(PlayerStats stats)
     {
         if (stats.score > lastScore)
+        {
             MazesCompleted += stats.score - lastScore;
+            StatueRewardDue += RewardDue();
+        }
         lastScore = stats.score;
+        // The maze's tallies as they stood before the goal cleared them.
+        mazeStatues = stats.all_monke_statues;
+        mazeStatuesWon = stats.current_statues;
+        mazeCoins = stats.all_coins_scene;
+        mazeCoinsFound = stats.current_coins;
         BestScore = Math.Max(BestScore, stats.score);
+    }
+
+    private int RewardDue()
+    {
+        if (mazeStatues <= 0 || mazeStatuesWon != mazeStatues)
+            return 0;
+        return mazeCoinsFound == mazeCoins ? 3 * mazeStatues : 1;
+    }
+
+    /// <summary>Counts each challenge as it opens, and as won when it closes with one more statue collected.</summary>
+    private void WatchChallenges()
+    {
+        if (host == null || stats == null)
+            return;
+        SceneObject? panel = host.CurrentChallenge;
+        if (panel == openPanel)
+            return;
+        if (openPanel != null)
+        {
+            int kind = ChallengePlayer.KindOf(openPanel);
+            if (kind >= 0 && stats.current_statues == statuesAtOpen + 1)
+                won[kind]++;
+            challengePlayer.Forget();
+        }
+        openPanel = panel;
+        if (panel != null)
+        {
+            int kind = ChallengePlayer.KindOf(panel);
+            if (kind >= 0)
+                opened[kind]++;
+            statuesAtOpen = stats.current_statues;
+        }
     }
 
     // A swipe that changes nothing (blocked in a way the rays did not show) must not loop for ever.
@@ -214,9 +293,16 @@ public sealed class Autopilot : IInputSource
         direction = Vector3.Zero;
         (int X, int Z) start = Cell(from);
         (int X, int Z) goal = Cell(goalPosition);
-        // Around boulder plates when there is a way; over them when there is not.
+        // Around boulder plates and statues when there is a way; over them when there is not.
         avoidPlates = true;
+        throughStatues = false;
         Explore(current, start, from.Y);
+        if (!distance.ContainsKey(Key(goal)) && statuesOpenChallenges && !EnterChallenges)
+        {
+            // A statue that stands on the only way is a puzzle to solve, not a wall.
+            throughStatues = true;
+            Explore(current, start, from.Y);
+        }
         if (!distance.ContainsKey(Key(goal)) && hazards.Plates > 0)
         {
             avoidPlates = false;
@@ -224,7 +310,7 @@ public sealed class Autopilot : IInputSource
         }
         (int X, int Z) target = goal;
         if (distance.TryGetValue(Key(goal), out int toGoal))
-            target = PickCoin(current, goal, toGoal) ?? goal;
+            target = (EnterChallenges && TimeForAStatue() ? PickStatue(current) : null) ?? PickCoin(current, goal, toGoal) ?? goal;
         else if (!TryNearestTo(goal, out target))
             return false;
         if (target == start)
@@ -275,7 +361,7 @@ public sealed class Autopilot : IInputSource
         // Pots and enemies are no walls: the whip clears them on the way. A statue only stops the way while it can open a challenge.
         if (tag == GameTags.Enemy)
             return hit.Object.GetComponent<EnemyStats>() == null;
-        return tag is GameTags.Wall or GameTags.TrapWall || (tag == GameTags.Challenge && statuesOpenChallenges && !EnterChallenges);
+        return tag is GameTags.Wall or GameTags.TrapWall || (tag == GameTags.Challenge && statuesOpenChallenges && !EnterChallenges && !throughStatues);
     }
 
     private (int X, int Z)? PickCoin(Scene current, (int X, int Z) goal, int toGoal)
@@ -293,6 +379,31 @@ public sealed class Autopilot : IInputSource
             {
                 best = cell;
                 bestCost = cost;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A puzzle takes seconds while the lava rises: a detour for one is taken only while the lava is low.</summary>
+    private bool TimeForAStatue() => heat == null || heat.meter_num < lava.MeterSpan * StatueLavaShare;
+
+    /// <summary>The nearest statue it can reach, when it is out to win the statues.</summary>
+    private (int X, int Z)? PickStatue(Scene current)
+    {
+        if (!statuesOpenChallenges)
+            return null;
+        (int X, int Z)? best = null;
+        int bestCost = int.MaxValue;
+        current.FindAllWithTag(GameTags.Challenge, found);
+        foreach (SceneObject statue in found)
+        {
+            if (statue.BeingRemoved)
+                continue;
+            (int X, int Z) cell = Cell(statue.Transform.Position);
+            if (distance.TryGetValue(Key(cell), out int toStatue) && toStatue < bestCost)
+            {
+                best = cell;
+                bestCost = toStatue;
             }
         }
         return best;

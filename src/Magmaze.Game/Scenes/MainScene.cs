@@ -33,6 +33,7 @@ public static class MainScene
         WardrobeRefs wardrobe = WardrobeScreen.Build(scene, hudCanvas, player);
         TreasureRoomRefs treasureRoom = TreasureRoom.Build(scene, hudCanvas, wardrobe, run, player, templates);
         MenuToggleBuilder.Build(scene, gm.start_menu, shop, wardrobe, treasureRoom);
+        ChallengeOverlay.Build(scene, run, player);
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);
 

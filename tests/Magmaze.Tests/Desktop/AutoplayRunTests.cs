@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Magmaze.Desktop.Cli;
 
 namespace Magmaze.Tests.Desktop;
@@ -39,5 +40,26 @@ public sealed class AutoplayRunTests
         Assert.Matches(@"autoplay: mazes=3 score=\d+ frames=\d+", run.StdOut);
         Assert.Contains("the same every time", run.StdOut);
         Assert.DoesNotContain("error:", run.StdErr);
+    }
+
+    [Fact]
+    public void AutoplayWithChallengesWinsEveryOneItOpensAndReportsThemByKind()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "magmaze-autoplay-" + Guid.NewGuid().ToString("N"));
+        BinaryRun run = BinaryRun.Start(new[] { "--headless", "--autoplay=challenges", "--mazes", "12", "--seed", "9", "--data-dir", data });
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        Match line = Regex.Match(run.StdOut, @"challenges opened/won: cards (\d+)/(\d+) shapes (\d+)/(\d+) gems (\d+)/(\d+) wheel (\d+)/(\d+)");
+        Assert.True(line.Success, run.StdOut);
+        for (int kind = 0; kind < 4; kind++)
+        {
+            int opened = int.Parse(line.Groups[1 + kind * 2].Value);
+            Assert.True(opened > 0, "every kind is met: " + line.Value);
+            Assert.Equal(opened, int.Parse(line.Groups[2 + kind * 2].Value));
+        }
+        Match statues = Regex.Match(run.StdOut, @"statue balance 0 -> \d+, grown by (\d+); reward due by the goals (\d+)");
+        Assert.True(statues.Success, run.StdOut);
+        Assert.Equal(statues.Groups[2].Value, statues.Groups[1].Value);
+        Assert.True(int.Parse(statues.Groups[1].Value) > 0);
     }
 }

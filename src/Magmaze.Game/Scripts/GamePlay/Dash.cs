@@ -49,6 +49,9 @@ public sealed class Dash : Component
     private int websAround;
     private float speedOutsideWebs;
 
+    // A press made on a mini-game may be let go after it closes; that release is no swipe or tap.
+    private bool pressFromChallenge;
+
     /// <summary>The world point the running dash is heading for.</summary>
     public Vector3 Target => cur_direction;
 
@@ -77,6 +80,8 @@ public sealed class Dash : Component
 
     public void DetectSwipe()
     {
+        if (inChallenge)
+            pressFromChallenge = true;
         if (moving || inChallenge || (gameMaster != null && gameMaster.pause))
             return;
         if (DashKey(out Vector2 arrow))
@@ -90,6 +95,8 @@ public sealed class Dash : Component
             WhipScript?.Strike();
             return;
         }
+        if (pressFromChallenge && PointerStillFromChallenge())
+            return;
         Vector2 movement;
         if (Input.TouchCount > 0)
         {
@@ -171,6 +178,18 @@ public sealed class Dash : Component
         player_move_noise?.Play();
         moving = true;
         cur_direction = Transform.Position + direction * MazeCell.Size;
+    }
+
+    /// <summary>True while the pointer that was down during a challenge has not been let go yet.</summary>
+    private bool PointerStillFromChallenge()
+    {
+        bool old = Input.TouchCount > 0
+            ? Input.GetTouch(0).Phase != TouchPhase.Began
+            : !Input.GetMouseButtonDown(0) && (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0));
+        if (old)
+            return true;
+        pressFromChallenge = false;
+        return false;
     }
 
     /// <summary>A dash action counts as a full swipe the same way on screen (up is -x, as a swipe up).</summary>

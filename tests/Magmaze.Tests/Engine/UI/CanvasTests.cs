@@ -76,4 +76,24 @@ public sealed class CanvasTests
             Assert.Null(runner.Engine.Ui.HitTest(runner.Scene, new Vector2(540, 920)));
         }
     }
+
+    [Fact]
+    public void AWidgetMovedByItsCentreLandsThereWhateverItsAnchorsAndStaysWithItsParent()
+    {
+        (GameRunner runner, Canvas canvas, Widget corner, Widget stretch) = Ui();
+        using (runner)
+        {
+            corner.MoveCenterTo(new Vector2(100, 200));
+            Assert.Equal(new Vector2(100, 200), corner.Center);
+            stretch.MoveCenterTo(new Vector2(270, 600));
+            Assert.Equal(new Vector2(270, 600), stretch.Center);
+            Assert.Equal(520, stretch.Rect.Size.X, 3);
+
+            // A child keeps its place in its parent when the parent moves.
+            Widget child = runner.Scene.CreateObject("child", corner.Owner).AddComponent<Widget>().At(0.5f, 0.5f, 10, 0, 20, 20);
+            Assert.Equal(new Vector2(110, 200), child.Center);
+            corner.MoveCenterTo(new Vector2(300, 300));
+            Assert.Equal(new Vector2(310, 300), child.Center);
+        }
+    }
 }

@@ -86,15 +86,26 @@ public sealed class PlayThroughTests
                 Whip(runner, direction);
                 runner.Step(3);
             }
-            if (useKeys)
-                runner.Key(KeyFor(direction));
-            else
-                Swipe(runner, direction);
+            Move(runner, direction, useKeys);
+            if (runner.Dash().inChallenge)
+            {
+                // The guided maze's statue stands on the way: its puzzle is solved and the way is free.
+                Assert.True(ChallengeSolver.Solve(runner));
+                Move(runner, direction, useKeys);
+            }
             Assert.True(runner.StepUntil(() => !runner.Dash().moving, 120));
             if (i < path.Count - 1)
                 Assert.True(Vector3.DistanceSquared(target, runner.Dash().Transform.Position) < 1e-6f, $"step {i} to {target} stopped at {runner.Dash().Transform.Position}");
         }
         return maze.Owner;
+    }
+
+    private static void Move(GameRunner runner, Vector3 direction, bool useKeys)
+    {
+        if (useKeys)
+            runner.Key(KeyFor(direction));
+        else
+            Swipe(runner, direction);
     }
 
     private static bool PotAhead(GameRunner runner, Vector3 direction)

@@ -1,0 +1,13 @@
+using Magmaze.Engine;
+
+namespace Magmaze.Game.Scripts.GamePlay;
+
+/// <summary>One card of the memory game: knows which gem lies on it and hands a tap to the game.</summary>
+public sealed class CardId : Component
+{
+    public int id;
+    public Cards? cards;
+    public int card_id;
+
+    public void CheckCard() => cards?.isCorrect(id, card_id);
+}

@@ -1,0 +1,171 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Animation;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.Routines;
+using Magmaze.Engine.UI;
+
+namespace Magmaze.Game.Scripts.GamePlay;
+
+/// <summary>
+/// Card memory: three cards show their gems for four seconds, turn face down, and the player
+/// picks the one hiding the named gem. A right card wins; a wrong one turns red and the cards
+/// are dealt again two seconds later.
+/// </summary>
+public sealed class Cards : Component
+{
+    private static readonly Color Green = new(0, 1, 0, 1);
+    private static readonly Color Red = new(1, 0, 0, 1);
+
+    public List<int> GemIds = new();
+    public List<int> shuffled = new();
+    private bool loaded;
+    public SceneObject[] cards = Array.Empty<SceneObject>();
+    public Sprite[] gem_sprites = Array.Empty<Sprite>();
+    private List<Sprite> new_gem_sprites = new();
+    public Sprite? mystery_icon;
+    private int current_gem;
+    public Image? CurGemImg;
+    public ChallengeUI? gameMaster;
+
+    /// <summary>The frame that marks the card the keys would pick.</summary>
+    public SceneObject? cursor;
+
+    private readonly List<int> pool = new();
+    private int selected;
+    private bool won;
+
+    /// <summary>A tap would be judged now: the cards have turned and none was picked yet.</summary>
+    public bool Loaded => loaded;
+
+    protected override void OnEnabled()
+    {
+        won = false;
+        GetComponent<Animator>()?.SetBool("exit", false);
+        // A game left unwon (the run ended) may have left a red card behind.
+        for (int i = 0; i < cards.Length; i++)
+        {
+            cards[i].Parent?.GetComponent<Animator>()?.SetBool("squeeze", false);
+            Tint(cards[i], Color.White);
+        }
+        selected = 1;
+        ChallengeKeys.HideCursor(cursor);
+        Restart();
+    }
+
+    protected override void OnFrame()
+    {
+        if (gameMaster != null && !gameMaster.TakesInput)
+            return;
+        if (cards.Length == 0 || won)
+            return;
+        selected = ChallengeKeys.Step(Input, selected, cards.Length);
+        if (cards[selected].Parent is SceneObject card)
+            ChallengeKeys.ShowCursor(cursor, Input, card);
+        if (ChallengeKeys.Confirm(Input) && cards[selected].Parent?.GetComponent<CardId>() is CardId picked)
+            picked.CheckCard();
+    }
+
+    public void Restart()
+    {
+        SetPicture(CurGemImg, mystery_icon);
+        Log.Info("reloading");
+        current_gem = Random.Range(0, 2);
+        loaded = false;
+        GemIds.Clear();
+        GemIds.Add(0);
+        GemIds.Add(1);
+        GemIds.Add(2);
+        shuffled.Clear();
+        ShuffleList(GemIds);
+    }
+
+    public void ShuffleList(List<int> list)
+    {
+        pool.Clear();
+        pool.AddRange(list);
+        for (int n = 0; n < list.Count; n++)
+        {
+            int k = Random.Range(0, pool.Count);
+            shuffled.Add(pool[k]);
+            pool.RemoveAt(k);
+        }
+        new_gem_sprites = new List<Sprite> { gem_sprites[shuffled[0]], gem_sprites[shuffled[1]], gem_sprites[shuffled[2]] };
+        for (int i = 0; i < 3; i++)
+        {
+            SetPicture(cards[i], gem_sprites[shuffled[i]]);
+            CardId? card = cards[i].Parent?.GetComponent<CardId>();
+            if (card != null)
+                card.id = shuffled[i];
+        }
+        StartRoutine(CardAnimation());
+    }
+
+    public void isCorrect(int id, int card_id)
+    {
+        if (!loaded || card_id < 0 || card_id >= cards.Length)
+            return;
+        loaded = false;
+        SetPicture(cards[card_id], new_gem_sprites[card_id]);
+        if (id == current_gem)
+        {
+            won = true;
+            Tint(cards[card_id], Green);
+            StartRoutine(waitForAnimToEnd(card_id));
+        }
+        else
+        {
+            Tint(cards[card_id], Red);
+            Log.Info("Wrong");
+            StartRoutine(StartReseting(card_id));
+        }
+    }
+
+    private IEnumerator<Wait> CardAnimation()
+    {
+        yield return Wait.Seconds(4f);
+        for (int i = 0; i < 3; i++)
+            Squeeze(i)?.SetBool("squeeze", true);
+        float length = Squeeze(0)?.GetCurrentStateLength(0) ?? 0f;
+        yield return Wait.RealSeconds(length);
+        for (int i = 0; i < 3; i++)
+            Squeeze(i)?.SetBool("squeeze", false);
+        for (int i = 0; i < 3; i++)
+            SetPicture(cards[i], mystery_icon);
+        SetPicture(CurGemImg, gem_sprites[current_gem]);
+        loaded = true;
+    }
+
+    private IEnumerator<Wait> StartReseting(int id)
+    {
+        yield return Wait.Seconds(2f);
+        Tint(cards[id], Color.White);
+        SetPicture(CurGemImg, mystery_icon);
+        Restart();
+    }
+
+    private IEnumerator<Wait> waitForAnimToEnd(int id)
+    {
+        Animator? panel = GetComponent<Animator>();
+        panel?.SetBool("exit", true);
+        yield return Wait.RealSeconds(panel?.GetCurrentStateLength(0) ?? 0f);
+        Tint(cards[id], Color.White);
+        gameMaster?.EndChallenge();
+    }
+
+    private Animator? Squeeze(int i) => cards[i].Parent?.GetComponent<Animator>();
+
+    private static void SetPicture(SceneObject target, Sprite? sprite) => SetPicture(target.GetComponent<Image>(), sprite);
+
+    private static void SetPicture(Image? image, Sprite? sprite)
+    {
+        if (image != null)
+            image.Sprite = sprite;
+    }
+
+    private static void Tint(SceneObject target, Color color)
+    {
+        Image? image = target.GetComponent<Image>();
+        if (image != null)
+            image.Color = color;
+    }
+}

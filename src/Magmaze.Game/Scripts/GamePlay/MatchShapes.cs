@@ -1,0 +1,46 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Animation;
+
+namespace Magmaze.Game.Scripts.GamePlay;
+
+/// <summary>A target slot of the shape game: catches its own shape when it is dragged within reach.</summary>
+public sealed class MatchShapes : Component
+{
+    /// <summary>How close, in canvas units, an icon must come to its slot to snap in.</summary>
+    public const float SnapDistance = 25f;
+
+    private MatchMain? main;
+    private int id;
+
+    public int Id => id;
+
+    /// <summary>Wires the slot to its game and the shape it accepts, as the scene sets it up.</summary>
+    public void Setup(MatchMain game, int shape)
+    {
+        main = game;
+        id = shape;
+    }
+
+    protected override void OnFrame()
+    {
+        if (main == null)
+            return;
+        SceneObject? shape = main.cur_shape;
+        if (shape == null || shape.BeingRemoved)
+            return;
+        Vector2 a = ChallengeLayout.Center(shape);
+        Vector2 b = ChallengeLayout.Center(Owner);
+        if (Vector2.Distance(a, b) >= SnapDistance)
+            return;
+        DragIcon? icon = shape.GetComponent<DragIcon>();
+        if (icon == null || icon.id != id || !icon.draggable)
+            return;
+        Log.Info("Match!");
+        main.match_score += 1;
+        icon.draggable = false;
+        icon.anim?.SetBool("correct", true);
+        ChallengeLayout.MoveTo(shape, b);
+        ChallengeLayout.Attach(shape, Owner);
+    }
+}
