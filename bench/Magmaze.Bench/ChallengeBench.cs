@@ -1,11 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Magmaze.Engine;
-using Magmaze.Engine.Logging;
-using Magmaze.Engine.Platform;
-using Magmaze.Engine.UI;
-using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
-using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Bench;
 
@@ -14,10 +9,10 @@ namespace Magmaze.Bench;
 [MedianColumn]
 public class ChallengeBench
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = BenchGame.Dt;
 
+    private BenchGame game = null!;
     private GameEngine engine = null!;
-    private string dataDir = null!;
 
     [Params("CardGame", "ShapeGame", "GemGame", "WheelGame")]
     public string Panel { get; set; } = "CardGame";
@@ -25,23 +20,12 @@ public class ChallengeBench
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "magmaze-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        engine = new GameEngine(new EngineServices
-        {
-            Seed = 99,
-            Log = new Log(),
-            Folders = new DataFolders(dataDir, DataFolders.DefaultStreamingPath()),
-        });
-        GameScenes.RegisterAll(engine);
-        engine.Scenes.Load(GameScenes.Main);
-        for (int i = 0; i < 10; i++)
-            engine.Step(Dt);
-        Scene scene = engine.Scenes.Current!;
-        scene.FindByName("Play")!.GetComponent<Button>()!.Click();
-        scene.FindWithTag("lava")!.GetComponent<lava>()!.rise_speed = 0f;
-        for (int i = 0; i < 60; i++)
-            engine.Step(Dt);
+        game = new BenchGame(seed: 99);
+        engine = game.Engine;
+        game.Step(10);
+        Scene scene = game.Scene;
+        game.PlayWithStillLava();
+        game.Step(60);
         // Opened as a dash into a statue opens it, with only this panel to pick from.
         ChallengeUI host = scene.FindWithTag("GameMaster")!.GetComponent<ChallengeUI>()!;
         Dash dash = scene.FindWithTag("Player")!.GetComponent<Dash>()!;
@@ -62,16 +46,7 @@ public class ChallengeBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => game.Delete();
 
     [Benchmark]
     public void FrameWithChallengeOpen() => engine.Step(Dt);

@@ -1,12 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Magmaze.Desktop.Rendering;
 using Magmaze.Engine;
-using Magmaze.Engine.Logging;
-using Magmaze.Engine.Platform;
-using Magmaze.Engine.UI;
-using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
-using Magmaze.Game.Scripts.Traps;
 using Raylib_cs;
 
 namespace Magmaze.Bench;
@@ -20,28 +15,17 @@ namespace Magmaze.Bench;
 [MedianColumn]
 public class DrawListBench
 {
-    private const float Dt = 1f / 60f;
-
+    private BenchGame game = null!;
     private GameEngine engine = null!;
     private FrameDrawList drawList = null!;
-    private string dataDir = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "magmaze-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        engine = new GameEngine(new EngineServices
-        {
-            Seed = 99,
-            Log = new Log(),
-            Folders = new DataFolders(dataDir, DataFolders.DefaultStreamingPath()),
-        });
-        GameScenes.RegisterAll(engine);
-        engine.Scenes.Load(GameScenes.Main);
-        engine.Step(Dt);
-        engine.Scenes.Current!.FindByName("Play")!.GetComponent<Button>()!.Click();
-        engine.Scenes.Current!.FindComponent<lava>()!.rise_speed = 0f;
+        game = new BenchGame(seed: 99);
+        engine = game.Engine;
+        game.Step(1);
+        game.PlayWithStillLava();
         drawList = new FrameDrawList(new ShapeSet(), new DiscardingMeshStore());
         // Long enough for the pieces at rest to be merged, as in a window.
         for (int i = 0; i < 300; i++)
@@ -54,20 +38,14 @@ public class DrawListBench
     public void Cleanup()
     {
         drawList.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        game.Delete();
     }
 
     /// <summary>A 1/60 s game frame (about 0.3 us of it) and the draw list of the frame it leaves.</summary>
     [Benchmark]
     public bool FrameAndDrawList()
     {
-        engine.Step(Dt);
+        engine.Step(BenchGame.Dt);
         return drawList.Build(engine.Scenes.Current!, 540, 960);
     }
 

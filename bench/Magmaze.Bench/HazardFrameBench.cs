@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Magmaze.Engine;
-using Magmaze.Engine.Logging;
-using Magmaze.Engine.Platform;
-using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Enemies;
 using Magmaze.Game.Scripts.GamePlay;
@@ -18,10 +15,10 @@ namespace Magmaze.Bench;
 [MedianColumn]
 public class HazardFrameBench
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = BenchGame.Dt;
 
+    private BenchGame game = null!;
     private GameEngine engine = null!;
-    private string dataDir = null!;
 
     /// <summary>Hazards with a behaviour in the maze measured.</summary>
     public int Hazards { get; private set; }
@@ -29,20 +26,11 @@ public class HazardFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "magmaze-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        engine = new GameEngine(new EngineServices
-        {
-            Seed = 7,
-            Log = new Log(),
-            Folders = new DataFolders(dataDir, DataFolders.DefaultStreamingPath()),
-        });
-        GameScenes.RegisterAll(engine);
-        engine.Scenes.Load(GameScenes.Main);
-        Step(10);
-        Scene scene = engine.Scenes.Current!;
-        scene.FindByName("Play")!.GetComponent<Button>()!.Click();
-        scene.FindWithTag("lava")!.GetComponent<lava>()!.rise_speed = 0f;
+        game = new BenchGame(seed: 7);
+        engine = game.Engine;
+        game.Step(10);
+        Scene scene = game.Scene;
+        game.PlayWithStillLava();
         GameMaster gm = scene.FindWithTag("GameMaster")!.GetComponent<GameMaster>()!;
         SpawnMaze spawner = scene.FindComponent<SpawnMaze>()!;
         PlayerStats stats = scene.FindWithTag("Player")!.GetComponent<PlayerStats>()!;
@@ -51,36 +39,21 @@ public class HazardFrameBench
         for (int i = 0; i < 12 && Hazards < 8; i++)
         {
             spawner.SpawnMazePlatform();
-            Step(2);
+            game.Step(2);
             Hazards = Count(scene);
         }
         stats.max_hp = stats.hp = stats.last_hp = 1e9f;
         // Past the first cycles, so every trap has fired at least once.
-        Step(60 * 20);
+        game.Step(60 * 20);
         if (stats.dying)
             throw new InvalidOperationException("the player died among the hazards");
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => game.Delete();
 
     [Benchmark]
     public void FrameAmongHazards() => engine.Step(Dt);
-
-    private void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            engine.Step(Dt);
-    }
 
     private static int Count(Scene scene)
     {

@@ -1,12 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Magmaze.Engine;
-using Magmaze.Engine.Logging;
-using Magmaze.Engine.Platform;
-using Magmaze.Engine.UI;
-using Magmaze.Game.Autoplay;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
-using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Bench;
 
@@ -18,22 +13,19 @@ namespace Magmaze.Bench;
 [MedianColumn]
 public class MainSceneBench
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = BenchGame.Dt;
     private const int AutopilotFrames = 600;
 
+    private BenchGame game = null!;
     private GameEngine engine = null!;
-    private string dataDir = null!;
 
     [GlobalSetup(Targets = new[] { nameof(FrameInPlay), nameof(ReloadMainScene) })]
     public void SetupInPlay()
     {
         Start(autopilot: false);
         PlayerStats stats = engine.Scenes.Current!.FindWithTag("Player")!.GetComponent<PlayerStats>()!;
-        engine.Scenes.Current!.FindByName("Play")!.GetComponent<Button>()!.Click();
-        // Keep the lava still so a long run measures play, not an endless series of deaths.
-        engine.Scenes.Current!.FindWithTag("lava")!.GetComponent<lava>()!.rise_speed = 0f;
-        for (int i = 0; i < 300; i++)
-            engine.Step(Dt);
+        game.PlayWithStillLava();
+        game.Step(300);
         if (stats.dying || engine.Scenes.Current!.FindComponent<MazeRenderer>() == null)
             throw new InvalidOperationException("the main scene is not in play");
     }
@@ -42,16 +34,7 @@ public class MainSceneBench
     public void SetupAutopilot() => Start(autopilot: true);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => game.Delete();
 
     [Benchmark]
     public void FrameInPlay() => engine.Step(Dt);
@@ -74,19 +57,8 @@ public class MainSceneBench
 
     private void Start(bool autopilot)
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "magmaze-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        engine = new GameEngine(new EngineServices
-        {
-            Seed = 99,
-            Log = new Log(),
-            Folders = new DataFolders(dataDir, DataFolders.DefaultStreamingPath()),
-        });
-        if (autopilot)
-            engine.InputSource = new Autopilot(engine);
-        GameScenes.RegisterAll(engine);
-        engine.Scenes.Load(GameScenes.Main);
-        for (int i = 0; i < 10; i++)
-            engine.Step(Dt);
+        game = new BenchGame(seed: 99, autopilot);
+        engine = game.Engine;
+        game.Step(10);
     }
 }

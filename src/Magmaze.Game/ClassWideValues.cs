@@ -1,4 +1,5 @@
 using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scripts.Ads;
 using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Game;
@@ -19,6 +20,7 @@ public sealed class ClassWideValues
     public int monkes;
     public Swipe swipeDirection;
     public Texture2D? wardrobeTexture;
+    public AdHandlers? adHandlers;
 
     /// <summary>The set in force: the caller's own after a <see cref="Reset"/>, else the one of the process.</summary>
     public static ClassWideValues Current => RunOwn.Value ?? ProcessWide;

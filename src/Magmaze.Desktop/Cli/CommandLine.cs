@@ -1,4 +1,5 @@
 using System.Globalization;
+using Magmaze.Desktop.Platform;
 
 namespace Magmaze.Desktop.Cli;
 
@@ -29,6 +30,7 @@ public static class CommandLine
         "  --uncapped          do not cap the window at 60 fps\n" +
         "  --autoplay          let the game play itself (--autoplay=challenges: statues too)\n" +
         "  --mazes N           with --autoplay: stop after N goals\n" +
+        "  --ads MODE          simulated adverts: ok (default), fail-load or fail-show\n" +
         "  --help              show this help";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -83,7 +85,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string flag) => flag is "--frames" or "--mazes" or "--seconds" or "--fixed-dt" or "--seed"
-        or "--data-dir" or "--content-dir" or "--scene" or "--log" or "--screenshot" or "--input" or "--record" or "--screenshot-dir";
+        or "--data-dir" or "--content-dir" or "--scene" or "--log" or "--screenshot" or "--input" or "--record" or "--screenshot-dir" or "--ads";
 
     private static string? Apply(ref CommandLineOptions options, string flag, string value)
     {
@@ -119,6 +121,18 @@ public static class CommandLine
                 if (!TryInt(value, out int scene) || scene < 0)
                     return "--scene needs a scene number, not " + value;
                 options = options with { Scene = scene };
+                return null;
+            case "--ads":
+                AdFailureMode? mode = value switch
+                {
+                    "ok" => AdFailureMode.None,
+                    "fail-load" => AdFailureMode.Load,
+                    "fail-show" => AdFailureMode.Show,
+                    _ => null,
+                };
+                if (mode == null)
+                    return "--ads needs ok, fail-load or fail-show, not " + value;
+                options = options with { AdFailure = mode.Value };
                 return null;
             default:
                 return ApplyPath(ref options, flag, value);

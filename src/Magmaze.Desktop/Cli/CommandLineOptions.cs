@@ -1,3 +1,5 @@
+using Magmaze.Desktop.Platform;
+
 namespace Magmaze.Desktop.Cli;
 
 /// <summary>What the player or a script asked for on the command line.</summary>
@@ -37,6 +39,9 @@ public sealed record CommandLineOptions
     public bool Uncapped { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Which step of the simulated adverts fails on purpose (none by default).</summary>
+    public AdFailureMode AdFailure { get; init; }
 
     /// <summary>The game plays itself; with <see cref="AutoplayChallenges"/> it also takes on statues.</summary>
     public bool Autoplay { get; init; }

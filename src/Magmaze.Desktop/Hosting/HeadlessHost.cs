@@ -1,7 +1,9 @@
+using Magmaze.Desktop.Platform;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.Platform;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Desktop.Hosting;
 
@@ -12,6 +14,9 @@ internal static class HeadlessHost
     {
         var application = new HeadlessApplication();
         GameEngine engine = setup.CreateEngine(new NoInput(), new NullAudioOutput(), application);
+        // Nobody is there to press an advert's close button.
+        SettingsFile.Read(setup.Folders.PersistentPath, setup.Log).ApplyTo(engine);
+        engine.Advertising = new SimulatedAdSdk(setup.Options.Seed, setup.Options.AdFailure) { AutoCloseSeconds = 1f };
         input.Attach(engine, null, setup.Options);
         input.ScreenshotRequested += file => setup.Log.Info("screenshot " + file + " skipped: screenshots need a window");
         var limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone, setup.Signals);

@@ -4,6 +4,7 @@ using Magmaze.Desktop.Ui;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Input;
+using Magmaze.Game.Scripts.Menu;
 using Raylib_cs;
 
 namespace Magmaze.Desktop.Hosting;
@@ -21,6 +22,10 @@ internal sealed class WindowHost
     private double? allocatedBytesPerFrame;
     private readonly List<string> pendingScreenshots = new();
     private readonly WindowApplication application = new();
+    private readonly AdOverlay adOverlay = new();
+    private WindowConventions conventions = null!;
+    private GameSettings settings = null!;
+    private SimulatedAdSdk ads = null!;
     private GameEngine engine = null!;
     private RunLimits limits = null!;
     private IAudioOutput audio = null!;
@@ -60,6 +65,7 @@ internal sealed class WindowHost
             recordingFailed = !input.Finish(setup.Log);
             setup.Log.Info(stats.Summary());
             allocatedBytesPerFrame = stats.AllocatedBytesPerFrame;
+            WindowSettings.SaveOnClose(setup.Folders.PersistentPath, application, setup.Log);
         }
         finally
         {
@@ -73,13 +79,16 @@ internal sealed class WindowHost
         Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync(setup.Folders.StreamingPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Magmaze");
+        settings = SettingsFile.Read(setup.Folders.PersistentPath, setup.Log);
+        (int width, int height) = WindowSettings.OpeningSize(settings, DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, "Magmaze");
         if (!Raylib.IsWindowReady())
         {
             setup.Log.Error("could not open a window on this display");
             return false;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        MouseButtonLog.Install(setup.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(setup.Options.Uncapped ? 0 : 60);
         audio = OpenAudio();
@@ -87,8 +96,12 @@ internal sealed class WindowHost
         sceneRenderer = new SceneRenderer(setup.Log, textures);
         uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
         engine = setup.CreateEngine(new NoInput(), audio, application);
+        ads = new SimulatedAdSdk(setup.Options.Seed, setup.Options.AdFailure);
+        engine.Advertising = ads;
         var live = new RaylibInput() { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
+        WindowSettings.ApplyOpened(settings, engine);
+        conventions = new WindowConventions { WatchFocus = setup.Options.InputFile == null && !setup.Options.Autoplay };
         limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone, setup.Signals);
         input.ScreenshotRequested += pendingScreenshots.Add;
         DisplayLoss.Watch(OnDisplayLost);
@@ -117,6 +130,7 @@ internal sealed class WindowHost
     {
         float realDt = MathF.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
         float dt = setup.Options.FixedDtSeconds ?? realDt;
+        conventions.BeforeFrame(engine);
         engine.Step(dt, realDt);
     }
 
@@ -140,6 +154,7 @@ internal sealed class WindowHost
         {
             Raylib.ClearBackground(Color.Black);
         }
+        adOverlay.Draw(ads, width, height);
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
         stats.FrameDrawn(sceneRenderer.Counters);

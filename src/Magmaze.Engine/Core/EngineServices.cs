@@ -21,4 +21,6 @@ public sealed class EngineServices
     public ISystemBars? SystemBars { get; init; }
 
     public DataFolders? Folders { get; init; }
+
+    public IAdvertising? Advertising { get; init; }
 }

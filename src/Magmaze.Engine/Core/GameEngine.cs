@@ -29,10 +29,12 @@ public sealed class GameEngine
         Random = s.Seed is int seed ? new Rng(seed) : new Rng();
         EffectRandom = s.Seed is int effectSeed ? new Rng(unchecked(effectSeed * 31 + 5)) : new Rng();
         InputSource = s.Input ?? new NoInput();
-        Audio = s.Audio ?? new NullAudioOutput();
+        Audio = new MixedAudioOutput(s.Audio ?? new NullAudioOutput(), Mix);
+        Mix.Changed += RemixPlayingSounds;
         Application = s.Application ?? new HeadlessApplication();
         SystemBars = s.SystemBars ?? new NoSystemBars();
         Folders = s.Folders ?? new DataFolders(DataFolders.DefaultPersistentPath(), DataFolders.DefaultStreamingPath());
+        Advertising = s.Advertising ?? new NoAdvertising();
         Scenes = new SceneManager(this);
         Requests = new Content.RequestQueue();
         Music = new MusicLibrary(Folders.StreamingPath, Log);
@@ -53,11 +55,17 @@ public sealed class GameEngine
 
     public IAudioOutput Audio { get; }
 
+    /// <summary>The player's music and effects volumes and mute, applied to every sound.</summary>
+    public AudioMix Mix { get; } = new();
+
     public IApplication Application { get; }
 
     public ISystemBars SystemBars { get; }
 
     public DataFolders Folders { get; }
+
+    /// <summary>The advertising service; a host may swap in its own before the first frame.</summary>
+    public IAdvertising Advertising { get; set; }
 
     public SceneManager Scenes { get; }
 
@@ -75,6 +83,12 @@ public sealed class GameEngine
 
     /// <summary>Raised once when the application is about to close, so the game can keep what the player has.</summary>
     public event Action? Quitting;
+
+    /// <summary>Raised when the window loses focus or is minimised, so the game can pause its run.</summary>
+    public event Action? FocusLost;
+
+    /// <summary>The host tells the game, between frames, that the player has turned away from the window.</summary>
+    public void NotifyFocusLost() => FocusLost?.Invoke();
 
     public bool HasQuit { get; private set; }
 
@@ -101,16 +115,25 @@ public sealed class GameEngine
         try
         {
             Time.FrameCount++;
-            Time.DeltaSeconds = dtSeconds;
-            Time.Seconds += dtSeconds;
             Time.RealSeconds += realDtSeconds;
 
             Input.BeginFrame();
             InputSource.Sample(Input, Time.FrameCount);
             Input.ResolveActions();
 
+            // Advert completions and events land here, before the game's own moments of the frame.
+            // A full-window advert covers the game, which stands still behind it as a phone app
+            // would, and keeps the input of the frame it closes in.
+            bool covered = Advertising.CoversScreen;
+            Advertising.Update(realDtSeconds, Input);
+            covered |= Advertising.CoversScreen;
+            if (covered)
+                dtSeconds = 0;
+            Time.DeltaSeconds = dtSeconds;
+            Time.Seconds += dtSeconds;
+
             Scene? scene = Scenes.Current;
-            if (scene != null)
+            if (scene != null && !covered)
                 RunScene(scene, dtSeconds);
             Audio.Update(realDtSeconds);
         }
@@ -119,6 +142,15 @@ public sealed class GameEngine
             InFrame = false;
         }
         Scenes.LoadPending();
+    }
+
+    private void RemixPlayingSounds()
+    {
+        Scene? scene = Scenes.Current;
+        if (scene == null)
+            return;
+        foreach (AudioSource source in scene.AudioSources)
+            Audio.SetVolume(source, source.Volume);
     }
 
     private void RunScene(Scene scene, float dtSeconds)

@@ -27,7 +27,7 @@ public sealed class InputScript
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    private static readonly string[] NamedKeys = { "up", "down", "left", "right", "escape" };
+    private static readonly string[] NamedKeys = { "up", "down", "left", "right", "escape", "enter", "tab", "backspace" };
 
     private readonly List<InputScriptLine> lines;
 
@@ -50,7 +50,7 @@ public sealed class InputScript
     /// <summary>The last frame in which the script still does something (0 for an empty script).</summary>
     public long LastFrame { get; }
 
-    /// <summary>Key names the format knows: the arrows, escape (the back key), letters and digits.</summary>
+    /// <summary>Key names the format knows: the arrows, escape (the back key), enter, tab, backspace, letters and digits.</summary>
     public static bool IsKeyName(string name)
     {
         if (name.Length == 1)
@@ -284,7 +284,7 @@ public sealed class InputScript
         if (name.Length == 0)
             throw new InputScriptException(number, usage);
         if (!IsKeyName(name))
-            throw new InputScriptException(number, "unknown key '" + name + "' (known: up, down, left, right, escape, letters, digits)");
+            throw new InputScriptException(number, "unknown key '" + name + "' (known: up, down, left, right, escape, enter, tab, backspace, letters, digits)");
         EndOfLine(number, ref reader, usage);
         return new InputScriptLine(number, frame, ScriptVerb.Key, Argument: name.ToLowerInvariant());
     }

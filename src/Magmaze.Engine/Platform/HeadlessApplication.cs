@@ -5,6 +5,8 @@ public sealed class HeadlessApplication : IApplication
 {
     public bool FullScreen { get; set; }
 
+    public bool WindowFullScreen { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;

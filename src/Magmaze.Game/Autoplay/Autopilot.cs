@@ -150,7 +150,12 @@ public sealed class Autopilot : IInputSource
         CountGoals(stats);
         WatchMaze(current);
         if (stats.dying)
+        {
+            // A death offers a revive; the autopilot turns it down and lets the run end.
+            if (UiSystem.TryFindWidgetCentre(current, "ReviveGiveUp", out Vector2 giveUp))
+                Click(giveUp, frame);
             return;
+        }
         if (gm.pause)
         {
             if (UiSystem.TryFindWidgetCentre(current, "Play", out Vector2 play))

@@ -2,6 +2,7 @@ using Magmaze.Engine;
 using Magmaze.Game.Scenes.Main;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scenes;
@@ -26,14 +27,21 @@ public static class MainScene
         SceneObject hudCanvas = UiBuilder.Canvas(scene, "HudCanvas", 0);
         gm.dashHub = Hud.Build(hudCanvas, gm, player.Stats, lavaScript).Root;
         gm.dashHub.SetActive(false);
-        gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats);
-        player.Stats.reviveScreen = ReviveScreen.Build(hudCanvas, gm, player.Stats);
+        SettingsMenu? settings = null;
+        gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats, () => settings?.Owner.SetActive(true));
+        settings = SettingsView.Build(hudCanvas);
+        gm.start_menu.GetComponent<MenuFocus>()!.blockers.Add(settings.Owner);
+        player.Stats.reviveScreen = ReviveScreen.Build(scene, player.Stats);
         gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
         ShopRefs shop = ShopScreen.Build(hudCanvas, player.Stats);
         WardrobeRefs wardrobe = WardrobeScreen.Build(scene, hudCanvas, player);
         TreasureRoomRefs treasureRoom = TreasureRoom.Build(scene, hudCanvas, wardrobe, run, player, templates);
         MenuToggleBuilder.Build(scene, gm.start_menu, shop, wardrobe, treasureRoom);
         ChallengeOverlay.Build(scene, run, player);
+        Quit quit = run.Root.AddComponent<Quit>();
+        quit.pause_menu = ExitMenu.Build(scene, quit);
+        quit.settings = settings;
+        run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);
 

@@ -8,7 +8,7 @@ namespace Magmaze.Game.Scenes;
 /// </summary>
 public static class SoundBank
 {
-    private const int Rate = 22050;
+    private const int Rate = SoundSynth.Rate;
 
     private static readonly Lazy<AudioClip> CoinClip = new(() => Sweep("coin", 880, 1760, 0.12f, 0.5f));
     private static readonly Lazy<AudioClip> HurtClip = new(() => Sweep("hurt", 320, 90, 0.25f, 0.7f, noise: 0.35f));
@@ -37,8 +37,8 @@ public static class SoundBank
 
     private static AudioClip Sweep(string name, float fromHz, float toHz, float seconds, float volume, float noise = 0f)
     {
-        int count = (int)(Rate * seconds);
-        var samples = new float[count];
+        float[] samples = SoundSynth.Buffer(seconds);
+        int count = samples.Length;
         var random = new Random(name.Length * 7919);
         double phase = 0;
         for (int i = 0; i < count; i++)
@@ -47,24 +47,24 @@ public static class SoundBank
             double hz = fromHz + (toHz - fromHz) * t;
             phase += 2 * Math.PI * hz / Rate;
             float envelope = MathF.Min(1f, t * 40f) * (1f - t) * (1f - t);
-            float tone = (float)Math.Sin(phase) * (1f - noise) + (float)(random.NextDouble() * 2 - 1) * noise;
+            float tone = (float)Math.Sin(phase) * (1f - noise) + SoundSynth.White(random) * noise;
             samples[i] = tone * envelope * volume;
         }
-        return new AudioClip(name, samples, Rate);
+        return SoundSynth.Clip(name, samples);
     }
 
     private static AudioClip MakeRumble(string name, float seconds)
     {
-        int count = (int)(Rate * seconds);
-        var samples = new float[count];
+        float[] samples = SoundSynth.Buffer(seconds);
+        int count = samples.Length;
         var random = new Random(4242);
         float low = 0;
         for (int i = 0; i < count; i++)
         {
-            low += ((float)(random.NextDouble() * 2 - 1) - low) * 0.02f;
+            low += (SoundSynth.White(random) - low) * 0.02f;
             float wobble = 0.6f + 0.4f * MathF.Sin(2 * MathF.PI * 3f * i / Rate);
             samples[i] = low * 6f * wobble;
         }
-        return new AudioClip(name, samples, Rate);
+        return SoundSynth.Clip(name, samples);
     }
 }

@@ -9,7 +9,7 @@ namespace Magmaze.Game.Scenes;
 /// </summary>
 public static class TrapSounds
 {
-    private const int Rate = 22050;
+    private const int Rate = SoundSynth.Rate;
 
     private static readonly Lazy<AudioClip> HissClip = new(() => Hiss("fire hiss", 2f));
     private static readonly Lazy<AudioClip> ClankClip = new(() => Clank("spike clank", 0.45f));
@@ -39,27 +39,27 @@ public static class TrapSounds
 
     private static AudioClip Hiss(string name, float seconds)
     {
-        int count = (int)(Rate * seconds);
-        var samples = new float[count];
+        float[] samples = SoundSynth.Buffer(seconds);
+        int count = samples.Length;
         var random = new Random(3101);
         float low = 0, high = 0;
         for (int i = 0; i < count; i++)
         {
-            float white = (float)(random.NextDouble() * 2 - 1);
+            float white = SoundSynth.White(random);
             low += (white - low) * 0.35f;
             high = white - low;
             float t = i / (float)Rate;
             float flicker = 0.7f + 0.2f * MathF.Sin(2 * MathF.PI * 7f * t) + 0.1f * MathF.Sin(2 * MathF.PI * 13f * t);
-            samples[i] = (high * 0.35f + low * 0.25f) * flicker * LoopEdge(i, count);
+            samples[i] = (high * 0.35f + low * 0.25f) * flicker * SoundSynth.LoopEdge(i, count);
         }
-        return new AudioClip(name, samples, Rate);
+        return SoundSynth.Clip(name, samples);
     }
 
     /// <summary>A struck bar of metal: a few partials that do not sit on one harmonic series, dying fast.</summary>
     private static AudioClip Clank(string name, float seconds, float pitch = 1f)
     {
-        int count = (int)(Rate * seconds);
-        var samples = new float[count];
+        float[] samples = SoundSynth.Buffer(seconds);
+        int count = samples.Length;
         float[] partials = { 523f, 1187f, 1763f, 2611f };
         float[] weights = { 0.5f, 0.3f, 0.22f, 0.12f };
         var random = new Random(2202);
@@ -69,23 +69,23 @@ public static class TrapSounds
             float value = 0;
             for (int p = 0; p < partials.Length; p++)
                 value += weights[p] * MathF.Sin(2 * MathF.PI * partials[p] * pitch * t) * MathF.Exp(-t * (9f + p * 6f));
-            float strike = t < 0.01f ? (float)(random.NextDouble() * 2 - 1) * (1f - t / 0.01f) : 0f;
+            float strike = t < 0.01f ? SoundSynth.White(random) * (1f - t / 0.01f) : 0f;
             samples[i] = (value + strike * 0.5f) * 0.7f;
         }
-        return new AudioClip(name, samples, Rate);
+        return SoundSynth.Clip(name, samples);
     }
 
     private static AudioClip Whirr(string name, float seconds)
     {
-        int count = (int)(Rate * seconds);
-        var samples = new float[count];
+        float[] samples = SoundSynth.Buffer(seconds);
+        int count = samples.Length;
         var random = new Random(4403);
         float band = 0, lowBand = 0;
         double phase = 0;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)Rate;
-            float white = (float)(random.NextDouble() * 2 - 1);
+            float white = SoundSynth.White(random);
             band += (white - band) * 0.18f;
             lowBand += (band - lowBand) * 0.05f;
             float turns = 9f * t;
@@ -95,39 +95,39 @@ public static class TrapSounds
             float envelope = MathF.Min(1f, t * 8f) * MathF.Min(1f, (seconds - t) * 4f);
             samples[i] = ((band - lowBand) * 1.4f + tone) * swell * envelope * 0.6f;
         }
-        return new AudioClip(name, samples, Rate);
+        return SoundSynth.Clip(name, samples);
     }
 
     private static AudioClip Roll(string name, float seconds)
     {
-        int count = (int)(Rate * seconds);
-        var samples = new float[count];
+        float[] samples = SoundSynth.Buffer(seconds);
+        int count = samples.Length;
         var random = new Random(5504);
         float low = 0, lower = 0;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)Rate;
-            float white = (float)(random.NextDouble() * 2 - 1);
+            float white = SoundSynth.White(random);
             low += (white - low) * 0.03f;
             lower += (low - lower) * 0.05f;
             // A knock four times a loop, as the stone's faces meet the floor.
             float beat = t * 4f / seconds;
             float knock = MathF.Exp(-(beat - MathF.Floor(beat)) * 18f) * MathF.Sin(2 * MathF.PI * 70f * t);
-            samples[i] = (low * 5f + lower * 4f + knock * 0.45f) * 0.7f * LoopEdge(i, count);
+            samples[i] = (low * 5f + lower * 4f + knock * 0.45f) * 0.7f * SoundSynth.LoopEdge(i, count);
         }
-        return new AudioClip(name, samples, Rate);
+        return SoundSynth.Clip(name, samples);
     }
 
     private static AudioClip Whoosh(string name, float seconds)
     {
-        int count = (int)(Rate * seconds);
-        var samples = new float[count];
+        float[] samples = SoundSynth.Buffer(seconds);
+        int count = samples.Length;
         var random = new Random(6605);
         float band = 0, lowBand = 0;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)count;
-            float white = (float)(random.NextDouble() * 2 - 1);
+            float white = SoundSynth.White(random);
             // The band rises as the banana leaves the hand.
             float cut = 0.04f + 0.3f * t;
             band += (white - band) * cut;
@@ -135,31 +135,24 @@ public static class TrapSounds
             float envelope = MathF.Sin(MathF.PI * t) * MathF.Sin(MathF.PI * t);
             samples[i] = (band - lowBand) * envelope * 1.6f;
         }
-        return new AudioClip(name, samples, Rate);
+        return SoundSynth.Clip(name, samples);
     }
 
     private static AudioClip Splat(string name, float seconds)
     {
-        int count = (int)(Rate * seconds);
-        var samples = new float[count];
+        float[] samples = SoundSynth.Buffer(seconds);
+        int count = samples.Length;
         var random = new Random(7706);
         float low = 0;
         double phase = 0;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)count;
-            low += ((float)(random.NextDouble() * 2 - 1) - low) * 0.2f;
+            low += (SoundSynth.White(random) - low) * 0.2f;
             phase += 2 * Math.PI * (260f - 180f * t) / Rate;
             float envelope = MathF.Exp(-t * 6f) * MathF.Min(1f, t * 80f);
             samples[i] = (low * 1.2f + (float)Math.Sin(phase) * 0.4f) * envelope * 0.7f;
         }
-        return new AudioClip(name, samples, Rate);
-    }
-
-    // Short fades at both ends so a repeating loop does not click.
-    private static float LoopEdge(int i, int count)
-    {
-        const int edge = Rate / 50;
-        return MathF.Min(1f, MathF.Min(i, count - 1 - i) / (float)edge);
+        return SoundSynth.Clip(name, samples);
     }
 }

@@ -22,6 +22,18 @@ public class CommandLineTests
     };
 
     [Theory]
+    [InlineData("", Magmaze.Desktop.Platform.AdFailureMode.None)]
+    [InlineData("--ads ok", Magmaze.Desktop.Platform.AdFailureMode.None)]
+    [InlineData("--ads fail-load", Magmaze.Desktop.Platform.AdFailureMode.Load)]
+    [InlineData("--headless --ads fail-show", Magmaze.Desktop.Platform.AdFailureMode.Show)]
+    public void TheAdvertsCanBeMadeToFail(string line, Magmaze.Desktop.Platform.AdFailureMode expected)
+    {
+        CommandLineResult result = CommandLine.Parse(Split(line));
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options!.AdFailure);
+    }
+
+    [Theory]
     [MemberData(nameof(Accepted))]
     public void Accepts(string line, string expected)
     {
@@ -45,6 +57,8 @@ public class CommandLineTests
     [InlineData("--seed 1e3", "--seed")]
     [InlineData("--scene -1", "--scene")]
     [InlineData("--log --headless", "--log")]
+    [InlineData("--ads sometimes", "--ads needs ok, fail-load or fail-show")]
+    [InlineData("--ads", "needs a value")]
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("headless", "unknown option headless")]
     [InlineData("--headless --screenshot s.png", "needs a window")]

@@ -48,6 +48,7 @@ public sealed class ScriptPlayFuzzTests
             using var folder = new SaveFolder();
             using var runner = new GameRunner(seed: 11, dataDir: folder.Path);
             runner.Engine.RethrowComponentErrors = true;
+            GameScenes.RegisterAll(runner.Engine);
             runner.Load(GameScenes.Main, MainScene.Build);
             var scripted = new ScriptedInput(InputScript.Parse(text), runner.Engine);
             runner.Engine.InputSource = scripted;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Magmaze.Desktop.Platform;
 using Magmaze.Engine;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.Logging;
@@ -35,9 +36,14 @@ public sealed class GameRunner : IDisposable
             Input = Input,
             Folders = new DataFolders(DataDir, contentDir ?? TestPaths.ContentDir),
         });
+        // The headless host's adverts: short seeded loads, and a shown advert closes itself.
+        Ads = new SimulatedAdSdk(seed) { AutoCloseSeconds = 1f };
+        Engine.Advertising = Ads;
     }
 
     public GameEngine Engine { get; }
+
+    internal SimulatedAdSdk Ads { get; }
 
     public Log Log { get; }
 

@@ -11,6 +11,7 @@ public static class MainSceneRunner
     public static GameRunner Start(int seed = 1234, string? dataDir = null)
     {
         var runner = new GameRunner(seed, dataDir);
+        GameScenes.RegisterAll(runner.Engine);
         runner.Load(GameScenes.Main, MainScene.Build);
         runner.Step(2);
         return runner;
@@ -23,6 +24,16 @@ public static class MainSceneRunner
     public static Dash Dash(this GameRunner runner) => runner.Scene.FindWithTag("Player")!.GetComponent<Dash>()!;
 
     public static lava Lava(this GameRunner runner) => runner.Scene.FindWithTag("lava")!.GetComponent<lava>()!;
+
+    /// <summary>Steps until the revive offer shows after a death, then turns it down; false if it never showed.</summary>
+    public static bool DeclineRevive(this GameRunner runner, int maxFrames = 600)
+    {
+        SceneObject offer = runner.Named("ReviveScreen");
+        if (!runner.StepUntil(() => offer.ActiveSelf, maxFrames))
+            return false;
+        runner.Click("ReviveGiveUp");
+        return true;
+    }
 
     public static SceneObject Named(this GameRunner runner, string name) => runner.Scene.FindByName(name) ?? throw new InvalidOperationException("no object " + name);
 }

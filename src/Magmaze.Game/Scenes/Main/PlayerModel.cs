@@ -25,13 +25,5 @@ public static class PlayerModel
     }
 
     private static SceneObject Part(Scene scene, SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        SceneObject part = scene.CreateObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = new Material(color);
-        return part;
-    }
+        => RoomStage.Block(scene, parent, name, shape, position, scale, color);
 }

@@ -1,23 +1,41 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.Ads;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scenes.Main;
 
-/// <summary>The revive offer; hidden until the adverts can pay for a revive.</summary>
+/// <summary>
+/// The revive offer shown over the darkness after a death: watch a rewarded advert to play on
+/// in the same maze, or give up and end the run. Also makes the scene's advert component.
+/// </summary>
 public static class ReviveScreen
 {
-    public static SceneObject Build(SceneObject canvas, GameMaster gm, PlayerStats stats)
+    public static SceneObject Build(Scene scene, PlayerStats stats)
     {
+        AdMaster ads = scene.CreateObject("AdMaster").AddComponent<AdMaster>();
+        ads.stats = stats;
+
+        // Above the darkness overlay, which has faded the maze out by the time this shows.
+        SceneObject canvas = UiBuilder.Canvas(scene, "ReviveCanvas", 11);
         Image panel = UiBuilder.Panel(canvas, "ReviveScreen", UiBuilder.PanelColor, 0.15f);
-        UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 440, 300);
+        UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 440, 340);
         Text title = UiBuilder.Label(panel.Owner, "ReviveTitle", "Out of health!", 40);
-        UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -60, 400, 50);
-        Button revive = UiBuilder.Button(panel.Owner, "ReviveButton", "REVIVE", 30, UiBuilder.StatueColor, stats.Revive);
-        UiBuilder.Place(revive.Owner, 0.5f, 0.5f, 0, -10, 240, 70);
-        Button giveUp = UiBuilder.Button(panel.Owner, "ReviveGiveUp", "GIVE UP", 24, Color.FromHex(0x8E2F3C), gm.GiveUp);
+        UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -56, 400, 50);
+        Text note = UiBuilder.Label(panel.Owner, "ReviveNote", "Watch an advert to play on in this maze", 18);
+        UiBuilder.Place(note.Owner, 0.5f, 1f, 0, -100, 420, 26);
+        Button revive = UiBuilder.Button(panel.Owner, "ReviveButton", "REVIVE", 30, UiBuilder.StatueColor, ads.LoadAndShowAd);
+        UiBuilder.Place(revive.Owner, 0.5f, 0.5f, 0, -10, 260, 76);
+        ReviveButtonState state = revive.Owner.AddComponent<ReviveButtonState>();
+        state.ads = ads;
+        state.caption = revive.Owner.GetChild(0).GetComponent<Text>();
+        Button giveUp = UiBuilder.Button(panel.Owner, "ReviveGiveUp", "GIVE UP", 24, Color.FromHex(0x8E2F3C), stats.DeclineRevive);
         UiBuilder.Place(giveUp.Owner, 0.5f, 0f, 0, 60, 200, 56);
+        MenuFocus focus = panel.Owner.AddComponent<MenuFocus>();
+        focus.buttons.Add(revive);
+        focus.buttons.Add(giveUp);
         panel.Owner.SetActive(false);
         return panel.Owner;
     }

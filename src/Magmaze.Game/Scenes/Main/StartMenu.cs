@@ -9,7 +9,7 @@ namespace Magmaze.Game.Scenes.Main;
 /// <summary>The start menu shown while play is frozen: the title, Play, and the bank.</summary>
 public static class StartMenu
 {
-    public static SceneObject Build(SceneObject canvas, GameMaster gm, PlayerStats stats)
+    public static SceneObject Build(SceneObject canvas, GameMaster gm, PlayerStats stats, Action openSettings)
     {
         SceneObject root = UiBuilder.Group(canvas, "StartMenu");
         Image shade = UiBuilder.Panel(root, "StartShade", Color.FromHex(0x120C18, 0.45f), 0f);
@@ -24,6 +24,12 @@ public static class StartMenu
 
         Button play = UiBuilder.Button(root, "Play", "PLAY", 44, UiBuilder.ButtonColor, gm.Pause);
         UiBuilder.Place(play.Owner, 0.5f, 0.45f, 0, 0, 260, 96);
+        Button credits = UiBuilder.Button(root, "CreditsButton", "CREDITS", 22, Color.FromHex(0x4C3E66), gm.LoadCredits);
+        UiBuilder.Place(credits.Owner, 0f, 1f, 96, -44, 160, 52);
+        Button settings = UiBuilder.Button(root, "SettingsButton", "SETTINGS", 22, Color.FromHex(0x4C3E66), openSettings);
+        UiBuilder.Place(settings.Owner, 1f, 1f, -96, -44, 160, 52);
+        // Every button of the menu, those the shop and wardrobe add too.
+        root.AddComponent<MenuFocus>().collect_all = true;
 
         Image bank = UiBuilder.Panel(root, "Bank", UiBuilder.PanelColor, 0.3f);
         UiBuilder.Place(bank.Owner, 0.5f, 0.3f, 0, 0, 300, 64).RaycastTarget = false;

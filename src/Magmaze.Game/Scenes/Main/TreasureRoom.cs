@@ -30,12 +30,12 @@ public static class TreasureRoom
 
         SceneObject room = scene.CreateObject("TreasureRoom", wardrobe.Room);
         room.Transform.LocalPosition = Offset;
-        WardrobeScreen.Block(scene, room, "TreasureFloor", PrimitiveShape.Box, new Vector3(0, -0.62f, 0), new Vector3(10f, 0.2f, 10f), 0x3A3048);
-        WardrobeScreen.Block(scene, room, "TreasureWall", PrimitiveShape.Box, new Vector3(0, 1.5f, -2.6f), new Vector3(10f, 5f, 0.2f), 0x5A2A3A);
+        RoomStage.Block(scene, room, "TreasureFloor", PrimitiveShape.Box, new Vector3(0, -0.62f, 0), new Vector3(10f, 0.2f, 10f), 0x3A3048);
+        RoomStage.Block(scene, room, "TreasureWall", PrimitiveShape.Box, new Vector3(0, 1.5f, -2.6f), new Vector3(10f, 5f, 0.2f), 0x5A2A3A);
 
         SceneObject display = scene.CreateObject("TreasureDisplay", room);
         display.Transform.LocalPosition = new Vector3(0, 0.05f, 0.9f);
-        WardrobeScreen.Block(scene, room, "TreasureDisplayStand", PrimitiveShape.Cylinder, new Vector3(0, -0.4f, 0.9f), new Vector3(0.7f, 0.5f, 0.7f), 0xE8602C);
+        RoomStage.Block(scene, room, "TreasureDisplayStand", PrimitiveShape.Cylinder, new Vector3(0, -0.4f, 0.9f), new Vector3(0.7f, 0.5f, 0.7f), 0xE8602C);
         RotateTreasure spin = display.AddComponent<RotateTreasure>();
         spin.speed = 40f;
         spin.spin_on_start = true;
@@ -58,7 +58,7 @@ public static class TreasureRoom
         float x = (id % 3 - 1) * 1.0f;
         float z = id < 3 ? -1.5f : -0.4f;
         float y = id < 3 ? 0.55f : -0.05f;
-        WardrobeScreen.Block(scene, room, "TreasurePedestal" + id, PrimitiveShape.Cylinder, new Vector3(x, y - 0.45f, z), new Vector3(0.5f, y + 0.35f, 0.5f), 0x7A6A5A);
+        RoomStage.Block(scene, room, "TreasurePedestal" + id, PrimitiveShape.Cylinder, new Vector3(x, y - 0.45f, z), new Vector3(0.5f, y + 0.35f, 0.5f), 0x7A6A5A);
         SceneObject shown = scene.CreateObject("room " + MazePickups.TreasureName(id), room);
         shown.Transform.LocalPosition = new Vector3(x, y, z);
         shown.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
@@ -72,13 +72,7 @@ public static class TreasureRoom
 
     private static SceneObject BuildCamera(Scene scene, SceneObject room)
     {
-        SceneObject eye = scene.CreateObject("TreasureCam", room);
-        eye.Transform.LocalPosition = new Vector3(0, 2.2f, 5.6f);
-        eye.Transform.Rotation = EulerMath.FromEuler(20f, 180f, 0);
-        Camera camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 48f;
-        camera.Depth = 2;
-        camera.Background = Color.FromHex(0x1E1628);
+        SceneObject eye = RoomStage.Eye(scene, room, "TreasureCam", new Vector3(0, 2.2f, 5.6f), 20f, 48f, 2, 0x1E1628);
         eye.SetActive(false);
         return eye;
     }

@@ -39,11 +39,11 @@ public static class WardrobeScreen
     {
         SceneObject room = scene.CreateObject("WardrobeRoom", holder);
         room.Transform.Position = RoomOrigin;
-        Block(scene, room, "WardrobeFloor", PrimitiveShape.Box, new Vector3(0, -0.62f, 0), new Vector3(9f, 0.2f, 9f), 0x6B4A3A);
-        Block(scene, room, "WardrobeWall", PrimitiveShape.Box, new Vector3(0, 1.5f, -2.2f), new Vector3(9f, 5f, 0.2f), 0x4A3A5A);
-        Block(scene, room, "WardrobeMirrorFrame", PrimitiveShape.Box, new Vector3(0, 0.6f, -2.08f), new Vector3(1.9f, 2.6f, 0.06f), 0xC89A4A);
-        Block(scene, room, "WardrobeMirror", PrimitiveShape.Box, new Vector3(0, 0.6f, -2.04f), new Vector3(1.7f, 2.4f, 0.04f), 0x8FA6C0);
-        Block(scene, room, "WardrobePedestal", PrimitiveShape.Cylinder, new Vector3(0, -0.58f, 0), new Vector3(1.1f, 0.14f, 1.1f), 0xE8602C);
+        RoomStage.Block(scene, room, "WardrobeFloor", PrimitiveShape.Box, new Vector3(0, -0.62f, 0), new Vector3(9f, 0.2f, 9f), 0x6B4A3A);
+        RoomStage.Block(scene, room, "WardrobeWall", PrimitiveShape.Box, new Vector3(0, 1.5f, -2.2f), new Vector3(9f, 5f, 0.2f), 0x4A3A5A);
+        RoomStage.Block(scene, room, "WardrobeMirrorFrame", PrimitiveShape.Box, new Vector3(0, 0.6f, -2.08f), new Vector3(1.9f, 2.6f, 0.06f), 0xC89A4A);
+        RoomStage.Block(scene, room, "WardrobeMirror", PrimitiveShape.Box, new Vector3(0, 0.6f, -2.04f), new Vector3(1.7f, 2.4f, 0.04f), 0x8FA6C0);
+        RoomStage.Block(scene, room, "WardrobePedestal", PrimitiveShape.Cylinder, new Vector3(0, -0.58f, 0), new Vector3(1.1f, 0.14f, 1.1f), 0xE8602C);
 
         SceneObject stand = scene.CreateObject("WardrobeFigure", room);
         stand.Transform.LocalPosition = new Vector3(0, 0, 0);
@@ -53,13 +53,7 @@ public static class WardrobeScreen
         figure = PlayerModel.Build(scene, stand);
         figure.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
 
-        SceneObject eye = scene.CreateObject("WardrobeCamera", room);
-        eye.Transform.LocalPosition = new Vector3(0, -0.4f, 4.2f);
-        eye.Transform.Rotation = EulerMath.FromEuler(0f, 180f, 0);
-        Camera camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 42f;
-        camera.Depth = 1;
-        camera.Background = Color.FromHex(0x2A2038);
+        RoomStage.Eye(scene, room, "WardrobeCamera", new Vector3(0, -0.4f, 4.2f), 0f, 42f, 1, 0x2A2038);
         room.SetActive(false);
         return room;
     }
@@ -101,16 +95,5 @@ public static class WardrobeScreen
         script.debug_text.Owner.SetActive(false);
         root.SetActive(false);
         return root;
-    }
-
-    internal static SceneObject Block(Scene scene, SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, uint rgb)
-    {
-        SceneObject part = scene.CreateObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = new Material(Color.FromHex(rgb));
-        return part;
     }
 }

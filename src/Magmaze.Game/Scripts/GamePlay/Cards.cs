@@ -71,24 +71,13 @@ public sealed class Cards : Component
         Log.Info("reloading");
         current_gem = Random.Range(0, 2);
         loaded = false;
-        GemIds.Clear();
-        GemIds.Add(0);
-        GemIds.Add(1);
-        GemIds.Add(2);
-        shuffled.Clear();
+        ShuffleDraw.Deal(GemIds, shuffled);
         ShuffleList(GemIds);
     }
 
     public void ShuffleList(List<int> list)
     {
-        pool.Clear();
-        pool.AddRange(list);
-        for (int n = 0; n < list.Count; n++)
-        {
-            int k = Random.Range(0, pool.Count);
-            shuffled.Add(pool[k]);
-            pool.RemoveAt(k);
-        }
+        ShuffleDraw.Draw(Random, list, shuffled, pool);
         new_gem_sprites = new List<Sprite> { gem_sprites[shuffled[0]], gem_sprites[shuffled[1]], gem_sprites[shuffled[2]] };
         for (int i = 0; i < 3; i++)
         {

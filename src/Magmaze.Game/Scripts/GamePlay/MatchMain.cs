@@ -57,28 +57,15 @@ public sealed class MatchMain : Component
         ChallengeKeys.HideCursor(cursor);
         match_score = 0;
         ending_match = false;
-        spawn_ids.Clear();
-        spawn_ids.Add(0);
-        spawn_ids.Add(1);
-        spawn_ids.Add(2);
-        shuffled.Clear();
+        ShuffleDraw.Deal(spawn_ids, shuffled);
         ShuffleList(spawn_ids);
         LoadMatch();
     }
 
     public void ShuffleList(List<int> list)
     {
-        pool.Clear();
-        pool.AddRange(list);
-        for (int n = 0; n < list.Count; n++)
-        {
-            int k = Random.Range(0, pool.Count);
-            shuffled.Add(pool[k]);
-            pool.RemoveAt(k);
-        }
-        Log.Info(shuffled[0].ToString());
-        Log.Info(shuffled[1].ToString());
-        Log.Info(shuffled[2].ToString());
+        ShuffleDraw.Draw(Random, list, shuffled, pool);
+        ShuffleDraw.LogOrder(Log, shuffled);
     }
 
     private void LoadMatch()

@@ -7,6 +7,7 @@ using Magmaze.Engine.Routines;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Menu;
+using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -58,6 +59,8 @@ public sealed class PlayerStats : Component
     /// <summary>The outfit texture the wardrobe dresses the character in; nothing sets it before then.</summary>
     public static Texture2D? wardrobeTexture { get => ClassWideValues.Current.wardrobeTexture; set => ClassWideValues.Current.wardrobeTexture = value; }
 
+    private RoutineHandle deathRoutine;
+
     // Closing the window mid-run keeps what was banked, as dying would.
     protected override void OnEnabled() => Engine.Quitting += SaveOnQuit;
 
@@ -97,7 +100,7 @@ public sealed class PlayerStats : Component
             player_noise?.Play();
             ShowDarkness();
             player_data?.SaveData(coins, monkes, score);
-            StartRoutine(DeathRoutine());
+            deathRoutine = StartRoutine(DeathRoutine(offerRevive: true));
             return;
         }
         if (hp != last_hp && !dying)
@@ -190,7 +193,7 @@ public sealed class PlayerStats : Component
         dying = true;
         ShowDarkness();
         player_data?.SaveData(coins, monkes, score);
-        StartRoutine(DeathRoutine());
+        deathRoutine = StartRoutine(DeathRoutine(offerRevive: false));
     }
 
     public void Revive()
@@ -201,12 +204,28 @@ public sealed class PlayerStats : Component
         hp = 3.0f;
         dying = false;
         reviveScreen?.SetActive(false);
+        // A revive ends the death in progress and gives a fair restart in the same maze.
+        StopRoutine(deathRoutine);
+        deathRoutine = default;
+        SetLifebar();
+        HideDarkness();
+        FindWithTag(GameTags.Lava)?.GetComponent<lava>()?.Recede();
     }
 
-    private IEnumerator<Wait> DeathRoutine()
+    /// <summary>The player turned the revive down: the death in progress goes on to its end.</summary>
+    public void DeclineRevive() => reviveScreen?.SetActive(false);
+
+    private IEnumerator<Wait> DeathRoutine(bool offerRevive)
     {
         float length = darkness?.GetComponent<Animator>()?.GetCurrentStateLength(0) ?? 0f;
         yield return Wait.RealSeconds(length);
+        if (offerRevive && reviveScreen != null)
+        {
+            // The run waits on the player: a revive stops this routine, declining hides the offer.
+            reviveScreen.SetActive(true);
+            while (reviveScreen.ActiveSelf)
+                yield return Wait.NextFrame;
+        }
         Log.Info("loaded-scene");
         Engine.Scenes.Load(GameScenes.Main);
     }
@@ -217,6 +236,14 @@ public sealed class PlayerStats : Component
             return;
         darkness.SetActive(true);
         darkness.GetComponent<Animator>()?.SetBool("fade", true);
+    }
+
+    private void HideDarkness()
+    {
+        if (darkness == null)
+            return;
+        darkness.GetComponent<Animator>()?.SetBool("fade", false);
+        darkness.SetActive(false);
     }
 
     private void SetLifebar()

@@ -48,27 +48,14 @@ public sealed class RememberMain : Component
         for (int i = 0; i < gems.Length; i++)
             Tint(i, Dim);
         state = 0;
-        GemIds.Clear();
-        GemIds.Add(0);
-        GemIds.Add(1);
-        GemIds.Add(2);
-        shuffled.Clear();
+        ShuffleDraw.Deal(GemIds, shuffled);
         ShuffleList(GemIds);
     }
 
     public void ShuffleList(List<int> list)
     {
-        pool.Clear();
-        pool.AddRange(list);
-        for (int n = 0; n < list.Count; n++)
-        {
-            int k = Random.Range(0, pool.Count);
-            shuffled.Add(pool[k]);
-            pool.RemoveAt(k);
-        }
-        Log.Info(shuffled[0].ToString());
-        Log.Info(shuffled[1].ToString());
-        Log.Info(shuffled[2].ToString());
+        ShuffleDraw.Draw(Random, list, shuffled, pool);
+        ShuffleDraw.LogOrder(Log, shuffled);
         showing = StartRoutine(blink());
     }
 

@@ -43,18 +43,8 @@ public sealed class SpikeTrap : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!shooting)
-            return;
-        Vector3 axis = Transform.TransformDirection(new Vector3(0, 1, 0));
-        if (!Physics.Raycast(Transform.Position, axis, 1.0f, mask, out RaycastHit hit) || hasHit)
-            return;
-        PlayerStats? stats = TrapHit.Hurtable(hit.Object);
-        if (stats == null)
-            return;
-        hasHit = true;
-        stats.hp -= 1;
-        Log.Info("Did Hit");
-        StartRoutine(notHit());
+        if (TrapHit.RayStep(this, shooting, ref hasHit, new Vector3(0, 1, 0), mask))
+            StartRoutine(notHit());
     }
 
     private IEnumerator<Wait> Shoot()

@@ -15,6 +15,9 @@ public sealed class lava : Component
     public const float MeterSpan = 1.89f;
     public const float SoundThreshold = 1.2f;
 
+    /// <summary>How far a revive pushes the lava back down, in world units.</summary>
+    public const float ReviveDrop = 0.6f;
+
     public SceneObject? player;
     public bool rise;
     public float rise_speed = 0.05f;
@@ -51,6 +54,24 @@ public sealed class lava : Component
                 playerStats.hp = 0;
             rise = false;
         }
+    }
+
+    /// <summary>After a revive: the lava sinks by a fixed amount (never below its start) and rises again.</summary>
+    public void Recede()
+    {
+        Vector3 p = Transform.Position;
+        float drop = MathF.Min(ReviveDrop, p.Y - StartHeight);
+        if (drop > 0)
+        {
+            Transform.Position = new Vector3(p.X, p.Y - drop, p.Z);
+            meter_num = MathF.Max(0f, meter_num - drop);
+        }
+        if (lavameter != null)
+            lavameter.FillAmount = meter_num / MeterSpan;
+        if (aud != null)
+            aud.Volume = Math.Clamp(meter_num - SoundThreshold, 0f, 1f);
+        if (gm == null || !gm.first_game)
+            rise = true;
     }
 
     public void ResetLevel()

@@ -94,6 +94,7 @@ public sealed class ChallengeHostTests
         Assert.Equal(collected, s.Stats.current_statues);
 
         Scene dead = s.Runner.Scene;
+        Assert.True(s.Runner.DeclineRevive());
         Assert.True(s.Runner.StepUntil(() => s.Runner.Scene != dead, 600));
         s.Runner.Step(2);
         Assert.False(s.Host.challenge_ui!.ActiveSelf);

@@ -93,6 +93,7 @@ public sealed class RunControllerTests
         float early = shade.Color.A;
         runner.StepSeconds(0.5f);
         Assert.True(shade.Color.A > early + 0.3f, $"the darkness should deepen, alpha {early} -> {shade.Color.A}");
+        Assert.True(runner.DeclineRevive());
         Assert.True(runner.StepUntil(() => runner.Scene != first, 200));
         Assert.Equal(1, runner.Memory.Count("loaded-scene"));
         Assert.Equal(1, runner.Memory.Count("died"));

@@ -17,6 +17,10 @@ public sealed class MainSceneSaveTests
     private static void WaitForReload(GameRunner runner)
     {
         Scene dying = runner.Scene;
+        SceneObject offer = runner.Named("ReviveScreen");
+        Assert.True(runner.StepUntil(() => runner.Scene != dying || offer.ActiveSelf), "the main scene never reloaded");
+        if (runner.Scene == dying)
+            runner.Click("ReviveGiveUp");
         Assert.True(runner.StepUntil(() => runner.Scene != dying), "the main scene never reloaded");
         runner.Step(2);
     }

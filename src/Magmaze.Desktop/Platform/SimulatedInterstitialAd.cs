@@ -1,0 +1,49 @@
+using Magmaze.Engine.Platform;
+
+namespace Magmaze.Desktop.Platform;
+
+/// <summary>An interstitial advert of the simulated service.</summary>
+internal sealed class SimulatedInterstitialAd : InterstitialAd, ISimulatedAdvert
+{
+    private readonly SimulatedAdSdk sdk;
+    private readonly ResponseInfo response;
+    private bool shown;
+    private bool destroyed;
+
+    public SimulatedInterstitialAd(SimulatedAdSdk sdk, ResponseInfo response)
+    {
+        this.sdk = sdk;
+        this.response = response;
+    }
+
+    public bool IsRewarded => false;
+
+    public bool Destroyed => destroyed;
+
+    public override bool CanShowAd() => !shown && !destroyed;
+
+    public override void Destroy() => destroyed = true;
+
+    public override ResponseInfo? GetResponseInfo() => response;
+
+    public override void Show()
+    {
+        if (CanShowAd())
+            sdk.BeginShow(this, null);
+    }
+
+    public void MarkShown() => shown = true;
+
+    public void Fire(SimulatedAdEvent kind, AdValue value = default, AdError? error = null)
+    {
+        switch (kind)
+        {
+            case SimulatedAdEvent.Opened: RaiseOpened(); break;
+            case SimulatedAdEvent.Impression: RaiseImpressionRecorded(); break;
+            case SimulatedAdEvent.Paid: RaisePaid(value); break;
+            case SimulatedAdEvent.Clicked: RaiseClicked(); break;
+            case SimulatedAdEvent.Closed: RaiseClosed(); break;
+            default: RaiseFailedToOpen(error ?? new AdError(0, "unknown")); break;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.Menu;
+
+namespace Magmaze.Game.Scenes.Main;
+
+/// <summary>The settings view over the start menu: the mix, full screen and the keys, with its way back.</summary>
+public static class SettingsView
+{
+    private static readonly string[] ActionLabels = { "Dash up", "Dash down", "Dash left", "Dash right", "Whip", "Blast walls", "Back", "Confirm" };
+    private static readonly Color RowButton = Color.FromHex(0x4C3E66);
+
+    public static SettingsMenu Build(SceneObject canvas)
+    {
+        SceneObject root = UiBuilder.Group(canvas, "SettingsView");
+        Image shade = UiBuilder.Panel(root, "SettingsShade", Color.FromHex(0x120C18, 0.7f), 0f);
+        shade.Owner.GetComponent<Widget>()!.Fill();
+        Image panel = UiBuilder.Panel(root, "SettingsPanel", UiBuilder.PanelColor, 0.08f);
+        UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 500, 900).RaycastTarget = false;
+        SettingsMenu menu = root.AddComponent<SettingsMenu>();
+        MenuFocus focus = root.AddComponent<MenuFocus>();
+        SceneObject p = panel.Owner;
+
+        Text title = UiBuilder.Label(p, "SettingsTitle", "SETTINGS", 40);
+        UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -46, 460, 50);
+        menu.music_txt = VolumeRow(p, focus, "Music", -110, menu.MusicDown, menu.MusicUp);
+        menu.effects_txt = VolumeRow(p, focus, "Effects", -170, menu.EffectsDown, menu.EffectsUp);
+        menu.mute_txt = Toggle(p, focus, "SettingsMute", -232, menu.ToggleMute);
+        menu.full_screen_txt = Toggle(p, focus, "SettingsFullScreen", -296, menu.ToggleFullScreen);
+
+        Text keys = UiBuilder.Label(p, "SettingsKeysTitle", "KEYS (click, then press a key)", 20);
+        keys.Color = UiBuilder.CoinColor;
+        UiBuilder.Place(keys.Owner, 0.5f, 1f, 0, -350, 460, 28);
+        for (int i = 0; i < SettingsMenu.Bindable.Length; i++)
+            menu.key_txts[i] = KeyRow(p, focus, menu, i, -396 - i * 50);
+
+        Button back = UiBuilder.Button(p, "SettingsBack", "BACK", 28, UiBuilder.ButtonColor, menu.Close);
+        UiBuilder.Place(back.Owner, 0.5f, 0f, 0, 50, 220, 64);
+        focus.buttons.Add(back);
+
+        menu.capture_marker = root.Scene.CreateObject("SettingsCapture", root);
+        menu.capture_marker.SetActive(false);
+        focus.blockers.Add(menu.capture_marker);
+        root.SetActive(false);
+        return menu;
+    }
+
+    private static Text VolumeRow(SceneObject panel, MenuFocus focus, string name, float y, Action down, Action up)
+    {
+        Text label = UiBuilder.Label(panel, "Settings" + name + "Label", name.ToUpperInvariant(), 24, TextAlignment.Left);
+        UiBuilder.Place(label.Owner, 0.5f, 1f, -130, y, 160, 36);
+        Button minus = UiBuilder.Button(panel, "Settings" + name + "Down", "-", 30, RowButton, down);
+        UiBuilder.Place(minus.Owner, 0.5f, 1f, 20, y, 56, 48);
+        Text value = UiBuilder.Label(panel, "Settings" + name + "Value", "100%", 24);
+        UiBuilder.Place(value.Owner, 0.5f, 1f, 100, y, 90, 36);
+        Button plus = UiBuilder.Button(panel, "Settings" + name + "Up", "+", 30, RowButton, up);
+        UiBuilder.Place(plus.Owner, 0.5f, 1f, 180, y, 56, 48);
+        focus.buttons.Add(minus);
+        focus.buttons.Add(plus);
+        return value;
+    }
+
+    private static Text Toggle(SceneObject panel, MenuFocus focus, string name, float y, Action onClick)
+    {
+        Button button = UiBuilder.Button(panel, name, "", 22, RowButton, onClick);
+        UiBuilder.Place(button.Owner, 0.5f, 1f, 0, y, 320, 50);
+        focus.buttons.Add(button);
+        return button.Owner.GetChild(0).GetComponent<Text>()!;
+    }
+
+    private static Text KeyRow(SceneObject panel, MenuFocus focus, SettingsMenu menu, int row, float y)
+    {
+        Text label = UiBuilder.Label(panel, "SettingsKeyLabel" + row, ActionLabels[row], 20, TextAlignment.Left);
+        UiBuilder.Place(label.Owner, 0.5f, 1f, -110, y, 200, 32);
+        Button key = UiBuilder.Button(panel, "SettingsKey" + SettingsMenu.Bindable[row], "", 20, RowButton, () => menu.StartBinding(row));
+        UiBuilder.Place(key.Owner, 0.5f, 1f, 110, y, 200, 42);
+        focus.buttons.Add(key);
+        return key.Owner.GetChild(0).GetComponent<Text>()!;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Magmaze.Engine;
+using Magmaze.Engine.Platform;
+using Magmaze.Game.Scenes;
+
+namespace Magmaze.Game.Scripts.Ads;
+
+/// <summary>
+/// The advert event handlers, shared by every advert of their kind and kept for the life of the
+/// game: made once, on first use, and holding no advert component, so they go on working after a
+/// scene load has replaced the one that registered them.
+/// </summary>
+public sealed class AdHandlers
+{
+    private AdHandlers(GameEngine engine)
+    {
+        RewardedPaid = value => engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        RewardedImpression = () => engine.Log.Info("Rewarded ad recorded an impression.");
+        RewardedClicked = () => engine.Log.Info("Rewarded ad was clicked.");
+        RewardedOpened = () => engine.Log.Info("Rewarded ad full screen content opened.");
+        RewardedClosed = () => engine.Log.Info("Rewarded ad full screen content closed.");
+        RewardedFailed = error =>
+        {
+            engine.Log.Error("Rewarded ad failed to open full screen content with error : " + error);
+            engine.Scenes.Load(GameScenes.Main);
+        };
+        // One interstitial restarts the main scene once, when it is closed; its impression and
+        // payment arrive while it is still on show and only report.
+        InterstitialPaid = value => engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        InterstitialImpression = () => engine.Log.Info("Interstitial ad recorded an impression.");
+        InterstitialClicked = () => engine.Log.Info("Interstitial ad was clicked.");
+        InterstitialOpened = () => engine.Log.Info("Interstitial ad full screen content opened.");
+        InterstitialClosed = () =>
+        {
+            engine.Log.Info("Interstitial ad full screen content closed.");
+            engine.Scenes.Load(GameScenes.Main);
+        };
+        InterstitialFailed = error =>
+        {
+            engine.Log.Error("Interstitial ad failed to open full screen content with error : " + error);
+            engine.Scenes.Load(GameScenes.Main);
+        };
+    }
+
+    public Action<AdValue> RewardedPaid { get; }
+
+    public Action RewardedImpression { get; }
+
+    public Action RewardedClicked { get; }
+
+    public Action RewardedOpened { get; }
+
+    public Action RewardedClosed { get; }
+
+    public Action<AdError> RewardedFailed { get; }
+
+    public Action<AdValue> InterstitialPaid { get; }
+
+    public Action InterstitialImpression { get; }
+
+    public Action InterstitialClicked { get; }
+
+    public Action InterstitialOpened { get; }
+
+    public Action InterstitialClosed { get; }
+
+    public Action<AdError> InterstitialFailed { get; }
+
+    /// <summary>The class-wide set, made on first use for the game that first needs it.</summary>
+    public static AdHandlers For(GameEngine engine) => ClassWideValues.Current.adHandlers ??= new AdHandlers(engine);
+}

@@ -1,0 +1,142 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Input;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
+
+namespace Magmaze.Game.Scripts.Menu;
+
+/// <summary>
+/// Moves a visible focus over a menu's buttons with the menu actions (arrows, Tab, a pad) and
+/// presses the focused one with Confirm (Enter, a pad's face button). The focused button is
+/// lit and underlined. A menu gives way while any of its blockers (a view over it) is shown.
+/// </summary>
+public sealed class MenuFocus : Component
+{
+    public const float UnderlineHeight = 5f;
+
+    public readonly List<Button> buttons = new();
+    public readonly List<SceneObject> blockers = new();
+
+    /// <summary>Takes every button under the menu, in the order they are laid out, instead of a list made by hand.</summary>
+    public bool collect_all;
+
+    private readonly List<Color> colors = new();
+    private SceneObject? underline;
+    private int focused = -1;
+
+    /// <summary>The focused button, or null until the keys or pad first move the focus.</summary>
+    public Button? Focused => focused >= 0 && focused < buttons.Count ? buttons[focused] : null;
+
+    protected override void OnFirstFrame()
+    {
+        if (!collect_all)
+            return;
+        buttons.Clear();
+        Collect(Owner);
+    }
+
+    protected override void OnDisabled() => SetFocus(-1);
+
+    protected override void OnFrame()
+    {
+        if (buttons.Count == 0 || Blocked())
+            return;
+        int step = 0;
+        if (Input.GetActionDown(InputAction.MenuDown) || Input.GetActionDown(InputAction.MenuRight) || Input.GetKeyDown("tab"))
+            step = 1;
+        else if (Input.GetActionDown(InputAction.MenuUp) || Input.GetActionDown(InputAction.MenuLeft))
+            step = -1;
+        if (step != 0)
+        {
+            SetFocus(Next(focused < 0 && step < 0 ? 0 : focused, step));
+            return;
+        }
+        // A focused button that has since been hidden or locked is passed over, never pressed.
+        if (Input.GetActionDown(InputAction.Confirm) && Focused is Button button && Usable(button))
+            button.Click();
+    }
+
+    /// <summary>Puts the focus on a button by its place in the list (-1: none).</summary>
+    public void SetFocus(int index)
+    {
+        if (focused >= 0 && focused < buttons.Count)
+        {
+            Image? old = buttons[focused].GetComponent<Image>();
+            if (old != null && focused < colors.Count)
+                old.Color = colors[focused];
+        }
+        focused = index;
+        if (Focused is not Button button)
+        {
+            underline?.SetActive(false);
+            return;
+        }
+        RememberColors();
+        Image? image = button.GetComponent<Image>();
+        if (image != null)
+            image.Color = Lighter(colors[focused]);
+        ShowUnderline(button);
+    }
+
+    private bool Blocked()
+    {
+        for (int i = 0; i < blockers.Count; i++)
+        {
+            if (blockers[i].ActiveInHierarchy)
+                return true;
+        }
+        return false;
+    }
+
+    private int Next(int from, int step)
+    {
+        int count = buttons.Count;
+        int at = from < 0 ? -1 : from;
+        for (int tries = 0; tries < count; tries++)
+        {
+            at = ((at + step) % count + count) % count;
+            if (Usable(buttons[at]))
+                return at;
+        }
+        return -1;
+    }
+
+    private void Collect(SceneObject node)
+    {
+        Button? button = node.GetComponent<Button>();
+        if (button != null)
+            buttons.Add(button);
+        for (int i = 0; i < node.ChildCount; i++)
+            Collect(node.GetChild(i));
+    }
+
+    private static bool Usable(Button button) => button.Owner.ActiveInHierarchy && button.Interactable;
+
+    private void RememberColors()
+    {
+        while (colors.Count < buttons.Count)
+            colors.Add(buttons[colors.Count].GetComponent<Image>()?.Color ?? Color.White);
+    }
+
+    private void ShowUnderline(Button button)
+    {
+        if (underline == null)
+        {
+            underline = Scene.CreateObject("MenuFocusUnderline", button.Owner);
+            underline.AddComponent<Widget>().RaycastTarget = false;
+            Image bar = underline.AddComponent<Image>();
+            bar.Color = Color.FromHex(0xFFF4E6);
+            bar.Roundness = 0.5f;
+        }
+        underline.Transform.SetParent(button.Transform);
+        Widget widget = underline.GetComponent<Widget>()!;
+        widget.AnchorMin = new System.Numerics.Vector2(0.1f, 0f);
+        widget.AnchorMax = new System.Numerics.Vector2(0.9f, 0f);
+        widget.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+        widget.Offset = new System.Numerics.Vector2(0, -UnderlineHeight - 3);
+        widget.Size = new System.Numerics.Vector2(0, UnderlineHeight);
+        underline.SetActive(true);
+    }
+
+    private static Color Lighter(Color c) => new(c.R + (1 - c.R) * 0.35f, c.G + (1 - c.G) * 0.35f, c.B + (1 - c.B) * 0.35f, c.A);
+}

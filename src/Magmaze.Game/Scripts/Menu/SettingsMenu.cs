@@ -1,0 +1,155 @@
+using System.Globalization;
+using Magmaze.Engine;
+using Magmaze.Engine.Input;
+using Magmaze.Engine.UI;
+
+namespace Magmaze.Game.Scripts.Menu;
+
+/// <summary>
+/// The settings view: music and effects volumes, mute, full screen and the keys of each action.
+/// Every change is in force at once and written to the settings file.
+/// </summary>
+public sealed class SettingsMenu : Component
+{
+    public const float VolumeStep = 0.1f;
+
+    /// <summary>The actions whose keys the player can change, in the order the view lists them.</summary>
+    public static readonly InputAction[] Bindable =
+    {
+        InputAction.DashUp, InputAction.DashDown, InputAction.DashLeft, InputAction.DashRight,
+        InputAction.Whip, InputAction.Blast, InputAction.Back, InputAction.Confirm,
+    };
+
+    public Text? music_txt;
+    public Text? effects_txt;
+    public Text? mute_txt;
+    public Text? full_screen_txt;
+    public readonly Text?[] key_txts = new Text?[Bindable.Length];
+
+    /// <summary>Shown while a key is being waited for (and one frame after), so no menu or back key acts on it.</summary>
+    public SceneObject? capture_marker;
+
+    private GameSettings settings = new();
+    private int capturing = -1;
+    private long releaseFrame;
+
+    /// <summary>A key press this frame belongs to the view (a key being bound), not to the menus or the back key.</summary>
+    public bool Busy => capture_marker != null && capture_marker.ActiveSelf;
+
+    public bool Capturing => capturing >= 0;
+
+    protected override void OnEnabled()
+    {
+        settings = SettingsFile.Read(Engine.Folders.PersistentPath, Log);
+        settings.full_screen = Engine.Application.WindowFullScreen;
+        settings.StoreBindings(Engine.Input.Actions);
+        capturing = -1;
+        capture_marker?.SetActive(false);
+        ShowAll();
+    }
+
+    protected override void OnFrame()
+    {
+        if (capturing >= 0 && Input.KeysDown.Count > 0)
+        {
+            Bind(Bindable[capturing], Input.KeysDown[0]);
+            return;
+        }
+        if (capturing < 0 && Busy && Time.FrameCount >= releaseFrame)
+            capture_marker!.SetActive(false);
+    }
+
+    public void MusicDown() => SetMusic(settings.music_volume - VolumeStep);
+
+    public void MusicUp() => SetMusic(settings.music_volume + VolumeStep);
+
+    public void EffectsDown() => SetEffects(settings.effects_volume - VolumeStep);
+
+    public void EffectsUp() => SetEffects(settings.effects_volume + VolumeStep);
+
+    public void ToggleMute()
+    {
+        settings.mute = !settings.mute;
+        Changed();
+    }
+
+    public void ToggleFullScreen()
+    {
+        settings.full_screen = !settings.full_screen;
+        Changed();
+    }
+
+    /// <summary>Waits for the next key, which becomes the action's only key.</summary>
+    public void StartBinding(int row)
+    {
+        if (row < 0 || row >= Bindable.Length)
+            return;
+        capturing = row;
+        capture_marker?.SetActive(true);
+        SetText(key_txts[row], "press a key");
+    }
+
+    public void Close()
+    {
+        capturing = -1;
+        Owner.SetActive(false);
+    }
+
+    private void Bind(InputAction action, string key)
+    {
+        ActionMap map = Engine.Input.Actions;
+        map.Unbind(action);
+        map.Bind(action, key);
+        capturing = -1;
+        releaseFrame = Time.FrameCount + 1;
+        settings.StoreBindings(map);
+        Log.Info("bound " + action + " to " + key);
+        Changed();
+    }
+
+    private void SetMusic(float volume)
+    {
+        settings.music_volume = Step(volume);
+        Changed();
+    }
+
+    private void SetEffects(float volume)
+    {
+        settings.effects_volume = Step(volume);
+        Changed();
+    }
+
+    private void Changed()
+    {
+        settings.ApplyTo(Engine);
+        SettingsFile.Write(Engine.Folders.PersistentPath, settings, Log);
+        ShowAll();
+    }
+
+    private void ShowAll()
+    {
+        SetText(music_txt, Percent(settings.music_volume));
+        SetText(effects_txt, Percent(settings.effects_volume));
+        SetText(mute_txt, settings.mute ? "MUTE: ON" : "MUTE: OFF");
+        SetText(full_screen_txt, settings.full_screen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF");
+        ActionMap map = Engine.Input.Actions;
+        for (int i = 0; i < Bindable.Length; i++)
+        {
+            if (i == capturing)
+                continue;
+            IReadOnlyList<string> keys = map.KeysFor(Bindable[i]);
+            SetText(key_txts[i], keys.Count == 0 ? "none" : string.Join(" / ", keys));
+        }
+    }
+
+    // Whole tenths, so repeated steps land exactly on 0 and 1.
+    private static float Step(float volume) => Math.Clamp(MathF.Round(volume * 10f) / 10f, 0f, 1f);
+
+    private static string Percent(float volume) => ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+            text.Value = value;
+    }
+}

@@ -1,0 +1,108 @@
+using Magmaze.Engine;
+using Magmaze.Engine.Platform;
+using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Game.Menu;
+
+/// <summary>The back key on the start menu and in play, the exit menu's buttons, and the credits' round trip.</summary>
+public sealed class ExitMenuTests
+{
+    [Fact]
+    public void BackOnTheStartMenuClosesTheGameAndSavesAsAnyClose()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Key("escape");
+        Assert.True(runner.Engine.Application.QuitRequested);
+        Assert.False(runner.Named("ExitMenu").ActiveSelf);
+    }
+
+    [Fact]
+    public void BackDuringPlayOpensTheExitMenuAndNeverCloses()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("Play");
+        runner.Key("escape");
+        Assert.True(runner.Named("ExitMenu").ActiveSelf);
+        runner.Key("escape");
+        Assert.True(runner.Named("ExitMenu").ActiveSelf);
+        Assert.False(runner.Engine.Application.QuitRequested);
+        // The menu does not freeze the run.
+        Assert.False(runner.Master().pause);
+    }
+
+    [Fact]
+    public void ADeathWithTheExitMenuUpLeavesOnlyTheReviveOffer()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("Play");
+        runner.Key("escape");
+        runner.Stats().hp = 0;
+        runner.Step(2);
+        Assert.False(runner.Named("ExitMenu").ActiveSelf);
+        Assert.True(runner.DeclineRevive());
+    }
+
+    [Fact]
+    public void ResumeClosesTheMenuAndPlayGoesOn()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        Scene scene = runner.Scene;
+        runner.Click("Play");
+        runner.Key("escape");
+        runner.Click("ExitResume");
+        Assert.False(runner.Named("ExitMenu").ActiveSelf);
+        Assert.Same(scene, runner.Scene);
+        Assert.False(runner.Master().pause);
+    }
+
+    [Fact]
+    public void MainMenuStartsAFreshSceneWithoutSavingTheRun()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        Scene scene = runner.Scene;
+        runner.Click("Play");
+        string stored = File.ReadAllText(Path.Combine(runner.DataDir, "player_stats.json"));
+        PlayerStats.coins += 50;
+        runner.Key("escape");
+        runner.Click("ExitToMenu");
+        runner.Step(2);
+        Assert.NotSame(scene, runner.Scene);
+        Assert.True(runner.Master().pause);
+        Assert.True(runner.Named("StartMenu").ActiveSelf);
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(runner.DataDir, "player_stats.json")));
+        Assert.False(runner.Engine.Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCreditsLeadBackToTheMainScene(bool byBackKey)
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("CreditsButton");
+        runner.Step();
+        Assert.Equal(GameScenes.Credits, runner.Scene.Index);
+        Assert.NotNull(runner.Scene.FindByName("CreditsTitle"));
+        Assert.True(ContainsLine(runner.Scene, "raylib 5.5 - zlib licence"));
+        if (byBackKey)
+            runner.Key("escape");
+        else
+            runner.Click("CreditsBack");
+        runner.Step(2);
+        Assert.Equal(GameScenes.Main, runner.Scene.Index);
+        Assert.False(runner.Engine.Application.QuitRequested);
+        runner.AssertNoErrors();
+    }
+
+    private static bool ContainsLine(Scene scene, string value)
+    {
+        foreach (SceneObject candidate in scene.Objects)
+        {
+            if (candidate.GetComponent<Magmaze.Engine.UI.Text>()?.Value == value)
+                return true;
+        }
+        return false;
+    }
+}
