@@ -58,6 +58,30 @@ public sealed class RendererTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheLavaGlowsAroundTheMazesPlatformInTheMainScene()
+    {
+        string folder = temp.Make("magmaze-lava");
+        string shot = Path.Combine(folder, "lava.png");
+        // Past the scene's one-second fade from black, with the start menu up and the lava at its lowest.
+        var options = new CommandLineOptions { Frames = 90, FixedDtSeconds = 1f / 60f, Scene = 1, Seed = 5, DataDir = folder, Screenshot = shot };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit);
+        Assert.NotNull(setup);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var png = new PngPixels(shot);
+        // Lava red-orange, dimmed by the start menu's shade; the floor's stone is grey and the walls dark.
+        static bool Lava(byte r, byte g, byte b) => r > 100 && g > 25 && b < 50 && r > 2 * g;
+        // With this seed the platform's far corner is at the top left, its near side above the bottom band.
+        int side = png.Count(0, 0, 8, 500, Lava);
+        int front = png.Count(0, png.Height - 100, png.Width, png.Height, Lava);
+        int maze = png.Count(150, 300, 400, 450, Lava);
+        Assert.True(side > 8 * 500 * 9 / 10, "lava beside the platform: " + side);
+        Assert.True(front > png.Width * 100 * 9 / 10, "lava in front of the platform: " + front);
+        Assert.True(maze < 400, "the maze's floor should not show lava: " + maze);
+    }
+
+    [DisplayFact]
     public void SteadyFramesAllocateNothing()
     {
         string folder = temp.Make("magmaze-render");

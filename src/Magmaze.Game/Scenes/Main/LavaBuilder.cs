@@ -2,30 +2,45 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scenes.Main;
 
-/// <summary>The rising lava: a glowing slab, a shimmering crust over it, and its rumble.</summary>
+/// <summary>
+/// The rising lava: one glowing, shimmering sheet all around the maze's platform, and its rumble.
+/// Under the platform the sheet has a hole, closed by a piece of its own once the lava floods the
+/// platform's top: until then the platform hides what lies under it.
+/// </summary>
 public static class LavaBuilder
 {
+    /// <summary>How far the sheet reaches from the origin: past the farthest the camera sees.</summary>
+    public const float Reach = 40f;
+
+    /// <summary>The surface's height over the lava's own position.</summary>
+    public const float SurfaceHeight = 0.11f;
+
+    /// <summary>
+    /// How far inside the platform's edges the hole stops: a look from the camera past the
+    /// platform's lower edge reaches under it by well under this before it meets the lava.
+    /// </summary>
+    private const float HoleInset = 0.5f;
+
+    /// <summary>How far the sheets overlap, so no seam shows where they meet.</summary>
+    private const float Tuck = 0.05f;
+
     public static lava Build(Scene scene, GameMaster gm)
     {
         SceneObject root = scene.CreateObject("Lava");
         root.Tag = GameTags.Lava;
         root.Transform.Position = new Vector3(0, lava.StartHeight, 0);
         SceneObject surface = scene.CreateObject("LavaSurface", root);
-        surface.Transform.LocalScale = new Vector3(80, 0.2f, 80);
-        MeshRenderer glow = surface.AddComponent<MeshRenderer>();
-        glow.Material = new Material(Color.FromHex(0xC8320C)) { Emission = 1f };
-        SceneObject crust = scene.CreateObject("LavaCrust", root);
-        crust.Transform.LocalPosition = new Vector3(0, 0.11f, 0);
-        crust.Transform.LocalScale = new Vector3(80, 1, 80);
-        MeshRenderer crustRenderer = crust.AddComponent<MeshRenderer>();
-        crustRenderer.Shape = PrimitiveShape.Plane;
-        crustRenderer.Material = new Material(Color.FromHex(0xFF8A1F, 0.55f)) { Emission = 1f };
-        crust.AddComponent<LavaShimmer>();
+        surface.Transform.LocalPosition = new Vector3(0, SurfaceHeight, 0);
+        LavaShimmer shimmer = surface.AddComponent<LavaShimmer>();
+        var glow = new Material(shimmer.cool) { Emission = 1f };
+        shimmer.skin = glow;
+        Sheets(scene, surface, glow);
 
         lava lavaScript = root.AddComponent<lava>();
         lavaScript.gm = gm;
@@ -36,5 +51,36 @@ public static class LavaBuilder
         rumble.PlayOnCreate = true;
         lavaScript.aud = rumble;
         return lavaScript;
+    }
+
+    /// <summary>Four sheets around the platform's footprint and one over it, shown by the flood.</summary>
+    private static void Sheets(Scene scene, SceneObject surface, Material glow)
+    {
+        Vector3 centre = SpawnMaze.PlatformOffset;
+        float halfX = MazeStructure.PlatformWidth(MazeTemplates.Width) / 2f - HoleInset;
+        float halfZ = MazeStructure.PlatformWidth(MazeTemplates.Height) / 2f - HoleInset;
+        float west = centre.X - halfX, east = centre.X + halfX;
+        float south = centre.Z - halfZ, north = centre.Z + halfZ;
+        Sheet(scene, surface, "LavaWest", glow, -Reach, west, -Reach, Reach);
+        Sheet(scene, surface, "LavaEast", glow, east, Reach, -Reach, Reach);
+        // The short sheets overlap the long ones a little: edges that only meet can crack apart on screen.
+        Sheet(scene, surface, "LavaSouth", glow, west - Tuck, east + Tuck, -Reach, south);
+        Sheet(scene, surface, "LavaNorth", glow, west - Tuck, east + Tuck, north, Reach);
+        SceneObject over = Sheet(scene, surface, "LavaOverPlatform", glow, west - Tuck, east + Tuck, south - Tuck, north + Tuck);
+        LavaFlood flood = surface.AddComponent<LavaFlood>();
+        flood.overPlatform = over;
+        flood.platformTop = centre.Y + MazeStructure.PlatformThickness / 2f;
+        over.SetActive(false);
+    }
+
+    private static SceneObject Sheet(Scene scene, SceneObject surface, string name, Material glow, float minX, float maxX, float minZ, float maxZ)
+    {
+        SceneObject sheet = scene.CreateObject(name, surface);
+        sheet.Transform.LocalPosition = new Vector3((minX + maxX) / 2f, 0, (minZ + maxZ) / 2f);
+        sheet.Transform.LocalScale = new Vector3(maxX - minX, 1, maxZ - minZ);
+        MeshRenderer renderer = sheet.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Plane;
+        renderer.Material = glow;
+        return sheet;
     }
 }

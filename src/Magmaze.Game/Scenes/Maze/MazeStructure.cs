@@ -7,13 +7,19 @@ namespace Magmaze.Game.Scenes.Maze;
 
 /// <summary>
 /// The maze's bones: walls, posts, floor tiles, the platform and the two teleporters. Walls and
-/// posts stand on y 0 and reach as far below the floor as above it, so one box per piece does.
+/// posts stand on y 0 and are hit as boxes reaching as far below the floor as above it, but only
+/// their part above the floor is drawn: the tiles hide the rest.
 /// </summary>
 internal static class MazeStructure
 {
     public const float WallHeight = 0.8f;
     public const float WallThickness = 0.12f;
     public const float PostWidth = 0.16f;
+    public const float PlatformMargin = 1.2f;
+    public const float PlatformThickness = 1.2f;
+
+    /// <summary>How far the platform's rim reaches in under the outermost floor tiles, past the border walls.</summary>
+    public const float RimUnderFloor = 0.05f;
 
     /// <summary>A wall's own scale; the builder stretches x to the wall length.</summary>
     public static readonly Vector3 WallScale = new(1f, WallHeight * 2f, WallThickness);
@@ -29,7 +35,7 @@ internal static class MazeStructure
     {
         SceneObject wall = MazeShapes.Root(scene, name, tag, GameLayers.Wall);
         wall.Transform.LocalScale = WallScale;
-        MazeShapes.Look(wall, PrimitiveShape.Box, material, isStatic: true);
+        AboveFloor(scene, wall, material);
         // Size 1 in the wall's own space: the collider follows the builder's stretch.
         wall.AddComponent<Magmaze.Engine.Physics.BoxCollider>();
         return wall;
@@ -42,10 +48,22 @@ internal static class MazeStructure
         {
             SceneObject post = scene.CreateObject("post");
             post.Transform.LocalScale = new Vector3(PostWidth, WallHeight * 2f + 0.2f, PostWidth);
-            MazeShapes.Look(post, PrimitiveShape.Box, stone, isStatic: true);
+            AboveFloor(scene, post, stone);
             return post;
         });
     }
+
+    /// <summary>The drawn upper half of a piece centred on the floor: the lower half would be shaded and then covered by the tiles.</summary>
+    private static void AboveFloor(Scene scene, SceneObject piece, Material material)
+    {
+        SceneObject look = scene.CreateObject(piece.Name + " look", piece);
+        look.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
+        look.Transform.LocalScale = new Vector3(1, 0.5f, 1);
+        MazeShapes.Look(look, PrimitiveShape.Box, material, isStatic: true);
+    }
+
+    /// <summary>The platform's side along a maze of this many cells.</summary>
+    public static float PlatformWidth(int cells) => cells + PlatformMargin;
 
     public static Template FloorTile(string name, Color tint, Texture2D texture)
     {
@@ -59,18 +77,39 @@ internal static class MazeStructure
         });
     }
 
-    /// <summary>The slab under a maze of the given size; its top sits just under the floor tiles, where the lava kills.</summary>
+    /// <summary>
+    /// The slab under a maze of the given size; its top sits just under the floor tiles, where the
+    /// lava kills. It is hit as one block but drawn as the rim around the tiles: the tiles cover
+    /// the rest of its top, so only the grout between them shows what lies below.
+    /// </summary>
     public static Template Platform(int width, int height)
     {
         var rock = new Material(Color.FromHex(0x2A2330), MazeTextures.Stone);
         return new Template("platform", scene =>
         {
             SceneObject slab = MazeShapes.Root(scene, "platform", GameTags.Untagged, GameLayers.Ground);
-            slab.Transform.LocalScale = new Vector3(width + 1.2f, 1.2f, height + 1.2f);
-            MazeShapes.Look(slab, PrimitiveShape.Box, rock, isStatic: true);
+            var size = new Vector3(PlatformWidth(width), PlatformThickness, PlatformWidth(height));
+            slab.Transform.LocalScale = size;
             slab.AddComponent<Magmaze.Engine.Physics.BoxCollider>();
+            // The opening, in the slab's own units: the tiles span the maze's cells, centred on the slab.
+            float openX = (width - 2f * RimUnderFloor) / size.X;
+            float openZ = (height - 2f * RimUnderFloor) / size.Z;
+            float sideX = (1f - openX) / 2f;
+            float sideZ = (1f - openZ) / 2f;
+            Rim(scene, slab, "platform west", rock, new Vector3(-0.5f + sideX / 2f, 0, 0), new Vector3(sideX, 1, 1));
+            Rim(scene, slab, "platform east", rock, new Vector3(0.5f - sideX / 2f, 0, 0), new Vector3(sideX, 1, 1));
+            Rim(scene, slab, "platform south", rock, new Vector3(0, 0, -0.5f + sideZ / 2f), new Vector3(openX, 1, sideZ));
+            Rim(scene, slab, "platform north", rock, new Vector3(0, 0, 0.5f - sideZ / 2f), new Vector3(openX, 1, sideZ));
             return slab;
         });
+    }
+
+    private static void Rim(Scene scene, SceneObject slab, string name, Material rock, Vector3 localPosition, Vector3 localScale)
+    {
+        SceneObject side = scene.CreateObject(name, slab);
+        side.Transform.LocalPosition = localPosition;
+        side.Transform.LocalScale = localScale;
+        MazeShapes.Look(side, PrimitiveShape.Box, rock, isStatic: true);
     }
 
     public static Template TeleporterStart(Template dust)

@@ -14,7 +14,8 @@ namespace Magmaze.Game.Scripts.GamePlay;
 public sealed class SpawnMaze : Component
 {
     private const float DashHoldSeconds = 0.3f;
-    private static readonly Vector3 PlatformOffset = new(-0.5f, -0.7f, -0.5f);
+    /// <summary>Where the platform's centre sits from the maze's spawn point.</summary>
+    internal static readonly Vector3 PlatformOffset = new(-0.5f, -0.7f, -0.5f);
 
     public Template? maze_spawner;
     public Template? platform;

@@ -3,23 +3,25 @@ using Magmaze.Engine.Rendering;
 
 namespace Magmaze.Game.Scripts.Traps;
 
-/// <summary>Makes the lava's skin breathe between two glows, so it reads as molten rather than painted.</summary>
+/// <summary>
+/// Makes the lava breathe between two glows, so it reads as molten rather than painted. The glow
+/// is in the surface's own colour: one opaque sheet costs a fraction of a see-through skin over it.
+/// </summary>
 public sealed class LavaShimmer : Component
 {
-    public Color cool = Color.FromHex(0xE8480F, 0.6f);
-    public Color hot = Color.FromHex(0xFFB13B, 0.6f);
+    public Color cool = Color.FromHex(0xDB3F0E);
+    public Color hot = Color.FromHex(0xE97E28);
     public float periodSeconds = 2.4f;
 
-    private MeshRenderer? skin;
-
-    protected override void OnFirstFrame() => skin = GetComponent<MeshRenderer>();
+    /// <summary>The material every piece of the surface shares, so one change recolours them all.</summary>
+    public Material? skin;
 
     protected override void OnFrame()
     {
-        if (skin == null)
+        if (skin == null || periodSeconds <= 0f)
             return;
         float phase = (float)(Time.Seconds % periodSeconds) / periodSeconds;
         float t = 0.5f + 0.5f * MathF.Sin(phase * MathF.PI * 2f);
-        skin.Material.Color = Color.Lerp(cool, hot, t);
+        skin.Color = Color.Lerp(cool, hot, t);
     }
 }

@@ -50,6 +50,57 @@ public sealed class MazeTemplateTests
         Assert.Equal(hit, collider == null ? Hit.None : collider.IsTrigger ? Hit.Trigger : Hit.Solid);
     }
 
+    [Theory]
+    [InlineData(nameof(MazeTemplates.Wall), 0.8f)]
+    [InlineData(nameof(MazeTemplates.Post), 0.9f)]
+    public void WallsAndPostsAreDrawnOnlyAboveTheFloorYetStandAsTall(string piece, float top)
+    {
+        using var runner = new GameRunner();
+        MazeTemplates templates = MazeTemplates.Create();
+        runner.Load(1, _ => { });
+        var template = (Template)typeof(MazeTemplates).GetProperty(piece)!.GetValue(templates)!;
+        SceneObject made = runner.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+
+        List<Magmaze.Engine.Rendering.MeshRenderer> drawn = DrawnPieces.Under(made);
+        Assert.NotEmpty(drawn);
+        foreach (Magmaze.Engine.Rendering.MeshRenderer renderer in drawn)
+        {
+            Aabb box = DrawnPieces.Bounds(renderer);
+            Assert.InRange(box.Min.Y, -0.001f, 0.001f);
+            Assert.Equal(top, box.Max.Y, 3);
+        }
+        // Hit as before: the piece's own box still reaches as far below the floor as above it.
+        Assert.Equal(2f * top, made.Transform.LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void ThePlatformIsDrawnOnlyAsTheRimTheFloorTilesLeaveOpen()
+    {
+        using var runner = new GameRunner();
+        MazeTemplates templates = MazeTemplates.Create();
+        runner.Load(1, _ => { });
+        SceneObject slab = runner.Scene.Instantiate(templates.Platform, new Vector3(-0.5f, -0.7f, -0.5f), Quaternion.Identity);
+        List<Magmaze.Engine.Rendering.MeshRenderer> drawn = DrawnPieces.Under(slab);
+        var boxes = drawn.ConvertAll(DrawnPieces.Bounds);
+        // The tiles sit on cells -5 to 4 in x and z, 0.98 wide: their outer edges are at -5.49 and 4.49.
+        const float tilesMin = -5.49f, tilesMax = 4.49f;
+
+        Assert.Equal(new Vector3(11.2f, 1.2f, 11.2f), slab.Transform.LocalScale);
+        for (float x = -6.05f; x <= 5.05f; x += 0.1f)
+        {
+            for (float z = -6.05f; z <= 5.05f; z += 0.1f)
+            {
+                bool underTiles = x > tilesMin + 0.1f && x < tilesMax - 0.1f && z > tilesMin + 0.1f && z < tilesMax - 0.1f;
+                bool outsideTiles = x < tilesMin || x > tilesMax || z < tilesMin || z > tilesMax;
+                int hits = boxes.FindAll(b => x >= b.Min.X && x <= b.Max.X && z >= b.Min.Z && z <= b.Max.Z && MathF.Abs(b.Max.Y + 0.1f) < 0.001f).Count;
+                if (underTiles)
+                    Assert.True(hits == 0, $"the platform is drawn under the tiles at ({x}, {z})");
+                if (outsideTiles)
+                    Assert.True(hits > 0, $"the platform's rim is missing at ({x}, {z})");
+            }
+        }
+    }
+
     [Fact]
     public void TrapWallsAreWallsThatWarn()
     {
@@ -63,7 +114,7 @@ public sealed class MazeTemplateTests
             Assert.Equal("trap-wall", wall.Tag);
             Assert.Equal(GameLayers.Wall, wall.Layer);
             Assert.False(wall.GetComponent<Collider>()!.IsTrigger);
-            Assert.True(wall.GetComponent<Magmaze.Engine.Rendering.MeshRenderer>()!.Material.Emission > 0);
+            Assert.True(wall.GetComponentInChildren<Magmaze.Engine.Rendering.MeshRenderer>()!.Material.Emission > 0);
         }
     }
 
