@@ -33,7 +33,7 @@ public static class StartScene
         line.Size = new Vector2(0, 90);
 
         SceneObject glow = Panel(scene, canvas, "TitleGlow", Lava.WithAlpha(0.25f));
-        glow.GetComponent<Widget>()!.At(0.5f, 0.58f, 0, 0, 440, 150);
+        glow.GetComponent<Widget>()!.At(0.5f, 0.58f, 0, 0, 510, 150);
         glow.GetComponent<Image>()!.Roundness = 0.5f;
         AddPulse(glow);
 

@@ -15,6 +15,7 @@ public static class GuidanceOverlay
     private static readonly Color Panel = Color.FromHex(0x1B1626, 0.8f);
     private static readonly Color Ink = Color.FromHex(0xFFE9C7);
     private static readonly Color Lava = Color.FromHex(0xFF7A2F);
+    private const int ArrowHeadBars = 18;
 
     public static SceneObject Build(Scene scene, SceneObject canvas)
     {
@@ -31,13 +32,14 @@ public static class GuidanceOverlay
     {
         SceneObject hint = HintPanel(scene, root, "MovementHint", "Swipe to dash one cell");
         SceneObject arrow = scene.CreateObject("MovementArrow", hint);
-        arrow.AddComponent<Widget>().At(0.5f, 0.62f, 0, 0, 200, 60).RaycastTarget = false;
-        AddBlock(scene, arrow, "ArrowShaft", -30, 0, 120, 14, Lava, 0.5f);
-        for (int i = 0; i < 5; i++)
+        // Up: every maze's start teleporter opens only that way, so the first swipe that works is upward.
+        arrow.AddComponent<Widget>().At(0.5f, 0.64f, 0, 0, 60, 110).RaycastTarget = false;
+        AddBlock(scene, arrow, "ArrowShaft", 0, -12, 14, 66, Lava, 0.5f);
+        for (int i = 0; i < ArrowHeadBars; i++)
         {
-            // Bars that shrink towards the tip draw the arrow head.
-            float height = 52 - i * 11;
-            AddBlock(scene, arrow, "ArrowHead" + i, 34 + i * 9, 0, 10, height, Lava, 0f);
+            // Thin bars that shrink towards the tip draw a smooth arrow head.
+            float width = 52f * (ArrowHeadBars - i) / ArrowHeadBars;
+            AddBlock(scene, arrow, "ArrowHead" + i, 0, 18 + i * 2, width, 2.5f, Lava, 0f);
         }
         AddFade(hint);
         return hint;

@@ -39,6 +39,7 @@ public sealed class MazeRenderer : Component
     public List<Template> floortiles = new();
     public List<Template> tolpat = new();
     public List<Template> treasures = new();
+    private Vector2? guidedStartFront;
 
     protected override void OnFirstFrame()
     {
@@ -67,6 +68,7 @@ public sealed class MazeRenderer : Component
         playerStats.all_monke_statues = 0;
         Vector3 p = Transform.Position;
         float s = size;
+        guidedStartFront = master.first_game ? StartFront(maze) : null;
         for (int col = 0; col < width; col++)
         {
             for (int row = 0; row < height; row++)
@@ -156,8 +158,35 @@ public sealed class MazeRenderer : Component
             int index = w.X > -2.5f && w.X < 2.0f ? Random.Range(0, 2) : 0;
             item = Place(jewelry[index], new Vector3(w.X + s / 2, w.Y + 0.5f, w.Z));
         }
+        item = Unblocking(item);
         if (item.Tag == GameTags.Coin || item.Tag == GameTags.Pot)
             playerStats.all_coins_scene += 1;
+    }
+
+    /// <summary>The cell a player first dashes into: the start teleporter opens only toward -x.</summary>
+    private Vector2? StartFront(WallState[,] maze)
+    {
+        for (int col = 0; col < width; col++)
+        {
+            for (int row = 0; row < height; row++)
+            {
+                if ((maze[col, row] & WallState.START) != 0)
+                    return new Vector2((col - 1 + (-width / 2)) * MazeCell.Size, (row - height / 2) * MazeCell.Size);
+            }
+        }
+        return null;
+    }
+
+    // A new player told to swipe would find the guided maze's only way out shut by a pot they have not learnt to whip yet; a coin stands there instead.
+    private SceneObject Unblocking(SceneObject item)
+    {
+        if (guidedStartFront is not Vector2 front || item.Tag != GameTags.Pot || jewelry.Count == 0)
+            return item;
+        Vector3 local = item.Transform.Position - Transform.Position;
+        if (MathF.Abs(local.X - front.X) > 0.01f || MathF.Abs(local.Z - front.Y) > 0.01f)
+            return item;
+        Destroy(item);
+        return Place(jewelry[0], item.Transform.Position);
     }
 
     private void PlaceHazard(Vector3 w, PlayerStats playerStats)

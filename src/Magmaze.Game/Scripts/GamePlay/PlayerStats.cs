@@ -62,11 +62,12 @@ public sealed class PlayerStats : Component
     private RoutineHandle deathRoutine;
 
     // Closing the window mid-run keeps what was banked, as dying would.
-    protected override void OnEnabled() => Engine.Quitting += SaveOnQuit;
+    protected override void OnEnabled() => Engine.Quitting += SaveBanked;
 
-    protected override void OnDisabled() => Engine.Quitting -= SaveOnQuit;
+    protected override void OnDisabled() => Engine.Quitting -= SaveBanked;
 
-    private void SaveOnQuit()
+    /// <summary>Saves the banked balances and the score, as a death would; a death in progress saves on its own.</summary>
+    public void SaveBanked()
     {
         if (!dying)
             player_data?.SaveData(coins, monkes, score);

@@ -42,8 +42,15 @@ public sealed class Quit : Component
     /// <summary>Closes the game; what the player has banked is saved as on any close.</summary>
     public void ExitGame() => Engine.Application.Quit();
 
-    /// <summary>A fresh main scene; the run in progress is dropped without a save.</summary>
-    public void LoadMenu() => Engine.Scenes.Load(GameScenes.Main);
+    /// <summary>
+    /// A fresh main scene. What this run banked at its goals is saved first, as giving up or
+    /// closing the game would: the fresh scene reads the totals back from the save file.
+    /// </summary>
+    public void LoadMenu()
+    {
+        gm?.stats?.SaveBanked();
+        Engine.Scenes.Load(GameScenes.Main);
+    }
 
     public void CloseExitMenu() => pause_menu?.SetActive(false);
 

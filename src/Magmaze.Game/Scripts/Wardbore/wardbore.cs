@@ -20,6 +20,9 @@ public sealed class wardbore : Component
     /// <summary>The outfit a figure falls back to when the content lacks the one asked for.</summary>
     public const string DefaultOutfit = "default";
 
+    /// <summary>What the shop calls the outfit every player starts in; its wardrobe entry is saved under the plain key.</summary>
+    public const string StarterOutfitTitle = "Explorer";
+
     public SceneObject? player_char;
     public Image[] wardbore_icons = Array.Empty<Image>();
     public Text? debug_text;
@@ -93,10 +96,13 @@ public sealed class wardbore : Component
             tileRequests[i]++;
             wardbore_item? item = wardbore_icons[i].GetComponent<wardbore_item>();
             if (item != null)
-                item.title = records.wardbore[k].name;
+                item.title = Title(records.wardbore[k].name);
             StartRoutine(loadTheTextureWardbore(StreamingContent.IconPath(key), i, key, tileRequests[i]));
         }
     }
+
+    // A first launch saves the starting outfit as "default"; the player knows it by the shop's name.
+    private static string Title(string name) => name == DefaultOutfit ? StarterOutfitTitle : name;
 
     public void Next()
     {

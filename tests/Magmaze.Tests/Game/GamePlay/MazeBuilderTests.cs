@@ -2,6 +2,8 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Tests.Game.Menu;
+using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.GamePlay;
 
@@ -9,6 +11,32 @@ namespace Magmaze.Tests.Game.GamePlay;
 public sealed class MazeBuilderTests
 {
     private static readonly string[] Hazards = { "boulder drop", "web", "banana thrower", "challenge statue" };
+
+    // These seeds once drew a pot right in front of the guided maze's start, the only way out.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(20)]
+    public void TheGuidedMazesFirstSwipeUpIsNeverShutByAPot(int seed)
+    {
+        using var folder = new SaveFolder(create: false);
+        using GameRunner runner = MainSceneRunner.Start(seed, folder.Path);
+        runner.Click("Play");
+        runner.StepSeconds(1);
+        Assert.True(runner.Master().first_game);
+        Dash dash = runner.Dash();
+        Vector3 start = dash.Transform.Position;
+        int coinsPlaced = runner.Stats().all_coins_scene;
+
+        runner.Key("up");
+        Assert.True(dash.moving, "the first swipe up did not move the player");
+        Assert.True(runner.StepUntil(() => !dash.moving, 120));
+
+        Assert.Equal(start.X - MazeCell.Size, dash.Transform.Position.X, 3);
+        Assert.Equal(start.Z, dash.Transform.Position.Z, 3);
+        Assert.Equal(coinsPlaced, runner.Stats().all_coins_scene);
+        runner.AssertNoErrors();
+    }
 
     [Fact]
     public void ADefaultMazeHasItsPostsTilesAndWalls()

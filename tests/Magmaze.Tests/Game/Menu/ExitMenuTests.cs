@@ -58,20 +58,22 @@ public sealed class ExitMenuTests
     }
 
     [Fact]
-    public void MainMenuStartsAFreshSceneWithoutSavingTheRun()
+    public void MainMenuStartsAFreshSceneKeepingWhatTheRunBanked()
     {
         using GameRunner runner = MainSceneRunner.Start();
         Scene scene = runner.Scene;
         runner.Click("Play");
-        string stored = File.ReadAllText(Path.Combine(runner.DataDir, "player_stats.json"));
-        PlayerStats.coins += 50;
+        int banked = PlayerStats.coins + 50;
+        // Coins banked at this run's goals are in the class-wide balance.
+        PlayerStats.coins = banked;
         runner.Key("escape");
         runner.Click("ExitToMenu");
         runner.Step(2);
         Assert.NotSame(scene, runner.Scene);
         Assert.True(runner.Master().pause);
         Assert.True(runner.Named("StartMenu").ActiveSelf);
-        Assert.Equal(stored, File.ReadAllText(Path.Combine(runner.DataDir, "player_stats.json")));
+        Assert.Contains("\"coins\":" + banked + ",", File.ReadAllText(Path.Combine(runner.DataDir, "player_stats.json")));
+        Assert.Equal(banked, PlayerStats.coins);
         Assert.False(runner.Engine.Application.QuitRequested);
     }
 

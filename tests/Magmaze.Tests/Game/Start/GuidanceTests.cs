@@ -1,9 +1,14 @@
+using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Physics;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scenes.Main;
+using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
+using Magmaze.Tests.Game.Menu;
 using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Start;
@@ -86,5 +91,30 @@ public sealed class GuidanceTests
             Assert.InRange(arrow.Color.A, 0.2f, 0.8f);
             Assert.Equal("exit", Hint(overlay, "MovementHint").GetComponent<Animator>()!.CurrentState!.Name);
         }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(77)]
+    [InlineData(1234)]
+    public void TheMovementArrowPointsTheOnlyWayOutOfTheStart(int seed)
+    {
+        using var folder = new SaveFolder(create: false);
+        using GameRunner runner = MainSceneRunner.Start(seed, folder.Path);
+        runner.Click("Play");
+        runner.StepSeconds(1);
+        SceneObject guidance = runner.Master().guidance!;
+        Vector2 shaft = guidance.FindDescendant("ArrowShaft")!.GetComponent<Widget>()!.Rect.Center;
+        Vector2 tip = guidance.FindDescendant("ArrowHead0")!.GetComponent<Widget>()!.Rect.Center;
+        Vector2 pointing = tip - shaft;
+
+        // On screen up dashes toward -x, right toward +z, as a swipe does.
+        Vector3 way = MathF.Abs(pointing.Y) > MathF.Abs(pointing.X)
+            ? new Vector3(pointing.Y > 0 ? -1 : 1, 0, 0)
+            : new Vector3(0, 0, pointing.X > 0 ? 1 : -1);
+        Vector3 start = runner.Dash().Transform.Position;
+        bool walled = runner.Scene.Physics.Raycast(start, way, MazeCell.Size, 1 << GameLayers.Wall, out RaycastHit hit)
+            && hit.Tag is GameTags.Wall or GameTags.TrapWall;
+        Assert.False(walled, walled ? "the arrow points " + pointing + " into the wall " + hit.Name : "");
     }
 }

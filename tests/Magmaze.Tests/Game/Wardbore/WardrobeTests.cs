@@ -165,4 +165,18 @@ public sealed class WardrobeTests
             Assert.Empty(Tiles(runner));
         }
     }
+
+    [Fact]
+    public void TheStartingOutfitIsTitledAsTheShopSellsIt()
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = Open(content, "default", "default", "red");
+
+        Assert.Equal(wardbore.StarterOutfitTitle, Label(runner, 0));
+        Assert.Equal("red", Label(runner, 1));
+        string catalogue = File.ReadAllText(Path.Combine(TestPaths.ContentDir, "clothingData.json"));
+        Assert.Contains("{\"id\":0,\"name\":\"" + wardbore.StarterOutfitTitle + "\",\"owned\":\"true\",\"imgSrc\":\"default\"", catalogue);
+    }
+
+    private static string Label(GameRunner runner, int tile) => runner.Obj("WardrobeTile" + tile).GetChild(1).GetComponent<Magmaze.Engine.UI.Text>()!.Value;
 }
