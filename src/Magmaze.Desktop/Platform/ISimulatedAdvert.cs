@@ -9,5 +9,5 @@ internal interface ISimulatedAdvert
 
     void MarkShown();
 
-    void Fire(SimulatedAdEvent kind, AdValue value = default, AdError? error = null);
+    void Fire(AdEvent kind, AdValue value = default, AdError? error = null);
 }

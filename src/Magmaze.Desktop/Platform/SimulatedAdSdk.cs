@@ -118,7 +118,7 @@ internal sealed class SimulatedAdSdk : IAdvertising
     public void PressAdvert()
     {
         if (covering)
-            Showing?.Fire(SimulatedAdEvent.Clicked);
+            Showing?.Fire(AdEvent.Clicked);
     }
 
     internal void BeginShow(ISimulatedAdvert advert, Action<AdReward>? reward)
@@ -167,13 +167,13 @@ internal sealed class SimulatedAdSdk : IAdvertising
         {
             Showing = null;
             rewardHandler = null;
-            advert.Fire(SimulatedAdEvent.FailedToOpen, error: new AdError(1, "the advert could not open (forced failure)"));
+            advert.Fire(AdEvent.FailedToOpen, error: new AdError(1, "the advert could not open (forced failure)"));
             return;
         }
         covering = true;
-        advert.Fire(SimulatedAdEvent.Opened);
-        advert.Fire(SimulatedAdEvent.Impression);
-        advert.Fire(SimulatedAdEvent.Paid, new AdValue(ImpressionValueMicros, "USD"));
+        advert.Fire(AdEvent.Opened);
+        advert.Fire(AdEvent.Impression);
+        advert.Fire(AdEvent.Paid, new AdValue(ImpressionValueMicros, "USD"));
     }
 
     private void Advance(float dt, InputState input)
@@ -234,7 +234,7 @@ internal sealed class SimulatedAdSdk : IAdvertising
         covering = false;
         Showing = null;
         rewardHandler = null;
-        advert?.Fire(SimulatedAdEvent.Closed);
+        advert?.Fire(AdEvent.Closed);
     }
 
     private ResponseInfo NextResponse()

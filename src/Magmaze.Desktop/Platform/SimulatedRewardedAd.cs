@@ -34,16 +34,5 @@ internal sealed class SimulatedRewardedAd : RewardedAd, ISimulatedAdvert
 
     public void MarkShown() => shown = true;
 
-    public void Fire(SimulatedAdEvent kind, AdValue value = default, AdError? error = null)
-    {
-        switch (kind)
-        {
-            case SimulatedAdEvent.Opened: RaiseOpened(); break;
-            case SimulatedAdEvent.Impression: RaiseImpressionRecorded(); break;
-            case SimulatedAdEvent.Paid: RaisePaid(value); break;
-            case SimulatedAdEvent.Clicked: RaiseClicked(); break;
-            case SimulatedAdEvent.Closed: RaiseClosed(); break;
-            default: RaiseFailedToOpen(error ?? new AdError(0, "unknown")); break;
-        }
-    }
+    public void Fire(AdEvent kind, AdValue value = default, AdError? error = null) => Raise(kind, value, error);
 }

@@ -36,4 +36,18 @@ public abstract class Advert
     protected void RaiseClosed() => FullScreenContentClosed?.Invoke();
 
     protected void RaiseFailedToOpen(AdError error) => FullScreenContentFailed?.Invoke(error);
+
+    /// <summary>Raises one event by its kind, for a service that reports them that way.</summary>
+    protected void Raise(AdEvent kind, AdValue value = default, AdError? error = null)
+    {
+        switch (kind)
+        {
+            case AdEvent.Opened: RaiseOpened(); break;
+            case AdEvent.Impression: RaiseImpressionRecorded(); break;
+            case AdEvent.Paid: RaisePaid(value); break;
+            case AdEvent.Clicked: RaiseClicked(); break;
+            case AdEvent.Closed: RaiseClosed(); break;
+            default: RaiseFailedToOpen(error ?? new AdError(0, "unknown")); break;
+        }
+    }
 }

@@ -1,7 +1,7 @@
-namespace Magmaze.Desktop.Platform;
+namespace Magmaze.Engine.Platform;
 
 /// <summary>The events a shown advert fires, in the order a real service fires them.</summary>
-internal enum SimulatedAdEvent
+public enum AdEvent
 {
     Opened,
     Impression,
