@@ -23,7 +23,6 @@ internal sealed class AdOverlay
     private readonly byte[] product = Utf8("MOLTEN COLA");
     private readonly byte[] slogan = Utf8("Ice cold. Lava hot.");
     private readonly byte[] earned = Utf8("Reward earned - close to play on");
-    private readonly byte[] closeLabel = Utf8("X");
     private readonly byte[][] rewardIn = Counted("Reward in ");
     private readonly byte[][] closeIn = Counted("Close in ");
     private readonly byte[] closeNow = Utf8("Close when you like");
@@ -58,8 +57,12 @@ internal sealed class AdOverlay
         var centre = new Vector2(box.X + radius, box.Y + radius);
         Color fill = sdk.CanClose ? new Color(20, 10, 20, 220) : new Color(20, 10, 20, 90);
         Raylib.DrawCircleV(centre, radius, fill);
-        int size = (int)(box.Z * 0.6f);
-        Centred(closeLabel, (int)(centre.X * 2), (int)(centre.Y - size / 2), size, sdk.CanClose ? Ink : Dim);
+        // Two strokes rather than the letter: the pixel font's X reads as an H at this size.
+        float arm = radius * 0.42f;
+        float thick = MathF.Max(2f, radius * 0.18f);
+        Color ink = sdk.CanClose ? Ink : Dim;
+        Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), thick, ink);
+        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, ink);
     }
 
     private static unsafe void Centred(byte[] text, int width, int y, int size, Color color)
