@@ -12,6 +12,7 @@ using Magmaze.Engine.UI;
 namespace Magmaze.Tests.Desktop;
 
 /// <summary>Draws a small scene of its own in a hidden window and reads the pixels back.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class RendererTests : IDisposable
 {
     private readonly TempFolders temp = new();

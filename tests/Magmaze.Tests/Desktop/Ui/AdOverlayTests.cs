@@ -3,10 +3,12 @@ using Magmaze.Desktop.Cli;
 using Magmaze.Desktop.Hosting;
 using Magmaze.Desktop.Platform;
 using Magmaze.Engine;
+using Magmaze.Tests.Desktop;
 
 namespace Magmaze.Tests.Desktop.Ui;
 
 /// <summary>Shows a simulated advert in a hidden window and reads its close button back.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public sealed class AdOverlayTests : IDisposable
 {
     private const int SceneIndex = 43;
