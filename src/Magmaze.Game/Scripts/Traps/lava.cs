@@ -15,8 +15,8 @@ public sealed class lava : Component
     public const float MeterSpan = 1.89f;
     public const float SoundThreshold = 1.2f;
 
-    /// <summary>How far a revive pushes the lava back down, in world units.</summary>
-    public const float ReviveDrop = 0.6f;
+    /// <summary>How far a revive pushes the lava back down, in world units: half the meter, about 19 seconds of rising.</summary>
+    public const float ReviveDrop = MeterSpan / 2f;
 
     public SceneObject? player;
     public bool rise;

@@ -113,9 +113,10 @@ public sealed class RevivePathTests
         Assert.False(runner.Stats().dying);
         Assert.False(runner.Master().pause);
         Assert.False(runner.Named("Darkness").ActiveSelf);
-        Assert.True(lavaScript.Transform.Position.Y < lava.KillHeight - 0.4f, "the lava should have sunk back");
+        // A fair restart: seconds after the revive the lava is still far from the player.
+        Assert.True(lavaScript.Transform.Position.Y < lava.KillHeight - 0.7f, "the lava should have sunk well back");
         if (byLava)
-            Assert.True(lavaScript.Transform.Position.Y < lavaAtDeath - 0.4f);
+            Assert.True(lavaScript.Transform.Position.Y < lavaAtDeath - 0.7f);
         Assert.True(lavaScript.rise);
         Assert.Equal(1, runner.Memory.Count("died"));
     }
