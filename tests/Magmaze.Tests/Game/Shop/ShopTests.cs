@@ -1,3 +1,4 @@
+using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Game.Scripts.Menu;
@@ -54,8 +55,11 @@ public sealed class ShopTests
         using GameRunner runner = OpenShop(content, coins, monkes);
         runner.ClickAndSettle("ShopTile" + tile);
         Assert.Equal("Buy", runner.Obj("ShopBuyCaption").GetComponent<Text>()!.Value);
+        Color ready = runner.Obj("ShopBuy").GetComponent<Image>()!.Color;
         runner.ClickAndSettle("ShopBuy");
 
+        // The button no longer looks like something to press.
+        Assert.NotEqual(ready, runner.Obj("ShopBuy").GetComponent<Image>()!.Color);
         Assert.Equal("{\"wardbore\":[" + DefaultEntry + "," + entry + "]}", runner.ReadSave("wardbore.json"));
         Assert.Equal(MenuRun.PlayerStats(coinsAfter, monkesAfter), runner.ReadSave("player_stats.json"));
         Assert.Equal((coinsAfter, monkesAfter), (PlayerStats.coins, PlayerStats.monkes));
