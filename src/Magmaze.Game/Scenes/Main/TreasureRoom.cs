@@ -48,6 +48,7 @@ public static class TreasureRoom
         TreasuresLoad loader = room.AddComponent<TreasuresLoad>();
         loader.treasure_objs = treasures;
         loader.found_text = menu.FindDescendant("TreasureFound")?.GetComponent<Text>();
+        loader.display_controls = menu.FindDescendant("TreasureControls");
         room.AddComponent<TreasureTap>().view = camera.GetComponent<Camera>();
         return new TreasureRoomRefs(camera, menu, display, treasures, handler);
     }
@@ -88,9 +89,11 @@ public static class TreasureRoom
         Text found = UiBuilder.Label(root, "TreasureFound", "", 26);
         found.Color = Color.FromHex(0xFFD23F);
         UiBuilder.Place(found.Owner, 0.5f, 0.82f, 0, 0, 520, 34);
-        Button turn = UiBuilder.Button(root, "TreasureSpin", "Turn", 28, UiBuilder.PanelColor, spin.SpinTreasure);
+        // Turning and holding mean something only once there is a treasure to look at.
+        SceneObject controls = UiBuilder.Group(root, "TreasureControls");
+        Button turn = UiBuilder.Button(controls, "TreasureSpin", "Turn", 28, UiBuilder.PanelColor, spin.SpinTreasure);
         UiBuilder.Place(turn.Owner, 0.5f, 0.07f, 110, 90, 150, 60);
-        Button hold = UiBuilder.Button(root, "TreasureStop", "Hold", 28, UiBuilder.PanelColor, spin.StopSpin);
+        Button hold = UiBuilder.Button(controls, "TreasureStop", "Hold", 28, UiBuilder.PanelColor, spin.StopSpin);
         UiBuilder.Place(hold.Owner, 0.5f, 0.07f, -110, 90, 150, 60);
         root.SetActive(false);
         return root;

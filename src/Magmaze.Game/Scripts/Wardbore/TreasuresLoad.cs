@@ -12,10 +12,14 @@ public sealed class TreasuresLoad : Component
     /// <summary>Tells how many of the six have been found.</summary>
     public Text? found_text;
 
+    /// <summary>The display's turn and hold buttons, shown only once a treasure has been found.</summary>
+    public SceneObject? display_controls;
+
     protected override void OnFirstFrame() => LoadTreasures();
 
     public void LoadTreasures()
     {
+        display_controls?.SetActive(false);
         string path = SaveRecords.PathOf(Engine.Folders.PersistentPath, "treasures.json");
         if (!SaveFile.Exists(path))
             return;
@@ -43,6 +47,7 @@ public sealed class TreasuresLoad : Component
                 found++;
             }
         }
+        display_controls?.SetActive(found > 0);
         if (found_text != null)
             found_text.Value = found == 0 ? "No treasure found yet" : found + " of " + treasure_objs.Length + " found";
     }

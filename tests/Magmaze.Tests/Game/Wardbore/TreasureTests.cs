@@ -164,6 +164,20 @@ public sealed class TreasureTests
         Assert.False(runner.Obj("TreasureCam").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDisplaysTurnAndHoldShowOnlyOnceATreasureIsFound(bool oneFound)
+    {
+        using GameRunner runner = Run(dir => MenuRun.WriteSave(dir, "treasures.json", oneFound ? TreasuresText(2) : TreasuresText()));
+        runner.Master().pause = true;
+        runner.Master().start_menu!.SetActive(true);
+        runner.ClickAndSettle("WardrobeButton");
+        runner.ClickAndSettle("TreasureRoomButton");
+        Assert.Equal(oneFound, runner.Obj("TreasureControls").ActiveInHierarchy);
+        Assert.Equal(oneFound ? "1 of 6 found" : "No treasure found yet", runner.Obj("TreasureFound").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
+    }
+
     private static void TapOn(GameRunner runner, SceneObject target)
     {
         var camera = runner.Obj("TreasureCam").GetComponent<Magmaze.Engine.Rendering.Camera>()!;
