@@ -93,36 +93,28 @@ public static class SaveRecords
 
     private static SaveReadResult Replace<T>(Log log, string path, string name, string fault, T records, SaveFormat<T> format)
         where T : class
-    {
-        string copy;
-        try
-        {
-            copy = SaveFile.KeepAside(path);
-        }
-        catch (Exception error)
-        {
-            log.Error(name + " could not be read (" + fault + ") nor copied aside (" + error.Message + "); left as it is, playing on with first-launch values");
-            return SaveReadResult.Unreadable;
-        }
-        log.Error(name + " could not be read (" + fault + "); kept a copy as " + Path.GetFileName(copy) + ", playing on with first-launch values");
-        TrySave(log, path, records, format);
-        return SaveReadResult.Replaced;
-    }
+        => SetAside(log, path, name, fault, records, format, SaveFile.KeepAside, "copied aside", "kept a copy as ");
 
     private static SaveReadResult MoveAside<T>(Log log, string path, string name, string problem, T records, SaveFormat<T> format)
+        where T : class
+        => SetAside(log, path, name, problem, records, format, SaveFile.MoveAside, "moved aside", "moved it aside as ");
+
+    // Puts the unreadable file out of the way (a copy or the file itself), then writes first-launch records in its place.
+    private static SaveReadResult SetAside<T>(Log log, string path, string name, string problem, T records, SaveFormat<T> format,
+        Func<string, string> setAside, string failedVerb, string doneVerb)
         where T : class
     {
         string aside;
         try
         {
-            aside = SaveFile.MoveAside(path);
+            aside = setAside(path);
         }
         catch (Exception error)
         {
-            log.Error(name + " could not be read (" + problem + ") nor moved aside (" + error.Message + "); left as it is, playing on with first-launch values");
+            log.Error(name + " could not be read (" + problem + ") nor " + failedVerb + " (" + error.Message + "); left as it is, playing on with first-launch values");
             return SaveReadResult.Unreadable;
         }
-        log.Error(name + " could not be read (" + problem + "); moved it aside as " + Path.GetFileName(aside) + ", playing on with first-launch values");
+        log.Error(name + " could not be read (" + problem + "); " + doneVerb + Path.GetFileName(aside) + ", playing on with first-launch values");
         TrySave(log, path, records, format);
         return SaveReadResult.Replaced;
     }
