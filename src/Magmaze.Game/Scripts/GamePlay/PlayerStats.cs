@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
@@ -60,6 +61,42 @@ public sealed class PlayerStats : Component
     public static Texture2D? wardrobeTexture { get => ClassWideValues.Current.wardrobeTexture; set => ClassWideValues.Current.wardrobeTexture = value; }
 
     private RoutineHandle deathRoutine;
+
+    /// <summary>
+    /// Raised where a hit happens, after its health is taken and logged: the hurt flash, the run's
+    /// record and the autopilot hear it, instead of watching the health go down.
+    /// </summary>
+    public event Action<PlayerHit>? Hit;
+
+    /// <summary>The hit that ended the run (or the last one before it); null when nothing has hit the player yet.</summary>
+    public HitCause? LastHitCause { get; private set; }
+
+    /// <summary>Hits taken in this run, lava included.</summary>
+    public int HitsTaken { get; private set; }
+
+    /// <summary>
+    /// A hazard reached the player: one point of health, or all of it for the lava, logged with its
+    /// cause. A player whose death has begun is past hurting; the lava keeps a dead player at 0 quietly.
+    /// </summary>
+    public void TakeHit(HitCause cause, Vector3 source)
+    {
+        if (dying)
+            return;
+        if (cause == HitCause.Lava)
+        {
+            if (hp <= 0f)
+                return;
+            hp = 0f;
+        }
+        else
+        {
+            hp -= 1f;
+        }
+        HitsTaken++;
+        LastHitCause = cause;
+        Log.Info("hit: " + PlayerHit.Name(cause) + ", health " + Number((int)MathF.Floor(hp)));
+        Hit?.Invoke(new PlayerHit(cause, hp, source, Transform.Position));
+    }
 
     // Closing the window mid-run keeps what was banked, as dying would.
     protected override void OnEnabled() => Engine.Quitting += SaveBanked;
