@@ -59,8 +59,10 @@ public sealed class ProfileStore
 
     private ProfileFile<Treasures> TreasuresFile => treasures ?? throw new InvalidOperationException("the profile store is not tied to a data folder");
 
-    private void Bind(string folder, Log log)
+    // The store's plain lines are the game's tracing, as the components' are; warnings and errors stay what they are.
+    private void Bind(string folder, Log plain)
     {
+        Log log = plain.Tracing;
         Folder = folder;
         this.log = log;
         player = new ProfileFile<PlayerStatistics>(log, PathOf(ProfileFiles.PlayerStats), SaveFormats.PlayerStats)
@@ -225,7 +227,7 @@ public sealed class ProfileStore
             if (found == FileReadResult.Folder)
             {
                 // The reader says once that progress cannot be kept there; the other files are still made.
-                Log.Info(name + " is a folder, not a file; left alone");
+                Log.Warning(name + " is a folder, not a file; left alone");
                 continue;
             }
             if (found is not (FileReadResult.Missing or FileReadResult.DanglingLink))

@@ -52,7 +52,7 @@ public static class SaveRecords
         try
         {
             string text = format.Write(records);
-            log.Info(LogText.Clip(text));
+            log.Debug(LogText.Clip(text));
             SaveFile.WriteText(path, text);
             return true;
         }
