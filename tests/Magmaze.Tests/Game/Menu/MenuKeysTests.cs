@@ -1,5 +1,6 @@
 using Magmaze.Engine.Input;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Menu;
 using Magmaze.Tests.Support;
 
@@ -21,7 +22,9 @@ public sealed class MenuKeysTests
 
         runner.Key(move);
         Assert.Equal("Play", focus.Focused!.Owner.Name);
-        Assert.NotEqual(before, play.Color);
+        Assert.Equal(before, play.Color);
+        Assert.Equal(Palette.Focus, play.OutlineColor);
+        Assert.Equal(MenuFocus.RingWidth, play.OutlineWidth);
         Assert.True(runner.Named("MenuFocusUnderline").ActiveInHierarchy);
 
         runner.Key("enter");
