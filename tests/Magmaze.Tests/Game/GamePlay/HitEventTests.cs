@@ -77,7 +77,7 @@ public sealed class HitEventTests
     {
         using GameRunner runner = MainSceneRunner.Start();
         runner.Click("Play");
-        runner.Step(10);
+        runner.StepSeconds(PlayerStats.GraceSeconds + 0.1f);
         PlayerStats stats = runner.Stats();
         Vector3 at = stats.Transform.Position;
         for (int i = 0; i < 3; i++)

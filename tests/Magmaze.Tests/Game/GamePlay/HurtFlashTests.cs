@@ -14,7 +14,7 @@ public sealed class HurtFlashTests
     {
         using GameRunner runner = MainSceneRunner.Start();
         runner.Click("Play");
-        runner.Step(10);
+        runner.StepSeconds(PlayerStats.GraceSeconds + 0.1f);
         HurtFlash flash = runner.Scene.FindComponent<HurtFlash>()!;
         SceneObject edges = runner.Named("HurtEdges");
         Transform eye = flash.shaken!;
@@ -47,7 +47,7 @@ public sealed class HurtFlashTests
     {
         using GameRunner runner = MainSceneRunner.Start();
         runner.Click("Play");
-        runner.Step(10);
+        runner.StepSeconds(PlayerStats.GraceSeconds + 0.1f);
         HurtFlash flash = runner.Scene.FindComponent<HurtFlash>()!;
         PlayerStats stats = runner.Stats();
         stats.TakeHit(HitCause.Banana, stats.Transform.Position + new Vector3(dx, 1f, dz));
