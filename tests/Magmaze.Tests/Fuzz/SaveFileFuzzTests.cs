@@ -89,7 +89,7 @@ public sealed class SaveFileFuzzTests
         runner.Step(30);
 
         AssertStatsKept(folder, given.Stats, before, repaired);
-        var expected = new List<string> { StatsFile, TreasuresFile, WardboreFile };
+        var expected = new List<string> { MetHazardsFile.FileName, StatsFile, TreasuresFile, WardboreFile };
         if ((before == null || repaired) && given.Stats != null)
             expected.Add(StatsFile + ".bad");
         if (!AssertUntouchedOrFirstLaunch(folder, WardboreFile, given.Wardbore, SaveFolder.WardboreText, SaveFormats.Wardrobe))
