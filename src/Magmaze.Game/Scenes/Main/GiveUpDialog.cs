@@ -13,7 +13,7 @@ public static class GiveUpDialog
     {
         SceneObject canvas = UiBuilder.Canvas(scene, "GiveUpCanvas", ExitMenu.SortOrder);
         SceneObject root = UiBuilder.Group(canvas, "GiveUpDialog");
-        Image shade = UiBuilder.Panel(root, "GiveUpShade", Color.FromHex(0x120C18, 0.55f), 0f);
+        Image shade = UiBuilder.Panel(root, "GiveUpShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
         GiveUpQuestion question = root.AddComponent<GiveUpQuestion>();
         question.gm = gm;
@@ -25,7 +25,7 @@ public static class GiveUpDialog
         Text note = UiBuilder.Label(panel.Owner, "GiveUpNote", "Coins of this run are not banked", 18);
         UiBuilder.Place(note.Owner, 0.5f, 1f, 0, -100, 420, 26);
 
-        Button confirm = UiBuilder.Button(panel.Owner, "GiveUpConfirm", "GIVE UP", 28, Color.FromHex(0x8E2F3C), question.Confirm);
+        Button confirm = UiBuilder.Button(panel.Owner, "GiveUpConfirm", "GIVE UP", 28, Palette.Danger, question.Confirm);
         UiBuilder.Place(confirm.Owner, 0.5f, 0.5f, 0, -20, 260, 64);
         Button keep = UiBuilder.Button(panel.Owner, "GiveUpKeepPlaying", "KEEP PLAYING", 28, UiBuilder.ButtonColor, question.KeepPlaying);
         UiBuilder.Place(keep.Owner, 0.5f, 0f, 0, 64, 260, 64);
