@@ -149,6 +149,9 @@ internal sealed class WindowHost
     private void EndFrame()
     {
         double work = frameClock.Elapsed.TotalSeconds - frameStartSeconds;
+        // Started once the first frame is up, so it does not delay it.
+        if (stats.FirstFrameMilliseconds == null)
+            CodeWarmer.Start(typeof(GameEngine).Assembly, typeof(GameSettings).Assembly);
         stats.FrameDrawn(sceneRenderer.Counters, work);
         if (!setup.Options.Uncapped && work < CappedFrameSeconds)
             Raylib.WaitTime(CappedFrameSeconds - work);
@@ -182,7 +185,7 @@ internal sealed class WindowHost
         {
             Raylib.ClearBackground(Color.Black);
         }
-        adOverlay.Draw(ads, width, height);
+        adOverlay.Draw(ads, width, height, uiRenderer.Fonts);
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
     }
