@@ -1,3 +1,5 @@
+using Magmaze.Game.Scripts.Menu;
+
 namespace Magmaze.Desktop.Cli;
 
 /// <summary>Checks, before a run starts, that the files it will write are writable and are never the game's own files.</summary>
@@ -17,24 +19,35 @@ public static class OutputPaths
     {
         string resolved = PathIdentity.Resolve(path);
         string folder = PathIdentity.Resolve(dataFolder).TrimEnd(Path.DirectorySeparatorChar);
+        string runs = Path.Combine(folder, ProfileFiles.Runs);
         string name = Path.GetFileName(resolved);
-        if (string.Equals(Path.GetDirectoryName(resolved), folder, StringComparison.Ordinal) && OwnedFileNames.IsOwned(name))
+        string? parent = Path.GetDirectoryName(resolved);
+        if (string.Equals(parent, folder, StringComparison.Ordinal) && OwnedFileNames.IsOwned(name, File.Exists(resolved)))
             return name;
-        // A hard link has a name of its own: only the disk can tell it is one of the saves.
-        if (FileIdentity.Of(path) is not FileIdentity identity || !Directory.Exists(folder))
+        if (string.Equals(parent, runs, StringComparison.Ordinal) || string.Equals(resolved, runs, StringComparison.Ordinal))
+            return ProfileFiles.Runs + "/" + name;
+        // A hard link has a name of its own: only the disk can tell it is one of the game's files.
+        if (FileIdentity.Of(path) is not FileIdentity identity)
+            return null;
+        return SameFileIn(folder, identity, runs: false) ?? SameFileIn(runs, identity, runs: true);
+    }
+
+    private static string? SameFileIn(string folder, FileIdentity identity, bool runs)
+    {
+        if (!Directory.Exists(folder))
             return null;
         try
         {
             foreach (string file in Directory.EnumerateFiles(folder))
             {
                 string owned = Path.GetFileName(file);
-                if (OwnedFileNames.IsOwned(owned) && FileIdentity.Of(file) == identity)
-                    return owned;
+                if ((runs || OwnedFileNames.IsOwned(owned, exists: true)) && FileIdentity.Of(file) == identity)
+                    return runs ? ProfileFiles.Runs + "/" + owned : owned;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder that cannot be listed holds no save the game could read either.
+            // A folder that cannot be listed holds no file the game could read either.
         }
         return null;
     }

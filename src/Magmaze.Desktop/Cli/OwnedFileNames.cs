@@ -2,15 +2,18 @@ using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Desktop.Cli;
 
-/// <summary>The names of the files the game keeps in its data folder, which no output may take.</summary>
+/// <summary>Which files in the data folder are the game's own, so that no output may take them.</summary>
 internal static class OwnedFileNames
 {
-    private static readonly string[] Files = [.. SaveFormats.FileNames, SettingsFile.FileName];
+    private static readonly string[] Files = [.. ProfileFiles.Saves, ProfileFiles.Settings];
 
-    /// <summary>True for a save or the settings, their temporaries and kept-aside copies, and the lock.</summary>
-    public static bool IsOwned(string name)
+    /// <summary>
+    /// True for a save or the settings, their temporaries and kept-aside copies, and the lock; and,
+    /// when <paramref name="exists"/>, for any JSON file (the features' own files beside the saves).
+    /// </summary>
+    public static bool IsOwned(string name, bool exists)
     {
-        if (name == Hosting.DataFolderLock.FileName)
+        if (name == ProfileFiles.Lock || (exists && name.EndsWith(".json", StringComparison.Ordinal)))
             return true;
         foreach (string file in Files)
         {

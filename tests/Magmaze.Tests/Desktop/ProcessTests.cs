@@ -97,11 +97,14 @@ public sealed class ProcessTests : IDisposable
     [InlineData("--log", "player_stats.json", "hardlink")]
     [InlineData("--record", "settings.json", "hardlink")]
     [InlineData("--log", "player_stats.json.bad", "hardlink")]
+    [InlineData("--log", "hazards_met.json", "")]
+    [InlineData("--record", "runs/best.txt", "")]
+    [InlineData("--log", "runs/best.txt", "hardlink")]
     public void AnOutputNamingOneOfTheGamesFilesIsRefused(string flag, string name, string link)
     {
         string folder = temp.Make("magmaze-host");
         string data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(data, name))!);
         File.WriteAllText(Path.Combine(data, name), "{\"kept\":1}");
         string spelled = Path.Combine(data, name);
         if (link.Length > 0)
