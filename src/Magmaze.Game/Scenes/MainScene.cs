@@ -40,7 +40,7 @@ public static class MainScene
         ChallengeOverlay.Build(scene, run, player);
         Quit quit = run.Root.AddComponent<Quit>();
         quit.pause_menu = ExitMenu.Build(scene, quit);
-        quit.settings = settings;
+        run.Views.backWithoutView = quit.BackInPlay;
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);

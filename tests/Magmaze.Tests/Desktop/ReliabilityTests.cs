@@ -19,7 +19,7 @@ public sealed class ReliabilityTests : IDisposable
     public void AQuitSignalSavesWhatWasBankedAndEndsTheRunNormally(string signal)
     {
         string data = SeededFolder();
-        using LiveRun run = LiveRun.Start(new[] { "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data });
+        using LiveRun run = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data });
         Assert.True(run.WaitForOutput(MazeBuilt, times: 2), "no goal reached: " + run.StdOut + run.StdErr);
 
         run.Signal(signal);
@@ -33,10 +33,10 @@ public sealed class ReliabilityTests : IDisposable
     public void ASecondGameOnTheSameDataFolderSaysSoAndLeavesTheFirstOneItsSaves()
     {
         string data = SeededFolder();
-        using LiveRun first = LiveRun.Start(new[] { "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data });
+        using LiveRun first = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data });
         Assert.True(first.WaitForOutput(MazeBuilt), first.StdErr);
 
-        BinaryRun second = BinaryRun.Start(new[] { "--headless", "--frames", "5", "--data-dir", data });
+        BinaryRun second = BinaryRun.Start(new[] { "--verbose", "--headless", "--frames", "5", "--data-dir", data });
 
         Assert.Equal(1, second.ExitCode);
         Assert.Equal("the game is already running with the data folder " + Path.GetFullPath(data) + "; close it first, or pass another --data-dir", second.StdErr.Trim());
@@ -52,7 +52,7 @@ public sealed class ReliabilityTests : IDisposable
         string data = SeededFolder();
         using Process server = StartPrivateDisplay(out string display);
         using LiveRun run = LiveRun.Start(
-            new[] { "--autoplay", "--seed", "3", "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--data-dir", data },
+            new[] { "--verbose", "--autoplay", "--seed", "3", "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--data-dir", data },
             env => env["DISPLAY"] = display);
         Assert.True(run.WaitForOutput(MazeBuilt, times: 2, seconds: 90), "no goal reached: " + run.StdOut + run.StdErr);
 
