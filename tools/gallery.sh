@@ -14,8 +14,8 @@
 # input script's lines joined by ';' (frames, positions in the 540x960 reference, widget names as
 # the README's Input files give them); the picture is taken at the frame of the last item, a bare
 # frame number. Screens inside a maze that the autopilot reaches use
-#   pilot NAME WHAT FRAMES_AFTER
-# where WHAT is a puzzle the autopilot opens (cards, shapes, gems, wheel) or goals:N (its Nth
+#   pilot NAME SEED WHAT FRAMES_AFTER
+# where SEED seeds the autopilot's run (pick one where WHAT comes early: the replay runs at 60 fps), WHAT is a puzzle the autopilot opens (cards, shapes, gems, wheel) or goals:N (its Nth
 # goal): the picture is taken FRAMES_AFTER frames after the frame its log gives for it.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -56,7 +56,9 @@ saves() {
 
 picked() { [ "$wanted" = "  " ] || [[ "$wanted" == *" $1 "* ]]; }
 
-# Plays one input script in a window of the given size; the script takes the picture itself.
+# Plays one input script in a window of the given size; the script takes the picture itself. The
+# window keeps its 60 fps cap: fades and the puzzles' animations run in real time, and a script's
+# frames must find them where a player would.
 play() {
     local name=$1 scene=$2 set=$3 script=$4 last=$5 size=$6 run_seed=${7:-$seed}
     local width=${size%x*} height=${size#*x}
@@ -67,7 +69,7 @@ play() {
     mkdir -p "$out/$size"
     rm -f "$out/$size/$name.png"
     xvfb-run -a -s "$screen" "$bin" --scene "$scene" --data-dir "$data" --input "$script" --screenshot-dir "$out" \
-        --uncapped --fixed-dt "$dt" --seed "$run_seed" --frames "$((last + 1))" --ads ok >"$work/$name-$size.log" 2>&1 || true
+        --fixed-dt "$dt" --seed "$run_seed" --frames "$((last + 1))" --ads ok >"$work/$name-$size.log" 2>&1 || true
     if [ -s "$out/$size/$name.png" ]; then
         echo "$size/$name.png"
     else
@@ -92,16 +94,15 @@ screen() {
     done
 }
 
-# The autopilot's run, recorded once (with the puzzles, seed 5 meets all four early); its log
-# names the frame of every goal and every puzzle it opens, and a screen replays the recording
-# with a screenshot line put in at that frame plus FRAMES_AFTER.
-pilot_seed=5 pilot_record="" pilot_log=""
+# The autopilot's run with this seed, recorded headless (fast); its log names the frame of every
+# goal and every puzzle it opens, and the screen replays the recording in a window with a
+# screenshot line put in at that frame plus FRAMES_AFTER.
 pilot() {
-    local name=$1 what=$2 after=$3
+    local name=$1 pilot_seed=$2 what=$3 after=$4
     picked "$name" || return 0
-    if [ -z "$pilot_record" ]; then
-        pilot_record="$work/pilot.txt" pilot_log="$work/pilot.log"
-        local data="$work/pilot-record"
+    local pilot_record="$work/pilot-$pilot_seed.txt" pilot_log="$work/pilot-$pilot_seed.log"
+    if [ ! -s "$pilot_record" ]; then
+        local data="$work/pilot-record-$pilot_seed"
         saves "$data" played 540 960
         "$bin" --headless --scene 1 --autoplay=challenges --seed "$pilot_seed" --fixed-dt "$dt" --frames 15000 \
             --data-dir "$data" --record "$pilot_record" >"$pilot_log" 2>&1 || true
@@ -134,14 +135,14 @@ screen start      0  fresh   '150'
 screen menu       1  played  '90'
 screen first-maze 1  fresh   '20 click Play; 200'
 screen play       1  played  '20 click Play; 120 key left; 170 key up; 240'
-pilot  hazards    goals:1    90
-pilot  cards      cards      45
-pilot  shapes     shapes     45
-pilot  gems       gems       30
-pilot  wheel      wheel      45
+pilot  hazards    5  goals:1  90
+pilot  cards      12 cards    45
+pilot  shapes     3  shapes   45
+pilot  gems       11 gems     30
+pilot  wheel      13 wheel    45
 screen exit-menu  1  played  '20 click Play; 150 key escape; 200'
-screen revive     1  played  '20 click Play; 2420'
-screen advert     1  played  '20 click Play; 2400 click ReviveButton; 2640'
+screen revive     1  played  '20 click Play; 2750'
+screen advert     1  played  '20 click Play; 2750 click ReviveButton; 2990'
 screen shop       1  rich    '20 click ShopButton; 120'
 screen wardrobe   1  rich    '20 click WardrobeButton; 120'
 screen treasures  1  rich    '20 click WardrobeButton; 60 click TreasureRoomButton; 100 tap 270 620; 200'
