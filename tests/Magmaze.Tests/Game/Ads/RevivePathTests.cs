@@ -127,6 +127,7 @@ public sealed class RevivePathTests
         using GameRunner runner = StartDying();
         Scene scene = runner.Scene;
         runner.Click("ReviveGiveUp");
+        Assert.True(runner.LeaveSummary());
         Assert.True(runner.StepUntil(() => runner.Scene != scene, 200));
         Assert.Equal(1, runner.Memory.Count("loaded-scene"));
         Assert.Equal(0, runner.Memory.Count(Loading));

@@ -112,6 +112,7 @@ public sealed class RunControllerTests
         runner.Click("GiveUp");
         Assert.True(runner.Stats().dying);
         Assert.False(runner.Master().pause);
+        Assert.True(runner.LeaveSummary());
         Assert.True(runner.StepUntil(() => runner.Scene != first, 200));
         Assert.Equal(1, runner.Memory.Count("loaded-scene"));
         Assert.Equal(0, runner.Memory.Count("died"));
