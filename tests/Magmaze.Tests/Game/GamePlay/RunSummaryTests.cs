@@ -74,6 +74,7 @@ public sealed class RunSummaryTests
         using GameRunner runner = MainSceneRunner.Start(metEveryHazard: true);
         runner.Click("Play");
         runner.Click("GiveUp");
+        runner.Click("GiveUpConfirm");
         Scene first = runner.Scene;
         Assert.True(runner.StepUntil(() => runner.Named("RunSummary").ActiveSelf, 600));
         Assert.Equal("You gave up", TextOf(runner, "SummaryCause"));
