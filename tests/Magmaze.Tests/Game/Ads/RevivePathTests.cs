@@ -72,6 +72,7 @@ public sealed class RevivePathTests
         Assert.Same(scene, runner.Scene);
         Assert.Equal("REVIVE", runner.Named("ReviveButtonCaption").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
         runner.Click("ReviveGiveUp");
+        Assert.True(runner.LeaveSummary());
         Assert.True(runner.StepUntil(() => runner.Scene != scene, 300));
     }
 
