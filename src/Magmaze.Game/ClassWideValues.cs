@@ -1,6 +1,7 @@
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Ads;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game;
 
@@ -21,6 +22,9 @@ public sealed class ClassWideValues
     public Swipe swipeDirection;
     public Texture2D? wardrobeTexture;
     public AdHandlers? adHandlers;
+
+    /// <summary>The player's settings in force, put there whenever they are applied (the hit's shake and flash read them).</summary>
+    public GameSettings settings = new();
 
     /// <summary>The set in force: the caller's own after a <see cref="Reset"/>, else the one of the process.</summary>
     public static ClassWideValues Current => RunOwn.Value ?? ProcessWide;

@@ -21,6 +21,12 @@ public sealed class LavaShimmer : Component
     {
         if (skin == null || periodSeconds <= 0f)
             return;
+        // A player who asked for less motion gets a steady glow.
+        if (ClassWideValues.Current.settings.reduced_motion)
+        {
+            skin.Color = Color.Lerp(cool, hot, 0.5f);
+            return;
+        }
         float phase = (float)(Time.Seconds % periodSeconds) / periodSeconds;
         float t = 0.5f + 0.5f * MathF.Sin(phase * MathF.PI * 2f);
         skin.Color = Color.Lerp(cool, hot, t);
