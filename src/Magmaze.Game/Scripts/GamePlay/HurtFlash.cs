@@ -79,7 +79,7 @@ public sealed class HurtFlash : Component
 
     private void OnHit(PlayerHit hit)
     {
-        GameSettings choices = ClassWideValues.Current.settings;
+        GameSettings choices = ProfileStore.For(Engine).Settings;
         shakeLevel = choices.camera_shake;
         if (shakeLevel != MotionLevel.Off)
         {

@@ -44,7 +44,6 @@ public sealed class GameSettings
         engine.Input.Actions = CreateActionMap();
         engine.Application.WindowFullScreen = full_screen;
         engine.Ui.TextScale = text_size / 100f;
-        ClassWideValues.Current.settings = this;
     }
 
     /// <summary>The default keys with the stored ones laid over them.</summary>

@@ -45,7 +45,7 @@ public sealed class SettingsMenu : Component
 
     protected override void OnEnabled()
     {
-        settings = SettingsFile.Read(Engine.Folders.PersistentPath, Log);
+        settings = ProfileStore.For(Engine).Settings;
         settings.full_screen = Engine.Application.WindowFullScreen;
         settings.StoreBindings(Engine.Input.Actions);
         capturing = -1;
@@ -154,7 +154,7 @@ public sealed class SettingsMenu : Component
     private void Changed()
     {
         settings.ApplyTo(Engine);
-        SettingsFile.Write(Engine.Folders.PersistentPath, settings, Log);
+        ProfileStore.For(Engine).SaveSettings();
         ShowAll();
     }
 

@@ -1,6 +1,7 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scripts.Traps;
 
@@ -22,7 +23,7 @@ public sealed class LavaShimmer : Component
         if (skin == null || periodSeconds <= 0f)
             return;
         // A player who asked for less motion gets a steady glow.
-        if (ClassWideValues.Current.settings.reduced_motion)
+        if (ProfileStore.For(Engine).Settings.reduced_motion)
         {
             skin.Color = Color.Lerp(cool, hot, 0.5f);
             return;

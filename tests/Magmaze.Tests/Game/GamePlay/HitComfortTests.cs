@@ -15,8 +15,8 @@ public sealed class HitComfortTests
         GameRunner runner = MainSceneRunner.Start();
         runner.Click("Play");
         runner.StepSeconds(PlayerStats.GraceSeconds + 0.1f);
-        ClassWideValues.Current.settings.camera_shake = shake;
-        ClassWideValues.Current.settings.hit_flash = flash;
+        ProfileStore.For(runner.Engine).Settings.camera_shake = shake;
+        ProfileStore.For(runner.Engine).Settings.hit_flash = flash;
         return (runner, runner.Scene.FindComponent<HurtFlash>()!, runner.Stats());
     }
 

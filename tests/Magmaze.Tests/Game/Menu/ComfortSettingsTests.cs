@@ -56,7 +56,7 @@ public sealed class ComfortSettingsTests
         runner.Click("SettingsButton");
 
         runner.Click("SettingsShake");
-        Assert.Equal(MotionLevel.Soft, ClassWideValues.Current.settings.camera_shake);
+        Assert.Equal(MotionLevel.Soft, ProfileStore.For(runner.Engine).Settings.camera_shake);
         runner.Click("SettingsShake");
         runner.Click("SettingsFlash");
         runner.Click("SettingsMotion");
@@ -70,12 +70,12 @@ public sealed class ComfortSettingsTests
         Assert.Equal("LESS MOTION: ON", Caption(runner, "SettingsMotion"));
         Assert.Equal("TEXT SIZE: 150%", Caption(runner, "SettingsTextSize"));
         Assert.Equal(1.5f, runner.Engine.Ui.TextScale);
-        Assert.True(ClassWideValues.Current.settings.reduced_motion);
+        Assert.True(ProfileStore.For(runner.Engine).Settings.reduced_motion);
 
         // Round again: off comes back to full, 150% to 100%.
         runner.Click("SettingsShake");
         runner.Click("SettingsTextSize");
-        Assert.Equal(MotionLevel.Full, ClassWideValues.Current.settings.camera_shake);
+        Assert.Equal(MotionLevel.Full, ProfileStore.For(runner.Engine).Settings.camera_shake);
         Assert.Equal(1f, runner.Engine.Ui.TextScale);
         runner.AssertNoErrors();
     }
