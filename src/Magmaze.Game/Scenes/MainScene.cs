@@ -45,6 +45,7 @@ public static class MainScene
         Quit quit = run.Root.AddComponent<Quit>();
         quit.pause_menu = ExitMenu.Build(scene, quit);
         run.Views.backWithoutView = quit.BackInPlay;
+        gm.give_up_question = GiveUpDialog.Build(scene, gm);
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);
