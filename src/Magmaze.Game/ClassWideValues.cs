@@ -22,6 +22,19 @@ public sealed class ClassWideValues
     public Texture2D? wardrobeTexture;
     public AdHandlers? adHandlers;
 
+    /// <summary>The run the next main scene plays, when one was asked for (daily, a typed code).</summary>
+    public RunPlan? nextRun;
+    public RunPlan? currentRun;
+
+    /// <summary>The launch was seeded: later runs' seeds follow from the first, so a recording replays.</summary>
+    public bool seededLaunch;
+
+    /// <summary>The clock the daily reads; tests set their own.</summary>
+    public Func<DateTimeOffset> utcNow = () => DateTimeOffset.UtcNow;
+
+    /// <summary>Whether the daily of that date has already been played for the record.</summary>
+    public Func<DateOnly, bool> dailyDone = _ => false;
+
     /// <summary>The set in force: the caller's own after a <see cref="Reset"/>, else the one of the process.</summary>
     public static ClassWideValues Current => RunOwn.Value ?? ProcessWide;
 

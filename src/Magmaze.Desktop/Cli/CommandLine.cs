@@ -1,5 +1,6 @@
 using System.Globalization;
 using Magmaze.Desktop.Platform;
+using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Desktop.Cli;
 
@@ -18,7 +19,8 @@ public static class CommandLine
         "  --frames N          stop after N frames (at most 100000000)\n" +
         "  --seconds S         stop after S seconds of game time\n" +
         "  --fixed-dt S        step every frame by S seconds, 0.0001 to 1 (default 1/60 when headless)\n" +
-        "  --seed N            seed the random generators, for reproducible runs\n" +
+        "  --seed N|CODE       seed the random generators, for reproducible runs; a seed code plays its chain of mazes\n" +
+        "  --daily [DATE]      play the daily maze of today (UTC) or of DATE, YYYY-MM-DD\n" +
         "  --data-dir DIR      folder for save files (default: the per-user data folder)\n" +
         "  --content-dir DIR   folder of read-only content (default: content/ next to the binary)\n" +
         "  --scene N           scene to start with (0 start, the default; 1 main; 2 credits)\n" +
@@ -51,6 +53,14 @@ public static class CommandLine
                 };
                 continue;
             }
+            if (flag == "--daily")
+            {
+                string? date = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+                string? dailyError = ApplyDaily(ref options, date);
+                if (dailyError != null)
+                    return CommandLineResult.Failure(dailyError);
+                continue;
+            }
             if (!TakesValue(flag))
                 return CommandLineResult.Failure("unknown option " + flag);
             if (i + 1 >= args.Count)
@@ -66,6 +76,8 @@ public static class CommandLine
             return CommandLineResult.Failure("--mazes counts the autoplay's goals; add --autoplay");
         if (options.Autoplay && options.InputFile != null)
             return CommandLineResult.Failure("--autoplay and --input both want to play; choose one");
+        if (options.Daily && (options.Seed != null || options.SeedCode != null))
+            return CommandLineResult.Failure("--daily plays the day's own seed; drop --seed");
         if (options.ScreenshotDir != null && options.InputFile == null)
             return CommandLineResult.Failure("--screenshot-dir is where an input script's screenshots go; add --input");
         string? tooLong = CheckRunLength(options);
@@ -113,9 +125,15 @@ public static class CommandLine
                 options = options with { FixedDtSeconds = (float)dt };
                 return null;
             case "--seed":
-                if (!TryInt(value, out int seed))
-                    return "--seed needs a whole number, not " + value;
-                options = options with { Seed = seed };
+                if (TryInt(value, out int seed))
+                {
+                    options = options with { Seed = seed };
+                    return null;
+                }
+                if (!SeedCode.TryDecode(value, out long code, out string codeProblem))
+                    return "--seed needs a whole number or a seed code, not " + value + " (" + codeProblem + ")";
+                // A code names a number; one that fits the engine's seed is the same as typing that number.
+                options = code <= int.MaxValue ? options with { Seed = (int)code } : options with { SeedCode = code };
                 return null;
             case "--scene":
                 if (!TryInt(value, out int scene) || scene < 0)
@@ -153,6 +171,19 @@ public static class CommandLine
             "--screenshot-dir" => options with { ScreenshotDir = value },
             _ => options with { RecordFile = value },
         };
+        return null;
+    }
+
+    private static string? ApplyDaily(ref CommandLineOptions options, string? date)
+    {
+        if (date == null)
+        {
+            options = options with { Daily = true };
+            return null;
+        }
+        if (!DateOnly.TryParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly day))
+            return "--daily needs a date YYYY-MM-DD, not " + date;
+        options = options with { Daily = true, DailyDate = day };
         return null;
     }
 

@@ -9,13 +9,14 @@ namespace Magmaze.Game.Scenes;
 
 /// <summary>
 /// Scene 1: the start menu, the HUD, the player, the lava and the maze run, built in code.
-/// The order matters only where first frames read each other: the save files and the run
-/// controller come first, the lava before the spawner that resets it.
+/// The order matters only where first frames read each other: the run's seed is settled first,
+/// then the save files and the run controller, the lava before the spawner that resets it.
 /// </summary>
 public static class MainScene
 {
     public static void Build(Scene scene)
     {
+        RunSeeds.Begin(scene.Engine);
         RunControllerRefs run = RunControllerBuilder.Build(scene);
         GameMaster gm = run.Master;
         gm.aud = MusicBuilder.Build(scene, gm);
@@ -41,6 +42,8 @@ public static class MainScene
         Quit quit = run.Root.AddComponent<Quit>();
         quit.pause_menu = ExitMenu.Build(scene, quit);
         quit.settings = settings;
+        RunMenuBuilder.Build(gm.start_menu, gm.dashHub, settings, quit);
+        run.Root.AddComponent<RunStarter>().gm = gm;
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);

@@ -41,6 +41,12 @@ public sealed class MazeRenderer : Component
     public List<Template> treasures = new();
     private Vector2? guidedStartFront;
 
+    /// <summary>
+    /// This maze's own draws for what stands in it, taken from the run's chain of carvings: the
+    /// maze is the same however the run before it was played, so a seed names a chain of mazes.
+    /// </summary>
+    private new Rng Random { get; set; } = null!;
+
     protected override void OnFirstFrame()
     {
         stats = FindWithTag(GameTags.Player)?.GetComponent<PlayerStats>()
@@ -48,6 +54,7 @@ public sealed class MazeRenderer : Component
         gm = FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>()
             ?? throw new InvalidOperationException("the maze needs the run controller (tag \"GameMaster\")");
         rhytmic_placing = true;
+        Random = new Rng(Engine.Random.NewCarvingGenerator().Next());
         WallState[,] grid = MazeGenerator.Generate(width, height, Random);
         Grid = grid;
         if (gm.chance > 3)

@@ -17,6 +17,9 @@ public sealed class Quit : Component
     /// <summary>The settings view: back closes it rather than the game.</summary>
     public SettingsMenu? settings;
 
+    /// <summary>The seed panel: back closes it.</summary>
+    public SeedEntryMenu? seed_entry;
+
     protected override void OnFirstFrame() => gm = GetComponent<GameMaster>();
 
     protected override void OnFrame()
@@ -31,6 +34,11 @@ public sealed class Quit : Component
         {
             if (!settings.Busy)
                 settings.Close();
+            return;
+        }
+        if (seed_entry != null && seed_entry.IsOpen)
+        {
+            seed_entry.Close();
             return;
         }
         if (paused)
