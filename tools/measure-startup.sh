@@ -12,6 +12,7 @@ shift $((OPTIND - 1))
 [ "$#" -ge 1 ] || { echo "usage: $0 [-n LAUNCHES] NAME=BINARY..." >&2; exit 2; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+echo "load $(cut -d' ' -f1-3 /proc/loadavg) at the start"
 for i in $(seq "$launches"); do
     for pair in "$@"; do
         name=${pair%%=*} bin=${pair#*=}
@@ -21,6 +22,7 @@ for i in $(seq "$launches"); do
         echo "$name ${ms:-failed}" >> "$work/all"
     done
 done
+echo "load $(cut -d' ' -f1-3 /proc/loadavg) at the end"
 for pair in "$@"; do
     name=${pair%%=*}
     awk -v n="$name" '$1==n{print $2}' "$work/all" | sort -n | awk -v n="$name" \

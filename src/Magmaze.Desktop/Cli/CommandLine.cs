@@ -24,7 +24,8 @@ public static class CommandLine
         "  --data-dir DIR      folder for save files (default: the per-user data folder)\n" +
         "  --content-dir DIR   folder of read-only content (default: content/ next to the binary)\n" +
         "  --scene N           scene to start with (0 start, the default; 1 main; 2 credits)\n" +
-        "  --log FILE          also write the log to FILE\n" +
+        "  --log FILE          also write the log to FILE, debug lines included\n" +
+        "  --verbose           show the debug lines on the console too\n" +
         "  --screenshot FILE   save the last frame as a PNG (window only)\n" +
         "  --input FILE        play scripted input from FILE\n" +
         "  --screenshot-dir DIR  where the input script's screenshots may go (default: its own folder)\n" +
@@ -41,12 +42,13 @@ public static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
-            if (flag is "--headless" or "--uncapped" or "--help" or "-h" or "--autoplay" or "--autoplay=challenges")
+            if (flag is "--headless" or "--uncapped" or "--verbose" or "--help" or "-h" or "--autoplay" or "--autoplay=challenges")
             {
                 options = flag switch
                 {
                     "--headless" => options with { Headless = true },
                     "--uncapped" => options with { Uncapped = true },
+                    "--verbose" => options with { Verbose = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--autoplay=challenges" => options with { Autoplay = true, AutoplayChallenges = true },
                     _ => options with { Help = true },

@@ -48,6 +48,9 @@ public sealed record CommandLineOptions
 
     public bool Help { get; init; }
 
+    /// <summary>The debug lines reach the console too, not only a log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Which step of the simulated adverts fails on purpose (none by default).</summary>
     public AdFailureMode AdFailure { get; init; }
 

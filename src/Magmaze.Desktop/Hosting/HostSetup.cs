@@ -1,3 +1,4 @@
+using System.Reflection;
 using Magmaze.Desktop.Cli;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
@@ -11,17 +12,16 @@ namespace Magmaze.Desktop.Hosting;
 /// <summary>What both hosts share: the log, the folders, and an engine with the game's scenes registered.</summary>
 internal sealed class HostSetup : IDisposable
 {
-    private readonly FileLogSink? fileSink;
+    private FileLogSink? fileSink;
     private DataFolderLock? folderLock;
 
     private readonly Action<GameEngine> registerScenes;
 
-    private HostSetup(CommandLineOptions options, Log log, FileLogSink? fileSink, DataFolders folders, Action<GameEngine> registerScenes)
+    private HostSetup(CommandLineOptions options, Log log, DataFolders folders, Action<GameEngine> registerScenes)
     {
         Options = options;
         this.registerScenes = registerScenes;
         Log = log;
-        this.fileSink = fileSink;
         Folders = folders;
     }
 
@@ -37,38 +37,22 @@ internal sealed class HostSetup : IDisposable
     public int StartScene => Options.Scene ?? GameScenes.First;
 
     /// <summary>Opens the log and the folders; on failure says why and gives the exit code.</summary>
+    /// <remarks>
+    /// The folder's lock is taken before the log file is opened, so a second game that is refused
+    /// never truncates the log of the game already running.
+    /// </remarks>
     public static HostSetup? TryCreate(CommandLineOptions options, TextWriter stderr, out int exitCode, Action<GameEngine>? registerScenes = null)
     {
-        exitCode = 0;
         var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        FileLogSink? fileSink = null;
-        if (options.LogFile != null)
-        {
-            try
-            {
-                fileSink = new FileLogSink(options.LogFile);
-                log.AddSink(fileSink);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                stderr.WriteLine("cannot write the log file " + options.LogFile + ": " + e.Message);
-                exitCode = 1;
-                return null;
-            }
-        }
+        log.AddSink(new ConsoleLogSink(options.Verbose));
         DataFolders? folders = OpenFolders(options, log, stderr, out exitCode);
         if (folders == null)
-        {
-            fileSink?.Dispose();
             return null;
-        }
-        var setup = new HostSetup(options, log, fileSink, folders, registerScenes ?? GameScenes.RegisterAll);
+        var setup = new HostSetup(options, log, folders, registerScenes ?? GameScenes.RegisterAll);
         if (!setup.SceneExists())
         {
             stderr.WriteLine("no scene " + setup.StartScene);
             stderr.WriteLine(CommandLine.Usage);
-            setup.Dispose();
             exitCode = 2;
             return null;
         }
@@ -76,12 +60,37 @@ internal sealed class HostSetup : IDisposable
         if (setup.folderLock == null)
         {
             stderr.WriteLine(lockProblem);
-            setup.Dispose();
             exitCode = 1;
             return null;
         }
+        if (options.LogFile != null)
+        {
+            try
+            {
+                setup.fileSink = new FileLogSink(options.LogFile, stderr);
+                log.AddSink(setup.fileSink);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine("cannot write the log file " + options.LogFile + ": " + e.Message);
+                setup.Dispose();
+                exitCode = 1;
+                return null;
+            }
+        }
+        log.Info(StartLine(folders));
         setup.Signals = QuitSignals.Listen();
         return setup;
+    }
+
+    // The first line of every run: enough for a bug report to say which game and which saves.
+    private static string StartLine(DataFolders folders)
+    {
+        string version = typeof(HostSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+        int plus = version.IndexOf('+', StringComparison.Ordinal);
+        if (plus > 0)
+            version = version.Substring(0, plus);
+        return "Magmaze " + version + " started; saves in " + folders.PersistentPath;
     }
 
     public GameEngine CreateEngine(IInputSource input, IAudioOutput audio, IApplication application)

@@ -15,10 +15,14 @@ internal sealed class WindowHost
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     private const float LongestFrameSeconds = 0.1f;
+    private const double CappedFrameSeconds = 1.0 / 60.0;
 
     private readonly HostSetup setup;
     private readonly InputPlan input;
     private readonly FrameStats stats = new();
+    private readonly System.Diagnostics.Stopwatch frameClock = new();
+    private double frameStartSeconds;
+    private double realDtSeconds = CappedFrameSeconds;
     private double? allocatedBytesPerFrame;
     private readonly List<string> pendingScreenshots = new();
     private readonly WindowApplication application = new();
@@ -55,11 +59,14 @@ internal sealed class WindowHost
         {
             engine.Scenes.Load(setup.StartScene);
             bool last = false;
+            frameClock.Start();
             while (!last)
             {
+                BeginFrame();
                 Update();
                 last = limits.Reached(engine) || Raylib.WindowShouldClose();
                 Draw(last);
+                EndFrame();
             }
             engine.NotifyQuitting();
             recordingFailed = !input.Finish(setup.Log);
@@ -90,7 +97,11 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         MouseButtonLog.Install(setup.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(setup.Options.Uncapped ? 0 : 60);
+        // The host keeps the 60 fps cap itself, so it can time each frame's work apart from the wait.
+        Raylib.SetTargetFPS(0);
+        string? uncounted = GlCalls.TryInstall();
+        if (uncounted != null)
+            setup.Log.Info("draw calls are counted in the 3D pass only: " + uncounted);
         audio = OpenAudio();
         textures = new TextureCache();
         sceneRenderer = new SceneRenderer(setup.Log, textures);
@@ -126,9 +137,29 @@ internal sealed class WindowHost
         return new NullAudioOutput();
     }
 
+    private void BeginFrame()
+    {
+        double now = frameClock.Elapsed.TotalSeconds;
+        if (frameStartSeconds > 0)
+            realDtSeconds = now - frameStartSeconds;
+        frameStartSeconds = now;
+    }
+
+    /// <summary>Counts the frame's work (input to swapped buffer), then waits out the rest of a capped frame.</summary>
+    private void EndFrame()
+    {
+        double work = frameClock.Elapsed.TotalSeconds - frameStartSeconds;
+        // Started once the first frame is up, so it does not delay it.
+        if (stats.FirstFrameMilliseconds == null)
+            CodeWarmer.Start(typeof(GameEngine).Assembly, typeof(GameSettings).Assembly);
+        stats.FrameDrawn(sceneRenderer.Counters, work);
+        if (!setup.Options.Uncapped && work < CappedFrameSeconds)
+            Raylib.WaitTime(CappedFrameSeconds - work);
+    }
+
     private void Update()
     {
-        float realDt = MathF.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
+        float realDt = MathF.Min((float)realDtSeconds, LongestFrameSeconds);
         float dt = setup.Options.FixedDtSeconds ?? realDt;
         conventions.BeforeFrame(engine);
         engine.Step(dt, realDt);
@@ -157,7 +188,6 @@ internal sealed class WindowHost
         adOverlay.Draw(ads, width, height);
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
-        stats.FrameDrawn(sceneRenderer.Counters);
     }
 
     private void SaveScreenshots(bool lastFrame)

@@ -76,7 +76,7 @@ internal static unsafe class MouseButtonLog
     {
         if (!OperatingSystem.IsLinux())
             return "not on this system";
-        string? path = LoadedLibraryPath("libraylib.so");
+        string? path = LoadedLibraries.PathOf("libraylib.so");
         if (path == null)
             return "raylib's library not found among the loaded ones";
         string[] names = { "InitWindow", "glfwSetMouseButtonCallback" };
@@ -94,23 +94,6 @@ internal static unsafe class MouseButtonLog
         if (previous == null)
             return "raylib had no button handler to keep";
         Active = true;
-        return null;
-    }
-
-    private static string? LoadedLibraryPath(string fileName)
-    {
-        try
-        {
-            foreach (string line in File.ReadLines("/proc/self/maps"))
-            {
-                int slash = line.IndexOf('/');
-                if (slash >= 0 && line.EndsWith(fileName, StringComparison.Ordinal))
-                    return line.Substring(slash);
-            }
-        }
-        catch (IOException)
-        {
-        }
         return null;
     }
 }

@@ -41,7 +41,12 @@ public abstract class Component
 
     public Input.InputState Input => Engine.Input;
 
-    public Log Log => Engine.Log;
+    /// <summary>
+    /// The log for this component's own lines. They are the game's tracing, so plain lines are
+    /// written at debug level (a log file and the tests get them, the console only with --verbose);
+    /// a line the player should see is a warning or an error.
+    /// </summary>
+    public Log Log => Engine.Log.Tracing;
 
     public Rng Random => Engine.Random;
 

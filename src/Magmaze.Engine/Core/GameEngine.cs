@@ -138,12 +138,13 @@ public sealed class GameEngine
             bool covered = Advertising.CoversScreen;
             Advertising.Update(realDtSeconds, Input);
             covered |= Advertising.CoversScreen;
-            if (covered)
+            Time.FrameDeltaSeconds = covered ? 0 : dtSeconds;
+            Scene? scene = Scenes.Current;
+            if (covered || (scene != null && scene.TimeHeld))
                 dtSeconds = 0;
             Time.DeltaSeconds = dtSeconds;
             Time.Seconds += dtSeconds;
 
-            Scene? scene = Scenes.Current;
             if (scene != null && !covered)
                 RunScene(scene, dtSeconds);
             Audio.Update(realDtSeconds);

@@ -30,6 +30,13 @@ public sealed class Scene
 
     public int Index { get; }
 
+    /// <summary>
+    /// Game time stands still for this scene while set (a paused run): no game seconds pass, so
+    /// nothing moved by the frame time moves, no physics step runs and no wait on game time ends.
+    /// Frames, input, the UI and waits on real time go on.
+    /// </summary>
+    public bool TimeHeld { get; set; }
+
     public PhysicsWorld Physics { get; }
 
     public int ObjectCount => objects.Count;

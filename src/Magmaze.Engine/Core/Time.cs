@@ -1,12 +1,15 @@
 namespace Magmaze.Engine;
 
-/// <summary>Frame time. Game time never scales; real time runs beside it.</summary>
+/// <summary>Frame time. Game time never scales, though a scene may hold it still; real time runs beside it.</summary>
 public sealed class Time
 {
     public const float FixedDeltaSeconds = 0.02f;
 
     /// <summary>Seconds since the last frame; inside a physics step, the fixed step.</summary>
     public float DeltaSeconds { get; internal set; }
+
+    /// <summary>This frame's step even while the scene holds game time: what menus and music move by.</summary>
+    public float FrameDeltaSeconds { get; internal set; }
 
     /// <summary>Game seconds since the engine started.</summary>
     public double Seconds { get; internal set; }

@@ -1,13 +1,22 @@
 namespace Magmaze.Engine.Logging;
 
-/// <summary>Plain lines on standard output; error lines on standard error, marked.</summary>
+/// <summary>
+/// The player's console: info on standard output, warnings and errors marked on standard error,
+/// debug lines only when asked for (they always reach a log file and the tests).
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    private readonly bool verbose;
+
+    public ConsoleLogSink(bool verbose = false) => this.verbose = verbose;
+
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error)
-            Console.Error.WriteLine("error: " + message);
+        if (level == LogLevel.Debug && !verbose)
+            return;
+        if (level >= LogLevel.Warning)
+            Console.Error.WriteLine(LogLevels.Marked(level, message));
         else
-            Console.Out.WriteLine(message);
+            Console.Out.WriteLine(LogLevels.Marked(level, message));
     }
 }

@@ -41,8 +41,8 @@ public static class MainScene
         ChallengeOverlay.Build(scene, run, player);
         Quit quit = run.Root.AddComponent<Quit>();
         quit.pause_menu = ExitMenu.Build(scene, quit);
-        quit.settings = settings;
-        RunMenuBuilder.Build(gm.start_menu, gm.dashHub, settings, quit);
+        run.Views.backWithoutView = quit.BackInPlay;
+        RunMenuBuilder.Build(gm.start_menu, gm.dashHub, settings);
         run.Root.AddComponent<RunStarter>().gm = gm;
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);

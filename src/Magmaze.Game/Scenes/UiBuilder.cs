@@ -7,11 +7,11 @@ namespace Magmaze.Game.Scenes;
 /// <summary>Short hands for building the game's panels, labels and buttons in code.</summary>
 public static class UiBuilder
 {
-    public static readonly Color Ink = Color.FromHex(0xFFF4E6);
-    public static readonly Color PanelColor = Color.FromHex(0x241B2F, 0.82f);
-    public static readonly Color ButtonColor = Color.FromHex(0xE8602C);
-    public static readonly Color CoinColor = Color.FromHex(0xFFC93C);
-    public static readonly Color StatueColor = Color.FromHex(0x6DD47E);
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color PanelColor = Palette.Panel;
+    public static readonly Color ButtonColor = Palette.Primary;
+    public static readonly Color CoinColor = Palette.CoinBadge;
+    public static readonly Color StatueColor = Palette.StatueBadge;
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {

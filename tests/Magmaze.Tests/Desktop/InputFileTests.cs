@@ -105,8 +105,8 @@ public sealed class InputFileTests : IDisposable
         string first = Path.Combine(folder, "first.txt");
         string second = Path.Combine(folder, "second.txt");
 
-        BinaryRun recorded = BinaryRun.Start(new[] { "--headless", "--frames", "520", "--seed", "11", "--data-dir", Path.Combine(folder, "a"), "--input", script, "--record", first });
-        BinaryRun replayed = BinaryRun.Start(new[] { "--headless", "--frames", "520", "--data-dir", Path.Combine(folder, "b"), "--input", first, "--record", second });
+        BinaryRun recorded = BinaryRun.Start(new[] { "--verbose", "--headless", "--frames", "520", "--seed", "11", "--data-dir", Path.Combine(folder, "a"), "--input", script, "--record", first });
+        BinaryRun replayed = BinaryRun.Start(new[] { "--verbose", "--headless", "--frames", "520", "--data-dir", Path.Combine(folder, "b"), "--input", first, "--record", second });
 
         Assert.Equal(0, recorded.ExitCode);
         Assert.Equal(0, replayed.ExitCode);
@@ -125,8 +125,8 @@ public sealed class InputFileTests : IDisposable
         string first = Path.Combine(folder, "window.txt");
         string second = Path.Combine(folder, "headless.txt");
 
-        BinaryRun window = BinaryRun.Start(new[] { "--frames", "480", "--seed", "3", "--fixed-dt", "0.0166667", "--data-dir", Path.Combine(folder, "a"), "--input", script, "--record", first });
-        BinaryRun headless = BinaryRun.Start(new[] { "--headless", "--frames", "480", "--data-dir", Path.Combine(folder, "b"), "--input", first, "--record", second });
+        BinaryRun window = BinaryRun.Start(new[] { "--verbose", "--frames", "480", "--seed", "3", "--fixed-dt", "0.0166667", "--data-dir", Path.Combine(folder, "a"), "--input", script, "--record", first });
+        BinaryRun headless = BinaryRun.Start(new[] { "--verbose", "--headless", "--frames", "480", "--data-dir", Path.Combine(folder, "b"), "--input", first, "--record", second });
 
         Assert.True(window.ExitCode == 0, window.StdErr);
         Assert.Equal(0, headless.ExitCode);
@@ -138,7 +138,7 @@ public sealed class InputFileTests : IDisposable
     /// <summary>The game's own log lines, without the host's lines about windows, sound, screenshots and timing.</summary>
     private static List<string> GameLines(string stdout)
     {
-        string[] hostPrefixes = { "no audio device", "screenshot", "input recorded", "first frame", "headless run ended", "recording without" };
+        string[] hostPrefixes = { "Magmaze ", "no audio device", "screenshot", "input recorded", "first frame", "headless run ended", "recording without" };
         var lines = new List<string>();
         foreach (string line in stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {

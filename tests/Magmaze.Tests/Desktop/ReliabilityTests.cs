@@ -10,8 +10,9 @@ public sealed class ReliabilityTests : IDisposable
     private readonly TempFolders temp = new();
 
     // A maze is built at the start and after every goal: the second "Done" means the first goal was reached.
-    // Seed 6: the autopilot picks up coins on its way through the first maze.
     private const string MazeBuilt = "Done";
+
+    // Seed 6: the autopilot picks up coins on its way through the first maze.
 
     [Theory]
     [InlineData("TERM")]
@@ -20,7 +21,7 @@ public sealed class ReliabilityTests : IDisposable
     public void AQuitSignalSavesWhatWasBankedAndEndsTheRunNormally(string signal)
     {
         string data = SeededFolder();
-        using LiveRun run = LiveRun.Start(new[] { "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data });
+        using LiveRun run = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data });
         Assert.True(run.WaitForOutput(MazeBuilt, times: 2), "no goal reached: " + run.StdOut + run.StdErr);
 
         run.Signal(signal);
@@ -34,10 +35,10 @@ public sealed class ReliabilityTests : IDisposable
     public void ASecondGameOnTheSameDataFolderSaysSoAndLeavesTheFirstOneItsSaves()
     {
         string data = SeededFolder();
-        using LiveRun first = LiveRun.Start(new[] { "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data });
+        using LiveRun first = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data });
         Assert.True(first.WaitForOutput(MazeBuilt), first.StdErr);
 
-        BinaryRun second = BinaryRun.Start(new[] { "--headless", "--frames", "5", "--data-dir", data });
+        BinaryRun second = BinaryRun.Start(new[] { "--verbose", "--headless", "--frames", "5", "--data-dir", data });
 
         Assert.Equal(1, second.ExitCode);
         Assert.Equal("the game is already running with the data folder " + Path.GetFullPath(data) + "; close it first, or pass another --data-dir", second.StdErr.Trim());
@@ -53,7 +54,7 @@ public sealed class ReliabilityTests : IDisposable
         string data = SeededFolder();
         using Process server = StartPrivateDisplay(out string display);
         using LiveRun run = LiveRun.Start(
-            new[] { "--autoplay", "--seed", "6", "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--data-dir", data },
+            new[] { "--verbose", "--autoplay", "--seed", "6", "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--data-dir", data },
             env => env["DISPLAY"] = display);
         Assert.True(run.WaitForOutput(MazeBuilt, times: 2, seconds: 90), "no goal reached: " + run.StdOut + run.StdErr);
 

@@ -110,15 +110,23 @@ public sealed class RendererTests : IDisposable
         Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
 
         string line = memory.Entries.Single(e => e.Message.StartsWith("first frame", StringComparison.Ordinal)).Message;
-        Match counts = Regex.Match(line, @"after warm-up ([0-9.]+) fps, per frame (\d+) draw calls, (\d+) triangles, ([0-9.]+) batches, ([0-9.]+) culled");
+        Match counts = Regex.Match(line, @"after warm-up ([0-9.]+) fps, per frame (\d+) draw calls \((\d+) of them the 3D pass's\), (\d+) triangles, ([0-9.]+) batches, ([0-9.]+) culled, ([0-9.]+) texture binds, ([0-9.]+) KB uploaded; frame work p50 ([0-9.]+) ms, p99 ([0-9.]+) ms, worst ([0-9.]+) ms, (\d+) over 16.7 ms");
         Assert.True(counts.Success, line);
         // Two floor meshes and the pane merged, five shapes on their own, the sparks: about nine calls of some thousands of triangles.
         int calls = int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture);
-        int triangles = int.Parse(counts.Groups[3].Value, CultureInfo.InvariantCulture);
-        Assert.InRange(calls, 5, 30);
+        int sceneCalls = int.Parse(counts.Groups[3].Value, CultureInfo.InvariantCulture);
+        int triangles = int.Parse(counts.Groups[4].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(sceneCalls, 5, 30);
+        // Every GL draw is counted, the 3D pass's among them, and each draw binds a texture or keeps the last one.
+        Assert.InRange(calls, sceneCalls, sceneCalls + 10);
+        Assert.True(double.Parse(counts.Groups[7].Value, CultureInfo.InvariantCulture) >= 1, line);
         Assert.InRange(triangles, 3025 * 12 / 4, 3025 * 12 + 5000);
-        Assert.True(double.Parse(counts.Groups[4].Value, CultureInfo.InvariantCulture) >= 1, line);
+        Assert.True(double.Parse(counts.Groups[5].Value, CultureInfo.InvariantCulture) >= 1, line);
         Assert.True(double.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture) > 0, line);
+        double p50 = double.Parse(counts.Groups[9].Value, CultureInfo.InvariantCulture);
+        double p99 = double.Parse(counts.Groups[10].Value, CultureInfo.InvariantCulture);
+        double worst = double.Parse(counts.Groups[11].Value, CultureInfo.InvariantCulture);
+        Assert.True(p50 > 0 && p50 <= p99 && p99 <= worst + 0.01, line);
     }
 
     [DisplayFact]

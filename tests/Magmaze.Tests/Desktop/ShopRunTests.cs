@@ -28,7 +28,7 @@ public sealed class ShopRunTests : IDisposable
     {
         string input = Path.Combine(folder, "input-" + frames + ".txt");
         File.WriteAllText(input, script + "\n" + (frames - 5) + " screenshot " + shot + "\n");
-        return BinaryRun.Start(new[] { "--frames", frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--content-dir", TestPaths.ContentDir, "--input", input });
+        return BinaryRun.Start(new[] { "--verbose", "--frames", frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--content-dir", TestPaths.ContentDir, "--input", input });
     }
 
     [DisplayFact]

@@ -4,7 +4,7 @@ namespace Magmaze.Tests.Desktop;
 [Collection(RealWindowCollection.Name)]
 public sealed class WindowInputTests
 {
-    private const string Ready = "ads not available";
+    private const string Ready = "debug: Done";
 
     [WindowFact]
     public void AnInstantClickOnPlayStartsTheGame()

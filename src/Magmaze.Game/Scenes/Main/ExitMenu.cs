@@ -30,6 +30,7 @@ public static class ExitMenu
         Button resume = UiBuilder.Button(panel.Owner, "ExitResume", "RESUME", 28, UiBuilder.ButtonColor, quit.CloseExitMenu);
         UiBuilder.Place(resume.Owner, 0.5f, 0f, 0, 70, 260, 70);
 
+        root.AddComponent<MenuView>().back = quit.CloseExitMenu;
         MenuFocus focus = root.AddComponent<MenuFocus>();
         focus.buttons.Add(resume);
         focus.buttons.Add(menu);

@@ -25,6 +25,11 @@ public static class MenuToggleBuilder
         foreach (SceneObject shown in room.Treasures)
             shown.GetComponent<Scripts.Wardbore.SelectTreasure>()!.menus = toggles;
 
+        // Back closes the view on top: the shop and the wardrobe to the start menu, the treasure room to the wardrobe.
+        shop.Menu.AddComponent<MenuView>().back = toggles.ToggleShop;
+        wardrobe.Menu.AddComponent<MenuView>().back = toggles.ToggleWardbore;
+        room.Menu.AddComponent<MenuView>().back = toggles.ToggleTreasureCam;
+
         Button openShop = UiBuilder.Button(startMenu, "ShopButton", "SHOP", 30, UiBuilder.PanelColor, toggles.ToggleShop);
         UiBuilder.Place(openShop.Owner, 0.5f, 0.225f, -110, 0, 200, 62);
         Button openWardrobe = UiBuilder.Button(startMenu, "WardrobeButton", "WARDROBE", 30, UiBuilder.PanelColor, toggles.ToggleWardbore);

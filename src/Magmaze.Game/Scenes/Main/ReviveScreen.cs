@@ -26,13 +26,15 @@ public static class ReviveScreen
         UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -56, 400, 50);
         Text note = UiBuilder.Label(panel.Owner, "ReviveNote", "Watch an advert to play on in this maze", 18);
         UiBuilder.Place(note.Owner, 0.5f, 1f, 0, -100, 420, 26);
-        Button revive = UiBuilder.Button(panel.Owner, "ReviveButton", "REVIVE", 30, UiBuilder.StatueColor, ads.LoadAndShowAd);
+        Button revive = UiBuilder.Button(panel.Owner, "ReviveButton", "REVIVE", 30, Palette.Hopeful, ads.LoadAndShowAd);
         UiBuilder.Place(revive.Owner, 0.5f, 0.5f, 0, -10, 260, 76);
         ReviveButtonState state = revive.Owner.AddComponent<ReviveButtonState>();
         state.ads = ads;
         state.caption = revive.Owner.GetChild(0).GetComponent<Text>();
         Button giveUp = UiBuilder.Button(panel.Owner, "ReviveGiveUp", "GIVE UP", 24, Color.FromHex(0x8E2F3C), stats.DeclineRevive);
         UiBuilder.Place(giveUp.Owner, 0.5f, 0f, 0, 60, 200, 56);
+        // Back on a death screen means "no thanks": the run ends and the start menu comes back.
+        panel.Owner.AddComponent<MenuView>().back = stats.DeclineRevive;
         MenuFocus focus = panel.Owner.AddComponent<MenuFocus>();
         focus.buttons.Add(revive);
         focus.buttons.Add(giveUp);

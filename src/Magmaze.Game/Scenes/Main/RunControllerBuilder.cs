@@ -20,6 +20,8 @@ public static class RunControllerBuilder
         gm.player_data = playerData;
         gm.trap_chance = 10;
         gm.chance = 10;
-        return new RunControllerRefs(master, gm, playerData);
+        // What Back means, for every view of the scene.
+        ViewStack views = master.AddComponent<ViewStack>();
+        return new RunControllerRefs(master, gm, playerData, views);
     }
 }

@@ -13,11 +13,10 @@ public static class RunMenuBuilder
 {
     private static readonly Color RowButton = Color.FromHex(0x4C3E66);
 
-    public static RunMenu Build(SceneObject startMenu, SceneObject hud, SettingsMenu settings, Quit quit)
+    public static RunMenu Build(SceneObject startMenu, SceneObject hud, SettingsMenu settings)
     {
         RunMenu menu = startMenu.AddComponent<RunMenu>();
         SeedEntryMenu entry = SeedPanel(startMenu.Parent!);
-        quit.seed_entry = entry;
 
         Button daily = UiBuilder.Button(startMenu, "DailyButton", "DAILY", 30, UiBuilder.ButtonColor, menu.PlayDaily);
         UiBuilder.Place(daily.Owner, 0.5f, 0.09f, -110, 0, 200, 62);
@@ -48,8 +47,8 @@ public static class RunMenuBuilder
         Image panel = UiBuilder.Panel(root, "SeedPanel", UiBuilder.PanelColor, 0.1f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 460, 360).RaycastTarget = false;
         SeedEntryMenu entry = root.AddComponent<SeedEntryMenu>();
+        root.AddComponent<MenuView>().back = entry.Close;
         MenuFocus focus = root.AddComponent<MenuFocus>();
-        entry.focus = focus;
         SceneObject p = panel.Owner;
 
         UiBuilder.Place(UiBuilder.Label(p, "SeedTitle", "PLAY A SEED CODE", 32).Owner, 0.5f, 1f, 0, -44, 420, 44);
@@ -66,8 +65,9 @@ public static class RunMenuBuilder
         UiBuilder.Place(play.Owner, 0.5f, 0f, 100, 56, 180, 64);
         Button back = UiBuilder.Button(p, "SeedBack", "BACK", 28, RowButton, entry.Close);
         UiBuilder.Place(back.Owner, 0.5f, 0f, -100, 56, 180, 64);
-        focus.buttons.Add(back);
+        // The focus starts on PLAY, so Enter plays the typed code.
         focus.buttons.Add(play);
+        focus.buttons.Add(back);
         root.SetActive(false);
         return entry;
     }

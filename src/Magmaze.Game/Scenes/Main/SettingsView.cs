@@ -19,6 +19,12 @@ public static class SettingsView
         Image panel = UiBuilder.Panel(root, "SettingsPanel", UiBuilder.PanelColor, 0.08f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 500, 900).RaycastTarget = false;
         SettingsMenu menu = root.AddComponent<SettingsMenu>();
+        // While a key is being bound, Back is that key, not a way out.
+        root.AddComponent<MenuView>().back = () =>
+        {
+            if (!menu.Busy)
+                menu.Close();
+        };
         MenuFocus focus = root.AddComponent<MenuFocus>();
         SceneObject p = panel.Owner;
 

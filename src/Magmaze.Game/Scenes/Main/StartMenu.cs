@@ -28,6 +28,7 @@ public static class StartMenu
         UiBuilder.Place(credits.Owner, 0f, 1f, 96, -44, 160, 52);
         Button settings = UiBuilder.Button(root, "SettingsButton", "SETTINGS", 22, Color.FromHex(0x4C3E66), openSettings);
         UiBuilder.Place(settings.Owner, 1f, 1f, -96, -44, 160, 52);
+        root.AddComponent<MenuView>().back = gm.BackOnStartMenu;
         // Every button of the menu, those the shop and wardrobe add too.
         root.AddComponent<MenuFocus>().collect_all = true;
 

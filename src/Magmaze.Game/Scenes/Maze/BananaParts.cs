@@ -15,9 +15,9 @@ internal sealed class BananaParts
     private static readonly Vector3 RaisedAt = new(-0.05f, 0.62f, 0.1f);
     private static readonly Vector3 FruitSize = new(0.07f, 0.28f, 0.07f);
 
-    private readonly Material fur = new(Color.FromHex(0x6B3E1E));
+    private readonly Material fur = new(Palette.Monkey);
     private readonly Material face = new(Color.FromHex(0xE0B084));
-    private readonly Material fruit = new(Color.FromHex(0xFFE135)) { Emission = 0.3f };
+    private readonly Material fruit = new(Palette.Banana) { Emission = 0.3f };
     private readonly Template banana;
 
     public BananaParts(Template splash) => banana = new Template("banana", scene => Banana(scene, splash));

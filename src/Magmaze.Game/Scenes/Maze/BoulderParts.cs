@@ -12,8 +12,8 @@ internal sealed class BoulderParts
 {
     public const float Radius = 0.25f;
 
-    private readonly Material plate = new(Color.FromHex(0xD04A2A)) { Emission = 0.25f };
-    private readonly Material rock = new(Color.FromHex(0x7D6F66), MazeTextures.Stone);
+    private readonly Material plate = new(Palette.PressurePlate) { Emission = 0.25f };
+    private readonly Material rock = new(Palette.Boulder, MazeTextures.Stone);
     private readonly Material vein = new(Color.FromHex(0x4A3F3A));
     private readonly Template rubble;
 

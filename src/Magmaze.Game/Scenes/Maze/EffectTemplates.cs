@@ -42,7 +42,7 @@ public static class EffectTemplates
 
     public static Template TornWeb() => Burst("torn web", Color.FromHex(0xE8ECF5), 18, 1.8f, null, 0.07f);
 
-    public static Template BananaSplash() => Burst("banana splash", Color.FromHex(0xFFE135), 16, 2.4f, TrapSounds.BananaSplat, 0.09f);
+    public static Template BananaSplash() => Burst("banana splash", Palette.Banana, 16, 2.4f, TrapSounds.BananaSplat, 0.09f);
 
     public static Template Dust() => Burst("dust", Color.FromHex(0xB39B84), 20, 1.6f, null, 0.12f);
 }

@@ -45,7 +45,7 @@ internal sealed class FireTrapParts
         jet.Gravity = -1.2f;
         jet.LifetimeSeconds = 0.32f;
         jet.Size = 0.2f;
-        jet.Color = Color.FromHex(0xFF9A2A);
+        jet.Color = Palette.FirePlume;
         jet.Direction = new Vector3(0, 0, 1);
         jet.Spread = 0.35f;
         return flames;

@@ -102,7 +102,7 @@ internal static class MazeHazards
     public static Template ChallengeStatue()
     {
         var plinth = new Material(Color.FromHex(0x6A2FA0)) { Emission = 0.2f };
-        var jade = new Material(Color.FromHex(0x35D07F)) { Emission = 0.45f };
+        var jade = new Material(Palette.Jade) { Emission = 0.45f };
         return new Template("challenge statue", scene =>
         {
             SceneObject statue = MazeShapes.Root(scene, "challenge statue", GameTags.Challenge, GameLayers.Challenge);

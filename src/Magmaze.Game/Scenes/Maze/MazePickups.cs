@@ -10,9 +10,9 @@ namespace Magmaze.Game.Scenes.Maze;
 /// <summary>What the builder leaves in the cells for the player to take: coins, pots, hearts and treasures.</summary>
 internal static class MazePickups
 {
-    public static Template Coin(string name, float diameter, int value, uint rgb, Template sparkle)
+    public static Template Coin(string name, float diameter, int value, Color color, Template sparkle)
     {
-        var shine = new Material(Color.FromHex(rgb)) { Emission = 0.35f };
+        var shine = new Material(color) { Emission = 0.35f };
         var wave = new BobWave(1.6f);
         return new Template(name, scene =>
         {
@@ -32,7 +32,7 @@ internal static class MazePickups
     /// <summary>A clay pot that blocks the way; broken, it leaves one of its contents.</summary>
     public static Template Pot(IReadOnlyList<Template> contents, Template dust)
     {
-        var clay = new Material(Color.FromHex(0xB8643A));
+        var clay = new Material(Palette.Pot);
         var rim = new Material(Color.FromHex(0x7A3B22));
         return new Template("pot", scene =>
         {
@@ -50,7 +50,7 @@ internal static class MazePickups
     /// <summary>The heart's pickup sits on a child, which takes the whole heart with it.</summary>
     public static Template Heart(Template shatter)
     {
-        var red = new Material(Color.FromHex(0xE8264A)) { Emission = 0.4f };
+        var red = new Material(Palette.Heart) { Emission = 0.4f };
         return new Template("heart", scene =>
         {
             SceneObject root = MazeShapes.Root(scene, "heart", GameTags.Untagged, GameLayers.Pickup);

@@ -36,14 +36,14 @@ public sealed class MazeTemplates
         Post = MazeStructure.Post();
         FloorTiles = new List<Template>
         {
-            MazeStructure.FloorTile("floor tile", Color.FromHex(0x7E7068), MazeTextures.FloorTile),
-            MazeStructure.FloorTile("floor tile (dark)", Color.FromHex(0x675B55), MazeTextures.FloorTile),
-            MazeStructure.FloorTile("floor tile (cracked)", Color.FromHex(0x766862), MazeTextures.CrackedFloorTile),
+            MazeStructure.FloorTile("floor tile", Palette.Floor, MazeTextures.FloorTile),
+            MazeStructure.FloorTile("floor tile (dark)", Palette.FloorDark, MazeTextures.FloorTile),
+            MazeStructure.FloorTile("floor tile (cracked)", Palette.FloorCracked, MazeTextures.CrackedFloorTile),
         };
         Platform = MazeStructure.Platform(Width, Height);
 
-        Coin = MazePickups.Coin("coin", 0.3f, 1, 0xFFC83A, PickupSparkle);
-        BigCoin = MazePickups.Coin("big coin", 0.44f, 5, 0xFFE27A, PickupSparkle);
+        Coin = MazePickups.Coin("coin", 0.3f, 1, Palette.Coin, PickupSparkle);
+        BigCoin = MazePickups.Coin("big coin", 0.44f, 5, Palette.BigCoin, PickupSparkle);
         Heart = MazePickups.Heart(HeartShatter);
         Pot = MazePickups.Pot(new List<Template> { Coin, Heart, BigCoin }, DustPuff);
         Jewelry = new List<Template> { Coin, Pot, Heart, BigCoin };

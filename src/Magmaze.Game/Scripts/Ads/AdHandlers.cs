@@ -14,11 +14,11 @@ public sealed class AdHandlers
 {
     private AdHandlers(GameEngine engine)
     {
-        RewardedPaid = value => engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
-        RewardedImpression = () => engine.Log.Info("Rewarded ad recorded an impression.");
-        RewardedClicked = () => engine.Log.Info("Rewarded ad was clicked.");
-        RewardedOpened = () => engine.Log.Info("Rewarded ad full screen content opened.");
-        RewardedClosed = () => engine.Log.Info("Rewarded ad full screen content closed.");
+        RewardedPaid = value => engine.Log.Debug(string.Format(CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        RewardedImpression = () => engine.Log.Debug("Rewarded ad recorded an impression.");
+        RewardedClicked = () => engine.Log.Debug("Rewarded ad was clicked.");
+        RewardedOpened = () => engine.Log.Debug("Rewarded ad full screen content opened.");
+        RewardedClosed = () => engine.Log.Debug("Rewarded ad full screen content closed.");
         RewardedFailed = error =>
         {
             engine.Log.Error("Rewarded ad failed to open full screen content with error : " + error);
@@ -26,13 +26,13 @@ public sealed class AdHandlers
         };
         // One interstitial restarts the main scene once, when it is closed; its impression and
         // payment arrive while it is still on show and only report.
-        InterstitialPaid = value => engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", value.Value, value.CurrencyCode));
-        InterstitialImpression = () => engine.Log.Info("Interstitial ad recorded an impression.");
-        InterstitialClicked = () => engine.Log.Info("Interstitial ad was clicked.");
-        InterstitialOpened = () => engine.Log.Info("Interstitial ad full screen content opened.");
+        InterstitialPaid = value => engine.Log.Debug(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        InterstitialImpression = () => engine.Log.Debug("Interstitial ad recorded an impression.");
+        InterstitialClicked = () => engine.Log.Debug("Interstitial ad was clicked.");
+        InterstitialOpened = () => engine.Log.Debug("Interstitial ad full screen content opened.");
         InterstitialClosed = () =>
         {
-            engine.Log.Info("Interstitial ad full screen content closed.");
+            engine.Log.Debug("Interstitial ad full screen content closed.");
             engine.Scenes.Load(GameScenes.Main);
         };
         InterstitialFailed = error =>

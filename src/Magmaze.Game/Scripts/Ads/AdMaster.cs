@@ -34,7 +34,12 @@ public sealed class AdMaster : Component
     /// <summary>A load-and-show is waiting for its advert.</summary>
     public bool Loading { get; private set; }
 
-    protected override void OnFirstFrame() => Log.Info("ads not available");
+    // Said only where the platform really has no adverts; a working service is not news.
+    protected override void OnFirstFrame()
+    {
+        if (Engine.Advertising is NoAdvertising)
+            Log.Info("ads not available");
+    }
 
     /// <summary>Loads a rewarded advert, waits for it (up to the time-out) and shows it.</summary>
     public void LoadAndShowAd()
@@ -74,7 +79,7 @@ public sealed class AdMaster : Component
                 engine.Scenes.Load(GameScenes.Main);
                 return;
             }
-            engine.Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo());
+            engine.Log.Debug("Rewarded ad loaded with response : " + ad.GetResponseInfo());
             rewardedAd = ad;
         });
     }
@@ -111,7 +116,7 @@ public sealed class AdMaster : Component
                 engine.Scenes.Load(GameScenes.Main);
                 return;
             }
-            engine.Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+            engine.Log.Debug("Interstitial ad loaded with response : " + ad.GetResponseInfo());
             interstitialAd = ad;
         });
     }
@@ -133,7 +138,7 @@ public sealed class AdMaster : Component
     {
         stats?.Revive();
         rewardedAd?.Destroy();
-        Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
+        Engine.Log.Debug(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
     }
 
     private void RegisterEventHandlers(RewardedAd ad)

@@ -64,7 +64,7 @@ public sealed class Banana : Component
         PlayerStats? stats = TrapHit.Hurtable(TrapHit.Mover(other));
         if (stats == null)
             return;
-        stats.hp -= 1;
+        stats.TakeHit(HitCause.Banana, Transform.Position);
         Explode();
     }
 

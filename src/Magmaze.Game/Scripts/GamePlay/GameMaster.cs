@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Routines;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Start;
@@ -26,6 +27,12 @@ public sealed class GameMaster : Component
     public AudioMaster? aud;
     public bool first_game;
 
+    /// <summary>Play has started in this scene: a pause from now on stops a run in progress.</summary>
+    public bool RunStarted { get; private set; }
+
+    /// <summary>A question over play (the exit menu, giving up) holds the run, apart from the start menu.</summary>
+    public bool RunHeld { get; private set; }
+
     protected override void OnFirstFrame()
     {
         Engine.Application.FullScreen = false;
@@ -40,8 +47,11 @@ public sealed class GameMaster : Component
     /// <summary>Toggles between the start menu and play; the only way play starts.</summary>
     public void Pause()
     {
+        if (RunHeld)
+            return;
         if (pause)
         {
+            RunStarted = true;
             pause = false;
             stats?.UpdateStats();
             if (player_data != null && !player_data.IsFirstGame())
@@ -55,6 +65,51 @@ public sealed class GameMaster : Component
             start_menu?.SetActive(true);
             dashHub?.SetActive(false);
         }
+        HoldTime();
+        SwitchMusic();
+    }
+
+    /// <summary>
+    /// Stops the run in play for a question over it: from the next frame nothing in the maze
+    /// moves until <see cref="ReleaseRun"/>, and the music turns as for any pause. The frame that
+    /// asks still runs whole, so the run goes on later exactly as if the question never came.
+    /// </summary>
+    public void HoldRun()
+    {
+        if (pause || RunHeld || (stats != null && stats.dying))
+            return;
+        RunHeld = true;
+        StartRoutine(PauseAtFrameEnd());
+    }
+
+    /// <summary>The question is answered: the run goes on from the next frame, from where it stood.</summary>
+    public void ReleaseRun()
+    {
+        if (!RunHeld)
+            return;
+        RunHeld = false;
+        StartRoutine(PauseAtFrameEnd());
+    }
+
+    // Every component of the maze sees the same pause flag for the whole of a frame.
+    private IEnumerator<Wait> PauseAtFrameEnd()
+    {
+        yield return Wait.EndOfFrame;
+        // A death under the question keeps play frozen for the revive offer.
+        bool wanted = RunHeld || (stats != null && stats.dying);
+        if (pause != wanted)
+        {
+            pause = wanted;
+            SwitchMusic();
+        }
+        HoldTime();
+    }
+
+    // The bare start menu lets the maze behind it go on as it always has; a run stopped mid-way stands still.
+    private void HoldTime() => Scene.TimeHeld = RunStarted && pause && (stats == null || !stats.dying);
+
+    private void SwitchMusic()
+    {
         if (aud != null)
             StartRoutine(aud.ChangeMainMusic());
     }
@@ -73,6 +128,15 @@ public sealed class GameMaster : Component
     public void GiveUp() => stats?.StillDie();
 
     public void LoadCredits() => Engine.Scenes.Load(GameScenes.Credits);
+
+    /// <summary>Back on the start menu: a paused run goes on; with no run begun, the game closes.</summary>
+    public void BackOnStartMenu()
+    {
+        if (RunStarted)
+            Pause();
+        else
+            Engine.Application.Quit();
+    }
 
     internal void IsFirstGame()
     {

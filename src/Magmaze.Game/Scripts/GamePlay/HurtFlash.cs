@@ -6,8 +6,8 @@ using Magmaze.Engine.UI;
 namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
-/// Makes a lost point of health felt: the screen's edges flash red and the camera shakes for a
-/// moment. It watches the player's health, so every hazard gets it without knowing of it.
+/// Makes a hit felt: the screen's edge on the side the hit came from flashes red (all four for a
+/// hit from below) and the camera shakes for a moment. It hears the player's hits as they happen.
 /// </summary>
 public sealed class HurtFlash : Component
 {
@@ -18,10 +18,15 @@ public sealed class HurtFlash : Component
 
     public PlayerStats? stats;
     public SceneObject? edges;
+    /// <summary>The edge strips in the order top, bottom, left, right.</summary>
     public List<Image> edgeImages = new();
     public Transform? shaken;
 
-    private float lastHp;
+    // Closer than this on the floor, a hit comes from under the player (spikes, lava): every edge lights.
+    private const float UnderDistance = 0.3f;
+
+    private readonly float[] sideWeights = { 1f, 1f, 1f, 1f };
+    private PlayerStats? heard;
     private float flashLeft;
     private float shakeLeft;
     private float shownAlpha = -1f;
@@ -32,9 +37,25 @@ public sealed class HurtFlash : Component
 
     public float ShakeLeft => shakeLeft;
 
+    /// <summary>How strongly each edge (top, bottom, left, right) shows the current flash, 0 to 1.</summary>
+    public float SideWeight(int edge) => sideWeights[edge];
+
+    protected override void OnEnabled()
+    {
+        heard = stats;
+        if (heard != null)
+            heard.Hit += OnHit;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (heard != null)
+            heard.Hit -= OnHit;
+        heard = null;
+    }
+
     protected override void OnFirstFrame()
     {
-        lastHp = stats?.hp ?? 0f;
         if (shaken != null)
             restRotation = shaken.Rotation;
         Show(0f);
@@ -42,20 +63,41 @@ public sealed class HurtFlash : Component
 
     protected override void OnFrame()
     {
-        if (stats == null)
-            return;
         float dt = Time.DeltaSeconds;
-        if (stats.hp < lastHp)
-        {
-            flashLeft = FlashSeconds;
-            if (shakeLeft <= 0f && shaken != null)
-                restRotation = shaken.Rotation;
-            shakeLeft = ShakeSeconds;
-        }
-        lastHp = stats.hp;
         flashLeft = MathF.Max(0f, flashLeft - dt);
         Show(FlashAlpha * flashLeft / FlashSeconds);
         Shake(dt);
+    }
+
+    private void OnHit(PlayerHit hit)
+    {
+        flashLeft = FlashSeconds;
+        if (shakeLeft <= 0f && shaken != null)
+            restRotation = shaken.Rotation;
+        shakeLeft = ShakeSeconds;
+        AimAt(hit.Source - hit.Player);
+        shownAlpha = -1f;
+    }
+
+    // The edge toward the hazard as the camera sees the floor: its right is the screen's right,
+    // its forward laid flat is the screen's up.
+    private void AimAt(Vector3 away)
+    {
+        var flat = new Vector2(away.X, away.Z);
+        if (flat.LengthSquared() < UnderDistance * UnderDistance)
+        {
+            Array.Fill(sideWeights, 1f);
+            return;
+        }
+        Vector3 right = shaken?.Right ?? Vector3.UnitX;
+        Vector3 forward = shaken?.Forward ?? Vector3.UnitZ;
+        float across = away.X * right.X + away.Z * right.Z;
+        float up = away.X * forward.X + away.Z * forward.Z;
+        Array.Fill(sideWeights, 0f);
+        if (MathF.Abs(across) >= MathF.Abs(up))
+            sideWeights[across > 0 ? 3 : 2] = 1f;
+        else
+            sideWeights[up > 0 ? 0 : 1] = 1f;
     }
 
     private void Shake(float dt)
@@ -81,6 +123,6 @@ public sealed class HurtFlash : Component
         shownAlpha = alpha;
         edges?.SetActive(alpha > 0f);
         for (int i = 0; i < edgeImages.Count; i++)
-            edgeImages[i].Color = edgeImages[i].Color.WithAlpha(alpha);
+            edgeImages[i].Color = edgeImages[i].Color.WithAlpha(alpha * (i < sideWeights.Length ? sideWeights[i] : 1f));
     }
 }

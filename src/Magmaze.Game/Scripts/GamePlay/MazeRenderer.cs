@@ -76,6 +76,7 @@ public sealed class MazeRenderer : Component
         Vector3 p = Transform.Position;
         float s = size;
         guidedStartFront = master.first_game ? StartFront(maze) : null;
+        (int Col, int Row) startCell = StartCell(maze);
         for (int col = 0; col < width; col++)
         {
             for (int row = 0; row < height; row++)
@@ -100,7 +101,7 @@ public sealed class MazeRenderer : Component
                 if ((cell & WallState.UP) != 0)
                     PlaceWall(Required(wallTemplate), new Vector3(p.X + a, 0, p.Z + b + s / 2), turned: false);
                 if ((cell & WallState.LEFT) != 0)
-                    LeftWall(new Vector3(p.X + a - s / 2, 0, b), master, playerStats);
+                    LeftWall(new Vector3(p.X + a - s / 2, 0, b), master, playerStats, NearStart(col, row, startCell));
                 if (col == width - 1 && (cell & WallState.RIGHT) != 0)
                     PlaceWall(Required(wallTemplate), new Vector3(p.X + a + s / 2, 0, p.Z + b), turned: true);
                 if (row == 0 && (cell & WallState.DOWN) != 0)
@@ -126,11 +127,31 @@ public sealed class MazeRenderer : Component
         Place(tolpat[0], new Vector3(right, 0, top));
     }
 
-    private void LeftWall(Vector3 w, GameMaster master, PlayerStats playerStats)
+    /// <summary>
+    /// The start cell and the one cell it opens into: a trap wall there would fire at a player who
+    /// has not yet moved, so those left walls are always plain (the draws stay the same).
+    /// </summary>
+    private static bool NearStart(int col, int row, (int Col, int Row) start)
+        => row == start.Row && (col == start.Col || col == start.Col - 1);
+
+    private (int Col, int Row) StartCell(WallState[,] maze)
+    {
+        for (int col = 0; col < width; col++)
+        {
+            for (int row = 0; row < height; row++)
+            {
+                if ((maze[col, row] & WallState.START) != 0)
+                    return (col, row);
+            }
+        }
+        return (-2, -1);
+    }
+
+    private void LeftWall(Vector3 w, GameMaster master, PlayerStats playerStats, bool nearStart)
     {
         rhytmic_placing = !rhytmic_placing;
         int e = Random.Range(0, master.trap_chance);
-        List<Template> list = e < master.trap_chance * 0.3f && rhytmic_placing && !master.first_game
+        List<Template> list = e < master.trap_chance * 0.3f && rhytmic_placing && !master.first_game && !nearStart
             ? trap_walls
             : wallTemplateTwo;
         SceneObject wall = PlaceWall(list[Random.Range(0, list.Count)], w, turned: true);

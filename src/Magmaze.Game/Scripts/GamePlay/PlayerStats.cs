@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
@@ -61,6 +62,54 @@ public sealed class PlayerStats : Component
 
     private RoutineHandle deathRoutine;
 
+    /// <summary>
+    /// Raised where a hit happens, after its health is taken and logged: the hurt flash, the run's
+    /// record and the autopilot hear it, instead of watching the health go down.
+    /// </summary>
+    public event Action<PlayerHit>? Hit;
+
+    /// <summary>Seconds of play at the start of a maze (and after a revive) in which no hazard can hit.</summary>
+    public const float GraceSeconds = 2f;
+
+    private float graceLeft;
+
+    /// <summary>Seconds of the current grace still to run; they count only while play runs.</summary>
+    public float GraceLeft => graceLeft;
+
+    /// <summary>A fresh start: for the next seconds of play no hazard can hit (the lava still can).</summary>
+    public void GiveGrace() => graceLeft = GraceSeconds;
+
+    /// <summary>The hit that ended the run (or the last one before it); null when nothing has hit the player yet.</summary>
+    public HitCause? LastHitCause { get; private set; }
+
+    /// <summary>Hits taken in this run, lava included.</summary>
+    public int HitsTaken { get; private set; }
+
+    /// <summary>
+    /// A hazard reached the player: one point of health, or all of it for the lava, logged with its
+    /// cause. A player whose death has begun is past hurting, one in their grace is spared; the lava
+    /// keeps a dead player at 0 quietly.
+    /// </summary>
+    public void TakeHit(HitCause cause, Vector3 source)
+    {
+        if (dying || (graceLeft > 0f && cause != HitCause.Lava))
+            return;
+        if (cause == HitCause.Lava)
+        {
+            if (hp <= 0f)
+                return;
+            hp = 0f;
+        }
+        else
+        {
+            hp -= 1f;
+        }
+        HitsTaken++;
+        LastHitCause = cause;
+        Log.Info("hit: " + PlayerHit.Name(cause) + ", health " + Number((int)MathF.Floor(hp)));
+        Hit?.Invoke(new PlayerHit(cause, hp, source, Transform.Position));
+    }
+
     // Closing the window mid-run keeps what was banked, as dying would.
     protected override void OnEnabled() => Engine.Quitting += SaveBanked;
 
@@ -91,6 +140,8 @@ public sealed class PlayerStats : Component
 
     protected override void OnFrame()
     {
+        if (graceLeft > 0f && (gameMaster == null || !gameMaster.pause))
+            graceLeft = MathF.Max(0f, graceLeft - Time.DeltaSeconds);
         if (hp < 1.0f && !dying)
         {
             SetLifebar();
@@ -205,6 +256,7 @@ public sealed class PlayerStats : Component
         hp = 3.0f;
         dying = false;
         reviveScreen?.SetActive(false);
+        GiveGrace();
         // A revive ends the death in progress and gives a fair restart in the same maze.
         StopRoutine(deathRoutine);
         deathRoutine = default;

@@ -26,7 +26,7 @@ public static class RunSeeds
         values.currentRun = plan;
         values.seededLaunch |= engine.LaunchSeed != null;
         engine.Reseed(SeedCode.EngineSeed(plan.Seed));
-        engine.Log.Info("run seed " + plan.Code + (plan.Daily is DateOnly d ? " (daily " + DailySeed.Text(d) + (plan.Practice ? ", practice)" : ")") : ""));
+        engine.Log.Debug("run seed " + plan.Code + (plan.Daily is DateOnly d ? " (daily " + DailySeed.Text(d) + (plan.Practice ? ", practice)" : ")") : ""));
         return plan;
     }
 

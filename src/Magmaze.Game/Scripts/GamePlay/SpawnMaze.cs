@@ -70,7 +70,11 @@ public sealed class SpawnMaze : Component
     {
         Log.Info("i");
         if (player != null)
+        {
             player.Transform.Position = pos;
+            // However the maze fell, nothing can hit a player who has only just arrived.
+            player.GetComponent<PlayerStats>()?.GiveGrace();
+        }
         yield return Wait.Seconds(DashHoldSeconds);
         SetDash(true);
     }

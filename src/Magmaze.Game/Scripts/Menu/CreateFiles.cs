@@ -31,7 +31,7 @@ public sealed class CreateFiles : Component
             if (found == FileReadResult.Folder)
             {
                 // The reader says once that progress cannot be kept there; the other files are still made.
-                Log.Info(name + " is a folder, not a file; left alone");
+                Log.Warning(name + " is a folder, not a file; left alone");
                 continue;
             }
             if (found is not (FileReadResult.Missing or FileReadResult.DanglingLink))

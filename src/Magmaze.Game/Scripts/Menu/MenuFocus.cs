@@ -8,7 +8,9 @@ namespace Magmaze.Game.Scripts.Menu;
 /// <summary>
 /// Moves a visible focus over a menu's buttons with the menu actions (arrows, Tab, a pad) and
 /// presses the focused one with Confirm (Enter, a pad's face button). The focused button is
-/// lit and underlined. A menu gives way while any of its blockers (a view over it) is shown.
+/// lit and underlined, from the moment the menu is up: the first usable button holds it until
+/// the keys move it. A menu gives way while its view is not the one on top of the
+/// <see cref="ViewStack"/>, or while any of its blockers is shown.
 /// </summary>
 public sealed class MenuFocus : Component
 {
@@ -23,8 +25,9 @@ public sealed class MenuFocus : Component
     private readonly List<Color> colors = new();
     private SceneObject? underline;
     private int focused = -1;
+    private MenuView? view;
 
-    /// <summary>The focused button, or null until the keys or pad first move the focus.</summary>
+    /// <summary>The focused button, or null while the menu has no usable button or is covered.</summary>
     public Button? Focused => focused >= 0 && focused < buttons.Count ? buttons[focused] : null;
 
     protected override void OnFirstFrame()
@@ -41,6 +44,13 @@ public sealed class MenuFocus : Component
     {
         if (buttons.Count == 0 || Blocked())
             return;
+        // A hidden or locked button gives the focus on, so the menu always shows where Confirm
+        // lands; a Confirm in that same frame is not taken as meant for the new one.
+        if (Focused is not Button shown || !Usable(shown))
+        {
+            SetFocus(Next(-1, 1));
+            return;
+        }
         int step = 0;
         if (Input.GetActionDown(InputAction.MenuDown) || Input.GetActionDown(InputAction.MenuRight) || Input.GetKeyDown("tab"))
             step = 1;
@@ -48,7 +58,7 @@ public sealed class MenuFocus : Component
             step = -1;
         if (step != 0)
         {
-            SetFocus(Next(focused < 0 && step < 0 ? 0 : focused, step));
+            SetFocus(Next(focused, step));
             return;
         }
         // A focused button that has since been hidden or locked is passed over, never pressed.
@@ -80,6 +90,9 @@ public sealed class MenuFocus : Component
 
     private bool Blocked()
     {
+        view ??= GetComponent<MenuView>();
+        if (view != null && !view.IsTop)
+            return true;
         for (int i = 0; i < blockers.Count; i++)
         {
             if (blockers[i].ActiveInHierarchy)

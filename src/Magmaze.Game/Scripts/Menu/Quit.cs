@@ -1,50 +1,42 @@
 using Magmaze.Engine;
-using Magmaze.Engine.Input;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
-/// The back key: on the start menu it closes the game, during play it opens the exit menu,
-/// whose buttons lead to a fresh main scene or close the menu again.
+/// The exit menu: Back during play opens it and holds the run still under it; its buttons lead
+/// to a fresh main scene or close it again, and the run goes on where it stood. What Back means
+/// on every other screen is the <see cref="ViewStack"/>'s to say.
 /// </summary>
 public sealed class Quit : Component
 {
     public GameMaster? gm;
     public SceneObject? pause_menu;
 
-    /// <summary>The settings view: back closes it rather than the game.</summary>
-    public SettingsMenu? settings;
-
-    /// <summary>The seed panel: back closes it.</summary>
-    public SeedEntryMenu? seed_entry;
-
     protected override void OnFirstFrame() => gm = GetComponent<GameMaster>();
 
     protected override void OnFrame()
     {
-        bool paused = gm != null && gm.pause;
         // A death takes the run out of the exit menu's hands: the revive offer is the choice now.
         if (pause_menu != null && pause_menu.ActiveSelf && gm?.stats != null && gm.stats.dying)
             CloseExitMenu();
-        if (!BackPressed())
+    }
+
+    /// <summary>Back with no view up: during play it opens the exit menu; while dying it waits for the revive offer.</summary>
+    public void BackInPlay()
+    {
+        if (gm == null || gm.pause || (gm.stats != null && gm.stats.dying))
             return;
-        if (settings != null && settings.Owner.ActiveSelf)
-        {
-            if (!settings.Busy)
-                settings.Close();
+        OpenExitMenu();
+    }
+
+    public void OpenExitMenu()
+    {
+        if (pause_menu == null || pause_menu.ActiveSelf)
             return;
-        }
-        if (seed_entry != null && seed_entry.IsOpen)
-        {
-            seed_entry.Close();
-            return;
-        }
-        if (paused)
-            ExitGame();
-        else
-            pause_menu?.SetActive(true);
+        gm?.HoldRun();
+        pause_menu.SetActive(true);
     }
 
     /// <summary>Closes the game; what the player has banked is saved as on any close.</summary>
@@ -60,7 +52,9 @@ public sealed class Quit : Component
         Engine.Scenes.Load(GameScenes.Main);
     }
 
-    public void CloseExitMenu() => pause_menu?.SetActive(false);
-
-    private bool BackPressed() => Input.GetActionDown(InputAction.Back);
+    public void CloseExitMenu()
+    {
+        pause_menu?.SetActive(false);
+        gm?.ReleaseRun();
+    }
 }

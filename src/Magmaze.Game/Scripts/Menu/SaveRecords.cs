@@ -52,7 +52,7 @@ public static class SaveRecords
         try
         {
             string text = SaveJson.Write(records, format.Type);
-            log.Info(LogText.Clip(text));
+            log.Debug(LogText.Clip(text));
             SaveFile.WriteText(path, text);
             return true;
         }

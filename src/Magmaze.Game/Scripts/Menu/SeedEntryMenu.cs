@@ -8,13 +8,12 @@ namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
 /// The seed panel over the start menu: the player types a seed code (letters and digits,
-/// Backspace to take one back) and Enter or PLAY starts that chain of mazes; Back closes it.
+/// Backspace to take one back) and Enter (on the focused PLAY) starts that chain of mazes; Back closes it.
 /// </summary>
 public sealed class SeedEntryMenu : Component
 {
     public Text? field_txt;
     public Text? problem_txt;
-    public MenuFocus? focus;
 
     private readonly char[] typed = new char[SeedCode.Length];
     private int count;
@@ -37,9 +36,6 @@ public sealed class SeedEntryMenu : Component
         IReadOnlyList<string> keys = Input.KeysDown;
         for (int i = 0; i < keys.Count; i++)
             TypeKey(keys[i]);
-        // With a button focused, Enter presses that button instead.
-        if (Input.GetKeyDown("enter") && focus?.Focused == null)
-            PlayCode();
     }
 
     /// <summary>Starts the typed code's chain of mazes, or says what is wrong with it.</summary>

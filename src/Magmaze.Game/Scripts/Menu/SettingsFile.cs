@@ -181,13 +181,13 @@ public static class SettingsFile
         return keys;
     }
 
-    private static void Ignored(string field, Log log) => log.Info(FileName + ": " + field + " is not usable and keeps its default");
+    private static void Ignored(string field, Log log) => log.Warning(FileName + ": " + field + " is not usable and keeps its default");
 
     private static void KeepAside(string path, Log log)
     {
         try
         {
-            log.Info(FileName + " kept aside as " + Path.GetFileName(SaveFile.KeepAside(path)));
+            log.Warning(FileName + " kept aside as " + Path.GetFileName(SaveFile.KeepAside(path)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,12 +1,11 @@
 using Magmaze.Engine;
-using Magmaze.Engine.Input;
 using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
 /// Switches the start menu to the shop, the wardrobe and, from the wardrobe, the treasure view,
-/// and back. The back key closes whichever of them is open, the treasure view first.
+/// and back. Back closes the one on top (see <see cref="ViewStack"/>): the treasure view before the wardrobe.
 /// </summary>
 public sealed class ToggleMenus : Component
 {
@@ -27,28 +26,10 @@ public sealed class ToggleMenus : Component
 
     public bool TreasureViewOpen => TreasureCam != null && TreasureCam.ActiveSelf;
 
-    /// <summary>Whether any of the three views is open (the start menu's own back key must then leave it alone).</summary>
+    /// <summary>Whether any of the three views is open.</summary>
     public bool AnyOpen => shop_toggle || wardbore_toggle || TreasureViewOpen;
 
-    /// <summary>The back press of this frame closed a view: whoever else reads the back key this frame must let it be.</summary>
-    public bool BackUsedThisFrame => backUsedOnFrame == Time.FrameCount;
-
-    private long backUsedOnFrame = -1;
-
     protected override void OnFirstFrame() => shop_toggle = false;
-
-    protected override void OnFrame()
-    {
-        if (!Input.GetActionDown(InputAction.Back) || !AnyOpen)
-            return;
-        backUsedOnFrame = Time.FrameCount;
-        if (TreasureViewOpen)
-            ToggleTreasureCam();
-        else if (wardbore_toggle)
-            ToggleWardbore();
-        else if (shop_toggle)
-            ToggleShop();
-    }
 
     public void ToggleShop()
     {

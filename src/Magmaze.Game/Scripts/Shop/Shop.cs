@@ -273,7 +273,7 @@ public sealed class Shop : Component
             int k = page_base_number + i;
             if (k >= data.clothes.Length)
             {
-                Log.Info("the catalogue has no item " + k);
+                Log.Warning("the catalogue has no item " + k);
                 HideTilesFrom(i);
                 break;
             }

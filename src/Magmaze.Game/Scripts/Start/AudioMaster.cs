@@ -32,7 +32,8 @@ public sealed class AudioMaster : Component
         float elapsed = 0f;
         while (elapsed < duration)
         {
-            elapsed += Time.DeltaSeconds;
+            // The music turns while a paused run holds game time still.
+            elapsed += Time.FrameDeltaSeconds;
             float t = Math.Clamp(elapsed / duration, 0f, 1f);
             if (main != null)
                 main.Volume = Mix(mainFrom, mainTo, t);

@@ -1,5 +1,6 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.Traps;
 
@@ -9,8 +10,8 @@ namespace Magmaze.Game.Scripts.Traps;
 /// </summary>
 public sealed class LavaShimmer : Component
 {
-    public Color cool = Color.FromHex(0xDB3F0E);
-    public Color hot = Color.FromHex(0xE97E28);
+    public Color cool = Palette.LavaCool;
+    public Color hot = Palette.LavaHot;
     public float periodSeconds = 2.4f;
 
     /// <summary>The material every piece of the surface shares, so one change recolours them all.</summary>

@@ -52,7 +52,7 @@ public sealed class ShootFire : Component
 
     protected override void OnPhysicsStep()
     {
-        if (TrapHit.RayStep(this, shooting, ref hasHit, new Vector3(0, 0, 1), mask))
+        if (TrapHit.RayStep(this, shooting, ref hasHit, new Vector3(0, 0, 1), mask, HitCause.Fire))
             StartRoutine(notHit());
     }
 

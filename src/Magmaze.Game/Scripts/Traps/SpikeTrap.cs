@@ -43,7 +43,7 @@ public sealed class SpikeTrap : Component
 
     protected override void OnPhysicsStep()
     {
-        if (TrapHit.RayStep(this, shooting, ref hasHit, new Vector3(0, 1, 0), mask))
+        if (TrapHit.RayStep(this, shooting, ref hasHit, new Vector3(0, 1, 0), mask, HitCause.Spikes))
             StartRoutine(notHit());
     }
 

@@ -26,7 +26,7 @@ public static class TrapHit
     /// axis) takes one point of health from a player it reaches outside a challenge, logs the hit
     /// and sets the lock. True when it hit, so the trap can start the routine that lifts the lock.
     /// </summary>
-    public static bool RayStep(Component trap, bool live, ref bool hasHit, Vector3 localAxis, int mask)
+    public static bool RayStep(Component trap, bool live, ref bool hasHit, Vector3 localAxis, int mask, HitCause cause)
     {
         if (!live || hasHit)
             return false;
@@ -37,7 +37,7 @@ public static class TrapHit
         if (stats == null)
             return false;
         hasHit = true;
-        stats.hp -= 1;
+        stats.TakeHit(cause, trap.Transform.Position);
         trap.Log.Info("Did Hit");
         return true;
     }

@@ -138,7 +138,7 @@ public sealed class boulder : Component
                 return;
             PlayerStats? stats = target.GetComponent<PlayerStats>();
             if (stats != null)
-                stats.hp -= 1;
+                stats.TakeHit(HitCause.Boulder, Transform.Position);
         }
         else if (target.Tag == GameTags.Pot)
         {

@@ -1,5 +1,6 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
+using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Game.Scripts.Traps;
 
@@ -10,6 +11,6 @@ public sealed class heavy_ball : Component
     {
         var stats = TrapHit.Hurtable(TrapHit.Mover(other));
         if (stats != null)
-            stats.hp -= 1;
+            stats.TakeHit(HitCause.Boulder, Transform.Position);
     }
 }

@@ -51,7 +51,12 @@ public sealed class lava : Component
         if (Transform.Position.Y > KillHeight)
         {
             if (playerStats != null)
+            {
+                // The hit is raised once; after it the lava keeps the player's health at 0.
+                Vector3 under = playerStats.Transform.Position;
+                playerStats.TakeHit(HitCause.Lava, new Vector3(under.X, Transform.Position.Y, under.Z));
                 playerStats.hp = 0;
+            }
             rise = false;
         }
     }

@@ -19,7 +19,8 @@ public sealed class RotateTreasure : Component
     protected override void OnAfterFrame()
     {
         if (spin)
-            Transform.RotateInWorld(new Vector3(0, speed * Time.DeltaSeconds, 0));
+            // The frame's own step: the room turns its treasure while a paused run holds game time.
+            Transform.RotateInWorld(new Vector3(0, speed * Time.FrameDeltaSeconds, 0));
     }
 
     public void SpinTreasure() => spin = true;

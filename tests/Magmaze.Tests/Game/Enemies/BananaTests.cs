@@ -12,7 +12,7 @@ public sealed class BananaTests
     public void AThrowerThrowsEverySixToTenSecondsWindingUpFirst()
     {
         using var bench = new HazardBench();
-        bench.Player.Transform.Position = new Vector3(30, 0.5f, 30);
+        bench.Player.Transform.Position = new Vector3(2, 0.5f, 3);
         BananaThrow thrower = bench.Place(bench.Templates.BananaThrower, new Vector3(2, 0.3f, 0)).GetComponent<BananaThrow>()!;
         var throws = new List<double>();
         int seen = 0;
@@ -83,6 +83,28 @@ public sealed class BananaTests
         SceneObject flying = FindFlying(bench.Runner)!;
         Assert.True(bench.Runner.StepUntil(() => flying.IsDestroyed, 60 * 5));
         Assert.Equal(100f, bench.Hp);
+    }
+
+    [Theory]
+    [InlineData(3.9f, false, true)]
+    [InlineData(4.5f, false, false)]
+    [InlineData(1.5f, true, false)]
+    public void AThrowerThrowsOnlyAtAPlayerWithinReachAndInSight(float distance, bool wallBetween, bool throws)
+    {
+        using var bench = new HazardBench();
+        bench.Player.Transform.Position = new Vector3(distance, 0.5f, 0);
+        if (wallBetween)
+            bench.Wall(new Vector3(1f, 0, 0), turned: true);
+        BananaThrow thrower = bench.Place(bench.Templates.BananaThrower, new Vector3(0, 0.3f, 0)).GetComponent<BananaThrow>()!;
+        bench.Runner.StepSeconds(25);
+        Assert.Equal(throws, thrower.Thrown > 0);
+        Assert.Equal(throws, thrower.SeesPlayer());
+        if (throws)
+            return;
+        // Out of reach or sight it does not even wind up; once the player steps into view it throws.
+        Assert.False(thrower.anim!.GetBool("throw"));
+        bench.Player.Transform.Position = new Vector3(0, 0.5f, -2f);
+        Assert.True(bench.Runner.StepUntil(() => thrower.Thrown > 0, (int)(60 * (BananaThrow.WindUpSeconds + BananaThrow.LookSeconds + 0.1f))));
     }
 
     private static SceneObject? FindFlying(GameRunner runner)

@@ -14,8 +14,8 @@ public sealed class CreateFilesTests
         return runner;
     }
 
-    private static List<string> InfoLines(GameRunner runner)
-        => runner.Memory.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message).ToList();
+    private static List<string> PlainLines(GameRunner runner)
+        => runner.Memory.Entries.Where(e => e.Level != LogLevel.Error).Select(e => e.Message).ToList();
 
     [Fact]
     public void FirstLaunchWritesExactlyTheThreeTexts()
@@ -23,7 +23,7 @@ public sealed class CreateFilesTests
         using var folder = new SaveFolder();
         using GameRunner runner = StartWithCreateFiles(folder.Path);
 
-        Assert.Equal(new[] { "file created", "file created", "file created" }, InfoLines(runner));
+        Assert.Equal(new[] { "file created", "file created", "file created" }, PlainLines(runner));
         Assert.Equal(new[] { "player_stats.json", "treasures.json", "wardbore.json" }, folder.Names());
         Assert.Equal(SaveFolder.WardboreText, folder.Read("wardbore.json"));
         Assert.Equal(SaveFolder.PlayerStatsText, folder.Read("player_stats.json"));
@@ -44,7 +44,7 @@ public sealed class CreateFilesTests
 
         using GameRunner runner = StartWithCreateFiles(folder.Path);
 
-        Assert.Equal(new[] { "wardbore.json found", "player_stats.json found", "treasures.json found" }, InfoLines(runner));
+        Assert.Equal(new[] { "wardbore.json found", "player_stats.json found", "treasures.json found" }, PlainLines(runner));
         Assert.Equal(new[] { "player_stats.json", "treasures.json", "wardbore.json" }, folder.Names());
         Assert.Equal("kept as it is", folder.Read("player_stats.json"));
         Assert.Equal("", folder.Read("treasures.json"));
@@ -66,7 +66,7 @@ public sealed class CreateFilesTests
 
         using GameRunner runner = StartWithCreateFiles(folder.Path);
 
-        Assert.Equal(expectedLines, InfoLines(runner));
+        Assert.Equal(expectedLines, PlainLines(runner));
         string expectedNew = deleted switch
         {
             "wardbore.json" => SaveFolder.WardboreText,
@@ -88,7 +88,7 @@ public sealed class CreateFilesTests
         using GameRunner runner = StartWithCreateFiles(folder.Path);
 
         Assert.Equal(0, new FileInfo(folder.File("player_stats.json")).Length);
-        Assert.Contains("player_stats.json found", InfoLines(runner));
+        Assert.Contains("player_stats.json found", PlainLines(runner));
     }
 
     [Fact]

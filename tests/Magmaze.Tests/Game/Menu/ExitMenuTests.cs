@@ -19,17 +19,20 @@ public sealed class ExitMenuTests
     }
 
     [Fact]
-    public void BackDuringPlayOpensTheExitMenuAndNeverCloses()
+    public void BackDuringPlayOpensTheExitMenuAndBackAgainResumesNeverCloses()
     {
         using GameRunner runner = MainSceneRunner.Start();
         runner.Click("Play");
         runner.Key("escape");
         Assert.True(runner.Named("ExitMenu").ActiveSelf);
+        // The menu freezes the run while the player reads it.
+        Assert.True(runner.Master().pause);
+        Assert.True(runner.Scene.TimeHeld);
         runner.Key("escape");
-        Assert.True(runner.Named("ExitMenu").ActiveSelf);
-        Assert.False(runner.Engine.Application.QuitRequested);
-        // The menu does not freeze the run.
+        Assert.False(runner.Named("ExitMenu").ActiveSelf);
         Assert.False(runner.Master().pause);
+        Assert.False(runner.Scene.TimeHeld);
+        Assert.False(runner.Engine.Application.QuitRequested);
     }
 
     [Fact]

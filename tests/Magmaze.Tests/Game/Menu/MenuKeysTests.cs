@@ -11,18 +11,18 @@ public sealed class MenuKeysTests
     [Theory]
     [InlineData("down")]
     [InlineData("tab")]
-    public void TheFocusShowsAndConfirmPressesIt(string move)
+    public void TheFocusShowsFromTheStartAndConfirmPressesIt(string move)
     {
         using GameRunner runner = MainSceneRunner.Start();
         MenuFocus focus = runner.Named("StartMenu").GetComponent<MenuFocus>()!;
-        Image play = runner.Named("Play").GetComponent<Image>()!;
-        var before = play.Color;
-        Assert.Null(focus.Focused);
+        // No key pressed yet: the first button already shows where Confirm lands.
+        Assert.Equal("Play", focus.Focused!.Owner.Name);
+        Assert.True(runner.Named("MenuFocusUnderline").ActiveInHierarchy);
 
         runner.Key(move);
+        Assert.NotEqual("Play", focus.Focused!.Owner.Name);
+        runner.Key("up");
         Assert.Equal("Play", focus.Focused!.Owner.Name);
-        Assert.NotEqual(before, play.Color);
-        Assert.True(runner.Named("MenuFocusUnderline").ActiveInHierarchy);
 
         runner.Key("enter");
         Assert.False(runner.Master().pause);
@@ -42,6 +42,8 @@ public sealed class MenuKeysTests
         runner.Named("CreditsButton").SetActive(false);
         runner.Key("enter");
         Assert.Equal(Magmaze.Game.Scenes.GameScenes.Main, runner.Scene.Index);
+        // The focus left the hidden button at once, for the first one still shown.
+        Assert.Equal("Play", focus.Focused!.Owner.Name);
         runner.Key("down");
         Assert.Equal("SettingsButton", focus.Focused!.Owner.Name);
     }
@@ -61,7 +63,7 @@ public sealed class MenuKeysTests
 
         // The start menu under the view stays still while the view has the keys.
         runner.Key("down");
-        Assert.Null(runner.Named("StartMenu").GetComponent<MenuFocus>()!.Focused);
+        Assert.Equal("Play", runner.Named("StartMenu").GetComponent<MenuFocus>()!.Focused!.Owner.Name);
 
         runner.Key("escape");
         Assert.False(runner.Named("SettingsView").ActiveSelf);

@@ -244,12 +244,10 @@ public sealed class ShopTests
         using GameRunner runner = OpenShop(content, 10, 0);
         Assert.True(runner.Toggles().ShopOpen);
         runner.Key("escape");
-        Assert.True(runner.Toggles().BackUsedThisFrame);
         Assert.False(runner.Toggles().ShopOpen);
         Assert.False(runner.Obj("ShopMenu").ActiveSelf);
         Assert.True(runner.Obj("StartMenu").ActiveSelf);
-        runner.Key("escape");
-        Assert.False(runner.Toggles().BackUsedThisFrame);
+        Assert.False(runner.Engine.Application.QuitRequested);
     }
 
     [Theory]
