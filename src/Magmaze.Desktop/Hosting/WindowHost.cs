@@ -185,7 +185,7 @@ internal sealed class WindowHost
         {
             Raylib.ClearBackground(Color.Black);
         }
-        adOverlay.Draw(ads, width, height);
+        adOverlay.Draw(ads, width, height, uiRenderer.Fonts);
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
     }

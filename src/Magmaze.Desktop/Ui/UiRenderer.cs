@@ -79,11 +79,14 @@ internal sealed class UiRenderer : IDisposable
     {
         Rectangle rect = ToPixels(widget.Rect, scale);
         SceneObject owner = widget.Owner;
+        // A held button sinks with its caption.
+        if (HeldButton(owner) || (owner.Parent != null && HeldButton(owner.Parent)))
+            rect.Y += Button.PressDepth * scale;
         EngineImage? image = owner.GetComponent<EngineImage>();
         if (image != null && image.Enabled)
         {
             Button? button = owner.GetComponent<Button>();
-            DrawImage(image, rect, button != null && button.Pressed);
+            DrawImage(image, rect, button != null && button.Pressed, scale);
         }
         Text? text = owner.GetComponent<Text>();
         if (text != null && text.Enabled && text.HostCache is TextLayout layout && layout.Owner == this)
@@ -97,10 +100,15 @@ internal sealed class UiRenderer : IDisposable
         return new Rectangle(x, top, rect.Size.X * scale, rect.Size.Y * scale);
     }
 
-    private void DrawImage(EngineImage image, Rectangle rect, bool pressed)
+    private static bool HeldButton(SceneObject node) => node.GetComponent<Button>() is Button button && button.Pressed;
+
+    private void DrawImage(EngineImage image, Rectangle rect, bool pressed, float scale)
     {
-        Raylib_cs.Color tint = ColorConvert.ToRaylib(image.Color, pressed ? 0.72f : 1f, 1f);
-        if (tint.A == 0 || rect.Width <= 0 || rect.Height <= 0)
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        DrawOutline(image, rect, scale);
+        Raylib_cs.Color tint = ColorConvert.ToRaylib(image.Color, pressed ? Button.PressedBrightness : 1f, 1f);
+        if (tint.A == 0)
             return;
         float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
         if (fill <= 0f)
@@ -141,6 +149,22 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectangleRounded(dest, roundness, 10, tint);
         else
             Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    /// <summary>A ring just outside the image: a rounded rectangle behind it, wider by the ring on every side.</summary>
+    private static void DrawOutline(EngineImage image, Rectangle rect, float scale)
+    {
+        float width = image.OutlineWidth * scale;
+        Raylib_cs.Color ring = ColorConvert.ToRaylib(image.OutlineColor);
+        if (width <= 0f || ring.A == 0)
+            return;
+        var outer = new Rectangle(rect.X - width, rect.Y - width, rect.Width + 2 * width, rect.Height + 2 * width);
+        float radius = Math.Clamp(image.Roundness, 0f, 0.5f) * MathF.Min(rect.Width, rect.Height);
+        float roundness = radius <= 0f ? 0f : Math.Clamp(2f * (radius + width) / MathF.Min(outer.Width, outer.Height), 0f, 1f);
+        if (roundness > 0f)
+            Raylib.DrawRectangleRounded(outer, roundness, 10, ring);
+        else
+            Raylib.DrawRectangleRec(outer, ring);
     }
 
     /// <summary>The object's turn about the z axis in degrees; widgets are only ever turned that way.</summary>

@@ -16,6 +16,12 @@ public sealed class Image : Component
     /// <summary>Corner rounding as a fraction of the shorter side (0 to 0.5).</summary>
     public float Roundness { get; set; }
 
+    /// <summary>The colour of a ring drawn just outside the image (a button's edge, a focus ring).</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>The ring's width in canvas units; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
     public float FillAmount
     {
         get => fillAmount;

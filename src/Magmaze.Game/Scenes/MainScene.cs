@@ -27,6 +27,10 @@ public static class MainScene
 
         SceneObject hudCanvas = UiBuilder.Canvas(scene, "HudCanvas", 0);
         gm.dashHub = Hud.Build(hudCanvas, gm, player.Stats, lavaScript).Root;
+        FirstHour firstHour = run.Root.AddComponent<FirstHour>();
+        firstHour.gm = gm;
+        firstHour.kinds = templates.HazardKinds();
+        HazardHintBanner.Build(gm.dashHub, firstHour);
         gm.dashHub.SetActive(false);
         SettingsMenu? settings = null;
         gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats, () => settings?.Owner.SetActive(true));

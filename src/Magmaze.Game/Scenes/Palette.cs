@@ -31,6 +31,9 @@ public static class Palette
     /// <summary>The shade a dialog lays over what is under it.</summary>
     public static readonly Color Shade = Color.FromHex(0x120C18);
 
+    /// <summary>The dim a dialog lays over the HUD: light enough that the HUD's text still reads at 4.5:1 under it.</summary>
+    public static readonly Color DialogShade = Color.FromHex(0x120C18, 0.42f);
+
     /// <summary>The main action of a screen (PLAY, RESUME, Buy, BACK).</summary>
     public static readonly Color Primary = Color.FromHex(0xB8461A);
 
@@ -38,7 +41,7 @@ public static class Palette
     public static readonly Color Secondary = Color.FromHex(0x4C3E66);
 
     /// <summary>Choices that end something (GIVE UP, MAIN MENU).</summary>
-    public static readonly Color Danger = Color.FromHex(0x8E2F3C);
+    public static readonly Color Danger = Color.FromHex(0x74202F);
 
     /// <summary>The good choice of a loss (REVIVE).</summary>
     public static readonly Color Hopeful = Color.FromHex(0x1F7A4A);
@@ -168,10 +171,11 @@ public static class Palette
         new ContrastPair("lava meter on its track", LavaMeter, Panel, Large: true),
     };
 
-    /// <summary>How much a held button darkens.</summary>
-    public const float PressedBrightness = 0.72f;
-
-    public static Color Pressed(Color c) => new(c.R * PressedBrightness, c.G * PressedBrightness, c.B * PressedBrightness, c.A);
+    public static Color Pressed(Color c)
+    {
+        const float k = Magmaze.Engine.UI.Button.PressedBrightness;
+        return new(c.R * k, c.G * k, c.B * k, c.A);
+    }
 
     public static Color Dimmed(Color c) => new(c.R * GemDim, c.G * GemDim, c.B * GemDim, c.A);
 }

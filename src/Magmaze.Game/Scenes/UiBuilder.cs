@@ -57,10 +57,15 @@ public static class UiBuilder
         return text;
     }
 
-    /// <summary>A rounded button with a centred caption; the object carries the given name.</summary>
+    /// <summary>The width of the edge every button wears at rest, in canvas units.</summary>
+    public const float ButtonEdgeWidth = 2f;
+
+    /// <summary>A rounded button with a centred caption and a light edge; the object carries the given name.</summary>
     public static Button Button(SceneObject parent, string name, string caption, float fontSize, Color color, Action onClick)
     {
         Image image = Panel(parent, name, color, 0.3f);
+        image.OutlineColor = Palette.ButtonEdge;
+        image.OutlineWidth = ButtonEdgeWidth;
         Button button = image.Owner.AddComponent<Button>();
         button.Clicked += onClick;
         Text text = Label(image.Owner, name + "Caption", caption, fontSize);

@@ -46,6 +46,9 @@ public sealed class AutoplayRunTests
     public void AutoplayWithChallengesWinsEveryOneItOpensAndReportsThemByKind()
     {
         string data = Path.Combine(Path.GetTempPath(), "magmaze-autoplay-" + Guid.NewGuid().ToString("N"));
+        // An install that has met every hazard, so the mazes are the full ones from the start.
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "hazards_met.json"), "{\"met\":[\"web\",\"pot\",\"spikes\",\"fire\",\"blade\",\"boulder\",\"banana\"]}");
         BinaryRun run = BinaryRun.Start(new[] { "--headless", "--autoplay=challenges", "--mazes", "12", "--seed", "9", "--data-dir", data });
 
         Assert.True(run.ExitCode == 0, run.StdErr);

@@ -92,8 +92,8 @@ public sealed class SaveFileFuzzTests
         AssertUntouchedOrFirstLaunch(folder, WardboreFile, given.Wardbore, SaveFolder.WardboreText);
         AssertUntouchedOrFirstLaunch(folder, TreasuresFile, given.Treasures, SaveFolder.TreasuresText);
         string[] expectedNames = (before == null || repaired) && given.Stats != null
-            ? new[] { StatsFile, StatsFile + ".bad", TreasuresFile, WardboreFile }
-            : new[] { StatsFile, TreasuresFile, WardboreFile };
+            ? new[] { MetHazardsFile.FileName, StatsFile, StatsFile + ".bad", TreasuresFile, WardboreFile }
+            : new[] { MetHazardsFile.FileName, StatsFile, TreasuresFile, WardboreFile };
         Assert.Equal(expectedNames, folder.Names());
 
         GiveUpAndReload(runner, folder, given.Score);

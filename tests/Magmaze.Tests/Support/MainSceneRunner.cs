@@ -1,6 +1,7 @@
 using Magmaze.Engine;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Tests.Support;
@@ -8,9 +9,12 @@ namespace Magmaze.Tests.Support;
 /// <summary>A runner with the real main scene loaded, and quick ways to its parts.</summary>
 public static class MainSceneRunner
 {
-    public static GameRunner Start(int seed = 1234, string? dataDir = null)
+    /// <param name="metEveryHazard">The install has met every kind of hazard, so no maze is held back by the first hour.</param>
+    public static GameRunner Start(int seed = 1234, string? dataDir = null, bool metEveryHazard = false)
     {
         var runner = new GameRunner(seed, dataDir);
+        if (metEveryHazard)
+            MetHazardsFile.Write(runner.DataDir, Enumerable.Repeat(true, Enum.GetValues<HazardKind>().Length).ToArray(), runner.Log);
         GameScenes.RegisterAll(runner.Engine);
         runner.Load(GameScenes.Main, MainScene.Build);
         runner.Step(2);

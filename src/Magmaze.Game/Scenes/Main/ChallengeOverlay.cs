@@ -18,9 +18,9 @@ public static class ChallengeOverlay
     internal const float PanelWidth = 460f;
     internal const float PanelHeight = 620f;
 
-    private static readonly Color Backdrop = Color.FromHex(0x0E0A14, 0.62f);
-    private static readonly Color PanelColor = Color.FromHex(0x2E2340);
-    private static readonly Color Hint = Color.FromHex(0xCBB8E8);
+    private static readonly Color Backdrop = Palette.DialogShade;
+    private static readonly Color PanelColor = Palette.PanelRaised;
+    private static readonly Color Hint = Palette.InkSoft;
 
     public static ChallengeOverlayRefs Build(Scene scene, RunControllerRefs run, PlayerRefs player)
     {

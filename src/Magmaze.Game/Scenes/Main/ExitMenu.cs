@@ -15,7 +15,7 @@ public static class ExitMenu
     {
         SceneObject canvas = UiBuilder.Canvas(scene, "ExitCanvas", SortOrder);
         SceneObject root = UiBuilder.Group(canvas, "ExitMenu");
-        Image shade = UiBuilder.Panel(root, "ExitShade", Color.FromHex(0x120C18, 0.55f), 0f);
+        Image shade = UiBuilder.Panel(root, "ExitShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
 
         Image panel = UiBuilder.Panel(root, "ExitPanel", UiBuilder.PanelColor, 0.15f);
@@ -25,7 +25,7 @@ public static class ExitMenu
         Text note = UiBuilder.Label(panel.Owner, "ExitNote", "Coins of this run are not banked", 18);
         UiBuilder.Place(note.Owner, 0.5f, 1f, 0, -100, 400, 26);
 
-        Button menu = UiBuilder.Button(panel.Owner, "ExitToMenu", "MAIN MENU", 28, Color.FromHex(0x8E2F3C), quit.LoadMenu);
+        Button menu = UiBuilder.Button(panel.Owner, "ExitToMenu", "MAIN MENU", 28, Palette.Danger, quit.LoadMenu);
         UiBuilder.Place(menu.Owner, 0.5f, 0.5f, 0, -20, 260, 70);
         Button resume = UiBuilder.Button(panel.Owner, "ExitResume", "RESUME", 28, UiBuilder.ButtonColor, quit.CloseExitMenu);
         UiBuilder.Place(resume.Owner, 0.5f, 0f, 0, 70, 260, 70);

@@ -22,7 +22,7 @@ public static class Hud
 
         Image lifeBack = UiBuilder.Panel(topBar.Owner, "LifeBack", Color.FromHex(0x3A2030), 0.5f);
         UiBuilder.Place(lifeBack.Owner, 0f, 1f, 110, -30, 196, 28);
-        Image life = UiBuilder.Panel(lifeBack.Owner, "LifeBar", Color.FromHex(0xFF3B4E), 0.5f);
+        Image life = UiBuilder.Panel(lifeBack.Owner, "LifeBar", Palette.Health, 0.5f);
         life.Owner.GetComponent<Widget>()!.Fill();
         life.FillMethod = FillMethod.Horizontal;
         stats.lifebar = life;
@@ -39,9 +39,9 @@ public static class Hud
         UiBuilder.Place(UiBuilder.Label(topBar.Owner, "HighScoreLabel", "BEST", 16).Owner, 1f, 1f, -130, -96, 60, 26);
         stats.HighScoreText = best;
 
-        Button pause = UiBuilder.Button(topBar.Owner, "PauseButton", "II", 28, Color.FromHex(0x4C3E66), gm.Pause);
+        Button pause = UiBuilder.Button(topBar.Owner, "PauseButton", "II", 28, Palette.Secondary, gm.Pause);
         UiBuilder.Place(pause.Owner, 1f, 1f, -44, -40, 64, 56);
-        Button giveUp = UiBuilder.Button(topBar.Owner, "GiveUp", "GIVE UP", 16, Color.FromHex(0x8E2F3C), gm.GiveUp);
+        Button giveUp = UiBuilder.Button(topBar.Owner, "GiveUp", "GIVE UP", 18, Palette.Danger, gm.GiveUp);
         UiBuilder.Place(giveUp.Owner, 1f, 1f, -130, -40, 92, 56);
 
         Counter(topBar.Owner, "MazeCoins", 0.0f, 70, UiBuilder.CoinColor, out Text mazeCoins);
@@ -49,14 +49,18 @@ public static class Hud
         Counter(topBar.Owner, "MazeStatues", 0.0f, 180, UiBuilder.StatueColor, out Text mazeStatues);
         stats.monke_statues_txt = mazeStatues;
 
-        Image meterBack = UiBuilder.Panel(root, "LavaMeterBack", Color.FromHex(0x2A1A1E, 0.85f), 0.5f);
+        Image meterBack = UiBuilder.Panel(root, "LavaMeterBack", UiBuilder.PanelColor, 0.5f);
         UiBuilder.Place(meterBack.Owner, 1f, 0.5f, -24, -20, 24, 420).RaycastTarget = false;
-        Image meter = UiBuilder.Panel(meterBack.Owner, "LavaMeter", Color.FromHex(0xFF6A1A), 0.5f);
+        Image meter = UiBuilder.Panel(meterBack.Owner, "LavaMeter", Palette.LavaMeter, 0.5f);
         meter.Owner.GetComponent<Widget>()!.Fill();
         meter.FillMethod = FillMethod.Vertical;
         meter.FillAmount = 0;
         lavaScript.lavameter = meter;
-        UiBuilder.Place(UiBuilder.Label(root, "LavaLabel", "LAVA", 14).Owner, 1f, 0.5f, -24, 206, 60, 20);
+        // Over the 3D view, so on a panel of its own.
+        Image lavaTag = UiBuilder.Panel(root, "LavaLabelBack", UiBuilder.PanelColor, 0.3f);
+        UiBuilder.Place(lavaTag.Owner, 1f, 0.5f, -32, 210, 60, 26).RaycastTarget = false;
+        Text lavaLabel = UiBuilder.Label(lavaTag.Owner, "LavaLabel", "LAVA", 16);
+        lavaLabel.Owner.GetComponent<Widget>()!.Fill();
 
         Image bottomBar = UiBuilder.Panel(root, "BottomBar", UiBuilder.PanelColor, 0.3f);
         UiBuilder.Place(bottomBar.Owner, 0.5f, 0f, 0, 40, 520, 60).RaycastTarget = false;

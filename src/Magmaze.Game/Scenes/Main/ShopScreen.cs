@@ -73,7 +73,7 @@ public static class ShopScreen
         UiBuilder.Place(price.Owner, 0.5f, 0f, 26, -74, 70, 34);
         Text name = UiBuilder.Label(icon.Owner, "ShopTileName" + index, "", 20);
         UiBuilder.Place(name.Owner, 0.5f, 0f, 0, -28, 160, 28);
-        Image owned = UiBuilder.Panel(icon.Owner, "ShopTileOwned" + index, Color.FromHex(0x2E7A3C, 0.92f), 0.4f);
+        Image owned = UiBuilder.Panel(icon.Owner, "ShopTileOwned" + index, Palette.OwnedTag, 0.4f);
         UiBuilder.Place(owned.Owner, 0.5f, 1f, 0, -18, 110, 30).RaycastTarget = false;
         Text ownedText = UiBuilder.Label(owned.Owner, "ShopTileOwnedText" + index, "OWNED", 18);
         ownedText.Owner.GetComponent<Widget>()!.Fill();

@@ -16,17 +16,20 @@ public static class StartMenu
         shade.Owner.GetComponent<Widget>()!.Fill();
         shade.Owner.GetComponent<Widget>()!.RaycastTarget = false;
 
+        // The title block stands on a panel, as every label over the 3D view does.
+        Image titlePanel = UiBuilder.Panel(root, "TitlePanel", UiBuilder.PanelColor, 0.12f);
+        UiBuilder.Place(titlePanel.Owner, 0.5f, 0.78f, 0, -24, 520, 170).RaycastTarget = false;
         Text title = UiBuilder.Label(root, "Title", "Magmaze", 84);
-        title.Color = Color.FromHex(0xFF8A2A);
+        title.Color = Palette.Title;
         UiBuilder.Place(title.Owner, 0.5f, 0.78f, 0, 0, 520, 110);
         Text tagline = UiBuilder.Label(root, "Tagline", "Dash the maze before the lava rises", 22);
         UiBuilder.Place(tagline.Owner, 0.5f, 0.78f, 0, -74, 520, 30);
 
         Button play = UiBuilder.Button(root, "Play", "PLAY", 44, UiBuilder.ButtonColor, gm.Pause);
         UiBuilder.Place(play.Owner, 0.5f, 0.45f, 0, 0, 260, 96);
-        Button credits = UiBuilder.Button(root, "CreditsButton", "CREDITS", 22, Color.FromHex(0x4C3E66), gm.LoadCredits);
+        Button credits = UiBuilder.Button(root, "CreditsButton", "CREDITS", 22, Palette.Secondary, gm.LoadCredits);
         UiBuilder.Place(credits.Owner, 0f, 1f, 96, -44, 160, 52);
-        Button settings = UiBuilder.Button(root, "SettingsButton", "SETTINGS", 22, Color.FromHex(0x4C3E66), openSettings);
+        Button settings = UiBuilder.Button(root, "SettingsButton", "SETTINGS", 22, Palette.Secondary, openSettings);
         UiBuilder.Place(settings.Owner, 1f, 1f, -96, -44, 160, 52);
         root.AddComponent<MenuView>().back = gm.BackOnStartMenu;
         // Every button of the menu, those the shop and wardrobe add too.

@@ -81,13 +81,16 @@ public static class TreasureRoom
     private static SceneObject BuildMenu(SceneObject canvas, RotateTreasure spin)
     {
         SceneObject root = UiBuilder.Group(canvas, "TreasureMenu");
+        // The title block stands on a panel over the room's view.
+        Image header = UiBuilder.Panel(root, "TreasureHeader", UiBuilder.PanelColor, 0.12f);
+        UiBuilder.Place(header.Owner, 0.5f, 0.875f, 0, 0, 530, 170).RaycastTarget = false;
         Text title = UiBuilder.Label(root, "TreasureTitle", "Treasures", 52);
-        title.Color = Color.FromHex(0xFFD23F);
+        title.Color = Palette.Heading;
         UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 520, 70);
         Text hint = UiBuilder.Label(root, "TreasureHint", "Carry treasures out of the mazes; tap one to look closer", 18);
         UiBuilder.Place(hint.Owner, 0.5f, 0.87f, 0, 0, 520, 28);
         Text found = UiBuilder.Label(root, "TreasureFound", "", 26);
-        found.Color = Color.FromHex(0xFFD23F);
+        found.Color = Palette.Heading;
         UiBuilder.Place(found.Owner, 0.5f, 0.82f, 0, 0, 520, 34);
         // Turning and holding mean something only once there is a treasure to look at.
         SceneObject controls = UiBuilder.Group(root, "TreasureControls");

@@ -61,8 +61,10 @@ public static class WardrobeScreen
     private static SceneObject BuildMenu(SceneObject canvas, wardbore script)
     {
         SceneObject root = UiBuilder.Group(canvas, "WardrobeMenu");
+        Image titlePanel = UiBuilder.Panel(root, "WardrobeTitlePanel", UiBuilder.PanelColor, 0.2f);
+        UiBuilder.Place(titlePanel.Owner, 0.5f, 0.93f, 0, 0, 340, 76).RaycastTarget = false;
         Text title = UiBuilder.Label(root, "WardrobeTitle", "Wardrobe", 52);
-        title.Color = Color.FromHex(0xFF8A2A);
+        title.Color = Palette.Title;
         UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 520, 70);
         Image strip = UiBuilder.Panel(root, "WardrobeStrip", UiBuilder.PanelColor, 0f);
         UiBuilder.Place(strip.Owner, 0.5f, 0.22f, 0, 0, 540, 330).RaycastTarget = false;
@@ -77,7 +79,7 @@ public static class WardrobeScreen
             wardbore_item item = tile.Owner.AddComponent<wardbore_item>();
             item.ward = script;
             tile.Owner.AddComponent<Button>().Clicked += item.ChangeCloth;
-            Image worn = UiBuilder.Panel(tile.Owner, "WardrobeTileWorn" + i, Color.FromHex(0xE8602C, 0.95f), 0.4f);
+            Image worn = UiBuilder.Panel(tile.Owner, "WardrobeTileWorn" + i, Palette.WornTag, 0.4f);
             UiBuilder.Place(worn.Owner, 0.5f, 1f, 0, -16, 100, 28).RaycastTarget = false;
             Text wornText = UiBuilder.Label(worn.Owner, "WardrobeTileWornText" + i, "WORN", 18);
             wornText.Owner.GetComponent<Widget>()!.Fill();

@@ -64,6 +64,18 @@ public sealed class MazeTemplates
 
     public Template Wall { get; }
 
+    /// <summary>Which hazard each template of the maze is, for the first hour's gentle start.</summary>
+    public Dictionary<Template, HazardKind> HazardKinds() => new()
+    {
+        [TrapWalls[0]] = HazardKind.Fire,
+        [TrapWalls[1]] = HazardKind.Spikes,
+        [TrapWalls[2]] = HazardKind.Blade,
+        [Pot] = HazardKind.Pot,
+        [Web] = HazardKind.Web,
+        [BoulderDrop] = HazardKind.Boulder,
+        [BananaThrower] = HazardKind.Banana,
+    };
+
     /// <summary>Plain walls for the left sides of cells.</summary>
     public List<Template> WallVariants { get; }
 

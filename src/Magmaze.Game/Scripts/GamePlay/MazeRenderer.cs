@@ -39,6 +39,9 @@ public sealed class MazeRenderer : Component
     public List<Template> floortiles = new();
     public List<Template> tolpat = new();
     public List<Template> treasures = new();
+
+    /// <summary>The install's first hour, which may hold back kinds of hazard not yet met; none places everything.</summary>
+    public FirstHour? firstHour;
     private Vector2? guidedStartFront;
 
     /// <summary>
@@ -53,6 +56,8 @@ public sealed class MazeRenderer : Component
             ?? throw new InvalidOperationException("the maze needs the player's stats (tag \"Player\")");
         gm = FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>()
             ?? throw new InvalidOperationException("the maze needs the run controller (tag \"GameMaster\")");
+        firstHour ??= gm.GetComponent<FirstHour>();
+        firstHour?.BeginMaze();
         rhytmic_placing = true;
         Random = new Rng(Engine.Random.NewCarvingGenerator().Next());
         WallState[,] grid = MazeGenerator.Generate(width, height, Random);
@@ -154,7 +159,16 @@ public sealed class MazeRenderer : Component
         List<Template> list = e < master.trap_chance * 0.3f && rhytmic_placing && !master.first_game && !nearStart
             ? trap_walls
             : wallTemplateTwo;
-        SceneObject wall = PlaceWall(list[Random.Range(0, list.Count)], w, turned: true);
+        Template chosen = list[Random.Range(0, list.Count)];
+        if (list == trap_walls && !Allowed(chosen))
+        {
+            // A trap not met yet stands in as a plain wall, and like a trap wall it carries no item.
+            PlaceWall(wallTemplateTwo[0], w, turned: true);
+            return;
+        }
+        SceneObject wall = PlaceWall(chosen, w, turned: true);
+        if (list == trap_walls)
+            firstHour?.Placed(chosen);
         int r = Random.Range(0, master.chance);
         if (r > 4 || wall.Tag == GameTags.TrapWall)
             return;
@@ -179,12 +193,12 @@ public sealed class MazeRenderer : Component
         SceneObject item;
         if (q < 2)
         {
-            item = Place(jewelry[m], new Vector3(w.X + s / 2, w.Y + 0.3f, w.Z));
+            item = Place(Gentle(jewelry[m]), new Vector3(w.X + s / 2, w.Y + 0.3f, w.Z));
         }
         else
         {
             int index = w.X > -2.5f && w.X < 2.0f ? Random.Range(0, 2) : 0;
-            item = Place(jewelry[index], new Vector3(w.X + s / 2, w.Y + 0.5f, w.Z));
+            item = Place(Gentle(jewelry[index]), new Vector3(w.X + s / 2, w.Y + 0.5f, w.Z));
         }
         item = Unblocking(item);
         if (item.Tag == GameTags.Coin || item.Tag == GameTags.Pot)
@@ -225,9 +239,32 @@ public sealed class MazeRenderer : Component
         if (k == last_item)
             k = k >= 1 ? k - 1 : k + 1;
         last_item = k;
-        SceneObject hazard = Place(spawn_items[k], new Vector3(w.X + size / 2, w.Y + 0.3f, w.Z));
+        Template chosen = spawn_items[k];
+        Vector3 at = new(w.X + size / 2, w.Y + 0.3f, w.Z);
+        if (!Allowed(chosen))
+        {
+            // A hazard the player has not met yet leaves a coin in its place.
+            Place(jewelry[0], at);
+            playerStats.all_coins_scene += 1;
+            return;
+        }
+        SceneObject hazard = Place(chosen, at);
+        firstHour?.Placed(chosen);
         if (hazard.Tag == GameTags.Challenge)
             playerStats.all_monke_statues += 1;
+    }
+
+    private bool Allowed(Template template) => firstHour == null || firstHour.Allows(template);
+
+    /// <summary>A pickup the first hour holds back (a pot before pots are met) becomes the first jewel, a plain coin.</summary>
+    private Template Gentle(Template template)
+    {
+        if (Allowed(template))
+        {
+            firstHour?.Placed(template);
+            return template;
+        }
+        return jewelry[0];
     }
 
     /// <summary>Made at a world position with no turn, then kept under the maze.</summary>

@@ -2,19 +2,24 @@ using Magmaze.Engine;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
 /// Moves a visible focus over a menu's buttons with the menu actions (arrows, Tab, a pad) and
-/// presses the focused one with Confirm (Enter, a pad's face button). The focused button is
-/// lit and underlined, from the moment the menu is up: the first usable button holds it until
-/// the keys move it. A menu gives way while its view is not the one on top of the
-/// <see cref="ViewStack"/>, or while any of its blockers is shown.
+/// presses the focused one with Confirm (Enter, a pad's face button). The focused button wears a
+/// wide bright ring (and an underline) instead of its resting edge; its fill and caption keep their
+/// colours, so the caption's contrast holds while focused. The focus shows from the moment the
+/// menu is up: the first usable button holds it until the keys move it. A menu gives way while its
+/// view is not the one on top of the <see cref="ViewStack"/>, or while any of its blockers is shown.
 /// </summary>
 public sealed class MenuFocus : Component
 {
     public const float UnderlineHeight = 5f;
+
+    /// <summary>The focus ring's width in canvas units: wider than any resting edge, so it reads as a change.</summary>
+    public const float RingWidth = 5f;
 
     public readonly List<Button> buttons = new();
     public readonly List<SceneObject> blockers = new();
@@ -22,7 +27,7 @@ public sealed class MenuFocus : Component
     /// <summary>Takes every button under the menu, in the order they are laid out, instead of a list made by hand.</summary>
     public bool collect_all;
 
-    private readonly List<Color> colors = new();
+    private readonly List<(Color Color, float Width)> edges = new();
     private SceneObject? underline;
     private int focused = -1;
     private MenuView? view;
@@ -72,8 +77,11 @@ public sealed class MenuFocus : Component
         if (focused >= 0 && focused < buttons.Count)
         {
             Image? old = buttons[focused].GetComponent<Image>();
-            if (old != null && focused < colors.Count)
-                old.Color = colors[focused];
+            if (old != null && focused < edges.Count)
+            {
+                old.OutlineColor = edges[focused].Color;
+                old.OutlineWidth = edges[focused].Width;
+            }
         }
         focused = index;
         if (Focused is not Button button)
@@ -81,10 +89,13 @@ public sealed class MenuFocus : Component
             underline?.SetActive(false);
             return;
         }
-        RememberColors();
+        RememberEdges();
         Image? image = button.GetComponent<Image>();
         if (image != null)
-            image.Color = Lighter(colors[focused]);
+        {
+            image.OutlineColor = Palette.Focus;
+            image.OutlineWidth = RingWidth;
+        }
         ShowUnderline(button);
     }
 
@@ -125,10 +136,13 @@ public sealed class MenuFocus : Component
 
     private static bool Usable(Button button) => button.Owner.ActiveInHierarchy && button.Interactable;
 
-    private void RememberColors()
+    private void RememberEdges()
     {
-        while (colors.Count < buttons.Count)
-            colors.Add(buttons[colors.Count].GetComponent<Image>()?.Color ?? Color.White);
+        while (edges.Count < buttons.Count)
+        {
+            Image? image = buttons[edges.Count].GetComponent<Image>();
+            edges.Add((image?.OutlineColor ?? Color.Clear, image?.OutlineWidth ?? 0f));
+        }
     }
 
     private void ShowUnderline(Button button)
@@ -138,7 +152,7 @@ public sealed class MenuFocus : Component
             underline = Scene.CreateObject("MenuFocusUnderline", button.Owner);
             underline.AddComponent<Widget>().RaycastTarget = false;
             Image bar = underline.AddComponent<Image>();
-            bar.Color = Color.FromHex(0xFFF4E6);
+            bar.Color = Palette.Focus;
             bar.Roundness = 0.5f;
         }
         underline.Transform.SetParent(button.Transform);
@@ -150,6 +164,4 @@ public sealed class MenuFocus : Component
         widget.Size = new System.Numerics.Vector2(0, UnderlineHeight);
         underline.SetActive(true);
     }
-
-    private static Color Lighter(Color c) => new(c.R + (1 - c.R) * 0.35f, c.G + (1 - c.G) * 0.35f, c.B + (1 - c.B) * 0.35f, c.A);
 }

@@ -32,7 +32,7 @@ public sealed class FairStartTests
         int hazards = 0;
         for (int seed = 1; seed <= Seeds; seed++)
         {
-            using GameRunner runner = MainSceneRunner.Start(seed);
+            using GameRunner runner = MainSceneRunner.Start(seed, metEveryHazard: true);
             var hits = new List<PlayerHit>();
             runner.Stats().Hit += hits.Add;
             foreach ((GameRunner _, MazeRenderer maze) in HazardMazes(runner))
@@ -52,7 +52,7 @@ public sealed class FairStartTests
         int trapWalls = 0;
         for (int seed = 1; seed <= Seeds; seed++)
         {
-            using GameRunner runner = MainSceneRunner.Start(seed);
+            using GameRunner runner = MainSceneRunner.Start(seed, metEveryHazard: true);
             foreach ((GameRunner _, MazeRenderer maze) in HazardMazes(runner))
             {
                 // The start's own left wall is blasted away later; it is looked at as it was built.

@@ -1,5 +1,6 @@
 using Magmaze.Engine.Input;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Menu;
 using Magmaze.Tests.Support;
 
@@ -23,6 +24,11 @@ public sealed class MenuKeysTests
         Assert.NotEqual("Play", focus.Focused!.Owner.Name);
         runner.Key("up");
         Assert.Equal("Play", focus.Focused!.Owner.Name);
+        Image play = runner.Named("Play").GetComponent<Image>()!;
+        Assert.Equal(Palette.Primary, play.Color);
+        Assert.Equal(Palette.Focus, play.OutlineColor);
+        Assert.Equal(MenuFocus.RingWidth, play.OutlineWidth);
+        Assert.True(runner.Named("MenuFocusUnderline").ActiveInHierarchy);
 
         runner.Key("enter");
         Assert.False(runner.Master().pause);

@@ -1,0 +1,154 @@
+using Magmaze.Engine;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.Menu;
+
+namespace Magmaze.Game.Scripts.GamePlay;
+
+/// <summary>
+/// The gentle first hour of an install: the kinds of hazard arrive one stage a maze (webs and pots,
+/// then spikes, fire and blades, boulders, throwers), each with a one-line hint the first time it
+/// shows. What the install has met is kept in a file of its own, so a later run is not gentle
+/// again; an install whose saves show it was played before meets everything at once.
+/// </summary>
+public sealed class FirstHour : Component
+{
+    public const float HintSeconds = 3.5f;
+
+    /// <summary>The stages, in the order they arrive; a maze brings in at most the next one.</summary>
+    public static readonly HazardKind[][] Stages =
+    {
+        new[] { HazardKind.Web, HazardKind.Pot },
+        new[] { HazardKind.Spikes },
+        new[] { HazardKind.Fire, HazardKind.Blade },
+        new[] { HazardKind.Boulder },
+        new[] { HazardKind.Banana },
+    };
+
+    private static readonly string[] Hints =
+    {
+        "Webs slow you! Tap to whip them",
+        "Pots! Whip them open for coins",
+        "Spikes! Cross while they are down",
+        "Fire! Pass while the nozzle is dark",
+        "Blades only whirr: walk on by",
+        "Plates drop boulders! Step aside",
+        "Bananas! Keep moving",
+    };
+
+    public GameMaster? gm;
+
+    /// <summary>The hint line and the banner that holds it.</summary>
+    public Text? hint_txt;
+    public SceneObject? hint_banner;
+
+    /// <summary>Which hazard each of the maze's templates is; templates not in it are always placed.</summary>
+    public Dictionary<Template, HazardKind> kinds = new();
+
+    private readonly bool[] met = new bool[Enum.GetValues<HazardKind>().Length];
+    private readonly bool[] placedThisMaze = new bool[Enum.GetValues<HazardKind>().Length];
+    private readonly Queue<HazardKind> waiting = new();
+    private float hintLeft;
+    private bool loaded;
+
+    /// <summary>The hint now showing, or null.</summary>
+    public string? ShownHint { get; private set; }
+
+    /// <summary>Index of the stage now arriving; <see cref="Stages"/>.Length once everything is met.</summary>
+    public int Stage
+    {
+        get
+        {
+            for (int s = 0; s < Stages.Length; s++)
+            {
+                foreach (HazardKind kind in Stages[s])
+                {
+                    if (!met[(int)kind])
+                        return s;
+                }
+            }
+            return Stages.Length;
+        }
+    }
+
+    public bool Met(HazardKind kind) => met[(int)kind];
+
+    public static string HintFor(HazardKind kind) => Hints[(int)kind];
+
+    protected override void OnFirstFrame() => Load();
+
+    /// <summary>Reads what the install has met; the run controller's first frame has already told whether this is a new install.</summary>
+    public void Load()
+    {
+        if (loaded)
+            return;
+        loaded = true;
+        string folder = Engine.Folders.PersistentPath;
+        bool[]? stored = MetHazardsFile.Read(folder, Log);
+        if (stored != null)
+        {
+            Array.Copy(stored, met, Math.Min(stored.Length, met.Length));
+            return;
+        }
+        // No list yet: a new install starts gentle, one that was played before has met everything.
+        bool newInstall = gm != null && gm.first_game;
+        if (!newInstall)
+            Array.Fill(met, true);
+        MetHazardsFile.Write(folder, met, Log);
+    }
+
+    /// <summary>Whether the builder may place this template in the maze now being built.</summary>
+    public bool Allows(Template template)
+    {
+        if (!kinds.TryGetValue(template, out HazardKind kind) || met[(int)kind])
+            return true;
+        // The guided first maze teaches moving and whipping only; the first new kind waits for the next maze.
+        if (gm != null && gm.first_game)
+            return false;
+        int stage = Stage;
+        return stage < Stages.Length && Array.IndexOf(Stages[stage], kind) >= 0;
+    }
+
+    /// <summary>A new maze is being built: hints of the last one that never showed are dropped.</summary>
+    public void BeginMaze()
+    {
+        Load();
+        waiting.Clear();
+        Array.Clear(placedThisMaze);
+    }
+
+    /// <summary>The builder placed this template; a kind met for the first time gets its hint once play runs.</summary>
+    public void Placed(Template template)
+    {
+        if (!kinds.TryGetValue(template, out HazardKind kind) || met[(int)kind] || placedThisMaze[(int)kind])
+            return;
+        placedThisMaze[(int)kind] = true;
+        waiting.Enqueue(kind);
+    }
+
+    protected override void OnFrame()
+    {
+        if (hintLeft > 0f)
+        {
+            hintLeft -= Time.DeltaSeconds;
+            if (hintLeft > 0f)
+                return;
+            ShownHint = null;
+            hint_banner?.SetActive(false);
+        }
+        if (waiting.Count == 0 || (gm != null && gm.pause))
+            return;
+        Show(waiting.Dequeue());
+    }
+
+    private void Show(HazardKind kind)
+    {
+        met[(int)kind] = true;
+        MetHazardsFile.Write(Engine.Folders.PersistentPath, met, Log);
+        ShownHint = Hints[(int)kind];
+        Log.Info("first " + MetHazardsFile.Name(kind) + ": " + ShownHint);
+        if (hint_txt != null)
+            hint_txt.Value = ShownHint;
+        hint_banner?.SetActive(true);
+        hintLeft = HintSeconds;
+    }
+}
