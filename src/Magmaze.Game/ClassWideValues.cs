@@ -1,12 +1,13 @@
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Ads;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game;
 
 /// <summary>
-/// Everything the game keeps across scene loads besides the save files, in one place: the two
-/// balances, the last swipe, the wardrobe's texture slot, and the class-wide handlers the coming
+/// Everything the game keeps across scene loads, in one place: the profile store (the player's
+/// files and the two balances), the last swipe, the wardrobe's texture slot, and the class-wide handlers the coming
 /// features add (adverts). The game's own classes reach them through their usual names
 /// (<c>PlayerStats.coins</c>, <c>Dash.swipeDirection</c>); a component that hooks a class-wide
 /// event here does so when enabled and lets go when disabled, so a reloaded scene never hears it twice.
@@ -16,8 +17,8 @@ public sealed class ClassWideValues
     private static readonly ClassWideValues ProcessWide = new();
     private static readonly AsyncLocal<ClassWideValues?> RunOwn = new();
 
-    public int coins;
-    public int monkes;
+    /// <summary>The launch's owner of the player's files; tied to the data folder by <see cref="ProfileStore.For"/>.</summary>
+    public ProfileStore profile = new();
     public Swipe swipeDirection;
     public Texture2D? wardrobeTexture;
     public AdHandlers? adHandlers;

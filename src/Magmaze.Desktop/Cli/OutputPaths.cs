@@ -56,6 +56,6 @@ public static class OutputPaths
             yield return name;
             yield return name + ".tmp";
         }
-        yield return Hosting.DataFolderLock.FileName;
+        yield return ProfileFiles.Lock;
     }
 }

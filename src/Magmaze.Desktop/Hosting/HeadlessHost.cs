@@ -3,7 +3,6 @@ using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.Platform;
-using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Desktop.Hosting;
 
@@ -15,7 +14,7 @@ internal static class HeadlessHost
         var application = new HeadlessApplication();
         GameEngine engine = setup.CreateEngine(new NoInput(), new NullAudioOutput(), application);
         // Nobody is there to press an advert's close button.
-        SettingsFile.Read(setup.Folders.PersistentPath, setup.Log).ApplyTo(engine);
+        setup.Profile.Settings.ApplyTo(engine);
         engine.Advertising = new SimulatedAdSdk(setup.Options.Seed, setup.Options.AdFailure) { AutoCloseSeconds = 1f };
         input.Attach(engine, null, setup.Options);
         input.ScreenshotRequested += file => setup.Log.Info("screenshot " + file + " skipped: screenshots need a window");

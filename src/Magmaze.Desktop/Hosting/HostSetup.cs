@@ -5,7 +5,9 @@ using Magmaze.Engine.Audio;
 using Magmaze.Engine.Input;
 using Magmaze.Engine.Logging;
 using Magmaze.Engine.Platform;
+using Magmaze.Game;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Desktop.Hosting;
 
@@ -13,7 +15,7 @@ namespace Magmaze.Desktop.Hosting;
 internal sealed class HostSetup : IDisposable
 {
     private FileLogSink? fileSink;
-    private DataFolderLock? folderLock;
+    private ProfileLock? folderLock;
 
     private readonly Action<GameEngine> registerScenes;
 
@@ -23,6 +25,9 @@ internal sealed class HostSetup : IDisposable
         this.registerScenes = registerScenes;
         Log = log;
         Folders = folders;
+        // The launch's one owner of the player's files; the scenes' components reach the same one.
+        Profile = new ProfileStore(folders.PersistentPath, log);
+        ClassWideValues.Current.profile = Profile;
     }
 
     public CommandLineOptions Options { get; }
@@ -30,6 +35,8 @@ internal sealed class HostSetup : IDisposable
     public Log Log { get; }
 
     public DataFolders Folders { get; }
+
+    public ProfileStore Profile { get; }
 
     /// <summary>Quit signals caught for this run, so they end it through the game's close path.</summary>
     public QuitSignals? Signals { get; private set; }
@@ -56,7 +63,7 @@ internal sealed class HostSetup : IDisposable
             exitCode = 2;
             return null;
         }
-        setup.folderLock = DataFolderLock.TryTake(folders.PersistentPath, out string lockProblem);
+        setup.folderLock = setup.Profile.TryLock(out string lockProblem);
         if (setup.folderLock == null)
         {
             stderr.WriteLine(lockProblem);

@@ -72,7 +72,7 @@ internal sealed class WindowHost
             recordingFailed = !input.Finish(setup.Log);
             setup.Log.Info(stats.Summary());
             allocatedBytesPerFrame = stats.AllocatedBytesPerFrame;
-            WindowSettings.SaveOnClose(setup.Folders.PersistentPath, application, setup.Log);
+            WindowSettings.SaveOnClose(setup.Profile, application);
         }
         finally
         {
@@ -86,7 +86,7 @@ internal sealed class WindowHost
         Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync(setup.Folders.StreamingPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
-        settings = SettingsFile.Read(setup.Folders.PersistentPath, setup.Log);
+        settings = setup.Profile.Settings;
         (int width, int height) = WindowSettings.OpeningSize(settings, DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Magmaze");
         if (!Raylib.IsWindowReady())

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Magmaze.Engine;
-using Magmaze.Engine.Logging;
 using Magmaze.Game.Scripts.Menu;
 using Raylib_cs;
 
@@ -43,15 +42,15 @@ internal static class WindowSettings
     /// Remembers the window's size and place (unless in full screen, when the window behind it is
     /// kept) and the full screen itself, over whatever the settings view stored meanwhile.
     /// </summary>
-    public static void SaveOnClose(string folder, Magmaze.Engine.Platform.IApplication application, Log log)
+    public static void SaveOnClose(ProfileStore profile, Magmaze.Engine.Platform.IApplication application)
     {
-        GameSettings settings = SettingsFile.Read(folder, log);
+        GameSettings settings = profile.Settings;
         settings.full_screen = application.WindowFullScreen;
         if (!application.WindowFullScreen)
         {
             Vector2 position = Raylib.GetWindowPosition();
             settings.window = new WindowPlace((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        SettingsFile.Write(folder, settings, log);
+        profile.SaveSettings();
     }
 }

@@ -89,11 +89,15 @@ public sealed class SaveFileFuzzTests
         runner.Step(30);
 
         AssertStatsKept(folder, given.Stats, before, repaired);
-        AssertUntouchedOrFirstLaunch(folder, WardboreFile, given.Wardbore, SaveFolder.WardboreText);
-        AssertUntouchedOrFirstLaunch(folder, TreasuresFile, given.Treasures, SaveFolder.TreasuresText);
-        string[] expectedNames = (before == null || repaired) && given.Stats != null
-            ? new[] { MetHazardsFile.FileName, StatsFile, StatsFile + ".bad", TreasuresFile, WardboreFile }
-            : new[] { MetHazardsFile.FileName, StatsFile, TreasuresFile, WardboreFile };
+        var expected = new List<string> { MetHazardsFile.FileName, StatsFile, TreasuresFile, WardboreFile };
+        if ((before == null || repaired) && given.Stats != null)
+            expected.Add(StatsFile + ".bad");
+        if (!AssertUntouchedOrFirstLaunch(folder, WardboreFile, given.Wardbore, SaveFolder.WardboreText, SaveFormats.Wardrobe))
+            expected.Add(WardboreFile + ".bad");
+        if (!AssertUntouchedOrFirstLaunch(folder, TreasuresFile, given.Treasures, SaveFolder.TreasuresText, SaveFormats.Treasures))
+            expected.Add(TreasuresFile + ".bad");
+        expected.Sort(StringComparer.Ordinal);
+        string[] expectedNames = expected.ToArray();
         Assert.Equal(expectedNames, folder.Names());
 
         GiveUpAndReload(runner, folder, given.Score);
@@ -144,12 +148,24 @@ public sealed class SaveFileFuzzTests
         AssertSameRecords(before, after);
     }
 
-    private static void AssertUntouchedOrFirstLaunch(SaveFolder folder, string name, byte[]? given, string firstLaunchText)
+    // A sound file is left as it stands; a damaged one is kept aside and the file made sound. False when it was kept aside.
+    private static bool AssertUntouchedOrFirstLaunch<T>(SaveFolder folder, string name, byte[]? given, string firstLaunchText, SaveFormat<T> format)
+        where T : class
     {
         if (given == null)
+        {
             Assert.Equal(firstLaunchText, folder.Read(name));
-        else
+            return true;
+        }
+        // A file the run never needed (the treasure room unopened) is not read at all.
+        if (format.IsSound(SaveFile.Decode(given)) || !folder.Exists(name + ".bad"))
+        {
             Assert.Equal(given, folder.ReadBytes(name));
+            return true;
+        }
+        Assert.Equal(given, folder.ReadBytes(name + ".bad"));
+        Assert.True(format.IsSound(folder.Read(name)));
+        return false;
     }
 
     private static void Put(SaveFolder folder, string name, byte[]? bytes)

@@ -103,7 +103,6 @@ public sealed class SaveRecordsPropertyTests
     private static void AssertReadOrKeptAside<T>(string name, string firstLaunchText, SaveFormat<T> format)
         where T : class
     {
-        JsonTypeInfo<T> type = format.Type;
         Gen<byte[]> files = Gen.Frequency(
             (6, JsonTexts.ForFile(name).Select(JsonTexts.Utf8)),
             (1, Gen.Constant(JsonTexts.Utf8(firstLaunchText))),
@@ -128,22 +127,22 @@ public sealed class SaveRecordsPropertyTests
             else if (result == SaveReadResult.Repaired)
             {
                 Assert.Equal(bytes, folder.ReadBytes(name + ".bad"));
-                Assert.Equal(SaveJson.Write(records, type), folder.Read(name));
+                Assert.Equal(format.Write(records), folder.Read(name));
                 Assert.Equal(1, memory.ErrorCount());
             }
             else
             {
                 Assert.Equal(SaveReadResult.Replaced, result);
-                Assert.Equal(SaveJson.Write(format.Replacement(), type), SaveJson.Write(records, type));
+                Assert.Equal(format.Write(format.Replacement()), format.Write(records));
                 Assert.Equal(bytes, folder.ReadBytes(name + ".bad"));
-                Assert.Equal(SaveJson.Write(format.Replacement(), type), folder.Read(name));
+                Assert.Equal(format.Write(format.Replacement()), folder.Read(name));
                 Assert.Equal(1, memory.ErrorCount());
             }
             string[] names = folder.Names();
             byte[] settled = folder.ReadBytes(name);
 
             Assert.Equal(SaveReadResult.Read, SaveRecords.Load(log, folder.File(name), format, out T again));
-            Assert.Equal(SaveJson.Write(records, type), SaveJson.Write(again, type));
+            Assert.Equal(format.Write(records), format.Write(again));
             Assert.Equal(settled, folder.ReadBytes(name));
             Assert.Equal(names, folder.Names());
         });

@@ -38,8 +38,8 @@ public sealed class PlayerStats : Component
     public Text? all_monkes_txt;
     public Text? total_coins;
     public Text? total_monkes;
-    public static int coins { get => ClassWideValues.Current.coins; set => ClassWideValues.Current.coins = value; }
-    public static int monkes { get => ClassWideValues.Current.monkes; set => ClassWideValues.Current.monkes = value; }
+    public static int coins { get => ClassWideValues.Current.profile.coins; set => ClassWideValues.Current.profile.coins = value; }
+    public static int monkes { get => ClassWideValues.Current.profile.monkes; set => ClassWideValues.Current.profile.monkes = value; }
     public bool dying;
     public SceneObject? player_char;
     public LoadPlayerData? player_data;

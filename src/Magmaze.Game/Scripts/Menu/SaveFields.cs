@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
@@ -15,35 +13,36 @@ public sealed class SaveFields
 
     public void Note(string repair) => repairs.Add(repair);
 
-    public int Int(JsonElement record, string where, string key, int fallback)
+    public int Int(SaveValue record, string where, string key, int fallback)
     {
-        if (record.TryGetProperty(key, out JsonElement value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
+        if (record[key].TryGetInt32(out int number))
             return number;
         NoteDefault(record, where, key, fallback.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return fallback;
     }
 
-    public string Text(JsonElement record, string where, string key, string fallback)
+    public string Text(SaveValue record, string where, string key, string fallback)
     {
-        if (record.TryGetProperty(key, out JsonElement value) && value.ValueKind == JsonValueKind.String)
-            return value.GetString()!;
+        if (record[key].String is string text)
+            return text;
         NoteDefault(record, where, key, "\"" + fallback + "\"");
         return fallback;
     }
 
     /// <summary>The list under the key, or null (noted) when it is missing or not a list.</summary>
-    public JsonElement? List(JsonElement root, string key, string fallbackText)
+    public SaveValue? List(SaveValue root, string key, string fallbackText)
     {
-        if (root.TryGetProperty(key, out JsonElement value) && value.ValueKind == JsonValueKind.Array)
+        SaveValue value = root[key];
+        if (value.IsList)
             return value;
-        repairs.Add(key + " is " + (root.TryGetProperty(key, out _) ? "not a list" : "missing") + "; using " + fallbackText);
+        repairs.Add(key + " is " + (value.Kind == SaveValueKind.Missing ? "missing" : "not a list") + "; using " + fallbackText);
         return null;
     }
 
-    private void NoteDefault(JsonElement record, string where, string key, string used)
+    private void NoteDefault(SaveValue record, string where, string key, string used)
     {
-        string state = !record.TryGetProperty(key, out JsonElement value) ? "missing"
-            : value.ValueKind == JsonValueKind.Null ? "null" : "unusable";
+        SaveValueKind kind = record[key].Kind;
+        string state = kind == SaveValueKind.Missing ? "missing" : kind == SaveValueKind.Null ? "null" : "unusable";
         repairs.Add(where + "." + key + " is " + state + "; using " + used);
     }
 }

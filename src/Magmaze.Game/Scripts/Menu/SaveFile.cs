@@ -24,11 +24,17 @@ public static class SaveFile
     public static FileReadResult TryReadText(string path, out string text, out string problem)
     {
         FileReadResult result = BoundedFile.TryRead(path, MaxBytes, out byte[] bytes, out problem);
+        text = Decode(bytes);
+        return result;
+    }
+
+    /// <summary>The text of a file's bytes: UTF-8, a leading byte-order mark dropped, broken bytes replaced.</summary>
+    public static string Decode(byte[] bytes)
+    {
         ReadOnlySpan<byte> body = bytes;
         if (body.StartsWith(ByteOrderMark))
             body = body[ByteOrderMark.Length..];
-        text = Utf8.GetString(body);
-        return result;
+        return Utf8.GetString(body);
     }
 
     /// <summary>

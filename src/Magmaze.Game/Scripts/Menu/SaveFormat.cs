@@ -1,27 +1,41 @@
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Magmaze.Game.Scripts.Menu;
 
-/// <summary>One save file's records: how to write them, how to read them field by field, and what replaces a file that holds none.</summary>
+/// <summary>
+/// One file's records: how to write them, how to read them field by field, and what replaces a
+/// file that holds none. The saves and every file a feature keeps beside them use one of these.
+/// </summary>
 public sealed class SaveFormat<T>
     where T : class
 {
-    public SaveFormat(JsonTypeInfo<T> type, Func<JsonElement, SaveFields, T> read, Func<T> replacement)
+    private readonly Func<T, string> write;
+
+    /// <summary>A format written by a compiled serializer, with the saves' minimal escapes.</summary>
+    public SaveFormat(JsonTypeInfo<T> type, Func<SaveValue, SaveFields, T> read, Func<T> replacement)
+        : this(records => SaveJson.Write(records, type), read, replacement)
     {
-        Type = type;
+    }
+
+    /// <summary>A format whose text is made by the caller.</summary>
+    public SaveFormat(Func<T, string> write, Func<SaveValue, SaveFields, T> read, Func<T> replacement)
+    {
+        this.write = write;
         Read = read;
         Replacement = replacement;
     }
 
-    public JsonTypeInfo<T> Type { get; }
+    /// <summary>Builds the records from a JSON record, noting every field it had to default.</summary>
+    public Func<SaveValue, SaveFields, T> Read { get; }
 
-    /// <summary>Builds the records from a JSON object, noting every field it had to default.</summary>
-    public Func<JsonElement, SaveFields, T> Read { get; }
+    /// <summary>The records used when a file holds no JSON record at all, or cannot be opened.</summary>
+    public Func<T> Replacement { get; }
+
+    public string Write(T records) => write(records);
 
     /// <summary>
-    /// Reads a whole text: null and the records (with what had to be defaulted in fields) when it
-    /// holds a JSON object, else why it holds no records at all.
+    /// Reads a whole text: null and the records (with what had to be defaulted or left out noted in
+    /// fields) when it holds a JSON record, even a damaged one; else why it holds no records at all.
     /// </summary>
     public string? Parse(string text, out T? records, out SaveFields fields)
     {
@@ -29,28 +43,28 @@ public sealed class SaveFormat<T>
         fields = new SaveFields();
         if (string.IsNullOrWhiteSpace(text))
             return "the file is empty";
-        try
+        SaveValue root = SaveValueReader.Read(text, out IReadOnlyList<string> damage);
+        if (!root.IsRecord)
         {
-            using JsonDocument document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                return "it holds " + document.RootElement.ValueKind.ToString().ToLowerInvariant() + " instead of a record";
-            records = Read(document.RootElement, fields);
-            return null;
+            string holds = root.Kind == SaveValueKind.Unusable ? (damage.Count > 0 ? damage[0] : "it holds no record") : "it holds " + KindName(root.Kind) + " instead of a record";
+            return holds;
         }
-        catch (JsonException error)
-        {
-            return error.Message;
-        }
-        catch (InvalidOperationException error)
-        {
-            // A key or text with a broken escape cannot be compared or read at all.
-            return error.Message;
-        }
+        foreach (string note in damage)
+            fields.Note(note);
+        records = Read(root, fields);
+        return null;
     }
 
     /// <summary>True when the text holds these records whole, every field readable.</summary>
     public bool IsSound(string text) => Parse(text, out _, out SaveFields fields) == null && fields.Repairs.Count == 0;
 
-    /// <summary>The records used when a file holds no JSON object at all, or cannot be opened.</summary>
-    public Func<T> Replacement { get; }
+    private static string KindName(SaveValueKind kind) => kind switch
+    {
+        SaveValueKind.Array => "array",
+        SaveValueKind.String => "string",
+        SaveValueKind.Number => "number",
+        SaveValueKind.True => "true",
+        SaveValueKind.False => "false",
+        _ => "null",
+    };
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>The three save files' formats. Fields are taken by key; what is missing gets its first-launch value.</summary>
@@ -11,7 +9,7 @@ public static class SaveFormats
     private const string PlayedFlag = "true";
 
     /// <summary>The save files in the order a first launch creates them.</summary>
-    public static IReadOnlyList<string> FileNames { get; } = new[] { "wardbore.json", "player_stats.json", "treasures.json" };
+    public static IReadOnlyList<string> FileNames => ProfileFiles.Saves;
 
     public static SaveFormat<PlayerStatistics> PlayerStats { get; } = new(
         SaveJsonContext.Default.PlayerStatistics, ReadPlayerStatistics, static () => FirstLaunchRecords.NewPlayerStatistics(firstGame: PlayedFlag));
@@ -20,27 +18,27 @@ public static class SaveFormats
 
     public static SaveFormat<Treasures> Treasures { get; } = new(SaveJsonContext.Default.Treasures, ReadTreasures, FirstLaunchRecords.NewTreasures);
 
-    private static PlayerStatistics ReadPlayerStatistics(JsonElement root, SaveFields fields)
+    private static PlayerStatistics ReadPlayerStatistics(SaveValue root, SaveFields fields)
     {
         var records = new PlayerStatistics();
-        if (fields.List(root, "statistics", "first-launch values") is JsonElement list)
+        if (fields.List(root, "statistics", "first-launch values") is SaveValue list)
         {
             int index = 0;
-            foreach (JsonElement item in list.EnumerateArray())
+            foreach (SaveValue item in list.Items)
                 records.statistics.Add(ReadStats(item, "statistics[" + index++ + "]", fields));
         }
         if (records.statistics.Count == 0)
         {
-            if (root.TryGetProperty("statistics", out JsonElement present) && present.ValueKind == JsonValueKind.Array)
+            if (root["statistics"].IsList)
                 fields.Note("statistics is empty; using first-launch values");
             records.statistics.Add(FirstLaunchRecords.NewPlayerStatistics(firstGame: PlayedFlag).statistics[0]);
         }
         return records;
     }
 
-    private static p_stats ReadStats(JsonElement record, string where, SaveFields fields)
+    private static p_stats ReadStats(SaveValue record, string where, SaveFields fields)
     {
-        if (record.ValueKind != JsonValueKind.Object)
+        if (!record.IsRecord)
         {
             fields.Note(where + " is not a record; using first-launch values");
             return FirstLaunchRecords.NewPlayerStatistics(firstGame: PlayedFlag).statistics[0];
@@ -55,17 +53,17 @@ public static class SaveFormats
         };
     }
 
-    private static Wardbore ReadWardbore(JsonElement root, SaveFields fields)
+    private static Wardbore ReadWardbore(SaveValue root, SaveFields fields)
     {
-        if (fields.List(root, "wardbore", "the default outfit alone") is not JsonElement list)
+        if (fields.List(root, "wardbore", "the default outfit alone") is not SaveValue list)
             return FirstLaunchRecords.NewWardbore();
         var records = new Wardbore();
         int index = 0;
-        foreach (JsonElement item in list.EnumerateArray())
+        foreach (SaveValue item in list.Items)
         {
             string where = "wardbore[" + index++ + "]";
             // Without its id an entry cannot be matched to the catalogue, so it is left out rather than guessed.
-            if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("id", out JsonElement id) || !id.TryGetInt32Number(out int number))
+            if (!item.IsRecord || !item["id"].TryGetInt32(out int number))
             {
                 fields.Note(where + " has no usable id; left out");
                 continue;
@@ -82,15 +80,15 @@ public static class SaveFormats
         return records;
     }
 
-    private static Treasures ReadTreasures(JsonElement root, SaveFields fields)
+    private static Treasures ReadTreasures(SaveValue root, SaveFields fields)
     {
         var owned = new string?[TreasureCount];
-        JsonElement? list = fields.List(root, "treasure", "six unowned treasures");
-        bool listed = list.HasValue;
-        if (list is JsonElement items)
+        SaveValue? list = fields.List(root, "treasure", "six unowned treasures");
+        bool listed = list != null;
+        if (list is SaveValue items)
         {
             int index = 0;
-            foreach (JsonElement item in items.EnumerateArray())
+            foreach (SaveValue item in items.Items)
                 PlaceTreasure(item, index++, owned, fields);
         }
         var records = new Treasures();
@@ -104,16 +102,16 @@ public static class SaveFormats
     }
 
     // Each treasure lands at the index of its id (its position when the id is missing); a second one for the same id is left out.
-    private static void PlaceTreasure(JsonElement item, int index, string?[] owned, SaveFields fields)
+    private static void PlaceTreasure(SaveValue item, int index, string?[] owned, SaveFields fields)
     {
         string where = "treasure[" + index + "]";
-        if (item.ValueKind != JsonValueKind.Object)
+        if (!item.IsRecord)
         {
             fields.Note(where + " is not a record; left out");
             return;
         }
         int id = index;
-        if (item.TryGetProperty("id", out JsonElement idValue) && idValue.TryGetInt32Number(out int number))
+        if (item["id"].TryGetInt32(out int number))
             id = number;
         else
             fields.Note(where + ".id is missing or unusable; using " + index);
@@ -123,11 +121,5 @@ public static class SaveFormats
             return;
         }
         owned[id] = fields.Text(item, where, "owned", "false");
-    }
-
-    private static bool TryGetInt32Number(this JsonElement value, out int number)
-    {
-        number = 0;
-        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out number);
     }
 }

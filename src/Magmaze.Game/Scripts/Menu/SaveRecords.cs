@@ -51,7 +51,7 @@ public static class SaveRecords
     {
         try
         {
-            string text = SaveJson.Write(records, format.Type);
+            string text = format.Write(records);
             log.Debug(LogText.Clip(text));
             SaveFile.WriteText(path, text);
             return true;

@@ -32,18 +32,20 @@ public static class SettingsFile
             log.Error(FileName + " could not be read (" + problem + "); the default settings are used");
             return settings;
         }
-        try
+        SaveValue root = SaveValueReader.Read(text, out IReadOnlyList<string> damage);
+        if (!root.IsRecord)
         {
-            using JsonDocument document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("the settings are not an object");
-            ReadFields(document.RootElement, settings, log);
-        }
-        catch (JsonException e)
-        {
-            log.Error(FileName + " is not readable (" + e.Message + "); the default settings are used");
+            string why = root.Kind == SaveValueKind.Missing ? "the file is empty"
+                : root.Kind == SaveValueKind.Unusable && damage.Count > 0 ? damage[0] : "the settings are not an object";
+            log.Error(FileName + " is not readable (" + why + "); the default settings are used");
             KeepAside(path, log);
             return new GameSettings();
+        }
+        ReadFields(root, settings, log);
+        if (damage.Count > 0)
+        {
+            log.Error(FileName + ": " + LogText.Clip(string.Join("; ", damage), 1200) + "; the settings still readable are used");
+            KeepAside(path, log);
         }
         return settings;
     }
@@ -96,7 +98,7 @@ public static class SettingsFile
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private static void ReadFields(JsonElement root, GameSettings settings, Log log)
+    private static void ReadFields(SaveValue root, GameSettings settings, Log log)
     {
         settings.music_volume = Volume(root, "music_volume", settings.music_volume, log);
         settings.effects_volume = Volume(root, "effects_volume", settings.effects_volume, log);
@@ -106,31 +108,34 @@ public static class SettingsFile
         ReadBindings(root, settings, log);
     }
 
-    private static float Volume(JsonElement root, string name, float fallback, Log log)
+    private static float Volume(SaveValue root, string name, float fallback, Log log)
     {
-        if (!root.TryGetProperty(name, out JsonElement value))
+        SaveValue value = root[name];
+        if (value.Kind == SaveValueKind.Missing)
             return fallback;
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double number) && number >= 0 && number <= 1)
+        if (value.TryGetDouble(out double number) && number >= 0 && number <= 1)
             return (float)number;
         Ignored(name, log);
         return fallback;
     }
 
-    private static bool Flag(JsonElement root, string name, bool fallback, Log log)
+    private static bool Flag(SaveValue root, string name, bool fallback, Log log)
     {
-        if (!root.TryGetProperty(name, out JsonElement value))
+        SaveValue value = root[name];
+        if (value.Kind == SaveValueKind.Missing)
             return fallback;
-        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            return value.GetBoolean();
+        if (value.TryGetBoolean(out bool flag))
+            return flag;
         Ignored(name, log);
         return fallback;
     }
 
-    private static WindowPlace? Place(JsonElement root, Log log)
+    private static WindowPlace? Place(SaveValue root, Log log)
     {
-        if (!root.TryGetProperty("window", out JsonElement value))
+        SaveValue value = root["window"];
+        if (value.Kind == SaveValueKind.Missing)
             return null;
-        if (value.ValueKind == JsonValueKind.Object
+        if (value.IsRecord
             && Whole(value, "x", -LargestWindowSide, LargestWindowSide, out int x)
             && Whole(value, "y", -LargestWindowSide, LargestWindowSide, out int y)
             && Whole(value, "width", 1, LargestWindowSide, out int width)
@@ -140,40 +145,40 @@ public static class SettingsFile
         return null;
     }
 
-    private static bool Whole(JsonElement parent, string name, int min, int max, out int result)
+    private static bool Whole(SaveValue parent, string name, int min, int max, out int result)
     {
         result = 0;
-        return parent.TryGetProperty(name, out JsonElement value) && value.ValueKind == JsonValueKind.Number
-            && value.TryGetInt32(out result) && result >= min && result <= max;
+        return parent[name].TryGetInt32(out result) && result >= min && result <= max;
     }
 
-    private static void ReadBindings(JsonElement root, GameSettings settings, Log log)
+    private static void ReadBindings(SaveValue root, GameSettings settings, Log log)
     {
-        if (!root.TryGetProperty("bindings", out JsonElement value))
+        SaveValue value = root["bindings"];
+        if (value.Kind == SaveValueKind.Missing)
             return;
-        if (value.ValueKind != JsonValueKind.Object)
+        if (!value.IsRecord)
         {
             Ignored("bindings", log);
             return;
         }
-        foreach (JsonProperty action in value.EnumerateObject())
+        foreach (KeyValuePair<string, SaveValue> action in value.Members)
         {
             List<string>? keys = Keys(action.Value);
             if (keys == null)
-                Ignored("bindings." + action.Name, log);
+                Ignored("bindings." + LogText.Clip(action.Key, MaxKeyNameLength), log);
             else
-                settings.bindings[action.Name] = keys;
+                settings.bindings[action.Key] = keys;
         }
     }
 
-    private static List<string>? Keys(JsonElement value)
+    private static List<string>? Keys(SaveValue value)
     {
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() > MaxKeysPerAction)
+        if (!value.IsList || value.Items.Count > MaxKeysPerAction)
             return null;
         var keys = new List<string>();
-        foreach (JsonElement key in value.EnumerateArray())
+        foreach (SaveValue key in value.Items)
         {
-            string? name = key.ValueKind == JsonValueKind.String ? key.GetString() : null;
+            string? name = key.String;
             if (string.IsNullOrWhiteSpace(name) || name.Length > MaxKeyNameLength)
                 return null;
             keys.Add(name);

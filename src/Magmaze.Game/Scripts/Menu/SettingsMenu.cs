@@ -40,7 +40,7 @@ public sealed class SettingsMenu : Component
 
     protected override void OnEnabled()
     {
-        settings = SettingsFile.Read(Engine.Folders.PersistentPath, Log);
+        settings = ProfileStore.For(Engine).Settings;
         settings.full_screen = Engine.Application.WindowFullScreen;
         settings.StoreBindings(Engine.Input.Actions);
         capturing = -1;
@@ -122,7 +122,7 @@ public sealed class SettingsMenu : Component
     private void Changed()
     {
         settings.ApplyTo(Engine);
-        SettingsFile.Write(Engine.Folders.PersistentPath, settings, Log);
+        ProfileStore.For(Engine).SaveSettings();
         ShowAll();
     }
 

@@ -65,7 +65,7 @@ public sealed class ToggleMenus : Component
             start_menu?.SetActive(false);
             wardbore?.SetActive(true);
             wardbore_menu?.SetActive(true);
-            wardbore_script?.LoadWardbore(SaveRecords.PathOf(Engine.Folders.PersistentPath, "wardbore.json"));
+            wardbore_script?.LoadWardbore();
         }
     }
 

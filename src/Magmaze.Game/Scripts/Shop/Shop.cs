@@ -38,9 +38,7 @@ public sealed class Shop : Component
     private bool started;
     private bool pageShown;
 
-    internal string WardborePath => SaveRecords.PathOf(Engine.Folders.PersistentPath, "wardbore.json");
-
-    private string PlayerStatsPath => SaveRecords.PathOf(Engine.Folders.PersistentPath, "player_stats.json");
+    private ProfileStore Profile => ProfileStore.For(Engine);
 
     protected override void OnFirstFrame()
     {
@@ -82,7 +80,7 @@ public sealed class Shop : Component
         if (string.IsNullOrEmpty(current_name) || current_name == " " || stats == null)
             return;
         // A second press (or a double tap) on an item already bought must not charge for it again.
-        if (OwnershipTest(current_cart_id, out _) is true)
+        if (Profile.Owns(current_cart_id))
         {
             Log.Info("already has the item");
             SetBuyText("Owned");
@@ -102,23 +100,13 @@ public sealed class Shop : Component
         Purchase();
     }
 
-    /// <summary>True when wardbore.json at the path holds the id; a read failure answers false and is shown.</summary>
-    public bool BoughtOrNot(string url, int id)
+    /// <summary>True when the wardrobe holds the id.</summary>
+    public bool BoughtOrNot(int id)
     {
-        try
-        {
-            if (SaveFile.Exists(url) && HoldsId(SaveText.Read(url), id))
-            {
-                Log.Info("already has the item");
-                return true;
-            }
+        if (!Profile.Owns(id))
             return false;
-        }
-        catch (Exception error)
-        {
-            Report(error.Message);
-            return false;
-        }
+        Log.Info("already has the item");
+        return true;
     }
 
     internal void ShowCartName()
@@ -130,114 +118,23 @@ public sealed class Shop : Component
     /// <summary>The wardrobe first, then the payment; if the payment cannot be stored the wardrobe is put back.</summary>
     private void Purchase()
     {
-        string path = WardborePath;
-        string? before;
-        try
+        var item = new Clothes
         {
-            before = SaveFile.Exists(path) ? SaveText.Read(path) : null;
-        }
-        catch (Exception error)
+            id = current_cart_id, name = current_name, imgSrc = current_img, type = current_type,
+            cost = current_cart_cost, moneyIcon = current_money_type,
+        };
+        bool bought = Profile.Buy(item);
+        stats!.UpdateStats();
+        if (!bought)
         {
-            Report(error.Message);
-            Say("The purchase could not be saved");
-            return;
-        }
-        if (!WardboreWriteFile(path, current_cart_id, current_name, current_img, current_type))
-        {
-            Say("The purchase could not be saved");
-            return;
-        }
-        int coinsBefore = PlayerStats.coins;
-        int monkesBefore = PlayerStats.monkes;
-        stats!.LoseCoins(current_cart_cost, current_money_type);
-        if (!BalancesStored())
-        {
-            Log.Error("the payment for " + current_name + " could not be saved; the purchase is undone");
-            PlayerStats.coins = coinsBefore;
-            PlayerStats.monkes = monkesBefore;
-            stats.UpdateStats();
-            RestoreWardbore(path, before);
+            if (DebugTxt != null)
+                DebugTxt.Value = "the purchase of " + current_name + " could not be saved";
             Say("The purchase could not be saved");
             return;
         }
         SetBuyText("Owned");
         Say("Bought " + current_name + "!");
         RefreshOwnedMarks();
-    }
-
-    private bool WardboreWriteFile(string url, int id, string name, string imgSrc, string type)
-    {
-        var item = new wardb { id = id, name = name, owned = "true", imgSrc = imgSrc, type = type };
-        var single = new Menu.Wardbore { wardbore = new List<wardb> { item } };
-        try
-        {
-            Log.Info(SaveJson.Write(single, SaveJsonContext.Default.Wardbore));
-            if (!SaveFile.Exists(url))
-            {
-                // The free default outfit stays owned even when the wardrobe file has to be made anew.
-                Menu.Wardbore fresh = FirstLaunchRecords.NewWardbore();
-                if (id != 0)
-                    fresh.wardbore.Add(item);
-                return SaveOrReport(url, fresh);
-            }
-            string text = SaveText.Read(url);
-            if (HoldsId(text, id))
-            {
-                Log.Info("already has the item");
-                return true;
-            }
-            // A damaged file is kept aside by the reader before anything is written over it.
-            SaveReadResult read = SaveRecords.Load(Log, url, SaveFormats.Wardrobe, out Menu.Wardbore records);
-            if (read is not (SaveReadResult.Read or SaveReadResult.Repaired or SaveReadResult.Replaced))
-                throw new IOException("wardbore.json could not be read");
-            records.wardbore.Add(item);
-            return SaveOrReport(url, records);
-        }
-        catch (Exception error)
-        {
-            Report(error.Message);
-            return false;
-        }
-    }
-
-    private bool SaveOrReport(string url, Menu.Wardbore records)
-    {
-        if (SaveRecords.TrySave(Log, url, records, SaveFormats.Wardrobe))
-            return true;
-        if (DebugTxt != null)
-            DebugTxt.Value = "wardbore.json could not be written";
-        return false;
-    }
-
-    /// <summary>Whether player_stats.json now holds the balances the game has in memory.</summary>
-    private bool BalancesStored()
-    {
-        try
-        {
-            PlayerStatistics records = SaveText.Parse(SaveText.Read(PlayerStatsPath), SaveFormats.PlayerStats);
-            p_stats e = records.statistics[0];
-            return e.coins == PlayerStats.coins && e.monkes == PlayerStats.monkes;
-        }
-        catch (Exception error)
-        {
-            Log.Error("player_stats.json could not be checked: " + error.Message);
-            return false;
-        }
-    }
-
-    private void RestoreWardbore(string path, string? before)
-    {
-        try
-        {
-            if (before == null)
-                File.Delete(path);
-            else
-                SaveFile.WriteText(path, before);
-        }
-        catch (Exception error)
-        {
-            Report(error.Message);
-        }
     }
 
     private IEnumerator<Wait> LoadShopPage(string url)
@@ -347,37 +244,7 @@ public sealed class Shop : Component
     private void MarkOwned(SceneObject tile, int id)
     {
         if (tile.ChildCount > 3)
-            tile.GetChild(3).SetActive(OwnershipTest(id, out _) is true);
-    }
-
-    /// <summary>The ownership test without the log line: null when the wardrobe file cannot be read.</summary>
-    private bool? OwnershipTest(int id, out string error)
-    {
-        error = string.Empty;
-        try
-        {
-            return SaveFile.Exists(WardborePath) && HoldsId(SaveText.Read(WardborePath), id);
-        }
-        catch (Exception failure)
-        {
-            error = failure.Message;
-            return null;
-        }
-    }
-
-    /// <summary>The raw text holds "id": then the number, and no further digit after it.</summary>
-    internal static bool HoldsId(string text, int id)
-    {
-        string key = "\"id\":" + id.ToString(CultureInfo.InvariantCulture);
-        int at = text.IndexOf(key, StringComparison.Ordinal);
-        while (at >= 0)
-        {
-            int after = at + key.Length;
-            if (after >= text.Length || !char.IsAsciiDigit(text[after]))
-                return true;
-            at = text.IndexOf(key, after, StringComparison.Ordinal);
-        }
-        return false;
+            tile.GetChild(3).SetActive(Profile.Owns(id));
     }
 
     private void HideTilesFrom(int first)
@@ -391,13 +258,6 @@ public sealed class Shop : Component
         if (!pageShown)
             HideTilesFrom(0);
         Say("The shop's catalogue could not be read");
-    }
-
-    private void Report(string error)
-    {
-        Log.Error(error);
-        if (DebugTxt != null)
-            DebugTxt.Value = error;
     }
 
     private void SetBuyText(string value)

@@ -54,7 +54,7 @@ public sealed class shop_item : Component
             }
         }
         if (buy_text != null)
-            buy_text.Value = shop_script.BoughtOrNot(shop_script.WardborePath, id) ? "Owned" : "Buy";
+            buy_text.Value = shop_script.BoughtOrNot(id) ? "Owned" : "Buy";
         shop_script.ShowCartName();
     }
 

@@ -11,15 +11,13 @@ public sealed class TreasureHandler : Component, ITreasureKeeper, ITreasureBreak
     public Template? treasure_puff;
     public Template? treasure_bling;
 
-    private string FilePath => SaveRecords.PathOf(Engine.Folders.PersistentPath, "treasures.json");
-
     /// <summary>
     /// Records the treasure as owned, then lets it vanish with a glitter. When it cannot be recorded
     /// it is handed back to the player, so the next goal delivers it instead of it being lost.
     /// </summary>
     public void AddTreasure(int id, SceneObject? treasure)
     {
-        if (!TryRecord(id))
+        if (!ProfileStore.For(Engine).Deliver(id))
         {
             GiveBack(id, treasure);
             return;
@@ -39,30 +37,6 @@ public sealed class TreasureHandler : Component, ITreasureKeeper, ITreasureBreak
         if (treasure_puff != null)
             Instantiate(treasure_puff, treasure.Transform.Position, System.Numerics.Quaternion.Identity);
         Destroy(treasure);
-    }
-
-    private bool TryRecord(int id)
-    {
-        string path = FilePath;
-        Treasures records;
-        if (SaveFile.Exists(path))
-        {
-            SaveReadResult read = SaveRecords.Load(Log, path, SaveFormats.Treasures, out records);
-            if (read is not (SaveReadResult.Read or SaveReadResult.Repaired or SaveReadResult.Replaced))
-                return false;
-        }
-        else
-        {
-            // A missing file is made anew rather than the treasure being thrown away.
-            records = FirstLaunchRecords.NewTreasures();
-        }
-        if (id < 0 || id >= records.treasure.Count)
-        {
-            Log.Error("treasures.json has no treasure " + id);
-            return false;
-        }
-        records.treasure[id].owned = "true";
-        return SaveRecords.TrySave(Log, path, records, SaveFormats.Treasures);
     }
 
     private void GiveBack(int id, SceneObject? treasure)

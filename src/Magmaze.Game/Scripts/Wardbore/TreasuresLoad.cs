@@ -20,28 +20,16 @@ public sealed class TreasuresLoad : Component
     public void LoadTreasures()
     {
         display_controls?.SetActive(false);
-        string path = SaveRecords.PathOf(Engine.Folders.PersistentPath, "treasures.json");
-        if (!SaveFile.Exists(path))
-            return;
-        Treasures records;
-        try
-        {
-            records = Shop.SaveText.Parse(Shop.SaveText.Read(path), SaveFormats.Treasures);
-        }
-        catch (Exception error)
-        {
-            Log.Error("treasures.json could not be read: " + error.Message);
-            return;
-        }
+        IReadOnlyList<treasure_stats> treasures = ProfileStore.For(Engine).Treasures;
         int found = 0;
-        for (int i = 0; i < records.treasure.Count; i++)
+        for (int i = 0; i < treasures.Count; i++)
         {
             if (i >= treasure_objs.Length)
             {
                 Log.Error("the treasure room has no place for treasure " + i);
                 break;
             }
-            if (records.treasure[i]?.owned == "true")
+            if (treasures[i]?.owned == "true")
             {
                 treasure_objs[i].SetActive(true);
                 found++;

@@ -48,55 +48,35 @@ public sealed class wardbore : Component
     /// <summary>The outfit key the figures were last dressed in (after any fall-back).</summary>
     public string WornOutfit { get; private set; } = "";
 
-    private string WardborePath => SaveRecords.PathOf(Engine.Folders.PersistentPath, "wardbore.json");
-
-    private string PlayerStatsPath => SaveRecords.PathOf(Engine.Folders.PersistentPath, "player_stats.json");
+    private ProfileStore Profile => ProfileStore.For(Engine);
 
     protected override void OnFirstFrame()
     {
         page_base_number = 0;
-        LoadWardbore(WardborePath);
+        LoadWardbore();
         LoadPlayerTexture(Engine.Folders.StreamingPath);
     }
 
-    public void LoadWardbore(string url)
+    public void LoadWardbore()
     {
         if (tileRequests.Length != wardbore_icons.Length)
             tileRequests = new int[wardbore_icons.Length];
-        if (!SaveFile.Exists(url))
-            return;
-        Menu.Wardbore records;
-        try
-        {
-            string text = SaveText.Read(url);
-            if (string.IsNullOrWhiteSpace(text))
-            {
-                Debug("No file");
-                return;
-            }
-            records = SaveText.Parse(text, SaveFormats.Wardrobe);
-        }
-        catch (Exception error)
-        {
-            Log.Error("wardbore.json could not be read: " + error.Message);
-            Debug(error.Message);
-            return;
-        }
-        wardbore_size = records.wardbore.Count;
+        IReadOnlyList<wardb> owned = Profile.Wardrobe;
+        wardbore_size = owned.Count;
         for (int i = 0; i < wardbore_icons.Length; i++)
         {
             int k = i + page_base_number;
-            if (k >= records.wardbore.Count)
+            if (k >= owned.Count)
             {
                 Debug("the wardrobe has no entry " + k);
                 HideTilesFrom(i);
                 break;
             }
-            string key = records.wardbore[k].imgSrc;
+            string key = owned[k].imgSrc;
             tileRequests[i]++;
             wardbore_item? item = wardbore_icons[i].GetComponent<wardbore_item>();
             if (item != null)
-                item.title = Title(records.wardbore[k].name);
+                item.title = Title(owned[k].name);
             StartRoutine(loadTheTextureWardbore(StreamingContent.IconPath(key), i, key, tileRequests[i]));
         }
     }
@@ -109,7 +89,7 @@ public sealed class wardbore : Component
         if (page_base_number < wardbore_size - 3)
         {
             page_base_number += 1;
-            LoadWardbore(WardborePath);
+            LoadWardbore();
         }
     }
 
@@ -118,41 +98,21 @@ public sealed class wardbore : Component
         if (page_base_number > 0)
         {
             page_base_number -= 1;
-            LoadWardbore(WardborePath);
+            LoadWardbore();
         }
     }
 
-    /// <summary>Stores the outfit as worn, then dresses both figures in what the file now says.</summary>
+    /// <summary>Stores the outfit as worn, then dresses both figures in what the profile now says.</summary>
     public void ChangeCloth(string cloth_nam)
     {
-        string path = PlayerStatsPath;
-        if (SaveFile.Exists(path))
-        {
-            SaveReadResult read = SaveRecords.Load(Log, path, SaveFormats.PlayerStats, out PlayerStatistics records);
-            if (read is SaveReadResult.Read or SaveReadResult.Repaired or SaveReadResult.Replaced)
-            {
-                records.statistics[0].cloth_name = cloth_nam;
-                SaveRecords.TrySave(Log, path, records, SaveFormats.PlayerStats);
-            }
-        }
+        Profile.Wear(cloth_nam);
         LoadPlayerTexture(Engine.Folders.StreamingPath);
     }
 
     public void LoadPlayerTexture(string path)
     {
         Log.Info("data loaded");
-        string name;
-        try
-        {
-            PlayerStatistics records = SaveText.Parse(SaveText.Read(PlayerStatsPath), SaveFormats.PlayerStats);
-            name = records.statistics[0].cloth_name;
-        }
-        catch (Exception error)
-        {
-            // The figures still need a look: without a readable outfit they wear the default one.
-            Log.Error("player_stats.json could not be read for the outfit: " + error.Message);
-            name = DefaultOutfit;
-        }
+        string name = Profile.ClothName;
         Log.Info(path + StreamingContent.BodyPath(name));
         Dress(name);
     }

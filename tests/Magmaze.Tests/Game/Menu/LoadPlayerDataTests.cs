@@ -111,16 +111,19 @@ public sealed class LoadPlayerDataTests
     }
 
     [Fact]
-    public void AMissingFileAnswersNotTheFirstGameAndSaysSo()
+    public void AMissingFileAnswersNotTheFirstGameAndSaysSoOnce()
     {
         using var folder = new SaveFolder();
-        using var runner = new GameRunner(dataDir: folder.Path);
-        SaveScene saves = SaveScene.Start(runner);
-        File.Delete(folder.File("player_stats.json"));
+        var log = new Magmaze.Engine.Logging.Log();
+        var memory = new Magmaze.Engine.Logging.MemoryLogSink();
+        log.AddSink(memory);
+        var store = new Magmaze.Game.Scripts.Menu.ProfileStore(folder.Path, log);
 
-        Assert.True(saves.Data.NotFirstGame());
-        Assert.True(saves.Data.IsFirstGame());
+        Assert.True(store.FirstGameBegun);
+        Assert.False(store.BeginFirstGame());
+        Assert.False(store.Bank(1, 2, 3));
+        Assert.True(store.FirstGameBegun);
         Assert.False(folder.Exists("player_stats.json"));
-        Assert.Equal(2, runner.Memory.Count("player_stats.json is missing"));
+        Assert.Equal(1, memory.Count("player_stats.json is missing"));
     }
 }

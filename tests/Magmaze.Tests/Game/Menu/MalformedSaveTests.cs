@@ -52,22 +52,34 @@ public sealed class MalformedSaveTests
         Assert.True(isFirstGame);
         Assert.Equal(RepairedText.Replace("\"coins\":5,\"monkes\":0,\"high_score\":0", "\"coins\":8,\"monkes\":1,\"high_score\":2"), folder.Read("player_stats.json"));
         LogEntry error = Assert.Single(runner.Memory.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith("player_stats.json could not be read (", error.Message);
-        Assert.EndsWith("kept a copy as player_stats.json.bad, playing on with first-launch values", error.Message);
+        if (PartlyReadable.Contains(label))
+        {
+            // A record was begun: what stands before the damage is kept, the rest is first-launch values.
+            Assert.StartsWith("player_stats.json: ", error.Message);
+            Assert.EndsWith("; kept the old text as player_stats.json.bad", error.Message);
+        }
+        else
+        {
+            Assert.StartsWith("player_stats.json could not be read (", error.Message);
+            Assert.EndsWith("kept a copy as player_stats.json.bad, playing on with first-launch values", error.Message);
+        }
         Assert.Equal(SaveFolder.WardboreText, folder.Read("wardbore.json"));
     }
 
+    private static readonly HashSet<string> PartlyReadable = new() { "open brace", "byte-order mark and open brace", "cut off", "invalid UTF-8" };
+
     [Fact]
-    public void ABadFileMetFirstByAWriterIsKeptBeforeTheWrite()
+    public void TextWrittenOverASaveMidRunIsReplacedWholeByTheHeldRecords()
     {
         using var folder = new SaveFolder();
         using var runner = new GameRunner(dataDir: folder.Path);
         SaveScene saves = SaveScene.Start(runner);
+        saves.Data.IsFirstGame();
         folder.Write("player_stats.json", "{\"statistics\":[");
 
         saves.Data.SaveData(30, 4, 9);
 
-        Assert.Equal("{\"statistics\":[", folder.Read("player_stats.json.bad"));
+        Assert.False(folder.Exists("player_stats.json.bad"));
         Assert.Equal("{\"statistics\":[{\"coins\":30,\"monkes\":4,\"high_score\":9,\"cloth_name\":\"default\",\"first_game\":\"true\"}]}", folder.Read("player_stats.json"));
     }
 

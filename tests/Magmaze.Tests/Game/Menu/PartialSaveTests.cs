@@ -46,7 +46,7 @@ public sealed class PartialSaveTests
 
         Assert.Equal(expected, folder.Read("player_stats.json"));
         Assert.Equal(text, folder.Read("player_stats.json.bad"));
-        p_stats e = SaveFormats.PlayerStats.Read(System.Text.Json.JsonDocument.Parse(expected).RootElement, new SaveFields()).statistics[0];
+        p_stats e = SaveFormats.PlayerStats.Read(SaveValueReader.Read(expected, out _), new SaveFields()).statistics[0];
         Assert.Equal((e.coins, e.monkes, e.high_score.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             (PlayerStats.coins, PlayerStats.monkes, saves.HighScore.Value));
         LogEntry error = Assert.Single(runner.Memory.Entries, entry => entry.Level == LogLevel.Error);

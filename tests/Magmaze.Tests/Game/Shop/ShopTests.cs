@@ -125,9 +125,13 @@ public sealed class ShopTests
     public void ADamagedWardrobeFileIsKeptAsideBeforeAPurchaseIsAdded()
     {
         using var content = new ShopContent();
-        using GameRunner runner = OpenShop(content, 10, 0);
         string damaged = "{\"wardbore\":[" + DefaultEntry + ",{\"id\":4,\"name\":7}]}";
-        MenuRun.WriteSave(runner.DataDir, "wardbore.json", damaged);
+        using GameRunner runner = MenuRun.Start(content, seed: dir =>
+        {
+            MenuRun.WriteSave(dir, "player_stats.json", MenuRun.PlayerStats(10, 0));
+            MenuRun.WriteSave(dir, "wardbore.json", damaged);
+        });
+        runner.ClickAndSettle("ShopButton");
         runner.ClickAndSettle("ShopTile1");
         runner.ClickAndSettle("ShopBuy");
         Assert.Contains("\"id\":1,\"name\":\"Red\"", runner.ReadSave("wardbore.json"));
@@ -255,8 +259,16 @@ public sealed class ShopTests
     [InlineData("{\"wardbore\":[{\"id\":12,\"name\":\"x\"}]}", 12, true)]
     [InlineData("{\"wardbore\":[{\"id\":120}]}", 12, false)]
     [InlineData("{\"wardbore\":[{\"id\":1},{\"id\":12}]}", 12, true)]
-    public void OwnershipIsTheIdFollowedByNoFurtherDigit(string text, int id, bool owned)
-        => Assert.Equal(owned, Magmaze.Game.Scripts.Shop.Shop.HoldsId(text, id));
+    [InlineData("{\"wardbore\":[{\"id\": 12}]}", 12, true)]
+    [InlineData("{\"wardbore\":[{\"name\":\"\\\"id\\\":12\"}]}", 12, false)]
+    public void OwnershipIsAnEntryWithTheId(string text, int id, bool owned)
+    {
+        using var folder = new Magmaze.Tests.Game.Menu.SaveFolder();
+        folder.Write("wardbore.json", text);
+        var store = new Magmaze.Game.Scripts.Menu.ProfileStore(folder.Path, new Magmaze.Engine.Logging.Log());
+
+        Assert.Equal(owned, store.Owns(id));
+    }
 
     private static int CountOf(string text, string part)
     {

@@ -107,7 +107,7 @@ public sealed class WardrobeTests
     }
 
     [Fact]
-    public void PagingStopsAtBothEndsAndReloadsOnOpen()
+    public void PagingStopsAtBothEndsAndTheHeldWardrobeIsShownOnOpen()
     {
         using var content = new ShopContent();
         using GameRunner runner = Open(content, "default", ShopContent.Keys);
@@ -118,10 +118,11 @@ public sealed class WardrobeTests
             runner.ClickAndSettle("WardrobeNext");
         Assert.Equal(new[] { "blue", "green", "gold" }, Tiles(runner));
 
+        // The wardrobe was read once at launch; text written over the file meanwhile is not the player's wardrobe.
         runner.ClickAndSettle("WardrobeClose");
-        MenuRun.WriteSave(runner.DataDir, "wardbore.json", "{\"wardbore\":[" + Entry(0, "default") + "," + Entry(1, "red") + "," + Entry(2, "green") + "," + Entry(3, "gold") + "]}");
+        MenuRun.WriteSave(runner.DataDir, "wardbore.json", "{\"wardbore\":[" + Entry(0, "default") + "]}");
         runner.ClickAndSettle("WardrobeButton");
-        Assert.Equal(new[] { "green", "gold" }, Tiles(runner));
+        Assert.Equal(new[] { "blue", "green", "gold" }, Tiles(runner));
     }
 
     [Theory]
@@ -154,15 +155,16 @@ public sealed class WardrobeTests
     }
 
     [Fact]
-    public void AnEmptyWardrobeFileSaysSo()
+    public void AnEmptyWardrobeFileIsKeptAsideAndTheStartingOutfitShown()
     {
         using var content = new ShopContent();
         GameRunner runner = MenuRun.Start(content, seed: dir => MenuRun.WriteSave(dir, "wardbore.json", ""));
         using (runner)
         {
             runner.ClickAndSettle("WardrobeButton");
-            Assert.Equal("No file", runner.Obj("WardrobeDebug").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
-            Assert.Empty(Tiles(runner));
+            Assert.Equal(new[] { "default" }, Tiles(runner));
+            Assert.Equal("", File.ReadAllText(Path.Combine(runner.DataDir, "wardbore.json.bad")));
+            Assert.Equal(Magmaze.Tests.Game.Menu.SaveFolder.WardboreText, runner.ReadSave("wardbore.json"));
         }
     }
 

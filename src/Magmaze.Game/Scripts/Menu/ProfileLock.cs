@@ -1,26 +1,24 @@
-namespace Magmaze.Desktop.Hosting;
+namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
 /// One running game per data folder: two would overwrite each other's saves, the last writer
 /// winning. The lock is the system's, so it goes with the process however the process ends.
 /// </summary>
-internal sealed class DataFolderLock : IDisposable
+public sealed class ProfileLock : IDisposable
 {
-    public const string FileName = "magmaze.lock";
-
     private readonly FileStream held;
 
-    private DataFolderLock(FileStream held) => this.held = held;
+    private ProfileLock(FileStream held) => this.held = held;
 
     /// <summary>Takes the folder's lock, or says why it could not.</summary>
-    public static DataFolderLock? TryTake(string folder, out string problem)
+    public static ProfileLock? TryTake(string folder, out string problem)
     {
         problem = string.Empty;
-        string path = Path.Combine(folder, FileName);
+        string path = Path.Combine(folder, ProfileFiles.Lock);
         try
         {
             // An exclusive share takes the system's whole-file lock on Linux and macOS too.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new ProfileLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException) when (File.Exists(path))
         {
