@@ -23,11 +23,6 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (!options.Headless && !DisplayProbe.HasDisplay())
-        {
-            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 1;
-        }
         InputPlan? input = InputPlan.TryCreate(options, stderr);
         if (input == null)
             return 2;
@@ -35,6 +30,11 @@ public static class Program
         int refused = RefuseOutputs(options, stderr);
         if (refused != 0)
             return refused;
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+        {
+            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
         using HostSetup? setup = HostSetup.TryCreate(options, stderr, out int setupExit);
         if (setup == null)
             return setupExit;
@@ -51,34 +51,33 @@ public static class Program
     }
 
     // Before anything runs: a run that is practically endless, or that would write over a save or
-    // into a place it cannot write, is refused, rather than failing after the run.
+    // into a place it cannot write, is refused as a bad command line, rather than failing after the run.
     private static int RefuseOutputs(CommandLineOptions options, TextWriter stderr)
     {
         if (CommandLine.CheckRunLength(options) is string tooLong)
-        {
-            stderr.WriteLine(tooLong);
-            stderr.WriteLine(CommandLine.Usage);
-            return 2;
-        }
+            return Refuse(stderr, tooLong);
         string dataFolder = options.DataDir ?? Engine.Platform.DataFolders.DefaultPersistentPath();
+        if (options.DataDir != null && OutputPaths.FolderProblem(options.DataDir) is string folderProblem)
+            return Refuse(stderr, "--data-dir " + options.DataDir + " " + folderProblem);
         (string Flag, string? Path)[] outputs = { ("--log", options.LogFile), ("--record", options.RecordFile), ("--screenshot", options.Screenshot) };
         foreach ((string flag, string? path) in outputs)
         {
             if (path != null && OutputPaths.SaveFileRefusal(flag, path, dataFolder) is string refusal)
-            {
-                stderr.WriteLine(refusal);
-                stderr.WriteLine(CommandLine.Usage);
-                return 2;
-            }
+                return Refuse(stderr, refusal);
         }
         foreach ((string flag, string? path) in outputs)
         {
-            if (flag != "--log" && path != null && OutputPaths.WriteProblem(path) is string problem)
-            {
-                stderr.WriteLine("cannot write " + flag + " " + path + ": " + problem);
-                return 1;
-            }
+            // A log may go to a device (/dev/null, a terminal); a recording or a picture is a file.
+            if (path != null && OutputPaths.WriteProblem(path, regularOnly: flag != "--log") is string problem)
+                return Refuse(stderr, "cannot write " + flag + " " + path + ": " + problem);
         }
         return 0;
+    }
+
+    private static int Refuse(TextWriter stderr, string reason)
+    {
+        stderr.WriteLine(reason);
+        stderr.WriteLine(CommandLine.Usage);
+        return 2;
     }
 }

@@ -19,14 +19,14 @@ public static class CommandLine
         "  --frames N          stop after N frames (at most 100000000)\n" +
         "  --seconds S         stop after S seconds of game time\n" +
         "  --fixed-dt S        step every frame by S seconds, 0.0001 to 1 (default 1/60 when headless)\n" +
-        "  --seed N|CODE       seed the random generators, for reproducible runs; a seed code plays its chain of mazes\n" +
+        "  --seed N|CODE       seed the random generators, for reproducible runs (0 to 18446744073709551615); a seed code plays its chain of mazes\n" +
         "  --daily [DATE]      play the daily maze of today (UTC) or of DATE, YYYY-MM-DD\n" +
         "  --data-dir DIR      folder for save files (default: the per-user data folder)\n" +
         "  --content-dir DIR   folder of read-only content (default: content/ next to the binary)\n" +
         "  --scene N           scene to start with (0 start, the default; 1 main; 2 credits)\n" +
         "  --log FILE          also write the log to FILE, debug lines included\n" +
         "  --verbose           show the debug lines on the console too\n" +
-        "  --screenshot FILE   save the last frame as a PNG (window only)\n" +
+        "  --screenshot FILE   save the last frame as a PNG, FILE ending in .png (window only)\n" +
         "  --input FILE        play scripted input from FILE\n" +
         "  --screenshot-dir DIR  where the input script's screenshots may go (default: its own folder)\n" +
         "  --record FILE       record the input of this run to FILE\n" +
@@ -63,6 +63,8 @@ public static class CommandLine
                     return CommandLineResult.Failure(dailyError);
                 continue;
             }
+            if (flag.StartsWith("--autoplay=", StringComparison.Ordinal))
+                return CommandLineResult.Failure(flag + ": the autoplay modes are --autoplay (mazes only) and --autoplay=challenges (statues too)");
             if (!TakesValue(flag))
                 return CommandLineResult.Failure("unknown option " + flag);
             if (i + 1 >= args.Count)
@@ -127,13 +129,15 @@ public static class CommandLine
                 options = options with { FixedDtSeconds = (float)dt };
                 return null;
             case "--seed":
-                if (TryInt(value, out int seed))
+                if (SeedOf(value) is int seed)
                 {
                     options = options with { Seed = seed };
                     return null;
                 }
+                if (LooksNumeric(value))
+                    return "--seed needs a whole number from 0 to " + ulong.MaxValue + ", not " + value;
                 if (!SeedCode.TryDecode(value, out long code, out string codeProblem))
-                    return "--seed needs a whole number or a seed code, not " + value + " (" + codeProblem + ")";
+                    return "--seed needs a whole number from 0 to " + ulong.MaxValue + " or a seed code, not " + value + " (" + codeProblem + ")";
                 // A code names a number; one that fits the engine's seed is the same as typing that number.
                 options = code <= int.MaxValue ? options with { Seed = (int)code } : options with { SeedCode = code };
                 return null;
@@ -163,6 +167,8 @@ public static class CommandLine
     {
         if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
             return flag + " needs a path, not '" + value + "'";
+        if (flag == "--screenshot" && !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return "--screenshot saves a PNG picture: give a path ending in .png, not " + value;
         options = flag switch
         {
             "--data-dir" => options with { DataDir = value },
@@ -187,6 +193,35 @@ public static class CommandLine
             return "--daily needs a date YYYY-MM-DD, not " + date;
         options = options with { Daily = true, DailyDate = day };
         return null;
+    }
+
+    /// <summary>
+    /// The generators' seed for a --seed value: any 64-bit unsigned number (and, as before, a
+    /// negative 32-bit one). Values that fit keep their old runs; larger ones are mixed down.
+    /// </summary>
+    public static int? SeedOf(string text)
+    {
+        if (TryInt(text, out int small))
+            return small;
+        if (!ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong large))
+            return null;
+        // The 64-bit finaliser of splitmix: every bit of the value reaches the 32 kept.
+        large ^= large >> 30;
+        large *= 0xBF58476D1CE4E5B9UL;
+        large ^= large >> 27;
+        large *= 0x94D049BB133111EBUL;
+        large ^= large >> 31;
+        return unchecked((int)large);
+    }
+
+    private static bool LooksNumeric(string text)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiDigit(c) && c is not ('.' or '-' or '+'))
+                return false;
+        }
+        return text.Length > 0;
     }
 
     private static bool TryInt(string text, out int value)

@@ -80,6 +80,8 @@ internal sealed class InputPlan
                     + "; a script writes screenshots only under its own folder or --screenshot-dir");
             if (OutputPaths.ProtectedNameAt(target, dataFolder) is string name)
                 throw new InputScriptException(line.LineNumber, "screenshot " + shot + " is the game's own " + name + "; choose another path");
+            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                throw new InputScriptException(line.LineNumber, "screenshot " + shot + " does not end in .png; screenshots are PNG pictures");
             targets.Add(shot, target);
         }
         return targets;

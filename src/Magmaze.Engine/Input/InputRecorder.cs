@@ -1,5 +1,6 @@
 using System.Numerics;
 using Magmaze.Engine.Logging;
+using Magmaze.Engine.Platform;
 
 namespace Magmaze.Engine.Input;
 
@@ -51,6 +52,19 @@ public sealed class InputRecorder : IInputSource
         string temporary = path + ".tmp";
         try
         {
+            // Only a regular file is replaced (through a link, the file it leads to): never a
+            // device, a pipe or a folder that has taken the name since the run began.
+            var named = new FileInfo(path);
+            if (named.LinkTarget != null && named.ResolveLinkTarget(returnFinalTarget: true) is FileSystemInfo target)
+            {
+                path = target.FullName;
+                temporary = path + ".tmp";
+            }
+            if (FileType.Available && FileType.OfPath(path, followLinks: true, out _) is not (FileType.Kind.Regular or FileType.Kind.Missing))
+            {
+                log?.Error("input recording not saved to " + path + ": it is not a regular file");
+                return false;
+            }
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);

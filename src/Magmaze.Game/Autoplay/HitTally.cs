@@ -14,12 +14,13 @@ public sealed class HitTally
     private PlayerStats? stats;
     private bool wasDying;
     private int hitsThisMaze;
+    private bool mazeBegun;
 
     public int Hits { get; private set; }
 
     public int Deaths { get; private set; }
 
-    /// <summary>Mazes the tally has seen begin.</summary>
+    /// <summary>Mazes played for at least a frame: the one that appears as the run's last goal ends it is not counted.</summary>
     public int Mazes { get; private set; }
 
     public int MostInOneMaze { get; private set; }
@@ -32,6 +33,11 @@ public sealed class HitTally
 
     public void Observe(PlayerStats current)
     {
+        if (mazeBegun)
+        {
+            Mazes++;
+            mazeBegun = false;
+        }
         if (current != stats)
         {
             if (stats != null)
@@ -47,7 +53,7 @@ public sealed class HitTally
 
     public void NewMaze()
     {
-        Mazes++;
+        mazeBegun = true;
         hitsThisMaze = 0;
     }
 

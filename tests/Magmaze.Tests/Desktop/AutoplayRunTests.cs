@@ -38,6 +38,7 @@ public sealed class AutoplayRunTests
 
         Assert.True(run.ExitCode == 0, run.StdErr);
         Assert.Matches(@"autoplay: mazes=3 score=\d+ frames=\d+", run.StdOut);
+        Assert.Matches(@"autoplay: hits taken: \d+ over 3 mazes \(", run.StdOut);
         Assert.Contains("the same every time", run.StdOut);
         Assert.DoesNotContain("error:", run.StdErr);
     }

@@ -12,6 +12,7 @@ public class CommandLineTests
         { "--seconds 2.5", "window seconds=2.5" },
         { "--fixed-dt 0.02", "window dt=0.02" },
         { "--seed -7", "window seed=-7" },
+        { "--seed 2147483647", "window seed=2147483647" },
         { "--scene 0", "window scene=0" },
         { "--data-dir /tmp/d --content-dir c --log l.txt", "window data=/tmp/d content=c log=l.txt" },
         { "--screenshot out/s.png --frames 30", "window frames=30 shot=out/s.png" },
@@ -55,6 +56,8 @@ public class CommandLineTests
     [InlineData("--fixed-dt 0", "--fixed-dt")]
     [InlineData("--fixed-dt Infinity", "--fixed-dt")]
     [InlineData("--seed 1e3", "--seed")]
+    [InlineData("--seed -2147483649", "--seed needs a whole number from 0 to 18446744073709551615")]
+    [InlineData("--autoplay=", "the autoplay modes are")]
     [InlineData("--scene -1", "--scene")]
     [InlineData("--log --headless", "--log")]
     [InlineData("--ads sometimes", "--ads needs ok, fail-load or fail-show")]

@@ -21,6 +21,7 @@ public sealed class InputFileTests : IDisposable
     [InlineData("20 screenshot ../up.png", "input file 1: screenshot ../up.png is outside ")]
     [InlineData("20 screenshot shots/../../up.png", "input file 1: screenshot shots/../../up.png is outside ")]
     [InlineData("20 screenshot player_stats.json", "input file 1: screenshot player_stats.json is the game's own player_stats.json")]
+    [InlineData("20 screenshot shots/a.jpg", "input file 1: screenshot shots/a.jpg does not end in .png; screenshots are PNG pictures")]
     [InlineData("# magmaze-input dt=1e-30\n10 key up", "input file 1: dt 1e-30 is outside 0.0001 to 1 seconds")]
     [InlineData("2305843009213693952 key up", "input file 1: frame 2305843009213693952 is too large")]
     public void ABadInputFileNamesItsLineAndRunsNothing(string text, string expected)

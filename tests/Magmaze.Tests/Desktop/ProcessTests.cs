@@ -82,46 +82,40 @@ public sealed class ProcessTests : IDisposable
         Assert.Equal("no display: run with --headless or under xvfb-run", run.StdErr.Trim());
     }
 
+    // Each output is refused before the run, however it is spelled, and the file stays as it was.
     [Theory]
-    [InlineData("--data-dir", "")]
-    [InlineData("--record", "rec.txt")]
-    [InlineData("--log", "run.log")]
-    public void AFolderThatIsAFileFailsTheRunWithExitOne(string flag, string leaf)
-    {
-        string folder = temp.Make("magmaze-host");
-        string blocker = Path.Combine(folder, "not-a-folder");
-        File.WriteAllText(blocker, "");
-        string target = leaf.Length == 0 ? blocker : Path.Combine(blocker, leaf);
-        var args = new List<string> { "--headless", "--frames", "5", flag, target };
-        if (flag != "--data-dir")
-            args.AddRange(new[] { "--data-dir", Path.Combine(folder, "data") });
-
-        BinaryRun run = BinaryRun.Start(args);
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("not-a-folder", run.StdErr);
-        Assert.DoesNotContain("data loaded", run.StdOut);
-    }
-
-    // Each output is refused before the run, however it is spelled, and the save stays as it was.
-    [Theory]
-    [InlineData("--log", "player_stats.json", false)]
-    [InlineData("--record", "wardbore.json", false)]
-    [InlineData("--log", "treasures.json", true)]
-    [InlineData("--record", "player_stats.json.tmp", false)]
-    [InlineData("--log", "magmaze.lock", false)]
-    public void AnOutputNamingASaveFileIsRefused(string flag, string name, bool throughALink)
+    [InlineData("--log", "player_stats.json", "")]
+    [InlineData("--record", "wardbore.json", "")]
+    [InlineData("--log", "treasures.json", "symlink")]
+    [InlineData("--record", "player_stats.json.tmp", "")]
+    [InlineData("--log", "magmaze.lock", "")]
+    [InlineData("--log", "settings.json", "")]
+    [InlineData("--record", "settings.json", "symlink")]
+    [InlineData("--log", "player_stats.json.bad", "")]
+    [InlineData("--record", "treasures.json.bad.3", "")]
+    [InlineData("--log", "wardbore.json.0123abcd.tmp", "")]
+    [InlineData("--log", "player_stats.json", "hardlink")]
+    [InlineData("--record", "settings.json", "hardlink")]
+    [InlineData("--log", "player_stats.json.bad", "hardlink")]
+    [InlineData("--log", "hazards_met.json", "")]
+    [InlineData("--record", "runs/best.txt", "")]
+    [InlineData("--log", "runs/best.txt", "hardlink")]
+    public void AnOutputNamingOneOfTheGamesFilesIsRefused(string flag, string name, string link)
     {
         string folder = temp.Make("magmaze-host");
         string data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(data, name))!);
         File.WriteAllText(Path.Combine(data, name), "{\"kept\":1}");
         string spelled = Path.Combine(data, name);
-        if (throughALink)
+        if (link.Length > 0)
         {
             Directory.CreateDirectory(Path.Combine(folder, "elsewhere"));
-            File.CreateSymbolicLink(Path.Combine(folder, "elsewhere", "out.txt"), spelled);
-            spelled = Path.Combine(folder, "elsewhere", "out.txt");
+            string other = Path.Combine(folder, "elsewhere", "out.txt");
+            if (link == "symlink")
+                File.CreateSymbolicLink(other, spelled);
+            else
+                HardLink(spelled, other);
+            spelled = other;
         }
 
         BinaryRun run = BinaryRun.Start(new[] { "--headless", "--frames", "5", "--data-dir", data, flag, spelled });
@@ -129,20 +123,7 @@ public sealed class ProcessTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith(flag + " " + spelled + " is the game's own " + name + "; choose another path", run.StdErr);
         Assert.Equal("{\"kept\":1}", File.ReadAllText(Path.Combine(data, name)));
-        Assert.DoesNotContain("data loaded", run.StdOut);
-    }
-
-    [DisplayFact]
-    public void AScreenshotThatCannotBeWrittenIsRefusedAtTheStart()
-    {
-        string folder = temp.Make("magmaze-host");
-        File.WriteAllText(Path.Combine(folder, "not-a-folder"), "");
-
-        BinaryRun run = BinaryRun.Start(new[] { "--frames", "5", "--data-dir", Path.Combine(folder, "data"), "--screenshot", Path.Combine(folder, "not-a-folder", "s.png") });
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.StartsWith("cannot write --screenshot " + Path.Combine(folder, "not-a-folder", "s.png"), run.StdErr);
-        Assert.DoesNotContain("data loaded", run.StdOut);
+        Assert.Equal(string.Empty, run.StdOut);
     }
 
     [DisplayFact]
@@ -174,6 +155,13 @@ public sealed class ProcessTests : IDisposable
         int all = int.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture);
         int scene = int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.InRange(all - scene, 1, 3);
+    }
+
+    private static void HardLink(string existing, string link)
+    {
+        using var ln = System.Diagnostics.Process.Start("ln", new[] { existing, link })!;
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
     }
 
     public void Dispose() => temp.Dispose();

@@ -32,17 +32,24 @@ public sealed class ReliabilityTests : IDisposable
     }
 
     [Fact]
-    public void ASecondGameOnTheSameDataFolderSaysSoAndLeavesTheFirstOneItsSaves()
+    public void ASecondGameOnTheSameDataFolderSaysSoAndLeavesTheFirstOneItsSavesAndItsLog()
     {
         string data = SeededFolder();
-        using LiveRun first = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data });
+        string outputs = temp.Make("magmaze-reliability-out");
+        string log = Path.Combine(outputs, "run.log");
+        string record = Path.Combine(outputs, "second.txt");
+        using LiveRun first = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data, "--log", log });
         Assert.True(first.WaitForOutput(MazeBuilt), first.StdErr);
+        long logged = new FileInfo(log).Length;
 
-        BinaryRun second = BinaryRun.Start(new[] { "--verbose", "--headless", "--frames", "5", "--data-dir", data });
+        BinaryRun second = BinaryRun.Start(new[] { "--verbose", "--headless", "--frames", "5", "--data-dir", data, "--log", log, "--record", record });
 
         Assert.Equal(1, second.ExitCode);
         Assert.Equal("the game is already running with the data folder " + Path.GetFullPath(data) + "; close it first, or pass another --data-dir", second.StdErr.Trim());
         Assert.DoesNotContain("data loaded", second.StdOut);
+        Assert.True(new FileInfo(log).Length >= logged, "the refused game truncated the running game's log");
+        Assert.StartsWith("Magmaze ", File.ReadAllText(log));
+        Assert.False(File.Exists(record), "the refused game wrote a recording");
         first.Signal("TERM");
         Assert.Equal(0, first.WaitForExit());
         Assert.Equal(0, BinaryRun.Start(new[] { "--headless", "--frames", "5", "--data-dir", data }).ExitCode);

@@ -25,8 +25,8 @@ public sealed class RunSeedFlagTests
     }
 
     [Theory]
-    [InlineData("--seed KBRAUSTO", "--seed needs a whole number or a seed code, not KBRAUSTO ('O' is not in a seed code)")]
-    [InlineData("--seed ABC", "--seed needs a whole number or a seed code, not ABC (a seed code has 8 characters)")]
+    [InlineData("--seed KBRAUSTO", "--seed needs a whole number from 0 to 18446744073709551615 or a seed code, not KBRAUSTO ('O' is not in a seed code)")]
+    [InlineData("--seed ABC", "--seed needs a whole number from 0 to 18446744073709551615 or a seed code, not ABC (a seed code has 8 characters)")]
     [InlineData("--daily 2026-13-01", "--daily needs a date YYYY-MM-DD, not 2026-13-01")]
     [InlineData("--daily 25.12.2026", "--daily needs a date YYYY-MM-DD, not 25.12.2026")]
     [InlineData("--daily 2027-02-29", "--daily needs a date YYYY-MM-DD, not 2027-02-29")]

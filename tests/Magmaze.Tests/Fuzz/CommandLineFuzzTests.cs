@@ -164,7 +164,7 @@ public sealed class CommandLineFuzzTests
                 Valued("--log", PathValue, (o, v) => o with { LogFile = v }),
                 Valued("--input", PathValue, (o, v) => o with { InputFile = v }),
                 Valued("--record", PathValue, (o, v) => o with { RecordFile = v }),
-                Valued("--screenshot", PathValue, (o, v) => o with { Screenshot = v }),
+                Valued("--screenshot", PathValue.Select(p => p + ".png"), (o, v) => o with { Screenshot = v }),
                 Switch("--headless", o => o with { Headless = true }),
                 Switch("--uncapped", o => o with { Uncapped = true }),
                 Switch("--help", o => o with { Help = true }),

@@ -163,6 +163,40 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Null(new FileInfo(path).LinkTarget);
     }
 
+    // A recording goes into a regular file: a pipe (or a device) that took the name is left as it is,
+    // and a link to a file of the player's own is written through, the link kept.
+    [Fact]
+    public void ARecordingReplacesOnlyARegularFile()
+    {
+        using var runner = new GameRunner();
+        Directory.CreateDirectory(folder);
+        string pipe = Path.Combine(folder, "pipe");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { pipe })!)
+            mkfifo.WaitForExit();
+        string mine = Path.Combine(folder, "mine.txt");
+        File.WriteAllText(mine, "old");
+        string link = Path.Combine(folder, "link.txt");
+        File.CreateSymbolicLink(link, mine);
+        var recorder = new InputRecorder(new NoInput(), seed: 4, dt: 0.02f, log: runner.Log);
+
+        Assert.False(recorder.Save(pipe));
+        Assert.True(recorder.Save(link));
+
+        Assert.Contains("input recording not saved to " + pipe + ": it is not a regular file", runner.Memory.Entries.Select(e => e.Message));
+        Assert.Equal("fifo", KindOf(pipe));
+        Assert.Equal(mine, new FileInfo(link).ResolveLinkTarget(true)!.FullName);
+        Assert.StartsWith("# magmaze-input seed=4", File.ReadAllText(mine));
+    }
+
+    private static string KindOf(string path)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("stat", new[] { "-c", "%F", path }) { RedirectStandardOutput = true };
+        using var stat = System.Diagnostics.Process.Start(info)!;
+        string kind = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        return kind;
+    }
+
     [Fact]
     public void AFailedSaveIsLoggedAndLeavesTheOldFile()
     {
