@@ -22,6 +22,8 @@ internal sealed class AutoplayMonitor
     private int maxObjects = int.MinValue;
     private int mazesSeen;
     private int statuesAtStart = -1;
+    private int goalsLogged;
+    private readonly int[] openedLogged = new int[Autopilot.ChallengeKinds.Count];
 
     public AutoplayMonitor(Autopilot pilot, int? targetMazes)
     {
@@ -34,6 +36,7 @@ internal sealed class AutoplayMonitor
     /// <summary>Called once a frame; true once the wanted number of goals has been reached.</summary>
     public bool Observe(GameEngine engine)
     {
+        LogMilestones(engine);
         Scene? current = engine.Scenes.Current;
         if (current != scene)
         {
@@ -56,6 +59,24 @@ internal sealed class AutoplayMonitor
         if (memoryAtMark < 0 && Pilot.MazesCompleted >= MemoryMark)
             memoryAtMark = GC.GetTotalMemory(forceFullCollection: true);
         return targetMazes is int target && Pilot.MazesCompleted >= target;
+    }
+
+    /// <summary>The frame of each goal and each opened puzzle, so a replay can be stopped at one (the gallery does).</summary>
+    private void LogMilestones(GameEngine engine)
+    {
+        if (Pilot.MazesCompleted > goalsLogged)
+        {
+            goalsLogged = Pilot.MazesCompleted;
+            engine.Log.Info("autoplay: frame " + engine.Time.FrameCount + ": goal " + goalsLogged);
+        }
+        IReadOnlyList<int> opened = Pilot.ChallengesOpened;
+        for (int k = 0; k < openedLogged.Length; k++)
+        {
+            if (opened[k] <= openedLogged[k])
+                continue;
+            openedLogged[k] = opened[k];
+            engine.Log.Info("autoplay: frame " + engine.Time.FrameCount + ": " + Autopilot.ChallengeKinds[k] + " opened");
+        }
     }
 
     private void ReportChallenges(Log log)

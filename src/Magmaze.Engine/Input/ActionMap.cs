@@ -20,7 +20,8 @@ public sealed class ActionMap
 
     /// <summary>
     /// Arrow keys dash and move through menus, escape goes back (the phone's back key), "w" blasts,
-    /// enter and space confirm. The whip has no key of its own: a tap strikes it.
+    /// "x" cracks the whip (a key apart from the dash keys and from Confirm), "p" pauses and
+    /// resumes, enter and space confirm.
     /// </summary>
     public static ActionMap CreateDefault()
     {
@@ -31,6 +32,8 @@ public sealed class ActionMap
         map.Bind(InputAction.DashRight, "right");
         map.Bind(InputAction.Back, "escape");
         map.Bind(InputAction.Blast, "w");
+        map.Bind(InputAction.Whip, "x");
+        map.Bind(InputAction.Pause, "p");
         map.Bind(InputAction.MenuUp, "up");
         map.Bind(InputAction.MenuDown, "down");
         map.Bind(InputAction.MenuLeft, "left");

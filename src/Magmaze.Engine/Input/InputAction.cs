@@ -15,4 +15,5 @@ public enum InputAction
     MenuLeft,
     MenuRight,
     Confirm,
+    Pause,
 }

@@ -66,6 +66,16 @@ public sealed class InputState
     /// <summary>Whether the action was triggered this frame: by a bound key, or pressed directly by the input source.</summary>
     public bool GetActionDown(InputAction action) => (uint)action < (uint)actionsDown.Length && actionsDown[(int)action];
 
+    /// <summary>
+    /// The keys and actions of this frame were taken (by a menu, a dialog, a mini-game): whoever
+    /// reads them later in the frame sees none, so one press never acts twice.
+    /// </summary>
+    public void Consume()
+    {
+        keysDown.Clear();
+        Array.Clear(actionsDown);
+    }
+
     /// <summary>For a source that speaks in actions rather than keys (a pad, a script).</summary>
     public void PressAction(InputAction action)
     {

@@ -46,6 +46,7 @@ public static class MainScene
         Quit quit = run.Root.AddComponent<Quit>();
         quit.pause_menu = ExitMenu.Build(scene, quit);
         run.Views.backWithoutView = quit.BackInPlay;
+        gm.give_up_question = GiveUpDialog.Build(scene, gm);
         RunMenuBuilder.Build(gm.start_menu, gm.dashHub, settings);
         run.Root.AddComponent<RunStarter>().gm = gm;
         run.Root.AddComponent<FocusPause>().gm = gm;

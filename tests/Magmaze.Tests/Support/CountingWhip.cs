@@ -7,5 +7,9 @@ public sealed class CountingWhip : IWhip
 {
     public int Strikes { get; private set; }
 
+    public int FacingStrikes { get; private set; }
+
     public void Strike() => Strikes++;
+
+    public void StrikeFacing() => FacingStrikes++;
 }

@@ -2,6 +2,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Start;
 
 namespace Magmaze.Game.Scenes.Main;
@@ -30,7 +31,7 @@ public static class GuidanceOverlay
 
     private static SceneObject BuildMovementHint(Scene scene, SceneObject root)
     {
-        SceneObject hint = HintPanel(scene, root, "MovementHint", "Swipe to dash one cell");
+        SceneObject hint = HintPanel(scene, root, "MovementHint", "Swipe to dash one cell", "or press {Dash}");
         SceneObject arrow = scene.CreateObject("MovementArrow", hint);
         // Up: every maze's start teleporter opens only that way, so the first swipe that works is upward.
         arrow.AddComponent<Widget>().At(0.5f, 0.64f, 0, 0, 60, 110).RaycastTarget = false;
@@ -47,7 +48,8 @@ public static class GuidanceOverlay
 
     private static SceneObject BuildTappingHint(Scene scene, SceneObject root)
     {
-        SceneObject hint = HintPanel(scene, root, "TappingHint", "Tap to crack the whip");
+        // Where the click lands picks the whip's way; a key cracks it the way the explorer faces.
+        SceneObject hint = HintPanel(scene, root, "TappingHint", "Click above, below or beside\nthe explorer to crack the whip", "or press {Whip}");
         SceneObject mark = scene.CreateObject("TapMark", hint);
         mark.AddComponent<Widget>().At(0.5f, 0.62f, 0, 0, 80, 80).RaycastTarget = false;
         AddBlock(scene, mark, "TapRing", 0, 0, 76, 76, Lava.WithAlpha(0.35f), 0.5f);
@@ -56,7 +58,7 @@ public static class GuidanceOverlay
         return hint;
     }
 
-    private static SceneObject HintPanel(Scene scene, SceneObject root, string name, string words)
+    private static SceneObject HintPanel(Scene scene, SceneObject root, string name, string words, string keyWords)
     {
         SceneObject hint = scene.CreateObject(name, root);
         hint.AddComponent<Widget>().At(0.5f, 0.28f, 0, 0, 440, 200).RaycastTarget = false;
@@ -64,12 +66,24 @@ public static class GuidanceOverlay
         panel.Color = Panel;
         panel.Roundness = 0.15f;
         SceneObject label = scene.CreateObject(name + "Text", hint);
-        label.AddComponent<Widget>().At(0.5f, 0.25f, 0, 0, 420, 50).RaycastTarget = false;
+        label.AddComponent<Widget>().At(0.5f, 0.3f, 0, 0, 420, 60).RaycastTarget = false;
         Text text = label.AddComponent<Text>();
         text.Value = words;
         text.FontSize = 30;
         text.Color = Ink;
         text.Outline = false;
+        if (words.Contains('\n'))
+            text.FontSize = 24;
+
+        SceneObject keys = scene.CreateObject(name + "Keys", hint);
+        keys.AddComponent<Widget>().At(0.5f, 0.3f, 0, -44, 420, 26).RaycastTarget = false;
+        Text keyText = keys.AddComponent<Text>();
+        keyText.FontSize = 22;
+        keyText.Color = Ink;
+        keyText.Outline = false;
+        KeyHint named = keys.AddComponent<KeyHint>();
+        named.text = keyText;
+        named.words = keyWords;
         hint.SetActive(false);
         return hint;
     }

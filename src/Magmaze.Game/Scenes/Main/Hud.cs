@@ -41,7 +41,7 @@ public static class Hud
 
         Button pause = UiBuilder.Button(topBar.Owner, "PauseButton", "II", 28, Palette.Secondary, gm.Pause);
         UiBuilder.Place(pause.Owner, 1f, 1f, -44, -40, 64, 56);
-        Button giveUp = UiBuilder.Button(topBar.Owner, "GiveUp", "GIVE UP", 18, Palette.Danger, gm.GiveUp);
+        Button giveUp = UiBuilder.Button(topBar.Owner, "GiveUp", "GIVE UP", 18, Palette.Danger, gm.AskGiveUp);
         UiBuilder.Place(giveUp.Owner, 1f, 1f, -130, -40, 92, 56);
 
         Counter(topBar.Owner, "MazeCoins", 0.0f, 70, UiBuilder.CoinColor, out Text mazeCoins);

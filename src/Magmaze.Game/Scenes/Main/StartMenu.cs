@@ -50,8 +50,19 @@ public static class StartMenu
         mirror.coins = coins;
         mirror.statues = statues;
 
-        Text hint = UiBuilder.Label(root, "Hint", "Swipe or use the arrow keys to dash, tap to whip", 18);
-        UiBuilder.Place(hint.Owner, 0.5f, 0.16f, 0, 0, 520, 26);
+        Text hint = UiBuilder.Label(root, "Hint", "Swipe to dash, click to crack the whip", 18);
+        UiBuilder.Place(hint.Owner, 0.5f, 0.16f, 0, 0, 520, 52);
+        KeyHint keys = root.AddComponent<KeyHint>();
+        keys.text = hint;
+        keys.words = "Swipe or use {Dash} to dash\nClick to crack the whip, or press {Whip}";
+        keys.unbound = hint.Value;
+
+        PauseScreenLook look = root.AddComponent<PauseScreenLook>();
+        look.gm = gm;
+        look.title = title;
+        look.tagline = tagline;
+        look.play_caption = play.Owner.GetChild(0).GetComponent<Text>();
+        look.credits = credits.Owner;
         return root;
     }
 }

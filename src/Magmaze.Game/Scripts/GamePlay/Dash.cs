@@ -12,7 +12,8 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// Moves the player exactly one cell per swipe, at a constant speed, unless a wall, trap wall,
 /// enemy or pot stands within one unit. A release too short to be a swipe is a tap (the whip).
 /// The dash actions (the arrow keys by default) count as swipes in their direction and follow
-/// the same rules; the whip action strikes as a tap does.
+/// the same rules; the whip action strikes the way the player faces. A press that lands on a
+/// button, or began while play was frozen, is the menu's: its release is no swipe and no tap.
 /// </summary>
 public sealed class Dash : Component
 {
@@ -52,6 +53,9 @@ public sealed class Dash : Component
     // A press made on a mini-game may be let go after it closes; that release is no swipe or tap.
     private bool pressFromChallenge;
 
+    // The press now down began on a button or over a frozen run.
+    private bool pressForMenus;
+
     /// <summary>The world point the running dash is heading for.</summary>
     public Vector3 Target => cur_direction;
 
@@ -82,7 +86,10 @@ public sealed class Dash : Component
     {
         if (inChallenge)
             pressFromChallenge = true;
-        if (moving || inChallenge || (gameMaster != null && gameMaster.pause))
+        bool frozen = gameMaster != null && gameMaster.pause;
+        if (PointerWentDown())
+            pressForMenus = Input.PointerOverUi || frozen;
+        if (moving || inChallenge || frozen)
             return;
         if (DashKey(out Vector2 arrow))
         {
@@ -92,11 +99,16 @@ public sealed class Dash : Component
         if (Input.GetActionDown(InputAction.Whip))
         {
             swipeDirection = Swipe.None;
-            WhipScript?.Strike();
+            WhipScript?.StrikeFacing();
             return;
         }
         if (pressFromChallenge && PointerStillFromChallenge())
             return;
+        if (pressForMenus)
+        {
+            swipeDirection = Swipe.None;
+            return;
+        }
         Vector2 movement;
         if (Input.TouchCount > 0)
         {
@@ -179,6 +191,8 @@ public sealed class Dash : Component
         moving = true;
         cur_direction = Transform.Position + direction * MazeCell.Size;
     }
+
+    private bool PointerWentDown() => Input.TouchCount > 0 ? Input.GetTouch(0).Phase == TouchPhase.Began : Input.GetMouseButtonDown(0);
 
     /// <summary>True while the pointer that was down during a challenge has not been let go yet.</summary>
     private bool PointerStillFromChallenge()

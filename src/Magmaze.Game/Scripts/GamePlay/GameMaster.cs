@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Input;
 using Magmaze.Engine.Routines;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Menu;
@@ -27,6 +28,9 @@ public sealed class GameMaster : Component
     public AudioMaster? aud;
     public bool first_game;
 
+    /// <summary>The question the HUD's GIVE UP asks; without one, giving up is at once.</summary>
+    public GiveUpQuestion? give_up_question;
+
     /// <summary>Play has started in this scene: a pause from now on stops a run in progress.</summary>
     public bool RunStarted { get; private set; }
 
@@ -42,6 +46,17 @@ public sealed class GameMaster : Component
         stats = FindWithTag(GameTags.Player)?.GetComponent<PlayerStats>();
         pause = true;
         IsFirstGame();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Input.GetActionDown(InputAction.Pause) || !RunStarted || RunHeld || (stats != null && stats.dying))
+            return;
+        // In play the pause key pauses; on the pause screen, with nothing opened over it, it resumes.
+        if (pause && start_menu?.GetComponent<MenuView>() is MenuView view && !view.IsTop)
+            return;
+        Pause();
+        Input.Consume();
     }
 
     /// <summary>Toggles between the start menu and play; the only way play starts.</summary>
@@ -79,7 +94,7 @@ public sealed class GameMaster : Component
         if (pause || RunHeld || (stats != null && stats.dying))
             return;
         RunHeld = true;
-        StartRoutine(PauseAtFrameEnd());
+        StartRoutine(PauseAtFrameEnd(true));
     }
 
     /// <summary>The question is answered: the run goes on from the next frame, from where it stood.</summary>
@@ -88,15 +103,14 @@ public sealed class GameMaster : Component
         if (!RunHeld)
             return;
         RunHeld = false;
-        StartRoutine(PauseAtFrameEnd());
+        // A death under the question keeps play frozen for the revive offer.
+        StartRoutine(PauseAtFrameEnd(stats != null && stats.dying));
     }
 
     // Every component of the maze sees the same pause flag for the whole of a frame.
-    private IEnumerator<Wait> PauseAtFrameEnd()
+    private IEnumerator<Wait> PauseAtFrameEnd(bool wanted)
     {
         yield return Wait.EndOfFrame;
-        // A death under the question keeps play frozen for the revive offer.
-        bool wanted = RunHeld || (stats != null && stats.dying);
         if (pause != wanted)
         {
             pause = wanted;
@@ -126,6 +140,15 @@ public sealed class GameMaster : Component
     }
 
     public void GiveUp() => stats?.StillDie();
+
+    /// <summary>The HUD's GIVE UP: asks once before the run ends.</summary>
+    public void AskGiveUp()
+    {
+        if (give_up_question != null)
+            give_up_question.Ask();
+        else
+            GiveUp();
+    }
 
     public void LoadCredits() => Engine.Scenes.Load(GameScenes.Credits);
 

@@ -11,8 +11,9 @@ namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
 /// The whip: a tap strikes toward one of four screen regions (top, bottom, left or right of the
-/// middle band), turning the character that way; one unit of reach hurts an enemy, breaks a pot
-/// or tears a web.
+/// middle band), turning the character that way; a key or a pad strikes the way the character
+/// faces (where the last dash or strike turned them), never toward the mouse. One unit of reach
+/// hurts an enemy, breaks a pot or tears a web.
 /// </summary>
 public sealed class whip : Component, IWhip
 {
@@ -57,6 +58,27 @@ public sealed class whip : Component, IWhip
                 Hit(new Vector3(0, 0, 1));
             }
         }
+        Crack();
+    }
+
+    public void StrikeFacing()
+    {
+        float yaw = player_model?.Transform.EulerAngles.Y ?? 0f;
+        int quarter = ((int)MathF.Round(yaw / 90f) % 4 + 4) % 4;
+        Vector3 direction = quarter switch
+        {
+            0 => new Vector3(0, 0, 1),
+            1 => new Vector3(1, 0, 0),
+            2 => new Vector3(0, 0, -1),
+            _ => new Vector3(-1, 0, 0),
+        };
+        Turn(quarter * 90f);
+        Hit(direction);
+        Crack();
+    }
+
+    private void Crack()
+    {
         whip_anim?.SetBool("hit", true);
         player_anim?.SetBool("hit", true);
         StartRoutine(waitForAnimToEnd());

@@ -43,6 +43,13 @@ public sealed class MenuFocus : Component
         Collect(Owner);
     }
 
+    // The focus shows from the moment the menu is up, so the first Confirm already lands somewhere.
+    protected override void OnEnabled()
+    {
+        if (buttons.Count > 0 && !Blocked())
+            SetFocus(Next(-1, 1));
+    }
+
     protected override void OnDisabled() => SetFocus(-1);
 
     protected override void OnFrame()
@@ -64,11 +71,16 @@ public sealed class MenuFocus : Component
         if (step != 0)
         {
             SetFocus(Next(focused, step));
+            // The press moved the focus; it is no dash, no whip and no other menu's.
+            Input.Consume();
             return;
         }
         // A focused button that has since been hidden or locked is passed over, never pressed.
         if (Input.GetActionDown(InputAction.Confirm) && Focused is Button button && Usable(button))
+        {
+            Input.Consume();
             button.Click();
+        }
     }
 
     /// <summary>Puts the focus on a button by its place in the list (-1: none).</summary>

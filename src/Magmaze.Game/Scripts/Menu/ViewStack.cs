@@ -25,8 +25,10 @@ public sealed class ViewStack : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetActionDown(InputAction.Back))
-            Back();
+        if (!Input.GetActionDown(InputAction.Back))
+            return;
+        Input.Consume();
+        Back();
     }
 
     /// <summary>Back, once: closes what is on top, or does what Back means with nothing up.</summary>

@@ -10,11 +10,13 @@ namespace Magmaze.Tests.Game.GamePlay;
 /// <summary>The dash reads the action map, so a rebound key really changes where the player goes.</summary>
 public sealed class DashBindingTests
 {
-    // action to rebind ("" keeps the default map), the key it gets, the key pressed, where the player lands, whip strikes.
+    // action to rebind ("" keeps the default map), the key it gets, the key pressed, where the player lands,
+    // whip strikes (a key's whip strikes the way the player faces, never toward the pointer).
     [Theory]
     [InlineData("", "", "up", -1, 0, 0)]
     [InlineData("", "", "right", 0, 1, 0)]
     [InlineData("", "", "space", 0, 0, 0)]
+    [InlineData("", "", "x", 0, 0, 1)]
     [InlineData("DashRight", "d", "d", 0, 1, 0)]
     [InlineData("DashRight", "d", "right", 0, 0, 0)]
     [InlineData("DashUp", "i", "i", -1, 0, 0)]
@@ -38,7 +40,8 @@ public sealed class DashBindingTests
         f.Settle();
 
         Assert.Equal(new Vector3(x, 0.5f, z), f.PlayerPosition);
-        Assert.Equal(strikes, f.Whip.Strikes);
+        Assert.Equal(strikes, f.Whip.FacingStrikes);
+        Assert.Equal(0, f.Whip.Strikes);
     }
 
     [Fact]

@@ -110,7 +110,9 @@ public sealed class RunControllerTests
         Scene first = runner.Scene;
         runner.Click("Play");
         runner.Click("GiveUp");
+        runner.Click("GiveUpConfirm");
         Assert.True(runner.Stats().dying);
+        runner.Step();
         Assert.False(runner.Master().pause);
         Assert.True(runner.StepUntil(() => runner.Scene != first, 200));
         Assert.Equal(1, runner.Memory.Count("loaded-scene"));

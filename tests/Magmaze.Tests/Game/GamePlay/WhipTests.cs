@@ -56,6 +56,33 @@ public sealed class WhipTests
         Assert.True(f.Runner.Memory.Contains("pot"));
     }
 
+    // The dash key pressed first, then the whip key with the pointer resting elsewhere.
+    [Theory]
+    [InlineData("right", 0, 1)]
+    [InlineData("left", 0, -1)]
+    [InlineData("down", 1, 0)]
+    [InlineData("up", -1, 0)]
+    public void TheWhipKeyStrikesTheWayTheLastDashWentNeverTowardThePointer(string dash, int dx, int dz)
+    {
+        using var f = new DashFixture();
+        whip lash = Arm(f);
+        f.Runner.Key(dash);
+        f.Settle();
+        Vector3 at = f.PlayerPosition;
+        pot ahead = PotAt(f, at + new Vector3(dx * 0.7f, 0, dz * 0.7f));
+        // The pointer rests where a click would strike some other way.
+        bool up = dash == "up";
+        pot pointer = PotAt(f, at + new Vector3(up ? 0.7f : -0.7f, 0, 0));
+        f.Runner.Input.EnqueueAhead(0, Magmaze.Engine.Input.InputEvent.Move(GameRunner.ToScreen(270, up ? 920 : 40)));
+        f.Runner.Step();
+
+        f.Runner.Key("x");
+        f.Runner.Step();
+        Assert.True(ahead.Owner.IsDestroyed);
+        Assert.False(pointer.Owner.IsDestroyed);
+        Assert.Equal(1, lash.whip_sound!.PlayCount);
+    }
+
     [Fact]
     public void ATapOnTheCentreLineOfTheMiddleBandHitsNothing()
     {

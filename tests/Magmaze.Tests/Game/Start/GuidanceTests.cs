@@ -44,7 +44,7 @@ public sealed class GuidanceTests
         Assert.False(Hint(overlay, "MovementHint").ActiveSelf);
         Assert.False(Hint(overlay, "TappingHint").ActiveSelf);
         Assert.Equal("Swipe to dash one cell", Hint(overlay, "MovementHintText").GetComponent<Text>()!.Value);
-        Assert.Equal("Tap to crack the whip", Hint(overlay, "TappingHintText").GetComponent<Text>()!.Value);
+        Assert.Equal("Click above, below or beside\nthe explorer to crack the whip", Hint(overlay, "TappingHintText").GetComponent<Text>()!.Value);
     }
 
     [Theory]

@@ -1,0 +1,157 @@
+#!/usr/bin/env bash
+# Renders the gallery: every screen of the game, each from a seeded input script in a data folder
+# of its own, at 540x960 and 1080x1920, into OUT/540x960/NAME.png and OUT/1080x1920/NAME.png.
+# With -u the 540x960 set is copied over docs/screens/ (the pictures the README shows).
+#
+#   tools/gallery.sh [-o OUT] [-b BINARY] [-s SIZE] [-u] [NAME...]
+#
+# OUT defaults to /tmp/magmaze-gallery, BINARY to the Release build, SIZE to both sizes; NAMEs
+# pick screens from the list below (all by default). Needs Xvfb. Exits 1 when a picture is missing.
+#
+# Adding a screen is one line in the list at the end of this file:
+#   screen NAME SCENE SAVES 'EVENTS'
+# SCENE is the --scene number, SAVES one of the save sets below (fresh, played, rich), EVENTS the
+# input script's lines joined by ';' (frames, positions in the 540x960 reference, widget names as
+# the README's Input files give them); the picture is taken at the frame of the last item, a bare
+# frame number. Screens inside a maze that the autopilot reaches use
+#   pilot NAME SEED WHAT FRAMES_AFTER
+# where SEED seeds the autopilot's run (pick one where WHAT comes early: the replay runs at 60 fps), WHAT is a puzzle the autopilot opens (cards, shapes, gems, wheel) or goals:N (its Nth
+# goal): the picture is taken FRAMES_AFTER frames after the frame its log gives for it.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+out=/tmp/magmaze-gallery bin=src/Magmaze.Desktop/bin/Release/net10.0/Magmaze sizes="540x960 1080x1920" update=0
+while getopts "o:b:s:u" opt; do
+    case "$opt" in
+        o) out=$OPTARG ;; b) bin=$OPTARG ;; s) sizes=$OPTARG ;; u) update=1 ;;
+        *) exit 2 ;;
+    esac
+done
+shift $((OPTIND - 1))
+wanted=" $* "
+bin=$(realpath "$bin")
+[ -x "$bin" ] || { echo "no game binary at $bin: build it first (dotnet build Magmaze.sln -c Release)" >&2; exit 1; }
+out=$(realpath -m "$out")
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+seed=7 dt=0.0166667 failed=0
+
+# The save sets a screen starts from, written into its data folder before the run. A first_game
+# of "true" says the game has been played (no guided first maze).
+saves() {
+    local data=$1 set=$2 width=$3 height=$4
+    mkdir -p "$data"
+    printf '{"window":{"x":0,"y":0,"width":%d,"height":%d}}' "$width" "$height" >"$data/settings.json"
+    case "$set" in
+        fresh) ;;
+        played)
+            echo '{"statistics":[{"coins":45,"monkes":2,"high_score":6,"cloth_name":"default","first_game":"true"}]}' >"$data/player_stats.json" ;;
+        rich)
+            echo '{"statistics":[{"coins":2400,"monkes":40,"high_score":31,"cloth_name":"pirate","first_game":"true"}]}' >"$data/player_stats.json"
+            echo '{"wardbore":[{"id":0,"name":"default","owned":"true","imgSrc":"default","type":"shirt"},{"id":3,"name":"pirate","owned":"true","imgSrc":"pirate","type":"shirt"},{"id":5,"name":"wizard","owned":"true","imgSrc":"wizard","type":"shirt"}]}' >"$data/wardbore.json"
+            echo '{"treasure":[{"id":0,"owned":"true"},{"id":1,"owned":"true"},{"id":2,"owned":"false"},{"id":3,"owned":"true"},{"id":4,"owned":"true"},{"id":5,"owned":"false"}]}' >"$data/treasures.json" ;;
+        *) echo "unknown save set $set" >&2; exit 2 ;;
+    esac
+}
+
+picked() { [ "$wanted" = "  " ] || [[ "$wanted" == *" $1 "* ]]; }
+
+# Plays one input script in a window of the given size; the script takes the picture itself. The
+# window keeps its 60 fps cap: fades and the puzzles' animations run in real time, and a script's
+# frames must find them where a player would.
+play() {
+    local name=$1 scene=$2 set=$3 script=$4 last=$5 size=$6 run_seed=${7:-$seed}
+    local width=${size%x*} height=${size#*x}
+    local data="$work/data-$name-$size"
+    rm -rf "$data"
+    saves "$data" "$set" "$width" "$height"
+    local screen="-screen 0 $((width > 1280 ? width + 16 : 1280))x$((height > 1024 ? height + 64 : 1024))x24"
+    mkdir -p "$out/$size"
+    rm -f "$out/$size/$name.png"
+    xvfb-run -a -s "$screen" "$bin" --scene "$scene" --data-dir "$data" --input "$script" --screenshot-dir "$out" \
+        --fixed-dt "$dt" --seed "$run_seed" --frames "$((last + 1))" --ads ok >"$work/$name-$size.log" 2>&1 || true
+    if [ -s "$out/$size/$name.png" ]; then
+        echo "$size/$name.png"
+    else
+        echo "$size/$name.png MISSING (log: $(tail -3 "$work/$name-$size.log" | tr '\n' ' '))" >&2
+        failed=1
+    fi
+}
+
+screen() {
+    local name=$1 scene=$2 set=$3 events=$4
+    picked "$name" || return 0
+    local script="$work/$name.txt" last=${events##*;}
+    last=${last// /}
+    for size in $sizes; do
+        {
+            echo "# magmaze-input seed=$seed dt=$dt"
+            tr ';' '\n' <<<"${events%;*}" | sed 's/^ *//; /^$/d'
+            echo "$last screenshot $size/$name.png"
+        } >"$script"
+        [ "$events" = "$last" ] && sed -i '2d' "$script"
+        play "$name" "$scene" "$set" "$script" "$last" "$size"
+    done
+}
+
+# The autopilot's run with this seed, recorded headless (fast); its log names the frame of every
+# goal and every puzzle it opens, and the screen replays the recording in a window with a
+# screenshot line put in at that frame plus FRAMES_AFTER.
+pilot() {
+    local name=$1 pilot_seed=$2 what=$3 after=$4
+    picked "$name" || return 0
+    local pilot_record="$work/pilot-$pilot_seed.txt" pilot_log="$work/pilot-$pilot_seed.log"
+    if [ ! -s "$pilot_record" ]; then
+        local data="$work/pilot-record-$pilot_seed"
+        saves "$data" played 540 960
+        "$bin" --headless --scene 1 --autoplay=challenges --seed "$pilot_seed" --fixed-dt "$dt" --frames 15000 \
+            --data-dir "$data" --record "$pilot_record" >"$pilot_log" 2>&1 || true
+    fi
+    local pattern
+    case "$what" in
+        goals:*) pattern=": goal ${what#goals:}\$" ;;
+        *) pattern=": $what opened\$" ;;
+    esac
+    local frame
+    frame=$(grep -m1 "^autoplay: frame [0-9]*$pattern" "$pilot_log" | sed 's/^autoplay: frame \([0-9]*\):.*/\1/' || true)
+    if [ -z "$frame" ]; then
+        echo "$name: the autopilot's run never shows $what" >&2
+        failed=1
+        return 0
+    fi
+    local shot=$((frame + after)) script="$work/$name.txt"
+    for size in $sizes; do
+        awk -v f="$shot" -v s="$size/$name.png" '
+            /^#/ { print; next }
+            !done && $1 + 0 > f { print f " screenshot " s; done = 1 }
+            $1 + 0 <= f { print }
+            END { if (!done) print f " screenshot " s }' "$pilot_record" >"$script"
+        play "$name" 1 played "$script" "$shot" "$size" "$pilot_seed"
+    done
+}
+
+# The screens. The start scene shows for 4 s before the main scene's menu.
+screen start      0  fresh   '150'
+screen menu       1  played  '90'
+screen first-maze 1  fresh   '20 click Play; 200'
+screen play       1  played  '20 click Play; 120 key left; 170 key up; 240'
+pilot  hazards    5  goals:1  90
+pilot  cards      12 cards    45
+pilot  shapes     3  shapes   45
+pilot  gems       11 gems     30
+pilot  wheel      13 wheel    45
+screen exit-menu  1  played  '20 click Play; 150 key escape; 200'
+screen revive     1  played  '20 click Play; 2750'
+screen advert     1  played  '20 click Play; 2750 click ReviveButton; 2990'
+screen shop       1  rich    '20 click ShopButton; 120'
+screen wardrobe   1  rich    '20 click WardrobeButton; 120'
+screen treasures  1  rich    '20 click WardrobeButton; 60 click TreasureRoomButton; 100 tap 270 620; 200'
+screen settings   1  played  '20 click SettingsButton; 90'
+screen credits    2  fresh   '120'
+
+if [ "$update" = 1 ] && [ "$failed" = 0 ]; then
+    mkdir -p docs/screens
+    cp "$out/540x960/"*.png docs/screens/
+    echo "docs/screens/ updated from $out/540x960"
+fi
+exit "$failed"
