@@ -50,11 +50,12 @@ internal sealed class UiRenderer : IDisposable
             List<Widget> widgets = drawLists[c];
             UiSystem.CollectDrawList(canvases[c], widgets);
             float scale = Canvas.ScaleFor(width, height);
+            float textScale = scene.Engine.Ui.TextScale;
             for (int i = 0; i < widgets.Count; i++)
             {
                 Text? text = widgets[i].Owner.GetComponent<Text>();
                 if (text != null && text.Enabled && text.Value.Length > 0)
-                    PrepareText(text, scale);
+                    PrepareText(text, widgets[i], scale, textScale);
                 if (FreezesBehind(widgets[i], scale))
                 {
                     Freeze = widgets[i].Owner.GetComponent<EngineImage>();
@@ -107,16 +108,30 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void PrepareText(Text text, float scale)
+    /// <summary>
+    /// Lays a text out at the player's text size; a larger size that would run past its widget's
+    /// width is brought back until it fits, never below the plain size.
+    /// </summary>
+    private void PrepareText(Text text, Widget widget, float scale, float textScale)
     {
-        float pixelSize = MathF.Max(4f, MathF.Round(text.FontSize * scale));
+        float plain = MathF.Max(4f, MathF.Round(text.FontSize * scale));
+        float wanted = MathF.Max(4f, MathF.Round(text.FontSize * scale * textScale));
         if (text.HostCache is not TextLayout layout || layout.Owner != this)
         {
             layout = new TextLayout(this);
             text.HostCache = layout;
         }
-        if (!layout.IsCurrent(text, pixelSize))
-            layout.Layout(text, pixelSize, Fonts);
+        float boxWidth = wanted > plain ? widget.Rect.Size.X * scale : 0f;
+        if (layout.IsCurrent(text, wanted, boxWidth))
+            return;
+        layout.Layout(text, wanted, Fonts);
+        if (boxWidth > 0f && layout.Width > boxWidth)
+        {
+            float fitted = MathF.Max(plain, MathF.Floor(wanted * boxWidth / layout.Width));
+            if (fitted < wanted)
+                layout.Layout(text, fitted, Fonts);
+        }
+        layout.Requested(wanted, boxWidth);
     }
 
     private void DrawWidget(Widget widget, float scale)
