@@ -33,8 +33,8 @@ public sealed class ClassWideValues
     /// <summary>The clock the daily reads; tests set their own.</summary>
     public Func<DateTimeOffset> utcNow = () => DateTimeOffset.UtcNow;
 
-    /// <summary>Whether the daily of that date has already been played for the record.</summary>
-    public Func<DateOnly, bool> dailyDone = _ => false;
+    /// <summary>These values are a ghost's: its engine plays a kept run off-screen and records nothing.</summary>
+    public bool isGhost;
 
     /// <summary>The set in force: the caller's own after a <see cref="Reset"/>, else the one of the process.</summary>
     public static ClassWideValues Current => RunOwn.Value ?? ProcessWide;

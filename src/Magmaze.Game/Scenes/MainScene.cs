@@ -48,7 +48,12 @@ public static class MainScene
         run.Views.backWithoutView = quit.BackInPlay;
         gm.give_up_question = GiveUpDialog.Build(scene, gm);
         RunMenuBuilder.Build(gm.start_menu, gm.dashHub, settings);
+        RecordsView.Build(hudCanvas, gm.start_menu);
         run.Root.AddComponent<RunStarter>().gm = gm;
+        RunRecorder recorder = run.Root.AddComponent<RunRecorder>();
+        recorder.firstHour = firstHour;
+        RunTracker tracker = run.Root.AddComponent<RunTracker>();
+        tracker.recorder = recorder;
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);

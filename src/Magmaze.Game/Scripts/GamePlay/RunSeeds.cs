@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -22,7 +23,7 @@ public static class RunSeeds
         RunPlan plan = values.nextRun ?? new RunPlan(NextSeed(engine, values));
         values.nextRun = null;
         if (plan.Daily is DateOnly day)
-            plan = plan with { Practice = plan.Practice || day != DailySeed.DateOf(values.utcNow()) || values.dailyDone(day) };
+            plan = plan with { Practice = plan.Practice || day != DailySeed.DateOf(values.utcNow()) || RecordBook.Of(engine).streak.Played(day) };
         values.currentRun = plan;
         values.seededLaunch |= engine.LaunchSeed != null;
         engine.Reseed(SeedCode.EngineSeed(plan.Seed));
