@@ -36,6 +36,15 @@ public static class RunMenuBuilder
         Text code = UiBuilder.Label(panel, "SettingsSeed", "", 20);
         UiBuilder.Place(code.Owner, 0.5f, 0f, 0, 108, 460, 28);
         menu.settings_seed_txt = code;
+
+        // The run's summary names its seed, so a good run can be shared.
+        if (startMenu.Scene.FindByName("RunSummary") is SceneObject summary)
+        {
+            Text summarySeed = UiBuilder.Label(summary, "SummarySeed", "", 16);
+            summarySeed.Color = UiBuilder.CoinColor;
+            UiBuilder.Place(summarySeed.Owner, 0.5f, 1f, 0, -127, 420, 22);
+            menu.summary_seed_txt = summarySeed;
+        }
         return menu;
     }
 

@@ -12,6 +12,7 @@ public sealed class RunMenu : Component
     public Text? settings_seed_txt;
     public Text? hud_badge_txt;
     public Text? daily_txt;
+    public Text? summary_seed_txt;
 
     protected override void OnFirstFrame()
     {
@@ -24,6 +25,7 @@ public sealed class RunMenu : Component
             ? (run.Practice ? "DAILY " + DailySeed.Text(day) + " - PRACTICE" : "DAILY " + DailySeed.Text(day))
             : string.Empty;
         SetText(hud_badge_txt, badge);
+        SetText(summary_seed_txt, (run.Daily is DateOnly d && !run.Practice ? "DAILY " + DailySeed.Text(d) + "   " : "") + "SEED " + run.Code);
         SetText(daily_txt, "DAILY");
     }
 

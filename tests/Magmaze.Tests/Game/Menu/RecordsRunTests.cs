@@ -83,8 +83,22 @@ public sealed class RecordsRunTests
         if (runner.Scene.FindByName("GiveUpConfirm") is { ActiveInHierarchy: true })
             runner.Click("GiveUpConfirm");
         Scene before = runner.Scene;
-        Assert.True(runner.StepUntil(() => runner.Engine.Scenes.Current != before, 900), "giving up never ended the run");
+        LeaveThroughTheSummary(runner, before);
         runner.Step(3);
+    }
+
+    /// <summary>The run ends on its summary; its MENU leads to a fresh main scene.</summary>
+    internal static void LeaveThroughTheSummary(GameRunner runner, Scene before)
+    {
+        Assert.True(runner.StepUntil(() => runner.Engine.Scenes.Current != before || runner.Scene.FindByName("RunSummary") is { ActiveInHierarchy: true }, 900),
+            "giving up never ended the run");
+        if (runner.Engine.Scenes.Current == before)
+        {
+            // The summary names the run's seed code, to share.
+            Assert.EndsWith("SEED " + Magmaze.Game.Scripts.GamePlay.RunSeeds.Current!.Code, Label(runner, "SummarySeed"));
+            runner.Click("SummaryMenu");
+        }
+        Assert.True(runner.StepUntil(() => runner.Engine.Scenes.Current != before, 300), "the summary never led on");
     }
 
     private static PlayerRecords Reread(SaveFolder folder)
