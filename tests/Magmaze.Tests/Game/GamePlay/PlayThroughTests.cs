@@ -91,6 +91,8 @@ public sealed class PlayThroughTests
             {
                 // The guided maze's statue stands on the way: its puzzle is solved and the way is free.
                 Assert.True(ChallengeSolver.Solve(runner));
+                // Keys pressed just as the puzzle closes are still the puzzle's.
+                runner.StepSeconds(Dash.KeysBackSeconds + 0.05f);
                 Move(runner, direction, useKeys);
             }
             Assert.True(runner.StepUntil(() => !runner.Dash().moving, 120));
