@@ -66,7 +66,8 @@ public sealed class ShopRunTests : IDisposable
         string input = Path.Combine(folder, "input.txt");
         File.WriteAllText(input, script + "\n200 screenshot " + early + "\n395 screenshot " + late + "\n");
 
-        BinaryRun run = BinaryRun.Start(new[] { "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--frames", "400", "--data-dir", Path.Combine(folder, "data"), "--content-dir", TestPaths.ContentDir, "--input", input });
+        // Seeded: whether the maze reaches the window's left edge depends on where the maze's start lies.
+        BinaryRun run = BinaryRun.Start(new[] { "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--frames", "400", "--seed", "2", "--data-dir", Path.Combine(folder, "data"), "--content-dir", TestPaths.ContentDir, "--input", input });
 
         Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
         System.Text.RegularExpressions.Match counts = System.Text.RegularExpressions.Regex.Match(run.StdOut, @"\((\d+) of them the 3D pass's\)");
