@@ -22,7 +22,7 @@ public sealed class ReliabilityTests : IDisposable
     {
         string data = SeededFolder();
         using LiveRun run = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data });
-        Assert.True(run.WaitForOutput(MazeBuilt, times: 2), "no goal reached: " + run.StdOut + run.StdErr);
+        Assert.True(run.WaitForOutput(MazeBuilt, times: 3), "no second goal reached: " + run.StdOut + run.StdErr);
 
         run.Signal(signal);
 
@@ -39,7 +39,8 @@ public sealed class ReliabilityTests : IDisposable
     {
         string data = SeededFolder();
         using LiveRun run = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data });
-        Assert.True(run.WaitForOutput(MazeBuilt, times: 2), "no goal reached: " + run.StdOut + run.StdErr);
+        // This seed's first maze holds no coin; its second does.
+        Assert.True(run.WaitForOutput(MazeBuilt, times: 3), "no second goal reached: " + run.StdOut + run.StdErr);
 
         run.Signals(first, second);
 
