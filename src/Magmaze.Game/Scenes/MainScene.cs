@@ -10,13 +10,14 @@ namespace Magmaze.Game.Scenes;
 
 /// <summary>
 /// Scene 1: the start menu, the HUD, the player, the lava and the maze run, built in code.
-/// The order matters only where first frames read each other: the save files and the run
-/// controller come first, the lava before the spawner that resets it.
+/// The order matters only where first frames read each other: the run's seed is settled first,
+/// then the save files and the run controller, the lava before the spawner that resets it.
 /// </summary>
 public static class MainScene
 {
     public static void Build(Scene scene)
     {
+        RunSeeds.Begin(scene.Engine);
         RunControllerRefs run = RunControllerBuilder.Build(scene);
         GameMaster gm = run.Master;
         gm.aud = MusicBuilder.Build(scene, gm);
@@ -31,6 +32,7 @@ public static class MainScene
         firstHour.gm = gm;
         firstHour.kinds = templates.HazardKinds();
         HazardHintBanner.Build(gm.dashHub, firstHour);
+        GoalCelebrationBuilder.Build(run.Root, gm.dashHub);
         gm.dashHub.SetActive(false);
         SettingsMenu? settings = null;
         gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats, () => settings?.Owner.SetActive(true));
@@ -53,6 +55,13 @@ public static class MainScene
         quit.pause_menu = ExitMenu.Build(scene, quit);
         run.Views.backWithoutView = quit.BackInPlay;
         gm.give_up_question = GiveUpDialog.Build(scene, gm);
+        RunMenuBuilder.Build(gm.start_menu, gm.dashHub, settings);
+        RecordsView.Build(hudCanvas, gm.start_menu);
+        run.Root.AddComponent<RunStarter>().gm = gm;
+        RunRecorder recorder = run.Root.AddComponent<RunRecorder>();
+        recorder.firstHour = firstHour;
+        RunTracker tracker = run.Root.AddComponent<RunTracker>();
+        tracker.recorder = recorder;
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);

@@ -28,8 +28,8 @@ public sealed class PlayThroughTests
             live.Engine.InputSource = recorder;
             firstMaze = Solve(live, useKeys: false);
             Assert.Equal(1, live.Stats().score);
-            live.Step(30);
-            Assert.True(firstMaze.IsDestroyed);
+            // The goal's celebration holds the player on the pad before the next maze.
+            Assert.True(live.StepUntil(() => firstMaze.IsDestroyed, (int)(60 * (GoalCelebration.Seconds + 0.5f))));
             MazeRenderer next = CurrentMaze(live);
             Assert.NotSame(firstMaze, next.Owner);
             Assert.True(live.StepUntil(() => live.Dash().Enabled, 120));
