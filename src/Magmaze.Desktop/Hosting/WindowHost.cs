@@ -215,9 +215,9 @@ internal sealed class WindowHost
             freeze = uiRenderer.Freeze;
             if (freeze == null)
                 backdrop.Release();
-            if (freeze == null || !backdrop.Holds(freeze, width, height))
+            if (freeze == null || !backdrop.Holds(freeze, freeze.Color, width, height))
                 sceneRenderer.Prepare(scene, width, height);
-            if (freeze != null && !backdrop.Holds(freeze, width, height))
+            if (freeze != null && !backdrop.Holds(freeze, freeze.Color, width, height))
                 CaptureBackdrop(scene, freeze, width, height);
             else if (freeze != null)
                 sceneRenderer.Counters.Clear();
@@ -227,7 +227,7 @@ internal sealed class WindowHost
         {
             Raylib.ClearBackground(Color.Black);
             backdrop.Draw();
-            uiRenderer.DrawFromFreeze();
+            uiRenderer.DrawAfterFreeze();
         }
         else if (scene != null)
         {
@@ -244,13 +244,13 @@ internal sealed class WindowHost
         Raylib.EndDrawing();
     }
 
-    /// <summary>A full-window view just opened: what lies behind its shade is drawn once, into the picture it will show.</summary>
+    /// <summary>A full-window view just opened (or its shade changed): what lies behind it and the shade are drawn once, into the picture it will show.</summary>
     private void CaptureBackdrop(Scene scene, Engine.UI.Image freeze, int width, int height)
     {
         backdrop.BeginCapture(width, height);
         sceneRenderer.Draw(scene);
         uiRenderer.DrawBehindFreeze();
-        backdrop.EndCapture(freeze);
+        backdrop.EndCapture(freeze, freeze.Color);
     }
 
     private void SaveScreenshots(bool lastFrame)
