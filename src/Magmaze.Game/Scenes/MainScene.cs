@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes.Main;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
@@ -39,7 +40,12 @@ public static class MainScene
         gm.start_menu.GetComponent<MenuFocus>()!.blockers.Add(settings.Owner);
         player.Stats.reviveScreen = ReviveScreen.Build(scene, player.Stats);
         RunSummaryScreen.Build(scene, player.Stats);
-        gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
+        // Over the HUD, under the puzzles and dialogs; hidden under every menu.
+        SceneObject hintCanvas = UiBuilder.Canvas(scene, "GuidanceCanvas", 1);
+        InPlayOnly hintsInPlay = hintCanvas.AddComponent<InPlayOnly>();
+        hintsInPlay.gm = gm;
+        hintsInPlay.canvas = hintCanvas.GetComponent<Canvas>();
+        gm.guidance = GuidanceOverlay.Build(scene, hintCanvas);
         ShopRefs shop = ShopScreen.Build(hudCanvas, player.Stats);
         WardrobeRefs wardrobe = WardrobeScreen.Build(scene, hudCanvas, player);
         TreasureRoomRefs treasureRoom = TreasureRoom.Build(scene, hudCanvas, wardrobe, run, player, templates);
@@ -56,6 +62,7 @@ public static class MainScene
         recorder.firstHour = firstHour;
         RunTracker tracker = run.Root.AddComponent<RunTracker>();
         tracker.recorder = recorder;
+        GhostBuilder.Build(scene, gm.dashHub, gm, player.Stats);
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);
