@@ -41,6 +41,9 @@ public sealed class ParticleSystem : Component
     /// <summary>How far a jet's particles stray from its axis (0 straight, 1 about 45 degrees).</summary>
     public float Spread { get; set; } = 0.3f;
 
+    /// <summary>Half the size of the box, in world units around the object, that particles start in; zero: all at its centre.</summary>
+    public Vector3 SpawnArea { get; set; }
+
     public int MaxParticles
     {
         get => particles.Length;
@@ -138,9 +141,12 @@ public sealed class ParticleSystem : Component
             : Transform.TransformDirection(Direction) + new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) * Spread;
         if (direction.LengthSquared() > 1e-6f)
             direction = Vector3.Normalize(direction);
+        Vector3 start = Transform.Position;
+        if (SpawnArea != Vector3.Zero)
+            start += new Vector3(random.Range(-1f, 1f) * SpawnArea.X, random.Range(-1f, 1f) * SpawnArea.Y, random.Range(-1f, 1f) * SpawnArea.Z);
         particles[AliveCount++] = new Particle
         {
-            Position = Transform.Position,
+            Position = start,
             Velocity = direction * Speed * random.Range(0.5f, 1f),
             AgeSeconds = 0,
             LifetimeSeconds = LifetimeSeconds * random.Range(0.7f, 1f),

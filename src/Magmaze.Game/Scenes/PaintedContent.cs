@@ -24,6 +24,7 @@ public static class PaintedContent
         _ = MazeTextures.FloorTile;
         _ = MazeTextures.CrackedFloorTile;
         _ = MazeTextures.Strands;
+        _ = LavaPicture.Flow;
         _ = ChallengePictures.Gems;
         _ = ChallengePictures.CardFaces;
         _ = ChallengePictures.CardBack;

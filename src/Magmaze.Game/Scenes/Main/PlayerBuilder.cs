@@ -23,6 +23,7 @@ public static class PlayerBuilder
         player.AddComponent<Rigidbody>();
         player.AddComponent<SphereCollider>().Radius = 0.3f;
         SceneObject model = PlayerModel.Build(scene, player);
+        Shadow(scene, player);
         // A carried treasure rides here, above the hat.
         SceneObject carry = scene.CreateObject(Scripts.Wardbore.PickupTreasure.FloatPointName, player);
         carry.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
@@ -34,11 +35,21 @@ public static class PlayerBuilder
         return new PlayerRefs(player, model, stats, dash, lash, animator);
     }
 
+    /// <summary>
+    /// A dark oval on the floor, reaching a little away from the camera: from above, the whole
+    /// figure stands on it, so it reads against any floor.
+    /// </summary>
+    private static void Shadow(Scene scene, SceneObject player)
+    {
+        RoomStage.Block(scene, player, "PlayerShadow", Engine.Rendering.PrimitiveShape.Disc,
+            new Vector3(-0.16f, FloorShadow.Height - PlayerStart.Y, 0), new Vector3(0.9f, 1f, 0.66f), Palette.Shadow);
+    }
+
     private static Animator BuildAnimator(SceneObject player, SceneObject model)
     {
         Animator animator = player.AddComponent<Animator>();
-        var idle = new AnimatorState("idle", 1.2f, loop: true, (_, t) => Bob(model, t, 0.025f));
-        var dashing = new AnimatorState("dash", 0.25f, loop: true, (_, t) => Bob(model, t, 0.06f));
+        var idle = new AnimatorState("idle", 1.2f, loop: true, (_, t) => Breathe(model, t));
+        var dashing = new AnimatorState("dash", 0.25f, loop: true, (_, t) => Stretch(model, t));
         // The strike: a short hop as the arm throws the lash.
         var hit = new AnimatorState("hit", WhipLash.CrackSeconds, loop: false, (_, t) => Bob(model, t * 0.5f, 0.1f));
         idle.When("dash", true, dashing);
@@ -92,7 +103,27 @@ public static class PlayerBuilder
     }
 
     private static void Bob(SceneObject model, float t, float height)
-        => model.Transform.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * height, 0);
+    {
+        model.Transform.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * height, 0);
+        model.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Standing: a slow breath, a little taller and thinner and back, with a small bob.</summary>
+    private static void Breathe(SceneObject model, float t)
+    {
+        float breath = MathF.Sin(t * MathF.PI * 2f);
+        model.Transform.LocalPosition = new Vector3(0, MathF.Abs(breath) * 0.02f, 0);
+        model.Transform.LocalScale = new Vector3(1f - 0.02f * breath, 1f + 0.03f * breath, 1f - 0.02f * breath);
+    }
+
+    /// <summary>Dashing: stretched tall on each hop, squashed flat as it lands.</summary>
+    private static void Stretch(SceneObject model, float t)
+    {
+        float hop = MathF.Sin(t * MathF.PI * 2f);
+        float squash = MathF.Abs(hop) * 2f - 1f;
+        model.Transform.LocalPosition = new Vector3(0, MathF.Abs(hop) * 0.06f, 0);
+        model.Transform.LocalScale = new Vector3(1f - 0.08f * squash, 1f + 0.12f * squash, 1f - 0.08f * squash);
+    }
 
     private static AudioSource Sound(SceneObject owner, AudioClip clip)
     {

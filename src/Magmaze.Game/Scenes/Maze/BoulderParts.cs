@@ -14,7 +14,7 @@ internal sealed class BoulderParts
 
     private readonly Material plate = new(Palette.PressurePlate) { Emission = 0.25f };
     private readonly Material rock = new(Palette.Boulder, MazeTextures.Stone);
-    private readonly Material vein = new(Color.FromHex(0x4A3F3A));
+    private readonly Material vein = new(Palette.LavaHot) { Emission = 0.8f };
     private readonly Template rubble;
 
     public BoulderParts(Template rubble) => this.rubble = rubble;

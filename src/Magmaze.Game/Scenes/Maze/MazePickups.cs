@@ -22,6 +22,7 @@ internal static class MazePickups
             face.AddComponent<Bobber>().wave = wave;
             // Shallow enough that a ray at player height passes over a coin lying low, never grazing its top.
             MazeShapes.Box(coin, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
+            MazeShapes.Shadow(scene, coin, diameter * 0.8f);
             gold pickup = coin.AddComponent<gold>();
             pickup.gold_amount = value;
             pickup.particle = sparkle;
@@ -40,6 +41,7 @@ internal static class MazePickups
             MazeShapes.Part(scene, body, "belly", PrimitiveShape.Sphere, clay, Vector3.Zero, new Vector3(0.42f, 0.4f, 0.42f));
             MazeShapes.Part(scene, body, "neck", PrimitiveShape.Cylinder, rim, new Vector3(0, 0.2f, 0), new Vector3(0.24f, 0.1f, 0.24f));
             MazeShapes.Box(body, new Vector3(0.42f, 0.5f, 0.42f), new Vector3(0, 0.03f, 0), trigger: false);
+            MazeShapes.Shadow(scene, body, 0.46f);
             pot breakable = body.AddComponent<pot>();
             breakable.jewelry.AddRange(contents);
             breakable.dust = dust;
@@ -63,6 +65,7 @@ internal static class MazePickups
             SceneObject tip = MazeShapes.Part(scene, pickup, "tip", PrimitiveShape.Cone, red, new Vector3(0, -0.06f, 0), new Vector3(0.1f, 0.18f, 0.26f));
             tip.Transform.LocalRotation = Magmaze.Engine.EulerMath.FromEuler(180, 0, 0);
             MazeShapes.Box(pickup, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
+            MazeShapes.Shadow(scene, pickup, 0.3f);
             pickup.AddComponent<heart>().heart_shatter = shatter;
             return root;
         });
@@ -82,6 +85,7 @@ internal static class MazePickups
             TreasureModel(scene, treasure, id);
             MazeShapes.Part(scene, treasure, "plinth", PrimitiveShape.Cylinder, plinth, new Vector3(0, -0.18f, 0), new Vector3(0.3f, 0.08f, 0.3f));
             MazeShapes.Box(treasure, new Vector3(0.4f, 0.5f, 0.4f), Vector3.Zero, trigger: true);
+            MazeShapes.Shadow(scene, treasure, 0.36f);
             treasure.AddComponent<PickupTreasure>().id = id;
             return treasure;
         });

@@ -28,8 +28,8 @@ public sealed class MazeTemplates
         TornWeb = EffectTemplates.TornWeb();
         BananaSplash = EffectTemplates.BananaSplash();
 
-        Wall = MazeStructure.Wall("wall", Color.FromHex(0x3C3644));
-        WallVariants = new List<Template> { Wall, MazeStructure.Wall("wall (scorched)", Color.FromHex(0x4A3434)) };
+        Wall = MazeStructure.Wall("wall", Palette.WallFront);
+        WallVariants = new List<Template> { Wall, MazeStructure.Wall("wall (scorched)", Palette.WallScorched) };
         FireTrap = MazeHazards.FireTrap();
         SpikeTrap = MazeHazards.SpikeTrap();
         TrapWalls = new List<Template> { MazeHazards.FireTrapWall(), MazeHazards.SpikeTrapWall(), MazeHazards.BladeTrapWall() };

@@ -74,7 +74,7 @@ internal static class MazeTextures
     private static Color Floor(int x, int y, bool cracked)
     {
         bool grout = x == 0 || y == 0 || x == Size - 1 || y == Size - 1;
-        float stone = 0.7f + 0.2f * Noise(x, y, 4) + 0.1f * Noise(x / 3, y / 3, 5);
+        float stone = 0.8f + 0.14f * Noise(x, y, 4) + 0.06f * Noise(x / 3, y / 3, 5);
         if (grout)
             stone *= 0.5f;
         if (cracked && (Math.Abs(x - y) <= 0 || Math.Abs(x + y / 2 - 24) <= 0) && x > 4 && x < 28)
@@ -88,8 +88,8 @@ internal static class MazeTextures
         float dy = y - 31.5f;
         float r = MathF.Sqrt(dx * dx + dy * dy);
         float angle = MathF.Atan2(dy, dx);
-        bool spoke = MathF.Abs(MathF.Sin(angle * 4f)) * r < 1.1f;
-        bool ring = r < 31f && MathF.Abs(r % 7f - 3.5f) < 0.6f;
+        bool spoke = MathF.Abs(MathF.Sin(angle * 4f)) * r < 2.4f;
+        bool ring = r < 31f && MathF.Abs(r % 8f - 4f) < 1.3f;
         return spoke || ring ? new Color(0.95f, 0.95f, 1f, 0.9f) : new Color(1f, 1f, 1f, 0f);
     }
 }
