@@ -36,6 +36,7 @@ internal sealed class WindowHost
     private TextureCache textures = null!;
     private SceneRenderer sceneRenderer = null!;
     private UiRenderer uiRenderer = null!;
+    private readonly FrozenBackdrop backdrop = new();
     private bool screenshotFailed;
     private bool recordingFailed;
 
@@ -170,13 +171,28 @@ internal sealed class WindowHost
         Scene? scene = engine.Scenes.Current;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        Engine.UI.Image? freeze = null;
         if (scene != null)
         {
-            sceneRenderer.Prepare(scene, width, height);
             uiRenderer.Prepare(scene, width, height);
+            freeze = uiRenderer.Freeze;
+            if (freeze == null)
+                backdrop.Release();
+            if (freeze == null || !backdrop.Holds(freeze, width, height))
+                sceneRenderer.Prepare(scene, width, height);
+            if (freeze != null && !backdrop.Holds(freeze, width, height))
+                CaptureBackdrop(scene, freeze, width, height);
+            else if (freeze != null)
+                sceneRenderer.Counters.Clear();
         }
         Raylib.BeginDrawing();
-        if (scene != null)
+        if (scene != null && freeze != null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            backdrop.Draw();
+            uiRenderer.DrawFromFreeze();
+        }
+        else if (scene != null)
         {
             sceneRenderer.Draw(scene);
             uiRenderer.Draw();
@@ -188,6 +204,15 @@ internal sealed class WindowHost
         adOverlay.Draw(ads, width, height, uiRenderer.Fonts);
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A full-window view just opened: what lies behind its shade is drawn once, into the picture it will show.</summary>
+    private void CaptureBackdrop(Scene scene, Engine.UI.Image freeze, int width, int height)
+    {
+        backdrop.BeginCapture(width, height);
+        sceneRenderer.Draw(scene);
+        uiRenderer.DrawBehindFreeze();
+        backdrop.EndCapture(freeze);
     }
 
     private void SaveScreenshots(bool lastFrame)
@@ -202,6 +227,7 @@ internal sealed class WindowHost
     private void Unload()
     {
         uiRenderer?.Dispose();
+        backdrop.Dispose();
         sceneRenderer?.Dispose();
         textures?.Dispose();
         if (audio is IDisposable disposable)

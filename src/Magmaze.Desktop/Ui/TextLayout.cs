@@ -34,8 +34,19 @@ internal sealed class TextLayout
 
     public float Height { get; private set; }
 
-    public bool IsCurrent(Text text, float pixelSize)
-        => text.Version == Version && pixelSize == PixelSize && text.Alignment == alignment;
+    private float requestedSize = -1f;
+    private float fitWidth;
+
+    /// <summary>Whether the layout is of this text, asked at this size and fitted to this width (0: not fitted).</summary>
+    public bool IsCurrent(Text text, float pixelSize, float width)
+        => text.Version == Version && pixelSize == requestedSize && width == fitWidth && text.Alignment == alignment;
+
+    /// <summary>Remembers what the layout was asked for, which a fitted layout's own size no longer tells.</summary>
+    public void Requested(float pixelSize, float width)
+    {
+        requestedSize = pixelSize;
+        fitWidth = width;
+    }
 
     public unsafe void Layout(Text text, float pixelSize, FontSet fonts)
     {

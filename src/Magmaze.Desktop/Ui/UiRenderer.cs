@@ -18,6 +18,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<Canvas> canvases = new();
     private readonly List<List<Widget>> drawLists = new();
     private long frame;
+    private int freezeCanvas = -1;
+    private int freezeWidget;
     private int screenWidth;
     private int screenHeight;
 
@@ -29,6 +31,9 @@ internal sealed class UiRenderer : IDisposable
 
     public FontSet Fonts { get; }
 
+    /// <summary>This frame's topmost full-window shade that freezes what lies behind it; null when none shows.</summary>
+    public EngineImage? Freeze { get; private set; }
+
     /// <summary>Collects what to draw and re-renders changed texts; runs before the frame's drawing begins.</summary>
     public void Prepare(Scene scene, int width, int height)
     {
@@ -38,41 +43,95 @@ internal sealed class UiRenderer : IDisposable
         UiSystem.SortCanvases(scene, canvases);
         while (drawLists.Count < canvases.Count)
             drawLists.Add(new List<Widget>());
+        Freeze = null;
+        freezeCanvas = -1;
         for (int c = 0; c < canvases.Count; c++)
         {
             List<Widget> widgets = drawLists[c];
             UiSystem.CollectDrawList(canvases[c], widgets);
             float scale = Canvas.ScaleFor(width, height);
+            float textScale = scene.Engine.Ui.TextScale;
             for (int i = 0; i < widgets.Count; i++)
             {
                 Text? text = widgets[i].Owner.GetComponent<Text>();
                 if (text != null && text.Enabled && text.Value.Length > 0)
-                    PrepareText(text, scale);
+                    PrepareText(text, widgets[i], scale, textScale);
+                if (FreezesBehind(widgets[i], scale))
+                {
+                    Freeze = widgets[i].Owner.GetComponent<EngineImage>();
+                    freezeCanvas = c;
+                    freezeWidget = i;
+                }
             }
         }
     }
 
-    public void Draw()
+    /// <summary>A shown, not fully clear shade marked to freeze what is behind it, covering the whole window.</summary>
+    private bool FreezesBehind(Widget widget, float scale)
     {
-        for (int c = 0; c < canvases.Count; c++)
+        EngineImage? image = widget.Owner.GetComponent<EngineImage>();
+        if (image == null || !image.Enabled || !image.FreezesWhatIsBehind || image.Color.A <= 0f)
+            return false;
+        Rectangle rect = ToPixels(widget.Rect, scale);
+        return rect.X <= 0.5f && rect.Y <= 0.5f && rect.X + rect.Width >= screenWidth - 0.5f && rect.Y + rect.Height >= screenHeight - 0.5f;
+    }
+
+    public void Draw() => DrawRange(0, 0, canvases.Count, 0);
+
+    /// <summary>What lies behind this frame's freezing shade: the widgets drawn before it.</summary>
+    public void DrawBehindFreeze()
+    {
+        if (freezeCanvas >= 0)
+            DrawRange(0, 0, freezeCanvas, freezeWidget);
+    }
+
+    /// <summary>The freezing shade and all drawn after it.</summary>
+    public void DrawFromFreeze()
+    {
+        if (freezeCanvas >= 0)
+            DrawRange(freezeCanvas, freezeWidget, canvases.Count, 0);
+        else
+            Draw();
+    }
+
+    /// <summary>Widgets from (first canvas, first widget) up to, not including, (end canvas, end widget).</summary>
+    private void DrawRange(int firstCanvas, int firstWidget, int endCanvas, int endWidget)
+    {
+        float scale = Canvas.ScaleFor(screenWidth, screenHeight);
+        for (int c = firstCanvas; c <= endCanvas && c < canvases.Count; c++)
         {
-            float scale = Canvas.ScaleFor(screenWidth, screenHeight);
             List<Widget> widgets = drawLists[c];
-            for (int i = 0; i < widgets.Count; i++)
+            int start = c == firstCanvas ? firstWidget : 0;
+            int end = c == endCanvas ? endWidget : widgets.Count;
+            for (int i = start; i < end; i++)
                 DrawWidget(widgets[i], scale);
         }
     }
 
-    private void PrepareText(Text text, float scale)
+    /// <summary>
+    /// Lays a text out at the player's text size; a larger size that would run past its widget's
+    /// width is brought back until it fits, never below the plain size.
+    /// </summary>
+    private void PrepareText(Text text, Widget widget, float scale, float textScale)
     {
-        float pixelSize = MathF.Max(4f, MathF.Round(text.FontSize * scale));
+        float plain = MathF.Max(4f, MathF.Round(text.FontSize * scale));
+        float wanted = MathF.Max(4f, MathF.Round(text.FontSize * scale * textScale));
         if (text.HostCache is not TextLayout layout || layout.Owner != this)
         {
             layout = new TextLayout(this);
             text.HostCache = layout;
         }
-        if (!layout.IsCurrent(text, pixelSize))
-            layout.Layout(text, pixelSize, Fonts);
+        float boxWidth = wanted > plain ? widget.Rect.Size.X * scale : 0f;
+        if (layout.IsCurrent(text, wanted, boxWidth))
+            return;
+        layout.Layout(text, wanted, Fonts);
+        if (boxWidth > 0f && layout.Width > boxWidth)
+        {
+            float fitted = MathF.Max(plain, MathF.Floor(wanted * boxWidth / layout.Width));
+            if (fitted < wanted)
+                layout.Layout(text, fitted, Fonts);
+        }
+        layout.Requested(wanted, boxWidth);
     }
 
     private void DrawWidget(Widget widget, float scale)

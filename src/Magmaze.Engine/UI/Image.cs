@@ -22,6 +22,12 @@ public sealed class Image : Component
     /// <summary>The ring's width in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>
+    /// A shade over the whole window that a view opens with: while it shows, what lies behind it
+    /// (the scene and the widgets drawn before it) may be shown as it was when it appeared.
+    /// </summary>
+    public bool FreezesWhatIsBehind { get; set; }
+
     public float FillAmount
     {
         get => fillAmount;

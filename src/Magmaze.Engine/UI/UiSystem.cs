@@ -14,7 +14,17 @@ public sealed class UiSystem
 {
     private static readonly ConcurrentDictionary<Type, bool> ListensCache = new();
 
+    public const float LargestTextScale = 2f;
+
     private readonly List<Widget> drawList = new();
+    private float textScale = 1f;
+
+    /// <summary>The player's text size: every text is drawn this much larger (1 to 2), and fitted to its widget's width.</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, LargestTextScale) : 1f;
+    }
     private readonly List<Canvas> sorted = new();
     private SceneObject? pressed;
 

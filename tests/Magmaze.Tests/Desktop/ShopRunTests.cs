@@ -52,4 +52,31 @@ public sealed class ShopRunTests : IDisposable
         var next = new PngPixels(again);
         Assert.True(next.Count(0, 0, next.Width, next.Height, PartyPink) > 15, "the next run does not start dressed");
     }
+
+    [DisplayTheory]
+    // The shop stays open: after the frame it opened, the maze behind its shade is not drawn again, but still shows.
+    [InlineData("10 click ShopButton", true)]
+    // Closed again, the live maze is drawn each frame once more.
+    [InlineData("10 click ShopButton\n100 key escape", false)]
+    public void AnOpenShopShowsTheMazeAsItWasWhenItOpened(string script, bool staysOpen)
+    {
+        string folder = temp.Make("magmaze-shop-backdrop");
+        string shot = Path.Combine(folder, "shot.png");
+        string input = Path.Combine(folder, "input.txt");
+        File.WriteAllText(input, script + "\n395 screenshot " + shot + "\n");
+
+        BinaryRun run = BinaryRun.Start(new[] { "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--frames", "400", "--data-dir", Path.Combine(folder, "data"), "--content-dir", TestPaths.ContentDir, "--input", input });
+
+        Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
+        System.Text.RegularExpressions.Match counts = System.Text.RegularExpressions.Regex.Match(run.StdOut, @"\((\d+) of them the 3D pass's\)");
+        Assert.True(counts.Success, run.StdOut);
+        int sceneCalls = int.Parse(counts.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        if (staysOpen)
+            Assert.Equal(0, sceneCalls);
+        else
+            Assert.True(sceneCalls > 5, run.StdOut);
+        // Along the window's left edge, beside the shop's panels, the maze shows through the shade.
+        var png = new PngPixels(shot);
+        Assert.True(png.DistinctColours(0, 0, 14, png.Height) > 8, "the edge of the window is flat");
+    }
 }

@@ -17,6 +17,7 @@ public static class ExitMenu
         SceneObject root = UiBuilder.Group(canvas, "ExitMenu");
         Image shade = UiBuilder.Panel(root, "ExitShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
+        shade.FreezesWhatIsBehind = true;
 
         Image panel = UiBuilder.Panel(root, "ExitPanel", UiBuilder.PanelColor, 0.15f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 420, 360).RaycastTarget = false;

@@ -26,6 +26,11 @@ public static class ReviveScreen
         UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -56, 400, 50);
         Text note = UiBuilder.Label(panel.Owner, "ReviveNote", "Watch an advert to play on in this maze", 18);
         UiBuilder.Place(note.Owner, 0.5f, 1f, 0, -100, 420, 26);
+        // What became of the advert, when it did not revive: empty until then.
+        Text message = UiBuilder.Label(panel.Owner, "ReviveMessage", "", 18);
+        message.Color = Palette.Heading;
+        UiBuilder.Place(message.Owner, 0.5f, 1f, 0, -128, 420, 26);
+        ads.message = message;
         Button revive = UiBuilder.Button(panel.Owner, "ReviveButton", "REVIVE", 30, Palette.Hopeful, ads.LoadAndShowAd);
         UiBuilder.Place(revive.Owner, 0.5f, 0.5f, 0, -10, 260, 76);
         ReviveButtonState state = revive.Owner.AddComponent<ReviveButtonState>();

@@ -5,17 +5,20 @@ using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scenes.Main;
 
-/// <summary>The settings view over the start menu: the mix, full screen and the keys, with its way back.</summary>
+/// <summary>The settings view over the start menu: the mix, full screen, the comfort choices and the keys, with its way back.</summary>
 public static class SettingsView
 {
     private static readonly string[] ActionLabels = { "Dash up", "Dash down", "Dash left", "Dash right", "Whip", "Blast walls", "Back", "Confirm" };
-    private static readonly Color RowButton = Color.FromHex(0x4C3E66);
+    private static readonly Color RowButton = Palette.Secondary;
+    private const float Column = 116f;
+    private const float ToggleWidth = 224f;
 
     public static SettingsMenu Build(SceneObject canvas)
     {
         SceneObject root = UiBuilder.Group(canvas, "SettingsView");
         Image shade = UiBuilder.Panel(root, "SettingsShade", Color.FromHex(0x120C18, 0.7f), 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
+        shade.FreezesWhatIsBehind = true;
         Image panel = UiBuilder.Panel(root, "SettingsPanel", UiBuilder.PanelColor, 0.08f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 500, 900).RaycastTarget = false;
         SettingsMenu menu = root.AddComponent<SettingsMenu>();
@@ -30,16 +33,20 @@ public static class SettingsView
 
         Text title = UiBuilder.Label(p, "SettingsTitle", "SETTINGS", 40);
         UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -46, 460, 50);
-        menu.music_txt = VolumeRow(p, focus, "Music", -110, menu.MusicDown, menu.MusicUp);
-        menu.effects_txt = VolumeRow(p, focus, "Effects", -170, menu.EffectsDown, menu.EffectsUp);
-        menu.mute_txt = Toggle(p, focus, "SettingsMute", -232, menu.ToggleMute);
-        menu.full_screen_txt = Toggle(p, focus, "SettingsFullScreen", -296, menu.ToggleFullScreen);
+        menu.music_txt = VolumeRow(p, focus, "Music", -100, menu.MusicDown, menu.MusicUp);
+        menu.effects_txt = VolumeRow(p, focus, "Effects", -154, menu.EffectsDown, menu.EffectsUp);
+        menu.mute_txt = Toggle(p, focus, "SettingsMute", -Column, -212, menu.ToggleMute);
+        menu.full_screen_txt = Toggle(p, focus, "SettingsFullScreen", Column, -212, menu.ToggleFullScreen);
+        menu.shake_txt = Toggle(p, focus, "SettingsShake", -Column, -264, menu.NextShake);
+        menu.flash_txt = Toggle(p, focus, "SettingsFlash", Column, -264, menu.NextFlash);
+        menu.motion_txt = Toggle(p, focus, "SettingsMotion", -Column, -316, menu.ToggleReducedMotion);
+        menu.text_size_txt = Toggle(p, focus, "SettingsTextSize", Column, -316, menu.NextTextSize);
 
         Text keys = UiBuilder.Label(p, "SettingsKeysTitle", "KEYS (click, then press a key)", 20);
-        keys.Color = UiBuilder.CoinColor;
-        UiBuilder.Place(keys.Owner, 0.5f, 1f, 0, -350, 460, 28);
+        keys.Color = Palette.Heading;
+        UiBuilder.Place(keys.Owner, 0.5f, 1f, 0, -362, 460, 28);
         for (int i = 0; i < SettingsMenu.Bindable.Length; i++)
-            menu.key_txts[i] = KeyRow(p, focus, menu, i, -396 - i * 50);
+            menu.key_txts[i] = KeyRow(p, focus, menu, i, -400 - i * 44);
 
         Button back = UiBuilder.Button(p, "SettingsBack", "BACK", 28, UiBuilder.ButtonColor, menu.Close);
         UiBuilder.Place(back.Owner, 0.5f, 0f, 0, 50, 220, 64);
@@ -67,10 +74,10 @@ public static class SettingsView
         return value;
     }
 
-    private static Text Toggle(SceneObject panel, MenuFocus focus, string name, float y, Action onClick)
+    private static Text Toggle(SceneObject panel, MenuFocus focus, string name, float x, float y, Action onClick)
     {
-        Button button = UiBuilder.Button(panel, name, "", 22, RowButton, onClick);
-        UiBuilder.Place(button.Owner, 0.5f, 1f, 0, y, 320, 50);
+        Button button = UiBuilder.Button(panel, name, "", 20, RowButton, onClick);
+        UiBuilder.Place(button.Owner, 0.5f, 1f, x, y, ToggleWidth, 44);
         focus.buttons.Add(button);
         return button.Owner.GetChild(0).GetComponent<Text>()!;
     }
@@ -80,7 +87,7 @@ public static class SettingsView
         Text label = UiBuilder.Label(panel, "SettingsKeyLabel" + row, ActionLabels[row], 20, TextAlignment.Left);
         UiBuilder.Place(label.Owner, 0.5f, 1f, -110, y, 200, 32);
         Button key = UiBuilder.Button(panel, "SettingsKey" + SettingsMenu.Bindable[row], "", 20, RowButton, () => menu.StartBinding(row));
-        UiBuilder.Place(key.Owner, 0.5f, 1f, 110, y, 200, 42);
+        UiBuilder.Place(key.Owner, 0.5f, 1f, 110, y, 200, 38);
         focus.buttons.Add(key);
         return key.Owner.GetChild(0).GetComponent<Text>()!;
     }

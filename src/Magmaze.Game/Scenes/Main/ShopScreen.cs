@@ -21,6 +21,7 @@ public static class ShopScreen
         SceneObject root = UiBuilder.Group(canvas, "ShopMenu");
         Image shade = UiBuilder.Panel(root, "ShopShade", Color.FromHex(0x1A1224, 0.94f), 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
+        shade.FreezesWhatIsBehind = true;
         Shop shop = root.AddComponent<Shop>();
         shop.stats = stats;
         shop.coin_icon = MenuSprites.Coin();

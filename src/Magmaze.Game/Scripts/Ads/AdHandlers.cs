@@ -18,11 +18,19 @@ public sealed class AdHandlers
         RewardedImpression = () => engine.Log.Debug("Rewarded ad recorded an impression.");
         RewardedClicked = () => engine.Log.Debug("Rewarded ad was clicked.");
         RewardedOpened = () => engine.Log.Debug("Rewarded ad full screen content opened.");
-        RewardedClosed = () => engine.Log.Debug("Rewarded ad full screen content closed.");
+        // The revive's outcome is told on the revive screen of whichever scene is up now.
+        RewardedClosed = () =>
+        {
+            engine.Log.Debug("Rewarded ad full screen content closed.");
+            engine.Scenes.Current?.FindComponent<AdMaster>()?.RewardedAdClosed();
+        };
         RewardedFailed = error =>
         {
             engine.Log.Error("Rewarded ad failed to open full screen content with error : " + error);
-            engine.Scenes.Load(GameScenes.Main);
+            if (engine.Scenes.Current?.FindComponent<AdMaster>() is AdMaster ads)
+                ads.RewardedAdFailed();
+            else
+                engine.Scenes.Load(GameScenes.Main);
         };
         // One interstitial restarts the main scene once, when it is closed; its impression and
         // payment arrive while it is still on show and only report.

@@ -3,6 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Logging;
 using Magmaze.Engine.Platform;
 using Magmaze.Engine.Routines;
+using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
 
@@ -10,8 +11,9 @@ namespace Magmaze.Game.Scripts.Ads;
 
 /// <summary>
 /// Rewarded adverts (their reward revives the player) and interstitial adverts (after which the
-/// main scene starts again). Holds at most one loaded advert of each kind, logs every step, and
-/// answers every failure by loading the main scene anew.
+/// main scene starts again). Holds at most one loaded advert of each kind and logs every step.
+/// A revive advert that cannot load or show, or is closed before its reward, says so on the revive
+/// screen, which stays up with its GIVE UP; an interstitial's failure loads the main scene anew.
 /// </summary>
 public sealed class AdMaster : Component
 {
@@ -20,7 +22,13 @@ public sealed class AdMaster : Component
 
     public const string RequestKeyword = "maze-game";
 
+    public const string NoAdvert = "No advert right now";
+    public const string ClosedEarly = "The advert was closed early: no revive";
+
     public PlayerStats? stats;
+
+    /// <summary>The revive screen's line that tells the player what became of the advert.</summary>
+    public Text? message;
 
     private readonly string _adUnitId = "";
     private readonly string _adUnitIdInterializied = "";
@@ -76,7 +84,7 @@ public sealed class AdMaster : Component
             if (ad == null || error != null)
             {
                 engine.Log.Error("Rewarded ad failed to load an ad with error : " + error);
-                engine.Scenes.Load(GameScenes.Main);
+                Tell(NoAdvert);
                 return;
             }
             engine.Log.Debug("Rewarded ad loaded with response : " + ad.GetResponseInfo());
@@ -87,7 +95,11 @@ public sealed class AdMaster : Component
     public void ShowRewardedAd()
     {
         if (rewardedAd == null || !rewardedAd.CanShowAd())
+        {
+            Tell(NoAdvert);
             return;
+        }
+        Tell("");
         rewardedAd.Show(OnUserEarnedReward);
         RegisterEventHandlers(rewardedAd);
     }
@@ -182,7 +194,7 @@ public sealed class AdMaster : Component
                 }
                 yield return Wait.NextFrame;
             }
-            // A failed load has already restarted the main scene.
+            // A failed load has already told the player.
             if (rewarded && rewardedAd != null)
                 ShowRewardedAd();
             else if (!rewarded && interstitialAd != null)
@@ -202,6 +214,8 @@ public sealed class AdMaster : Component
             rewardedLoad++;
             rewardedInFlight = false;
             Log.Error("Rewarded ad failed to load an ad with error : " + text);
+            Tell(NoAdvert);
+            return;
         }
         else
         {
@@ -210,6 +224,22 @@ public sealed class AdMaster : Component
             Log.Error("interstitial ad failed to load an ad with error : " + text);
         }
         Engine.Scenes.Load(GameScenes.Main);
+    }
+
+    /// <summary>The advert of the revive could not open: the offer stays, and says why nothing came.</summary>
+    public void RewardedAdFailed() => Tell(NoAdvert);
+
+    /// <summary>The advert of the revive closed; without its reward the player is still down, and is told so.</summary>
+    public void RewardedAdClosed()
+    {
+        if (stats != null && stats.dying)
+            Tell(ClosedEarly);
+    }
+
+    private void Tell(string words)
+    {
+        if (message != null)
+            message.Value = words;
     }
 
     // A load that was given up, or whose scene has gone, must not restart the run that followed it.

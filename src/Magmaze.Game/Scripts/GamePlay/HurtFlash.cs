@@ -2,12 +2,15 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
 /// Makes a hit felt: the screen's edge on the side the hit came from flashes red (all four for a
 /// hit from below) and the camera shakes for a moment. It hears the player's hits as they happen.
+/// How strongly each shows is the player's choice (<see cref="HitComfort"/>), and flashes are
+/// capped at three a second whatever happens.
 /// </summary>
 public sealed class HurtFlash : Component
 {
@@ -26,6 +29,8 @@ public sealed class HurtFlash : Component
     private const float UnderDistance = 0.3f;
 
     private readonly float[] sideWeights = { 1f, 1f, 1f, 1f };
+    private float flashShare = 1f;
+    private MotionLevel shakeLevel = MotionLevel.Full;
     private PlayerStats? heard;
     private float flashLeft;
     private float shakeLeft;
@@ -36,6 +41,9 @@ public sealed class HurtFlash : Component
     public float FlashLeft => flashLeft;
 
     public float ShakeLeft => shakeLeft;
+
+    /// <summary>The cap on flashes, shared by every hit of the scene.</summary>
+    public HitComfort Comfort { get; } = new();
 
     /// <summary>How strongly each edge (top, bottom, left, right) shows the current flash, 0 to 1.</summary>
     public float SideWeight(int edge) => sideWeights[edge];
@@ -65,16 +73,24 @@ public sealed class HurtFlash : Component
     {
         float dt = Time.DeltaSeconds;
         flashLeft = MathF.Max(0f, flashLeft - dt);
-        Show(FlashAlpha * flashLeft / FlashSeconds);
+        Show(FlashAlpha * flashShare * flashLeft / FlashSeconds);
         Shake(dt);
     }
 
     private void OnHit(PlayerHit hit)
     {
+        GameSettings choices = ProfileStore.For(Engine).Settings;
+        shakeLevel = choices.camera_shake;
+        if (shakeLevel != MotionLevel.Off)
+        {
+            if (shakeLeft <= 0f && shaken != null)
+                restRotation = shaken.Rotation;
+            shakeLeft = ShakeSeconds;
+        }
+        if (!Comfort.TryFlash(Time.Seconds, choices.hit_flash))
+            return;
+        flashShare = HitComfort.FlashShare(choices.hit_flash);
         flashLeft = FlashSeconds;
-        if (shakeLeft <= 0f && shaken != null)
-            restRotation = shaken.Rotation;
-        shakeLeft = ShakeSeconds;
         AimAt(hit.Source - hit.Player);
         shownAlpha = -1f;
     }
@@ -110,10 +126,8 @@ public sealed class HurtFlash : Component
             shaken.Rotation = restRotation;
             return;
         }
-        float strength = ShakeDegrees * shakeLeft / ShakeSeconds;
-        float t = (float)Time.Seconds;
-        var jolt = EulerMath.FromEuler(MathF.Sin(t * 71f) * strength, MathF.Sin(t * 53f + 1.3f) * strength, 0);
-        shaken.Rotation = restRotation * jolt;
+        (float pitch, float yaw) = HitComfort.Shake(shakeLevel, (float)Time.Seconds, shakeLeft / ShakeSeconds, ShakeDegrees);
+        shaken.Rotation = restRotation * EulerMath.FromEuler(pitch, yaw, 0);
     }
 
     private void Show(float alpha)

@@ -5,7 +5,8 @@ namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
 /// The player's own choices, kept in a settings file of their own beside the saves: the mix,
-/// full screen, the window's place and size, and the keys bound to each action.
+/// full screen, the window's place and size, the keys bound to each action, and the comfort
+/// choices (camera shake, hit flash, less motion, text size).
 /// </summary>
 public sealed class GameSettings
 {
@@ -16,6 +17,20 @@ public sealed class GameSettings
 
     /// <summary>The window's last place and size in screen pixels; null until a window has been closed once.</summary>
     public WindowPlace? window;
+
+    /// <summary>How much the camera shakes on a hit.</summary>
+    public MotionLevel camera_shake = MotionLevel.Full;
+
+    /// <summary>How strongly the screen's edge flashes on a hit.</summary>
+    public MotionLevel hit_flash = MotionLevel.Full;
+
+    /// <summary>Menus appear without sliding and the lava glows without breathing.</summary>
+    public bool reduced_motion;
+
+    /// <summary>The HUD's and menus' text size in percent: one of <see cref="TextSizes"/>.</summary>
+    public int text_size = 100;
+
+    public static readonly int[] TextSizes = { 100, 125, 150 };
 
     /// <summary>Keys per action, by action name; an action left out keeps its default keys.</summary>
     public Dictionary<string, List<string>> bindings = new();
@@ -28,6 +43,7 @@ public sealed class GameSettings
         engine.Mix.Muted = mute;
         engine.Input.Actions = CreateActionMap();
         engine.Application.WindowFullScreen = full_screen;
+        engine.Ui.TextScale = text_size / 100f;
     }
 
     /// <summary>The default keys with the stored ones laid over them.</summary>

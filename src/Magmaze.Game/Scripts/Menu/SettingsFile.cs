@@ -75,6 +75,10 @@ public static class SettingsFile
             json.WriteNumber("effects_volume", settings.effects_volume);
             json.WriteBoolean("mute", settings.mute);
             json.WriteBoolean("full_screen", settings.full_screen);
+            json.WriteString("camera_shake", LevelName(settings.camera_shake));
+            json.WriteString("hit_flash", LevelName(settings.hit_flash));
+            json.WriteBoolean("reduced_motion", settings.reduced_motion);
+            json.WriteNumber("text_size", settings.text_size);
             if (settings.window is WindowPlace place)
             {
                 json.WriteStartObject("window");
@@ -104,6 +108,10 @@ public static class SettingsFile
         settings.effects_volume = Volume(root, "effects_volume", settings.effects_volume, log);
         settings.mute = Flag(root, "mute", settings.mute, log);
         settings.full_screen = Flag(root, "full_screen", settings.full_screen, log);
+        settings.camera_shake = Level(root, "camera_shake", settings.camera_shake, log);
+        settings.hit_flash = Level(root, "hit_flash", settings.hit_flash, log);
+        settings.reduced_motion = Flag(root, "reduced_motion", settings.reduced_motion, log);
+        settings.text_size = TextSize(root, settings.text_size, log);
         settings.window = Place(root, log);
         ReadBindings(root, settings, log);
     }
@@ -127,6 +135,39 @@ public static class SettingsFile
         if (value.TryGetBoolean(out bool flag))
             return flag;
         Ignored(name, log);
+        return fallback;
+    }
+
+    public static string LevelName(MotionLevel level) => level switch
+    {
+        MotionLevel.Off => "off",
+        MotionLevel.Soft => "soft",
+        _ => "full",
+    };
+
+    private static MotionLevel Level(SaveValue root, string name, MotionLevel fallback, Log log)
+    {
+        SaveValue value = root[name];
+        if (value.Kind == SaveValueKind.Missing)
+            return fallback;
+        string? text = value.String;
+        foreach (MotionLevel level in Enum.GetValues<MotionLevel>())
+        {
+            if (text == LevelName(level))
+                return level;
+        }
+        Ignored(name, log);
+        return fallback;
+    }
+
+    private static int TextSize(SaveValue root, int fallback, Log log)
+    {
+        SaveValue value = root["text_size"];
+        if (value.Kind == SaveValueKind.Missing)
+            return fallback;
+        if (value.Kind == SaveValueKind.Number && value.TryGetInt32(out int size) && Array.IndexOf(GameSettings.TextSizes, size) >= 0)
+            return size;
+        Ignored("text_size", log);
         return fallback;
     }
 

@@ -6,7 +6,8 @@ using Magmaze.Engine.UI;
 namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
-/// The settings view: music and effects volumes, mute, full screen and the keys of each action.
+/// The settings view: music and effects volumes, mute, full screen, camera shake, hit flash, less
+/// motion, text size and the keys of each action.
 /// Every change is in force at once and written to the settings file.
 /// </summary>
 public sealed class SettingsMenu : Component
@@ -24,6 +25,10 @@ public sealed class SettingsMenu : Component
     public Text? effects_txt;
     public Text? mute_txt;
     public Text? full_screen_txt;
+    public Text? shake_txt;
+    public Text? flash_txt;
+    public Text? motion_txt;
+    public Text? text_size_txt;
     public readonly Text?[] key_txts = new Text?[Bindable.Length];
 
     /// <summary>Shown while a key is being waited for (and one frame after), so no menu or back key acts on it.</summary>
@@ -76,6 +81,33 @@ public sealed class SettingsMenu : Component
     public void ToggleFullScreen()
     {
         settings.full_screen = !settings.full_screen;
+        Changed();
+    }
+
+    /// <summary>Full, soft, off, and round again.</summary>
+    public void NextShake()
+    {
+        settings.camera_shake = Lower(settings.camera_shake);
+        Changed();
+    }
+
+    public void NextFlash()
+    {
+        settings.hit_flash = Lower(settings.hit_flash);
+        Changed();
+    }
+
+    public void ToggleReducedMotion()
+    {
+        settings.reduced_motion = !settings.reduced_motion;
+        Changed();
+    }
+
+    /// <summary>100%, 125%, 150%, and round again.</summary>
+    public void NextTextSize()
+    {
+        int at = Array.IndexOf(GameSettings.TextSizes, settings.text_size);
+        settings.text_size = GameSettings.TextSizes[(at + 1) % GameSettings.TextSizes.Length];
         Changed();
     }
 
@@ -132,6 +164,10 @@ public sealed class SettingsMenu : Component
         SetText(effects_txt, Percent(settings.effects_volume));
         SetText(mute_txt, settings.mute ? "MUTE: ON" : "MUTE: OFF");
         SetText(full_screen_txt, settings.full_screen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF");
+        SetText(shake_txt, ShakeTexts[(int)settings.camera_shake]);
+        SetText(flash_txt, FlashTexts[(int)settings.hit_flash]);
+        SetText(motion_txt, settings.reduced_motion ? "LESS MOTION: ON" : "LESS MOTION: OFF");
+        SetText(text_size_txt, "TEXT SIZE: " + settings.text_size.ToString(CultureInfo.InvariantCulture) + "%");
         ActionMap map = Engine.Input.Actions;
         for (int i = 0; i < Bindable.Length; i++)
         {
@@ -141,6 +177,11 @@ public sealed class SettingsMenu : Component
             SetText(key_txts[i], keys.Count == 0 ? "none" : string.Join(" / ", keys));
         }
     }
+
+    private static readonly string[] ShakeTexts = { "SHAKE: OFF", "SHAKE: SOFT", "SHAKE: FULL" };
+    private static readonly string[] FlashTexts = { "FLASH: OFF", "FLASH: SOFT", "FLASH: FULL" };
+
+    private static MotionLevel Lower(MotionLevel level) => level == MotionLevel.Off ? MotionLevel.Full : level - 1;
 
     // Whole tenths, so repeated steps land exactly on 0 and 1.
     private static float Step(float volume) => Math.Clamp(MathF.Round(volume * 10f) / 10f, 0f, 1f);

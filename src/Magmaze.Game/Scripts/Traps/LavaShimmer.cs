@@ -1,6 +1,7 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scripts.Traps;
 
@@ -21,6 +22,12 @@ public sealed class LavaShimmer : Component
     {
         if (skin == null || periodSeconds <= 0f)
             return;
+        // A player who asked for less motion gets a steady glow.
+        if (ProfileStore.For(Engine).Settings.reduced_motion)
+        {
+            skin.Color = Color.Lerp(cool, hot, 0.5f);
+            return;
+        }
         float phase = (float)(Time.Seconds % periodSeconds) / periodSeconds;
         float t = 0.5f + 0.5f * MathF.Sin(phase * MathF.PI * 2f);
         skin.Color = Color.Lerp(cool, hot, t);

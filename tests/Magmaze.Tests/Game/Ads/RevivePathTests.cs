@@ -27,17 +27,18 @@ public sealed class RevivePathTests
 
     private static readonly string[] Vocabulary = { Loading, Loaded, Opened, Impression, Paid, Revived, Rewarded, Closed, LoadFailed, ShowFailed, "loaded-scene" };
 
-    public static TheoryData<AdFailureMode, bool, string[], bool> Paths => new()
+    // The advert's road, its log lines, and what the revive screen then says (a failure no longer restarts the scene).
+    public static TheoryData<AdFailureMode, bool, string[], string> Paths => new()
     {
-        { AdFailureMode.None, false, new[] { Loading, Loaded, Opened, Impression, Paid, Revived, Rewarded, Closed }, false },
-        { AdFailureMode.None, true, new[] { Loading, Loaded, Opened, Impression, Paid, Closed }, false },
-        { AdFailureMode.Load, false, new[] { Loading, LoadFailed }, true },
-        { AdFailureMode.Show, false, new[] { Loading, Loaded, ShowFailed }, true },
+        { AdFailureMode.None, false, new[] { Loading, Loaded, Opened, Impression, Paid, Revived, Rewarded, Closed }, "" },
+        { AdFailureMode.None, true, new[] { Loading, Loaded, Opened, Impression, Paid, Closed }, AdMaster.ClosedEarly },
+        { AdFailureMode.Load, false, new[] { Loading, LoadFailed }, AdMaster.NoAdvert },
+        { AdFailureMode.Show, false, new[] { Loading, Loaded, ShowFailed }, AdMaster.NoAdvert },
     };
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public void TheReviveButtonEndsAsItsAdvertDoes(AdFailureMode failure, bool closeEarly, string[] expected, bool restarts)
+    public void TheReviveButtonEndsAsItsAdvertDoes(AdFailureMode failure, bool closeEarly, string[] expected, string message)
     {
         using GameRunner runner = StartDying();
         runner.Ads.Failure = failure;
@@ -55,14 +56,23 @@ public sealed class RevivePathTests
         runner.Step(3);
 
         Assert.Equal(expected, AdvertLines(runner));
-        Assert.Equal(restarts ? loads + 1 : loads, runner.Engine.Scenes.LoadCount);
-        if (restarts)
-            return;
+        Assert.Equal(loads, runner.Engine.Scenes.LoadCount);
         Assert.Same(scene, runner.Scene);
         bool revived = expected.Contains(Revived);
         Assert.Equal(revived, !runner.Stats().dying);
         Assert.Equal(!revived, runner.Named("ReviveScreen").ActiveSelf);
-        runner.AssertNoErrors();
+        Assert.Equal(message, runner.Named("ReviveMessage").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
+        if (revived)
+        {
+            runner.AssertNoErrors();
+            return;
+        }
+        // The offer stays up with its message; GIVE UP still ends the run.
+        runner.StepSeconds(5);
+        Assert.Same(scene, runner.Scene);
+        Assert.Equal("REVIVE", runner.Named("ReviveButtonCaption").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
+        runner.Click("ReviveGiveUp");
+        Assert.True(runner.StepUntil(() => runner.Scene != scene, 300));
     }
 
     [Fact]
@@ -75,8 +85,10 @@ public sealed class RevivePathTests
         runner.StepSeconds(AdMaster.LoadTimeoutSeconds - 1);
         Assert.Equal(loads, runner.Engine.Scenes.LoadCount);
         runner.StepSeconds(2);
-        Assert.Equal(loads + 1, runner.Engine.Scenes.LoadCount);
+        Assert.Equal(loads, runner.Engine.Scenes.LoadCount);
         Assert.Equal(1, runner.Memory.Count("Rewarded ad failed to load an ad with error : timed out after 10 s"));
+        Assert.True(runner.Named("ReviveScreen").ActiveSelf);
+        Assert.Equal(AdMaster.NoAdvert, runner.Named("ReviveMessage").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
     }
 
     [Theory]
