@@ -44,6 +44,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Half the size of the box, in world units around the object, that particles start in; zero: all at its centre.</summary>
     public Vector3 SpawnArea { get; set; }
 
+    /// <summary>
+    /// A generator of the system's own, for ambient effects that run all the time: their draws then
+    /// never shift what the shared effect generator gives the game's other effects and traps.
+    /// </summary>
+    public Rng? OwnRandom { get; set; }
+
     public int MaxParticles
     {
         get => particles.Length;
@@ -135,7 +141,7 @@ public sealed class ParticleSystem : Component
     {
         if (AliveCount >= particles.Length)
             return;
-        Rng random = Engine.EffectRandom;
+        Rng random = OwnRandom ?? Engine.EffectRandom;
         Vector3 direction = Direction == Vector3.Zero
             ? new Vector3(random.Range(-1f, 1f), random.Range(0.2f, 1f), random.Range(-1f, 1f))
             : Transform.TransformDirection(Direction) + new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) * Spread;

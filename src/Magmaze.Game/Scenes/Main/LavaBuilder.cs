@@ -54,6 +54,8 @@ public static class LavaBuilder
         return lavaScript;
     }
 
+    private const int EmberSeed = 1709;
+
     /// <summary>Sparks drifting up off the sea around the platform; they start at the surface, wherever it has risen to.</summary>
     private static void Embers(Scene scene, SceneObject surface)
     {
@@ -65,6 +67,7 @@ public static class LavaBuilder
         sparks.Burst = 0;
         sparks.DurationSeconds = 1f;
         sparks.RatePerSecond = 16f;
+        sparks.OwnRandom = new Rng(EmberSeed);
         sparks.LifetimeSeconds = 2.6f;
         sparks.Speed = 0.7f;
         sparks.Gravity = -0.15f;
