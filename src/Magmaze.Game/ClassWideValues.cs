@@ -23,6 +23,9 @@ public sealed class ClassWideValues
     public Texture2D? wardrobeTexture;
     public AdHandlers? adHandlers;
 
+    /// <summary>The last run's summary asked for another run: the fresh main scene starts playing at once.</summary>
+    public bool playAgain;
+
     /// <summary>The set in force: the caller's own after a <see cref="Reset"/>, else the one of the process.</summary>
     public static ClassWideValues Current => RunOwn.Value ?? ProcessWide;
 

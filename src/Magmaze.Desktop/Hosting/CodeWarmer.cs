@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Magmaze.Game.Scenes;
@@ -17,9 +18,19 @@ internal static class CodeWarmer
     {
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         PaintedContent.Prepare();
+        // Compiled ahead of time (the Linux package), there is nothing left to compile.
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+            return;
         foreach (Assembly assembly in assemblies)
-            Warm(assembly);
+            WarmCompiled(assembly);
     });
+
+    // Only reached where methods are compiled at run time, which is never a trimmed build: the
+    // reflection over every type sees all of them there.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only with a JIT, in untrimmed builds.")]
+    private static void WarmCompiled(Assembly assembly) => Warm(assembly);
+
+    [RequiresUnreferencedCode("Walks every method of the assembly.")]
 
     private static void Warm(Assembly assembly)
     {
@@ -36,13 +47,20 @@ internal static class CodeWarmer
         {
             if (type.ContainsGenericParameters)
                 continue;
-            foreach (MethodInfo method in type.GetMethods(All))
+            foreach (MethodInfo method in Methods(type))
                 Prepare(method);
-            foreach (ConstructorInfo constructor in type.GetConstructors(All))
+            foreach (ConstructorInfo constructor in Constructors(type))
                 Prepare(constructor);
         }
     }
 
+    private static MethodInfo[] Methods([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+        => type.GetMethods(All);
+
+    private static ConstructorInfo[] Constructors([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors)] Type type)
+        => type.GetConstructors(All);
+
+    [RequiresUnreferencedCode("Reads method bodies.")]
     private static void Prepare(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null)

@@ -95,6 +95,37 @@ internal sealed class Geometry
             indices[IndexCount++] = (ushort)(baseVertex + i[k]);
     }
 
+    /// <summary>
+    /// As <see cref="AppendPlaced"/>, for a source made of quads of four vertices and six indices
+    /// each (the unit box), leaving out the quads whose bit is set in the mask.
+    /// </summary>
+    public void AppendPlacedQuads(Geometry source, in Matrix4x4 world, in Matrix4x4 normalMatrix, uint rgba, int leftOut)
+    {
+        ReadOnlySpan<float> p = source.Positions;
+        ReadOnlySpan<float> n = source.Normals;
+        ReadOnlySpan<float> t = source.Uvs;
+        ReadOnlySpan<ushort> i = source.Indices;
+        int quads = source.VertexCount / 4;
+        for (int q = 0; q < quads; q++)
+        {
+            if ((leftOut & (1 << q)) != 0)
+                continue;
+            int baseVertex = VertexCount;
+            for (int v = q * 4; v < q * 4 + 4; v++)
+            {
+                Vector3 position = Vector3.Transform(new Vector3(p[v * 3], p[v * 3 + 1], p[v * 3 + 2]), world);
+                Vector3 normal = Vector3.TransformNormal(new Vector3(n[v * 3], n[v * 3 + 1], n[v * 3 + 2]), normalMatrix);
+                float length = normal.Length();
+                if (length > 1e-6f)
+                    normal /= length;
+                AddVertex(position, normal, new Vector2(t[v * 2], t[v * 2 + 1]), rgba);
+            }
+            EnsureIndices(IndexCount + 6);
+            for (int k = q * 6; k < q * 6 + 6; k++)
+                indices[IndexCount++] = (ushort)(baseVertex + i[k] - q * 4);
+        }
+    }
+
     private void EnsureVertices(int count)
     {
         if (count * 3 <= positions.Length)

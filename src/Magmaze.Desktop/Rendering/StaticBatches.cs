@@ -9,7 +9,7 @@ namespace Magmaze.Desktop.Rendering;
 /// Walls, posts and floor tiles never move once built, so they are baked into merged meshes, one
 /// set per patch of the world and material, and rebuilt only when the scene's static geometry
 /// changes, not drawn one call per box. Within a mesh the pieces are laid out nearest to the camera
-/// first, so the depth test spares the pixels they hide.
+/// first, so the depth test spares the pixels they hide; faces another box covers are left out.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -23,6 +23,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly ShapeSet shapes;
     private readonly IMeshStore store;
     private readonly float patchSize;
+    private readonly HiddenFaces hidden = new();
     private float[] depthKeys = new float[64];
     private int[] order = new int[64];
     private Scene? builtFor;
@@ -61,6 +62,9 @@ internal sealed class StaticBatches : IDisposable
         foreach (StaticBatch batch in batches)
             batch.Unload();
         SortAlong(renderers, view.Forward);
+        hidden.Clear();
+        for (int k = 0; k < renderers.Count; k++)
+            hidden.AddCover(renderers[k], renderers[k].Transform.WorldMatrix);
         for (int k = 0; k < renderers.Count; k++)
         {
             MeshRenderer renderer = renderers[order[k]];
@@ -72,7 +76,11 @@ internal sealed class StaticBatches : IDisposable
             if (batch.Building.VertexCount + unit.VertexCount > Geometry.MaxVertices)
                 batch.Flush();
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
-            batch.Building.AppendPlaced(unit, world, normalMatrix, ColorConvert.ToRgba(material.Color));
+            int leftOut = hidden.HiddenMask(renderer, world);
+            if (leftOut == 0)
+                batch.Building.AppendPlaced(unit, world, normalMatrix, ColorConvert.ToRgba(material.Color));
+            else
+                batch.Building.AppendPlacedQuads(unit, world, normalMatrix, ColorConvert.ToRgba(material.Color), leftOut);
             batch.Grow(bounds);
         }
         for (int i = batches.Count - 1; i >= 0; i--)

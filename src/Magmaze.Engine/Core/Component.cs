@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Magmaze.Engine.Logging;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Routines;
@@ -25,8 +26,14 @@ namespace Magmaze.Engine;
 /// Only components that override a step are put on that step's list. A moment that throws is
 /// logged as an error and ends there; the rest of the frame goes on.
 /// </summary>
+// The engine reads which moments a component type overrides, and copies its fields, by
+// reflection: every component type keeps its methods and fields in a trimmed build.
+[DynamicallyAccessedMembers(ComponentMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ComponentMembers = DynamicallyAccessedMemberTypes.PublicMethods
+        | DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool enabled = true;
 
     public SceneObject Owner { get; internal set; } = null!;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Reflection;
 using Magmaze.Engine.Routines;
@@ -47,6 +48,9 @@ internal static class ObjectCopier
         return copy;
     }
 
+    // The hierarchy walk reaches each component class, and every component class keeps its fields
+    // (see Component's annotation); the trimmer cannot follow BaseType to see that.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component types keep all their fields.")]
     private static void Remap(Component copy, Dictionary<object, object> map)
     {
         for (Type? type = copy.GetType(); type != null && type != typeof(Component); type = type.BaseType)
@@ -75,6 +79,8 @@ internal static class ObjectCopier
     /// A reference into the copied tree becomes the copy's; lists and arrays become the copy's own,
     /// remapped element by element; handlers bound to a copied component call its copy.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s copy constructor is kept below.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
     private static object RemapValue(object value, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out object? mapped))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -8,15 +9,16 @@ internal static class StepOverrides
 {
     private static readonly ConcurrentDictionary<Type, (bool Frame, bool AfterFrame, bool Physics)> Cache = new();
 
-    public static (bool Frame, bool AfterFrame, bool Physics) Of(Type type)
+    public static (bool Frame, bool AfterFrame, bool Physics) Of([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type)
     {
-        return Cache.GetOrAdd(type, static t => (
-            Overrides(t, "OnFrame"),
-            Overrides(t, "OnAfterFrame"),
-            Overrides(t, "OnPhysicsStep")));
+        if (Cache.TryGetValue(type, out (bool Frame, bool AfterFrame, bool Physics) known))
+            return known;
+        known = (Overrides(type, "OnFrame"), Overrides(type, "OnAfterFrame"), Overrides(type, "OnPhysicsStep"));
+        Cache[type] = known;
+        return known;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type, string name)
     {
         MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return method != null && method.DeclaringType != typeof(Component);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -13,6 +14,7 @@ namespace Magmaze.Engine.UI;
 public sealed class UiSystem
 {
     private static readonly ConcurrentDictionary<Type, bool> ListensCache = new();
+    private static readonly string[] PointerMoments = { "OnPointerDown", "OnPointerUp", "OnPointerClick", "OnPointerDrag" };
 
     public const float LargestTextScale = 2f;
 
@@ -171,18 +173,19 @@ public sealed class UiSystem
         return null;
     }
 
-    private static bool Listens(Type type)
+    private static bool Listens([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type)
     {
-        return ListensCache.GetOrAdd(type, static t =>
+        if (ListensCache.TryGetValue(type, out bool known))
+            return known;
+        known = false;
+        foreach (string name in PointerMoments)
         {
-            foreach (string name in new[] { "OnPointerDown", "OnPointerUp", "OnPointerClick", "OnPointerDrag" })
-            {
-                MethodInfo? method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-                if (method != null && method.DeclaringType != typeof(Component))
-                    return true;
-            }
-            return false;
-        });
+            MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            if (method != null && method.DeclaringType != typeof(Component))
+                known = true;
+        }
+        ListensCache[type] = known;
+        return known;
     }
 
     private static void Send(SceneObject target, PointerEvent pointer, PointerMoment moment)

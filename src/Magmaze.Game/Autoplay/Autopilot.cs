@@ -151,8 +151,10 @@ public sealed class Autopilot : IInputSource
         WatchMaze(current);
         if (stats.dying)
         {
-            // A death offers a revive; the autopilot turns it down and lets the run end.
-            if (UiSystem.TryFindWidgetCentre(current, "ReviveGiveUp", out Vector2 giveUp))
+            // A death offers a revive; the autopilot turns it down, and from the run's summary plays again.
+            if (UiSystem.TryFindWidgetCentre(current, "SummaryPlayAgain", out Vector2 again))
+                Click(again, frame);
+            else if (UiSystem.TryFindWidgetCentre(current, "ReviveGiveUp", out Vector2 giveUp))
                 Click(giveUp, frame);
             return;
         }

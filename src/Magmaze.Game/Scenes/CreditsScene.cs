@@ -22,6 +22,7 @@ public static class CreditsScene
         "",
         "#LIBRARIES AND LICENCES",
         "raylib 5.5 - zlib licence",
+        "GLFW, miniaudio and stb (inside raylib)",
         "Raylib-cs 7.0 - zlib licence",
         "StbImageSharp - public domain / MIT",
         "SharpGLTF - MIT licence",

@@ -36,6 +36,7 @@ public static class MainScene
         settings = SettingsView.Build(hudCanvas);
         gm.start_menu.GetComponent<MenuFocus>()!.blockers.Add(settings.Owner);
         player.Stats.reviveScreen = ReviveScreen.Build(scene, player.Stats);
+        RunSummaryScreen.Build(scene, player.Stats);
         gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
         ShopRefs shop = ShopScreen.Build(hudCanvas, player.Stats);
         WardrobeRefs wardrobe = WardrobeScreen.Build(scene, hudCanvas, player);

@@ -73,6 +73,16 @@ public static class UiBuilder
         return button;
     }
 
+    /// <summary>The statue's badge: a square tile with barely rounded corners, never a circle like the coin's.</summary>
+    public static Image StatueBadge(SceneObject parent, string name)
+    {
+        Image badge = Panel(parent, name, StatueColor, StatueBadgeRoundness);
+        badge.Owner.GetComponent<Widget>()!.RaycastTarget = false;
+        return badge;
+    }
+
+    public const float StatueBadgeRoundness = 0.12f;
+
     /// <summary>A small round badge standing for a currency.</summary>
     public static Image Badge(SceneObject parent, string name, Color color)
     {

@@ -117,6 +117,7 @@ public sealed class SaveFileFuzzTests
 
         (first.coins, first.monkes, first.high_score) = (coins, monkes, Math.Max(first.high_score, score));
         Assert.Equal(SaveJson.Write(expected, SaveJsonContext.Default.PlayerStatistics), folder.Read(StatsFile));
+        Assert.True(runner.LeaveSummary());
         Assert.True(runner.StepUntil(() => runner.Scene != dying, 600), "the main scene never reloaded");
         runner.Step(2);
         Assert.Equal((coins, monkes), (PlayerStats.coins, PlayerStats.monkes));

@@ -29,13 +29,33 @@ public static class MainSceneRunner
 
     public static lava Lava(this GameRunner runner) => runner.Scene.FindWithTag("lava")!.GetComponent<lava>()!;
 
-    /// <summary>Steps until the revive offer shows after a death, then turns it down; false if it never showed.</summary>
+    /// <summary>Steps until the revive offer shows after a death, turns it down and leaves the run's summary for the menu; false if either never showed.</summary>
     public static bool DeclineRevive(this GameRunner runner, int maxFrames = 600)
     {
         SceneObject offer = runner.Named("ReviveScreen");
         if (!runner.StepUntil(() => offer.ActiveSelf, maxFrames))
             return false;
         runner.Click("ReviveGiveUp");
+        return runner.LeaveSummary("SummaryMenu", maxFrames);
+    }
+
+    /// <summary>Steps until the revive offer shows after a death and turns it down, leaving the summary up; false if it never showed.</summary>
+    public static bool DeclineReviveOnly(this GameRunner runner, int maxFrames = 600)
+    {
+        SceneObject offer = runner.Named("ReviveScreen");
+        if (!runner.StepUntil(() => offer.ActiveSelf, maxFrames))
+            return false;
+        runner.Click("ReviveGiveUp");
+        return true;
+    }
+
+    /// <summary>Steps until the run's summary shows, then presses one of its buttons; false if it never showed.</summary>
+    public static bool LeaveSummary(this GameRunner runner, string button = "SummaryMenu", int maxFrames = 600)
+    {
+        SceneObject summary = runner.Named("RunSummary");
+        if (!runner.StepUntil(() => summary.ActiveSelf, maxFrames))
+            return false;
+        runner.Click(button);
         return true;
     }
 

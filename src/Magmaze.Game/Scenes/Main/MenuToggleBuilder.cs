@@ -39,6 +39,9 @@ public static class MenuToggleBuilder
         Back(wardrobe.Menu, "WardrobeClose", "BACK", toggles.ToggleWardbore, -130);
         Back(wardrobe.Menu, "TreasureRoomButton", "TREASURES", toggles.ToggleTreasureCam, 110);
         Back(room.Menu, "TreasureClose", "BACK", toggles.ToggleTreasureCam, 0);
+        ViewKeys.Shop(shop);
+        ViewKeys.Wardrobe(wardrobe);
+        ViewKeys.TreasureRoom(room);
         return toggles;
     }
 

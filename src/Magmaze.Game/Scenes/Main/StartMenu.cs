@@ -41,7 +41,7 @@ public static class StartMenu
         UiBuilder.Place(coinBadge.Owner, 0.5f, 0.5f, -110, 0, 26, 26);
         Text coins = UiBuilder.Label(bank.Owner, "BankCoins", "0", 26, TextAlignment.Left);
         UiBuilder.Place(coins.Owner, 0.5f, 0.5f, -50, 0, 80, 32);
-        Image statueBadge = UiBuilder.Badge(bank.Owner, "BankStatueBadge", UiBuilder.StatueColor);
+        Image statueBadge = UiBuilder.StatueBadge(bank.Owner, "BankStatueBadge");
         UiBuilder.Place(statueBadge.Owner, 0.5f, 0.5f, 30, 0, 26, 26);
         Text statues = UiBuilder.Label(bank.Owner, "BankStatues", "0", 26, TextAlignment.Left);
         UiBuilder.Place(statues.Owner, 0.5f, 0.5f, 90, 0, 80, 32);

@@ -46,6 +46,19 @@ public sealed class GameMaster : Component
         stats = FindWithTag(GameTags.Player)?.GetComponent<PlayerStats>();
         pause = true;
         IsFirstGame();
+        if (ClassWideValues.Current.playAgain)
+        {
+            ClassWideValues.Current.playAgain = false;
+            StartRoutine(PlayAgain());
+        }
+    }
+
+    // PLAY AGAIN on the last run's summary: once the scene has had its first frames, play starts as the Play button would.
+    private IEnumerator<Wait> PlayAgain()
+    {
+        yield return Wait.NextFrame;
+        if (pause && !RunStarted)
+            Pause();
     }
 
     protected override void OnFrame()

@@ -73,6 +73,23 @@ public sealed class PlayerStats : Component
 
     private float graceLeft;
 
+    /// <summary>The summary that ends a run; without one a death goes straight to a fresh main scene.</summary>
+    public RunSummary? summary;
+
+    /// <summary>The high score as it stood when this run began.</summary>
+    public int BestBefore { get; private set; }
+
+    /// <summary>Coins and statues this run's goals put in the bank.</summary>
+    public int BankedCoinsThisRun { get; private set; }
+
+    public int BankedStatuesThisRun { get; private set; }
+
+    /// <summary>Seconds of play in this run, the start menu and pauses left out.</summary>
+    public float PlaySeconds { get; private set; }
+
+    /// <summary>The run ended by giving up rather than by a hit.</summary>
+    public bool GaveUp { get; private set; }
+
     /// <summary>Seconds of the current grace still to run; they count only while play runs.</summary>
     public float GraceLeft => graceLeft;
 
@@ -140,8 +157,12 @@ public sealed class PlayerStats : Component
 
     protected override void OnFrame()
     {
-        if (graceLeft > 0f && (gameMaster == null || !gameMaster.pause))
+        if (gameMaster == null || !gameMaster.pause)
+        {
             graceLeft = MathF.Max(0f, graceLeft - Time.DeltaSeconds);
+            if (!dying)
+                PlaySeconds += Time.DeltaSeconds;
+        }
         if (hp < 1.0f && !dying)
         {
             SetLifebar();
@@ -198,6 +219,8 @@ public sealed class PlayerStats : Component
     {
         coins = SaturatingAdd(coins, player_coins);
         monkes = SaturatingAdd(monkes, monke_gems);
+        BankedCoinsThisRun = SaturatingAdd(BankedCoinsThisRun, player_coins);
+        BankedStatuesThisRun = SaturatingAdd(BankedStatuesThisRun, monke_gems);
         player_coins = 0;
         monke_gems = 0;
     }
@@ -232,6 +255,7 @@ public sealed class PlayerStats : Component
     {
         coins = coin;
         monkes = monk;
+        BestBefore = h_score;
         SetNumber(HighScoreText, h_score);
         UpdateStats();
     }
@@ -241,6 +265,7 @@ public sealed class PlayerStats : Component
     /// <summary>The give-up death: no freeze of play, no touch of the health bar.</summary>
     public void StillDie()
     {
+        GaveUp = true;
         player_noise?.Play();
         dying = true;
         ShowDarkness();
@@ -278,6 +303,12 @@ public sealed class PlayerStats : Component
             reviveScreen.SetActive(true);
             while (reviveScreen.ActiveSelf)
                 yield return Wait.NextFrame;
+        }
+        if (summary != null)
+        {
+            // The run ends on its summary; its buttons start the fresh main scene.
+            summary.Show();
+            yield break;
         }
         Log.Info("loaded-scene");
         Engine.Scenes.Load(GameScenes.Main);

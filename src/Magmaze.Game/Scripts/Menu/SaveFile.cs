@@ -64,34 +64,38 @@ public static class SaveFile
     }
 
     /// <summary>
-    /// Copies a file that could not be read to NAME.bad (NAME.bad.1, .2, ... when taken) and
-    /// returns the copy's path; a copy already holding the same bytes is reused.
+    /// Copies a file that could not be read to NAME.bad (NAME.bad.1 to .9 when taken) and returns
+    /// the copy's path; a copy already holding the same bytes is reused, so one damage is copied
+    /// once. A copy that cannot be written whole is removed again and the error thrown; with every
+    /// name taken nothing is copied and that is thrown too.
     /// </summary>
     public static string KeepAside(string path)
     {
         if (BoundedFile.TryRead(path, MaxBytes, out byte[] bytes, out string problem) != FileReadResult.Read)
             throw new IOException(problem);
-        for (int n = 0; ; n++)
+        for (int n = 0; n < MaxAsideCopies; n++)
         {
             string copy = AsideName(path, n);
-            if (File.Exists(copy) || Directory.Exists(copy) || IsLink(copy))
+            if (Taken(copy))
             {
                 if (File.Exists(copy) && SameBytes(copy, bytes))
                     return copy;
                 continue;
             }
+            FileStream stream;
             try
             {
-                using var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-                return copy;
+                stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             }
-            catch (IOException) when (File.Exists(copy))
+            catch (IOException) when (Taken(copy))
             {
                 // Taken between the test and the create; try the next number.
+                continue;
             }
+            WriteWhole(stream, copy, bytes);
+            return copy;
         }
+        throw new IOException(TooManyCopies(path));
     }
 
     /// <summary>
@@ -100,13 +104,40 @@ public static class SaveFile
     /// </summary>
     public static string MoveAside(string path)
     {
-        for (int n = 0; ; n++)
+        for (int n = 0; n < MaxAsideCopies; n++)
         {
             string aside = AsideName(path, n);
-            if (File.Exists(aside) || Directory.Exists(aside) || IsLink(aside))
+            if (Taken(aside))
                 continue;
             File.Move(path, aside, overwrite: false);
             return aside;
+        }
+        throw new IOException(TooManyCopies(path));
+    }
+
+    /// <summary>Kept-aside copies of one file: NAME.bad and NAME.bad.1 to NAME.bad.9.</summary>
+    public const int MaxAsideCopies = 10;
+
+    private static string TooManyCopies(string path)
+        => "there are already " + MaxAsideCopies + " kept-aside copies of " + Path.GetFileName(path) + "; remove some";
+
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+
+    // A copy half written (a full disk) would pass for a kept text: it goes again, and the error is thrown.
+    private static void WriteWhole(FileStream stream, string copy, byte[] bytes)
+    {
+        try
+        {
+            using (stream)
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            TryDelete(copy);
+            throw;
         }
     }
 

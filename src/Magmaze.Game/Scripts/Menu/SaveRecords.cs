@@ -83,7 +83,7 @@ public static class SaveRecords
         }
         catch (Exception error)
         {
-            log.Error(name + ": " + repairs + "; the old text could not be copied aside (" + error.Message + "), so the file is left as it is");
+            log.Error(name + ": " + repairs + "; the old text could not be copied aside (" + error.Message + "), so the file is left as it is and play goes on with the repaired values");
             return SaveReadResult.Repaired;
         }
         log.Error(name + ": " + repairs + "; kept the old text as " + copy);

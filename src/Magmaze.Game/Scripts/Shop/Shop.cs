@@ -40,6 +40,9 @@ public sealed class Shop : Component
 
     private ProfileStore Profile => ProfileStore.For(Engine);
 
+    /// <summary>The catalogue entry on the first tile.</summary>
+    public int PageBase => page_base_number;
+
     protected override void OnFirstFrame()
     {
         started = true;

@@ -48,6 +48,9 @@ public sealed class wardbore : Component
     /// <summary>The outfit key the figures were last dressed in (after any fall-back).</summary>
     public string WornOutfit { get; private set; } = "";
 
+    /// <summary>The wardrobe entry on the first tile.</summary>
+    public int PageBase => page_base_number;
+
     private ProfileStore Profile => ProfileStore.For(Engine);
 
     protected override void OnFirstFrame()

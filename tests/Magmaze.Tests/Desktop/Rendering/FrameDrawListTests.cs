@@ -109,7 +109,10 @@ public sealed class FrameDrawListTests : IDisposable
         List<DrawItem> patches = drawList.Solid;
         Assert.Equal(3, patches.Count);
         Assert.All(patches, item => Assert.NotNull(item.Batch));
-        Assert.Equal(8 * 12, Sum(patches));
+        // Eight boxes of 12 triangles, less the faces between the seven in a row (6 pairs, 24
+        // triangles) and the bottoms of those seven, which rest on the slab (14): the far tile
+        // hangs over the slab's edge and keeps its bottom.
+        Assert.Equal(8 * 12 - 24 - 14, Sum(patches));
         Assert.True(patches[0].Depth <= patches[1].Depth && patches[1].Depth <= patches[2].Depth, "patches near to far");
         Assert.Equal(2, drawList.Backdrop.Count);
         Assert.Contains(drawList.Backdrop, item => item.Batch is { Large: true });
@@ -135,6 +138,49 @@ public sealed class FrameDrawListTests : IDisposable
 
         Assert.Empty(drawList.Solid);
         Assert.Equal(1, drawList.Culled);
+    }
+
+    public enum Neighbour { None, Touching, TouchingSeeThrough, Gap, Smaller, TurnedQuarter, TurnedEighth }
+
+    [Theory]
+    // Alone, a box keeps its six faces (12 triangles).
+    [InlineData(Neighbour.None, 12)]
+    // Two solid boxes side by side: the two faces between them go (2 x 12 - 2 x 2).
+    [InlineData(Neighbour.Touching, 20)]
+    // A see-through neighbour hides nothing, though its own face pressed against the solid box goes.
+    [InlineData(Neighbour.TouchingSeeThrough, 22)]
+    // A hair's gap apart, the faces between them may show.
+    [InlineData(Neighbour.Gap, 24)]
+    // A smaller neighbour covers only part of the big box's face: only its own face goes.
+    [InlineData(Neighbour.Smaller, 22)]
+    // Turned a quarter, a box is still square to the world and hides as before.
+    [InlineData(Neighbour.TurnedQuarter, 20)]
+    // Turned an eighth, it is left as it is, and so is the face it touches.
+    [InlineData(Neighbour.TurnedEighth, 24)]
+    public void FacesBetweenTouchingSolidBoxesAreLeftOut(Neighbour neighbour, int triangles)
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Box(scene, "first", new Vector3(0, 0, 10), isStatic: true);
+            if (neighbour == Neighbour.None)
+                return;
+            float x = neighbour switch { Neighbour.Gap => 1.01f, Neighbour.Smaller => 0.75f, _ => 1f };
+            MeshRenderer second = Box(scene, "second", new Vector3(x, 0, 10), isStatic: true);
+            if (neighbour == Neighbour.TouchingSeeThrough)
+                second.Material.Color = Color.White.WithAlpha(0.5f);
+            if (neighbour == Neighbour.Smaller)
+                second.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+            if (neighbour == Neighbour.TurnedQuarter)
+                second.Transform.Rotation = EulerMath.FromEuler(0, 90, 0);
+            if (neighbour == Neighbour.TurnedEighth)
+                second.Transform.Rotation = EulerMath.FromEuler(0, 45, 0);
+        });
+        runner.Step();
+
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Equal(triangles, Sum(drawList.Solid) + Sum(drawList.SeeThrough));
     }
 
     private static int Sum(List<DrawItem> items)

@@ -72,6 +72,7 @@ public sealed class RevivePathTests
         Assert.Same(scene, runner.Scene);
         Assert.Equal("REVIVE", runner.Named("ReviveButtonCaption").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
         runner.Click("ReviveGiveUp");
+        Assert.True(runner.LeaveSummary());
         Assert.True(runner.StepUntil(() => runner.Scene != scene, 300));
     }
 
@@ -139,6 +140,7 @@ public sealed class RevivePathTests
         using GameRunner runner = StartDying();
         Scene scene = runner.Scene;
         runner.Click("ReviveGiveUp");
+        Assert.True(runner.LeaveSummary());
         Assert.True(runner.StepUntil(() => runner.Scene != scene, 200));
         Assert.Equal(1, runner.Memory.Count("loaded-scene"));
         Assert.Equal(0, runner.Memory.Count(Loading));

@@ -91,6 +91,9 @@ public sealed class BackTests
 
         runner.Key("escape");
         Assert.False(runner.Engine.Application.QuitRequested);
+        // The run ends on its summary, where Back means the menu too.
+        Assert.True(runner.StepUntil(() => runner.Named("RunSummary").ActiveSelf, 600));
+        runner.Key("escape");
         Assert.True(runner.StepUntil(() => runner.Scene != run, 600));
         runner.Step(2);
         Assert.True(runner.Named("StartMenu").ActiveSelf);

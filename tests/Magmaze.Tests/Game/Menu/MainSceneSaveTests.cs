@@ -20,7 +20,10 @@ public sealed class MainSceneSaveTests
         SceneObject offer = runner.Named("ReviveScreen");
         Assert.True(runner.StepUntil(() => runner.Scene != dying || offer.ActiveSelf), "the main scene never reloaded");
         if (runner.Scene == dying)
+        {
             runner.Click("ReviveGiveUp");
+            Assert.True(runner.LeaveSummary());
+        }
         Assert.True(runner.StepUntil(() => runner.Scene != dying), "the main scene never reloaded");
         runner.Step(2);
     }

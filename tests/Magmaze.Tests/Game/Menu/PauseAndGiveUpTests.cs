@@ -64,6 +64,7 @@ public sealed class PauseAndGiveUpTests
         runner.Click("GiveUp");
         runner.Click("GiveUpConfirm");
         Assert.True(runner.Stats().dying);
+        Assert.True(runner.LeaveSummary());
         Assert.True(runner.StepUntil(() => runner.Scene != run, 600));
         Assert.False(runner.Engine.Application.QuitRequested);
         runner.AssertNoErrors();

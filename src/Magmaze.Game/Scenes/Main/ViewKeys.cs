@@ -1,0 +1,85 @@
+using Magmaze.Engine;
+using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes.Maze;
+using Magmaze.Game.Scripts.Menu;
+using Magmaze.Game.Scripts.Shop;
+using Magmaze.Game.Scripts.Wardbore;
+
+namespace Magmaze.Game.Scenes.Main;
+
+/// <summary>
+/// The shop, the wardrobe and the treasure room by keys and pad: Left/Right along the tiles (the
+/// page follows the focus), Down/Up/Tab to the view's buttons, Confirm to buy, wear or show.
+/// </summary>
+public static class ViewKeys
+{
+    public static void Shop(ShopRefs shop)
+    {
+        RowFocus keys = shop.Menu.AddComponent<RowFocus>();
+        Shop script = shop.Shop;
+        for (int i = 0; i < script.shop_icons.Length; i++)
+        {
+            keys.row.Add(script.shop_icons[i]);
+            keys.rings.Add(shop.Menu.FindDescendant("ShopTileFrame" + i)!.GetComponent<Image>()!);
+        }
+        AddButtons(keys, shop.Menu, "ShopBuy", "ShopPrevious", "ShopNext", "ShopClose");
+        keys.page = step => Turn(() => script.PageBase, step < 0 ? script.Previous : script.Next);
+        // After a page turn the tile still shows the old outfit until the new one has loaded.
+        keys.ready = i => script.shop_icons[i].GetComponent<shop_item>() is shop_item item && item.id == script.PageBase + i && item.name.Length > 0;
+        keys.chosen = i => script.shop_icons[i].GetComponent<Button>()?.Click();
+        keys.confirm = i =>
+        {
+            shop_item? item = script.shop_icons[i].GetComponent<shop_item>();
+            if (item != null && (item.id != script.current_cart_id || item.name != script.current_name))
+                script.shop_icons[i].GetComponent<Button>()?.Click();
+            script.Buy();
+        };
+    }
+
+    public static void Wardrobe(WardrobeRefs wardrobe)
+    {
+        RowFocus keys = wardrobe.Menu.AddComponent<RowFocus>();
+        wardbore script = wardrobe.Wardbore;
+        for (int i = 0; i < script.wardbore_icons.Length; i++)
+        {
+            keys.row.Add(script.wardbore_icons[i].Owner);
+            keys.rings.Add(script.wardbore_icons[i]);
+        }
+        AddButtons(keys, wardrobe.Menu, "TreasureRoomButton", "WardrobePrevious", "WardrobeNext", "WardrobeClose");
+        keys.page = step => Turn(() => script.PageBase, step < 0 ? script.Back : script.Next);
+    }
+
+    public static void TreasureRoom(TreasureRoomRefs room)
+    {
+        RowFocus keys = room.Menu.AddComponent<RowFocus>();
+        var names = new string[room.Treasures.Length];
+        for (int id = 0; id < room.Treasures.Length; id++)
+        {
+            keys.row.Add(room.Treasures[id]);
+            names[id] = "<  " + MazePickups.TreasureName(id).ToUpperInvariant() + "  >";
+        }
+        SceneObject root = room.Menu;
+        Text choice = UiBuilder.Label(root, "TreasureChoice", "", 22);
+        UiBuilder.Place(choice.Owner, 0.5f, 0.07f, 0, 170, 520, 30);
+        AddButtons(keys, root, "TreasureSpin", "TreasureStop", "TreasureClose");
+        SceneObject[] treasures = room.Treasures;
+        keys.confirm = id => treasures[id].GetComponent<SelectTreasure>()?.OnTapped();
+        keys.showRow = id => choice.Value = id >= 0 && id < names.Length ? names[id] : "";
+    }
+
+    private static void AddButtons(RowFocus keys, SceneObject menu, params string[] names)
+    {
+        foreach (string name in names)
+        {
+            if (menu.FindDescendant(name)?.GetComponent<Button>() is Button button)
+                keys.buttons.Add(button);
+        }
+    }
+
+    private static bool Turn(Func<int> pageBase, Action turn)
+    {
+        int before = pageBase();
+        turn();
+        return pageBase() != before;
+    }
+}
