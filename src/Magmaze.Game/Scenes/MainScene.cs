@@ -30,6 +30,7 @@ public static class MainScene
         firstHour.gm = gm;
         firstHour.kinds = templates.HazardKinds();
         HazardHintBanner.Build(gm.dashHub, firstHour);
+        GoalCelebrationBuilder.Build(run.Root, gm.dashHub);
         gm.dashHub.SetActive(false);
         SettingsMenu? settings = null;
         gm.start_menu = StartMenu.Build(hudCanvas, gm, player.Stats, () => settings?.Owner.SetActive(true));

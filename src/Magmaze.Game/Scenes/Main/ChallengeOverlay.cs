@@ -3,6 +3,7 @@ using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scenes.Main;
 
@@ -67,6 +68,11 @@ public static class ChallengeOverlay
         UiBuilder.Place(instructions.Owner, 0.5f, 1f, 0, -92, 440, 50);
         Text keyHint = UiBuilder.Label(frame.Owner, name + "Keys", keys, 15);
         keyHint.Color = Hint;
+        // The hint names the confirm keys actually bound.
+        KeyHint bound = keyHint.Owner.AddComponent<KeyHint>();
+        bound.text = keyHint;
+        bound.words = keys.Replace("Enter", "{Confirm}", StringComparison.Ordinal);
+        bound.unbound = keys;
         UiBuilder.Place(keyHint.Owner, 0.5f, 0f, 0, 28, 440, 24);
         return frame.Owner;
     }

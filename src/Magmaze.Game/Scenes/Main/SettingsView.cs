@@ -19,7 +19,8 @@ public static class SettingsView
         Image shade = UiBuilder.Panel(root, "SettingsShade", Color.FromHex(0x120C18, 0.7f), 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
         shade.FreezesWhatIsBehind = true;
-        Image panel = UiBuilder.Panel(root, "SettingsPanel", UiBuilder.PanelColor, 0.08f);
+        // Opaque: no word of the start menu under it shows through the settings' text.
+        Image panel = UiBuilder.Panel(root, "SettingsPanel", UiBuilder.PanelColor.WithAlpha(1f), 0.08f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 500, 900).RaycastTarget = false;
         SettingsMenu menu = root.AddComponent<SettingsMenu>();
         // While a key is being bound, Back is that key, not a way out.

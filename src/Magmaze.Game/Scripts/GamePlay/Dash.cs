@@ -56,6 +56,12 @@ public sealed class Dash : Component
     // The press now down began on a button or over a frozen run.
     private bool pressForMenus;
 
+    /// <summary>How long after a mini-game closes the dash and whip keys stay the mini-game's: presses meant for it are no dash.</summary>
+    public const float KeysBackSeconds = 0.35f;
+
+    private bool wasInChallenge;
+    private double keysBackAt;
+
     /// <summary>The world point the running dash is heading for.</summary>
     public Vector3 Target => cur_direction;
 
@@ -86,17 +92,21 @@ public sealed class Dash : Component
     {
         if (inChallenge)
             pressFromChallenge = true;
+        else if (wasInChallenge)
+            keysBackAt = Time.Seconds + KeysBackSeconds;
+        wasInChallenge = inChallenge;
         bool frozen = gameMaster != null && gameMaster.pause;
         if (PointerWentDown())
             pressForMenus = Input.PointerOverUi || frozen;
         if (moving || inChallenge || frozen)
             return;
-        if (DashKey(out Vector2 arrow))
+        bool keysBack = Time.Seconds >= keysBackAt;
+        if (DashKey(out Vector2 arrow) && keysBack)
         {
             Classify(arrow);
             return;
         }
-        if (Input.GetActionDown(InputAction.Whip))
+        if (Input.GetActionDown(InputAction.Whip) && keysBack)
         {
             swipeDirection = Swipe.None;
             WhipScript?.StrikeFacing();

@@ -1,11 +1,16 @@
 using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
+using Magmaze.Engine.Routines;
 using Magmaze.Game.Scenes;
+using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
-/// <summary>The goal on the end teleporter: scores, pays the maze's rewards and spawns the next maze.</summary>
+/// <summary>
+/// The goal on the end teleporter: scores, pays the maze's rewards, celebrates them for a moment
+/// (the player held on the pad, nothing able to hit them) and then spawns the next maze.
+/// </summary>
 public sealed class EndGoal : Component
 {
     public SceneObject? SpwnMze;
@@ -15,6 +20,8 @@ public sealed class EndGoal : Component
     public SceneObject? yippeeTxt;
     public GameMaster? gm;
     public Template? monke_statue_tut;
+
+    private bool reached;
 
     protected override void OnCreated()
     {
@@ -46,8 +53,9 @@ public sealed class EndGoal : Component
         if (other.Owner.Tag != GameTags.Player)
             return;
         PlayerStats? p = other.Owner.GetComponent<PlayerStats>();
-        if (p == null)
+        if (p == null || reached)
             return;
+        reached = true;
         if (gm != null && gm.first_game)
             gm.first_game = false;
         p.AddScore();
@@ -75,12 +83,35 @@ public sealed class EndGoal : Component
             p.HasTreasure = false;
             treasureHandler?.AddTreasure(p.treasure_id, p.treasure_obj);
         }
+        int coinsPaid = p.player_coins;
+        int statuesPaid = p.monke_gems;
         p.UpdateCoins();
         p.current_coins = 0;
         p.current_statues = 0;
         Dash? dash = FindWithTag(GameTags.Player)?.GetComponent<Dash>();
         if (dash != null)
             dash.moving = false;
+        GoalCelebration? celebration = gm?.GetComponent<GoalCelebration>();
+        if (celebration == null)
+        {
+            SpwnMze?.GetComponent<SpawnMaze>()?.SpawnMazePlatform();
+            return;
+        }
+        p.UpdateStats();
+        celebration.Play(Transform.Position, coinsPaid, statuesPaid);
+        StartRoutine(NextMazeAfterCelebration(p, dash));
+    }
+
+    private IEnumerator<Wait> NextMazeAfterCelebration(PlayerStats p, Dash? dash)
+    {
+        // The pad holds the player: no dash, no rising lava and no hit while the goal is celebrated.
+        if (dash != null)
+            dash.Enabled = false;
+        p.GiveGrace();
+        lava? heat = FindWithTag(GameTags.Lava)?.GetComponent<lava>();
+        if (heat != null)
+            heat.rise = false;
+        yield return Wait.Seconds(GoalCelebration.Seconds);
         SpwnMze?.GetComponent<SpawnMaze>()?.SpawnMazePlatform();
     }
 }

@@ -201,7 +201,8 @@ public sealed class PlayerStats : Component
     public void UpdateStats()
     {
         SetText(monke_statues_txt, Counter(current_statues, all_monke_statues));
-        SetText(coins_txt, Counter(current_coins, all_coins_scene));
+        // The maze's coins in coin value, as the run and the bank below count them (a pot's five are five).
+        SetNumber(coins_txt, player_coins);
         SetNumber(all_coins_txt, display_coins);
         SetNumber(all_monkes_txt, display_monkes);
         SetNumber(total_coins, coins);

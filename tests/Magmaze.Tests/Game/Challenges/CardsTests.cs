@@ -1,6 +1,7 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes.Main;
 using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Tests.Support;
 
@@ -19,6 +20,9 @@ public sealed class CardsTests
     private static int RightCard(Cards game) => game.shuffled.IndexOf(Array.IndexOf(game.gem_sprites, game.CurGemImg!.Sprite));
 
     private static Color Tint(Cards game, int card) => game.cards[card].GetComponent<Image>()!.Color;
+
+    /// <summary>The tick or cross the card shows, or null while it shows none.</summary>
+    private static Sprite? Mark(Cards game, int card) => game.marks[card] is Image mark && mark.Owner.ActiveInHierarchy ? mark.Sprite : null;
 
     private static void WaitForTurn(ChallengeScene s, Cards game) => Assert.True(s.Runner.StepUntil(() => game.Loaded, 400));
 
@@ -39,13 +43,15 @@ public sealed class CardsTests
             Assert.InRange(right, 0, 2);
 
             s.Tap(game.cards[right]);
-            Assert.Equal(new Color(0, 1, 0, 1), Tint(game, right));
+            Assert.Equal(Cards.Green, Tint(game, right));
+            Assert.Same(ChallengePictures.Tick, Mark(game, right));
             Assert.Same(game.gem_sprites[game.shuffled[right]], game.cards[right].GetComponent<Image>()!.Sprite);
             Assert.True(game.GetComponent<Magmaze.Engine.Animation.Animator>()!.GetBool("exit"));
             int collected = s.Stats.current_statues;
             Assert.True(s.StepUntilClosed());
             Assert.Equal(collected + 1, s.Stats.current_statues);
             Assert.Equal(Color.White, Tint(game, right));
+            Assert.Null(Mark(game, right));
             s.Runner.AssertNoErrors();
         }
     }
@@ -79,16 +85,18 @@ public sealed class CardsTests
             WaitForTurn(s, game);
             int wrong = (RightCard(game) + 2) % 3;
             s.Tap(game.cards[wrong]);
-            Assert.Equal(new Color(1, 0, 0, 1), Tint(game, wrong));
+            Assert.Equal(Cards.Red, Tint(game, wrong));
+            Assert.Same(ChallengePictures.Cross, Mark(game, wrong));
             Assert.Equal(1, s.Logged("Wrong"));
             int deals = s.Logged("reloading");
 
             s.Runner.StepSeconds(1.9f);
-            Assert.Equal(new Color(1, 0, 0, 1), Tint(game, wrong));
+            Assert.Equal(Cards.Red, Tint(game, wrong));
             Assert.Equal(deals, s.Logged("reloading"));
             s.Runner.StepSeconds(0.2f);
             Assert.Equal(deals + 1, s.Logged("reloading"));
             Assert.Equal(Color.White, Tint(game, wrong));
+            Assert.Null(Mark(game, wrong));
             Assert.Same(game.mystery_icon, game.CurGemImg!.Sprite);
             Assert.False(game.Loaded);
             // A fresh deal lies face up again, in its own order.
@@ -135,7 +143,7 @@ public sealed class CardsTests
                 s.Runner.Key(key);
             Assert.False(game.cursor!.ActiveSelf);
             s.Runner.Key("enter");
-            Assert.Equal(new Color(0, 1, 0, 1), Tint(game, right));
+            Assert.Equal(Cards.Green, Tint(game, right));
             Assert.True(game.cursor.ActiveSelf);
             Assert.True(s.StepUntilClosed());
             Assert.Equal(0, s.Logged("Wrong"));

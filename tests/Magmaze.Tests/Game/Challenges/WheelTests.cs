@@ -124,4 +124,31 @@ public sealed class WheelTests
             Assert.Equal(1, s.Stats.current_statues);
         }
     }
+
+    [Fact]
+    public void ArrowsStillPressedForTheWonWheelAreNoDash()
+    {
+        (ChallengeScene s, WheelMatch game) = Open();
+        using (s)
+        {
+            game.gem_wheel!.Transform.Rotation = EulerMath.FromEuler(0, 0, 100);
+            for (int i = 0; i < 60 && !game.Ending; i++)
+                s.Runner.Key("right");
+            Assert.True(game.Ending);
+            System.Numerics.Vector3 at = s.PlayerPosition;
+            // The player keeps turning a moment longer, through the wheel's farewell and just past it.
+            for (int i = 0; i < 300 && s.Dash.inChallenge; i++)
+                s.Runner.Key("up");
+            Assert.False(s.Dash.inChallenge);
+            for (int i = 0; i < 6; i++)
+                s.Runner.Key("up");
+            s.Runner.StepSeconds(0.5f);
+            Assert.Equal(at, s.PlayerPosition);
+
+            // Once the mini-game's keys are given back, the arrows dash again.
+            s.Runner.Key("up");
+            s.Runner.StepSeconds(0.5f);
+            Assert.NotEqual(at, s.PlayerPosition);
+        }
+    }
 }

@@ -228,7 +228,7 @@ public sealed class MazeBuilderTests
         });
         // Nothing was picked up on landing, so the builder alone could have written the counter.
         Assert.Equal(0, maze.Stats.current_coins);
-        Assert.Equal(paused ? "" : "0/" + maze.Stats.all_coins_scene, maze.Stats.coins_txt!.Value);
+        Assert.Equal(paused ? "" : "0", maze.Stats.coins_txt!.Value);
     }
 
     [Theory]

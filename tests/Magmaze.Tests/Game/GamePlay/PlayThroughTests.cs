@@ -28,8 +28,8 @@ public sealed class PlayThroughTests
             live.Engine.InputSource = recorder;
             firstMaze = Solve(live, useKeys: false);
             Assert.Equal(1, live.Stats().score);
-            live.Step(30);
-            Assert.True(firstMaze.IsDestroyed);
+            // The goal's celebration holds the player on the pad before the next maze.
+            Assert.True(live.StepUntil(() => firstMaze.IsDestroyed, (int)(60 * (GoalCelebration.Seconds + 0.5f))));
             MazeRenderer next = CurrentMaze(live);
             Assert.NotSame(firstMaze, next.Owner);
             Assert.True(live.StepUntil(() => live.Dash().Enabled, 120));
@@ -91,6 +91,8 @@ public sealed class PlayThroughTests
             {
                 // The guided maze's statue stands on the way: its puzzle is solved and the way is free.
                 Assert.True(ChallengeSolver.Solve(runner));
+                // Keys pressed just as the puzzle closes are still the puzzle's.
+                runner.StepSeconds(Dash.KeysBackSeconds + 0.05f);
                 Move(runner, direction, useKeys);
             }
             Assert.True(runner.StepUntil(() => !runner.Dash().moving, 120));

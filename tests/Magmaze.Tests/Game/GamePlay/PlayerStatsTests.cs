@@ -49,10 +49,12 @@ public sealed class PlayerStatsTests
         stats.all_coins_scene = 7;
         stats.current_statues = 1;
         stats.all_monke_statues = 2;
+        stats.player_coins = 5;
         stats.display_coins = 6;
         stats.UpdateStats();
         stats.AddScore();
-        Assert.Equal("2/7", stats.coins_txt!.Value);
+        // The maze's coins count coin value, like the run's beside the bank.
+        Assert.Equal("5", stats.coins_txt!.Value);
         Assert.Equal("1/2", stats.monke_statues_txt!.Value);
         Assert.Equal("6", stats.all_coins_txt!.Value);
         Assert.Equal("1", stats.current_score_txt!.Value);

@@ -21,7 +21,9 @@ public sealed class RunSummaryTests
         SpawnMaze spawner = runner.Scene.FindComponent<SpawnMaze>()!;
         MazeRenderer maze = spawner.last_maze!.GetComponent<MazeRenderer>()!;
         stats.Transform.Position = maze.end!.Transform.Position;
-        return runner.StepUntil(() => stats.score > score, 240) && runner.StepUntil(() => runner.Dash().Enabled, 240);
+        return runner.StepUntil(() => stats.score > score, 240)
+            && runner.StepUntil(() => spawner.last_maze != maze.Owner, 240)
+            && runner.StepUntil(() => runner.Dash().Enabled, 240);
     }
 
     private static GameRunner StartWithBest(int best)
