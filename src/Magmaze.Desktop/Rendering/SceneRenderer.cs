@@ -264,12 +264,13 @@ internal sealed class SceneRenderer : IDisposable
             ReadOnlySpan<Particle> alive = system.Alive;
             Counters.Triangles += alive.Length * 2;
             Engine.Rendering.Color c = system.Color;
+            Engine.Rendering.Color end = system.EndColor ?? c;
             for (int i = 0; i < alive.Length; i++)
             {
                 ref readonly Particle p = ref alive[i];
                 float life = p.LifetimeSeconds > 0 ? 1f - p.AgeSeconds / p.LifetimeSeconds : 0f;
                 float half = p.Size * (0.5f + 0.5f * life) * 0.5f;
-                Raylib_cs.Color color = ColorConvert.ToRaylib(c, 1f, Math.Clamp(life * 1.5f, 0f, 1f));
+                Raylib_cs.Color color = ColorConvert.ToRaylib(Engine.Rendering.Color.Lerp(end, c, life), 1f, Math.Clamp(life * 1.5f, 0f, 1f));
                 Vector3 centre = MirrorZ(p.Position);
                 Vector3 r = right * half;
                 Vector3 u = up * half;

@@ -35,6 +35,9 @@ public sealed class ParticleSystem : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The colour a particle turns to by the end of its life (a flame's hot core to red); none keeps <see cref="Color"/>.</summary>
+    public Color? EndColor { get; set; }
+
     /// <summary>A jet's axis in the object's own space; zero sprays up and around.</summary>
     public Vector3 Direction { get; set; }
 

@@ -121,7 +121,8 @@ public static class CreditsScene
         Image card = UiBuilder.Panel(roll, "CreditsSection" + section, Palette.PanelRaised, 0.12f);
         UiBuilder.Place(card.Owner, 0.5f, 1f, 0, top - height / 2f, CardWidth, height).RaycastTarget = false;
         float y = top - 16f;
-        for (int i = first; i < last; i++)
+        // Every line keeps its numbered label, the blank ones between the cards too.
+        for (int i = first; i < end; i++)
         {
             string line = Lines[i];
             bool heading = line.StartsWith('#');
@@ -129,7 +130,8 @@ public static class CreditsScene
             if (heading)
                 text.Color = Palette.Heading;
             UiBuilder.Place(text.Owner, 0.5f, 1f, 0, y - (heading ? 16f : 13f), CardWidth - 20f, heading ? 32 : 26);
-            y -= heading ? 36f : 27f;
+            if (i < last)
+                y -= heading ? 36f : 27f;
         }
         return top - height;
     }

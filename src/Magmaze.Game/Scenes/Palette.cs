@@ -99,7 +99,15 @@ public static class Palette
     public static readonly Color FloorCracked = Color.FromHex(0xB8A898);
     public static readonly Color Heart = Color.FromHex(0xE01F5A);
     public static readonly Color PressurePlate = Color.FromHex(0x3C8FD0);
+
+    /// <summary>The bright ring on every pressure plate: a pattern as well as a colour.</summary>
+    public static readonly Color PlateRing = Color.FromHex(0xE8F1FA);
+
+    /// <summary>The dark edge round a heart, so its shape reads on any floor.</summary>
+    public static readonly Color HeartEdge = Color.FromHex(0x2A0A14);
     public static readonly Color FirePlume = Color.FromHex(0xFF5A24);
+    public static readonly Color FireCore = Color.FromHex(0xFF7A4A);
+    public static readonly Color FireTip = Color.FromHex(0xB01E12);
     public static readonly Color Coin = Color.FromHex(0xFFC83A);
     public static readonly Color BigCoin = Color.FromHex(0xFFD64A);
     public static readonly Color LavaCool = Color.FromHex(0xDB3F0E);
@@ -124,6 +132,9 @@ public static class Palette
     /// <summary>Contact shadows on the floor under the explorer, pickups and hazards.</summary>
     public static readonly Color Shadow = Color.FromHex(0x2A2024);
 
+    /// <summary>Floor dust kicked up by a dash.</summary>
+    public static readonly Color Dust = Color.FromHex(0xD8C8B0);
+
     /// <summary>Sparks rising off the lava.</summary>
     public static readonly Color Ember = Color.FromHex(0xFFB347);
 
@@ -141,6 +152,8 @@ public static class Palette
         new PalettePair("pressure plate", PressurePlate, "floor", Floor),
         new PalettePair("fire plume", FirePlume, "coin", Coin),
         new PalettePair("fire plume", FirePlume, "big coin", BigCoin),
+        new PalettePair("fire core", FireCore, "coin", Coin),
+        new PalettePair("fire tip", FireTip, "coin", Coin),
         new PalettePair("coin", Coin, "cool lava", LavaCool),
         new PalettePair("coin", Coin, "hot lava", LavaHot),
         new PalettePair("big coin", BigCoin, "hot lava", LavaHot),

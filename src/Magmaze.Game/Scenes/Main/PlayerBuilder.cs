@@ -3,6 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
+using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
 
@@ -24,6 +25,7 @@ public static class PlayerBuilder
         player.AddComponent<SphereCollider>().Radius = 0.3f;
         SceneObject model = PlayerModel.Build(scene, player);
         Shadow(scene, player);
+        Trail(scene, player);
         // A carried treasure rides here, above the hat.
         SceneObject carry = scene.CreateObject(Scripts.Wardbore.PickupTreasure.FloatPointName, player);
         carry.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
@@ -41,9 +43,33 @@ public static class PlayerBuilder
     /// </summary>
     private static void Shadow(Scene scene, SceneObject player)
     {
-        RoomStage.Block(scene, player, "PlayerShadow", Engine.Rendering.PrimitiveShape.Disc,
+        RoomStage.Block(scene, player, "PlayerShadow", PrimitiveShape.Disc,
             new Vector3(-0.16f, FloorShadow.Height - PlayerStart.Y, 0), new Vector3(0.9f, 1f, 0.66f), Palette.Shadow);
     }
+
+    /// <summary>A puff of floor dust at the feet, left behind along a dash.</summary>
+    private static void Trail(Scene scene, SceneObject player)
+    {
+        SceneObject feet = scene.CreateObject("DashDust", player);
+        feet.Transform.LocalPosition = new Vector3(0, FloorShadow.Height - PlayerStart.Y + 0.04f, 0);
+        ParticleSystem dust = feet.AddComponent<ParticleSystem>();
+        dust.MaxParticles = 24;
+        dust.Loop = true;
+        dust.Burst = 0;
+        dust.DurationSeconds = 1f;
+        dust.RatePerSecond = 0f;
+        dust.LifetimeSeconds = 0.35f;
+        dust.Speed = 0.5f;
+        dust.Gravity = 0.6f;
+        dust.Size = 0.11f;
+        dust.SpawnArea = new Vector3(0.12f, 0, 0.12f);
+        dust.Color = Palette.Dust;
+        // Its own draws, so dashing never shifts the traps' shared effect draws.
+        dust.OwnRandom = new Rng(DustSeed);
+        player.AddComponent<DashTrail>().dust = dust;
+    }
+
+    private const int DustSeed = 4111;
 
     private static Animator BuildAnimator(SceneObject player, SceneObject model)
     {

@@ -53,22 +53,30 @@ internal static class MazePickups
     public static Template Heart(Template shatter)
     {
         var red = new Material(Palette.Heart) { Emission = 0.4f };
+        var edge = new Material(Palette.HeartEdge);
         return new Template("heart", scene =>
         {
             SceneObject root = MazeShapes.Root(scene, "heart", GameTags.Untagged, GameLayers.Pickup);
             SceneObject pickup = scene.CreateObject("heart pickup", root);
             pickup.Tag = GameTags.Heart;
             pickup.Layer = GameLayers.Pickup;
-            // Side by side across the screen: the camera looks along -x.
-            MazeShapes.Part(scene, pickup, "lobe left", PrimitiveShape.Sphere, red, new Vector3(0, 0.05f, -0.07f), new Vector3(0.12f, 0.17f, 0.17f));
-            MazeShapes.Part(scene, pickup, "lobe right", PrimitiveShape.Sphere, red, new Vector3(0, 0.05f, 0.07f), new Vector3(0.12f, 0.17f, 0.17f));
-            SceneObject tip = MazeShapes.Part(scene, pickup, "tip", PrimitiveShape.Cone, red, new Vector3(0, -0.06f, 0), new Vector3(0.1f, 0.18f, 0.26f));
-            tip.Transform.LocalRotation = Magmaze.Engine.EulerMath.FromEuler(180, 0, 0);
+            // Side by side across the screen: the camera looks along -x. Behind it, a larger dark
+            // copy of the same shape: an outline, so the heart's silhouette reads on any floor.
+            HeartShape(scene, pickup, red, Vector3.Zero, 1f);
+            HeartShape(scene, pickup, edge, new Vector3(-0.05f, -0.005f, 0), 1.28f);
             MazeShapes.Box(pickup, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
             MazeShapes.Shadow(scene, pickup, 0.3f);
             pickup.AddComponent<heart>().heart_shatter = shatter;
             return root;
         });
+    }
+
+    private static void HeartShape(Scene scene, SceneObject pickup, Material material, Vector3 at, float scale)
+    {
+        MazeShapes.Part(scene, pickup, "lobe left", PrimitiveShape.Sphere, material, at + new Vector3(0, 0.05f, -0.07f) * scale, new Vector3(0.12f, 0.17f, 0.17f) * scale);
+        MazeShapes.Part(scene, pickup, "lobe right", PrimitiveShape.Sphere, material, at + new Vector3(0, 0.05f, 0.07f) * scale, new Vector3(0.12f, 0.17f, 0.17f) * scale);
+        SceneObject tip = MazeShapes.Part(scene, pickup, "tip", PrimitiveShape.Cone, material, at + new Vector3(0, -0.06f, 0) * scale, new Vector3(0.1f, 0.18f, 0.26f) * scale);
+        tip.Transform.LocalRotation = Magmaze.Engine.EulerMath.FromEuler(180, 0, 0);
     }
 
     /// <summary>One of the six treasures: a trigger, its pickup sound on the first child, and its own look.</summary>

@@ -37,6 +37,8 @@ public class CreditsSceneTests
         runner.Step(2);
         for (int i = 0; runner.Scene.FindByName("CreditsLine" + i) is { } line; i++)
         {
+            if (line.GetComponent<Magmaze.Engine.UI.Text>()!.Value.Length == 0)
+                continue;
             UiRect text = line.GetComponent<Widget>()!.Rect;
             bool onACard = false;
             for (int s = 0; runner.Scene.FindByName("CreditsSection" + s) is { } card; s++)
