@@ -24,6 +24,7 @@ public static class PaintedContent
         _ = MazeTextures.FloorTile;
         _ = MazeTextures.CrackedFloorTile;
         _ = MazeTextures.Strands;
+        _ = MazeTextures.FigurePalette;
         _ = LavaPicture.Flow;
         _ = ChallengePictures.Gems;
         _ = ChallengePictures.CardFaces;

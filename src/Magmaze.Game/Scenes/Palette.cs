@@ -113,6 +113,7 @@ public static class Palette
     public static readonly Color LavaCool = Color.FromHex(0xDB3F0E);
     public static readonly Color LavaHot = Color.FromHex(0xE97E28);
     public static readonly Color Monkey = Color.FromHex(0x6B3E1E);
+    public static readonly Color MonkeyFace = Color.FromHex(0xE0B084);
     public static readonly Color Pot = Color.FromHex(0xB8643A);
     public static readonly Color Banana = Color.FromHex(0xFFF6C8);
     public static readonly Color Boulder = Color.FromHex(0x584842);

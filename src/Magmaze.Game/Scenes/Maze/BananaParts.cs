@@ -5,6 +5,7 @@ using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Enemies;
+using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scenes.Maze;
 
@@ -16,8 +17,7 @@ internal sealed class BananaParts
     private static readonly Vector3 FruitSize = new(0.07f, 0.28f, 0.07f);
 
     private readonly Material fur = new(Palette.Monkey);
-    private readonly Material face = new(Color.FromHex(0xE0B084));
-    private readonly Material eye = new(Color.FromHex(0x1B1420));
+    private readonly Material skin = new(Color.White, MazeTextures.FigurePalette);
     private readonly Material fruit = new(Palette.Banana) { Emission = 0.3f };
     private readonly Material stalk = new(Color.FromHex(0x4A3A1E));
     private readonly Template banana;
@@ -27,17 +27,11 @@ internal sealed class BananaParts
     public SceneObject Thrower(Scene scene)
     {
         SceneObject enemy = MazeShapes.Root(scene, "banana thrower", GameTags.Enemy, GameLayers.Enemy);
-        MazeShapes.Part(scene, enemy, "body", PrimitiveShape.Sphere, fur, new Vector3(0, 0.0f, 0), new Vector3(0.42f, 0.45f, 0.4f));
-        SceneObject head = MazeShapes.Part(scene, enemy, "head", PrimitiveShape.Sphere, fur, new Vector3(0, 0.32f, 0), new Vector3(0.3f, 0.28f, 0.3f));
-        MazeShapes.Part(scene, head, "face", PrimitiveShape.Sphere, face, new Vector3(0.25f, -0.1f, 0), new Vector3(0.6f, 0.6f, 0.7f));
-        // Round ears out to the sides and a curled tail: a monkey, never a pot.
-        MazeShapes.Part(scene, head, "ear left", PrimitiveShape.Sphere, face, new Vector3(0, 0.1f, -0.55f), new Vector3(0.35f, 0.4f, 0.2f));
-        MazeShapes.Part(scene, head, "ear right", PrimitiveShape.Sphere, face, new Vector3(0, 0.1f, 0.55f), new Vector3(0.35f, 0.4f, 0.2f));
-        MazeShapes.Part(scene, head, "eye left", PrimitiveShape.Sphere, eye, new Vector3(0.45f, 0.08f, -0.15f), new Vector3(0.14f, 0.16f, 0.14f));
-        MazeShapes.Part(scene, head, "eye right", PrimitiveShape.Sphere, eye, new Vector3(0.45f, 0.08f, 0.15f), new Vector3(0.14f, 0.16f, 0.14f));
-        MazeShapes.Part(scene, enemy, "arm left", PrimitiveShape.Sphere, fur, new Vector3(0.05f, 0.02f, -0.22f), new Vector3(0.12f, 0.3f, 0.12f));
-        SceneObject tail = MazeShapes.Part(scene, enemy, "tail", PrimitiveShape.Cylinder, fur, new Vector3(-0.24f, 0.05f, 0), new Vector3(0.06f, 0.32f, 0.06f));
-        tail.Transform.LocalRotation = EulerMath.FromEuler(0, 0, 40);
+        // The monkey's model from the content tools; a brown ball stands in for the frame until it has loaded.
+        SceneObject figure = MazeShapes.Part(scene, enemy, "figure", PrimitiveShape.Sphere, fur, Vector3.Zero, new Vector3(0.42f, 0.45f, 0.4f));
+        ModelFromPackage model = figure.AddComponent<ModelFromPackage>();
+        model.package = "/Objects/monkey";
+        model.model_material = skin;
         MazeShapes.Shadow(scene, enemy, 0.5f);
         SceneObject held = MazeShapes.Part(scene, enemy, "banana", PrimitiveShape.Cylinder, fruit, HeldAt, FruitSize);
         held.Transform.LocalRotation = EulerMath.FromEuler(30, 0, 40);

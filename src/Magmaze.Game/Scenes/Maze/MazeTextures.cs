@@ -15,6 +15,7 @@ internal static class MazeTextures
     private static readonly Lazy<Texture2D> FloorTexture = new(() => Paint("floor stone", Size, (x, y) => Floor(x, y, cracked: false)));
     private static readonly Lazy<Texture2D> CrackedFloorTexture = new(() => Paint("cracked floor stone", Size, (x, y) => Floor(x, y, cracked: true)));
     private static readonly Lazy<Texture2D> WebTexture = new(() => Paint("web", 64, Web));
+    private static readonly Lazy<Texture2D> FigureTexture = new(() => Paint("figure palette", FigureBands * 4, Figure));
 
     public static Texture2D Stone => BasaltTexture.Value;
 
@@ -25,6 +26,17 @@ internal static class MazeTextures
     public static Texture2D CrackedFloorTile => CrackedFloorTexture.Value;
 
     public static Texture2D Strands => WebTexture.Value;
+
+    /// <summary>The colours the figure models (tools/ContentGen Figures) are wrapped in: one band each, from the top.</summary>
+    public static Texture2D FigurePalette => FigureTexture.Value;
+
+    private const int FigureBands = 8;
+
+    private static readonly Color[] FigureColors =
+    {
+        Palette.Monkey, Palette.MonkeyFace, Color.FromHex(0x1B1420), Color.FromHex(0x3A2418),
+        Palette.Monkey, Palette.Monkey, Palette.Monkey, Palette.Monkey,
+    };
 
     private static Texture2D Paint(string name, int size, Func<int, int, Color> pixel)
     {
@@ -81,6 +93,8 @@ internal static class MazeTextures
             return new Color(1f, 0.45f, 0.12f);
         return new Color(stone, stone * 0.93f, stone * 0.86f);
     }
+
+    private static Color Figure(int x, int y) => FigureColors[Math.Clamp(y * FigureBands / (FigureBands * 4), 0, FigureBands - 1)];
 
     private static Color Web(int x, int y)
     {
