@@ -141,7 +141,8 @@ public sealed class CardsTests
             string key = right == 0 ? "left" : "right";
             for (int i = 0; i < (right == 1 ? 0 : 1); i++)
                 s.Runner.Key(key);
-            Assert.False(game.cursor!.ActiveSelf);
+            // The key cursor shows once a key has been used, and only then.
+            Assert.Equal(right != 1, game.cursor!.ActiveSelf);
             s.Runner.Key("enter");
             Assert.Equal(Cards.Green, Tint(game, right));
             Assert.True(game.cursor.ActiveSelf);
