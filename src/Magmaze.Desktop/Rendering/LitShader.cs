@@ -31,7 +31,8 @@ internal sealed class LitShader : IDisposable
 
     // A flowing surface (flow > 0) reads its picture at the world's x and z, twice, drifting
     // across itself: dark crust where both layers are low, bright cracks along the lines where they are equal. Stone close
-    // above the lava picks up its glow; everything fades into the smoke with distance.
+    // above the lava picks up its glow; the far sea fades into the smoke (nothing else stands far
+    // enough from the play camera to need it, and the fade costs every fragment that works it out).
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -64,6 +65,9 @@ internal sealed class LitShader : IDisposable
                 vec3 molten = mix(crust, colDiffuse.rgb, smoothstep(0.38, 0.72, (a + b) * 0.5));
                 float crack = 1.0 - smoothstep(0.0, 0.06, abs(a - b));
                 baseColor = vec4(mix(molten, vec3(1.0, 0.84, 0.42), crack * 0.9), 1.0);
+                // Only the sea reaches far enough to fade: the smoke is worked out for it alone.
+                float far = clamp((length(fragWorld - eye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                baseColor.rgb = mix(baseColor.rgb, fogColor, far * far);
             }
             else
             {
@@ -74,9 +78,7 @@ internal sealed class LitShader : IDisposable
             float above = fragWorld.y - lavaLevel;
             float glow = clamp(1.0 - above / 1.2, 0.0, 1.0);
             lit += (baseColor.rgb + vec3(0.12)) * vec3(1.0, 0.42, 0.14) * glow * glow * 1.3;
-            vec3 shaded = mix(lit, baseColor.rgb, clamp(emission, 0.0, 1.0));
-            float far = clamp((length(fragWorld - eye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(shaded, fogColor, far * far), baseColor.a);
+            finalColor = vec4(mix(lit, baseColor.rgb, clamp(emission, 0.0, 1.0)), baseColor.a);
         }
         """;
 

@@ -133,8 +133,9 @@ internal sealed class SceneRenderer : IDisposable
     private void SetWorld(Scene scene, EngineCamera camera, Camera3D view)
     {
         Engine.Rendering.Color fog = camera.Background;
-        // Wrapped so the flow's offsets stay whole tiles of its picture: no jump at the wrap.
-        float seconds = (float)(scene.Engine.Time.Seconds % 1000.0);
+        // Wrapped so the flow's offsets stay whole tiles of its picture at full and at a fifth of
+        // the speed: no jump at the wrap.
+        float seconds = (float)(scene.Engine.Time.Seconds % 10000.0);
         shader.SetWorld(seconds, drawList.LavaLevel, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
     }
 
