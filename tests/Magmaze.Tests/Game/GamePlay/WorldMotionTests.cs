@@ -55,14 +55,15 @@ public class WorldMotionTests
         runner.StepSeconds(0.08f);
         Assert.True(coin.Transform.Position.Y > coinAt.Y + 0.1f, "it should pop up first: " + coin.Transform.Position);
 
-        // On its way it heads for the top left of the view: toward the camera and up the screen.
+        // Near its end it is close to the camera, in the top left of the view, where the coin counter is.
         Camera camera = runner.Scene.MainCamera!;
-        runner.StepSeconds(0.2f);
+        runner.StepSeconds(0.3f);
         Vector3 toCoin = coin.Transform.Position - camera.Transform.Position;
+        Assert.True(toCoin.Length() < 5f, "it should have flown toward the camera: " + toCoin.Length());
         Assert.True(Vector3.Dot(toCoin, camera.Transform.Up) > 0, "it should be in the upper half of the view");
         Assert.True(Vector3.Dot(toCoin, camera.Transform.Right) < 0, "it should be in the left half of the view");
 
-        runner.StepSeconds(0.25f);
+        runner.StepSeconds(0.15f);
         Assert.False(coin.ActiveInHierarchy && !coin.BeingRemoved, "gone within half a second");
     }
 }
