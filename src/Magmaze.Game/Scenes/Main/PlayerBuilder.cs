@@ -31,6 +31,9 @@ public static class PlayerBuilder
         carry.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
         Animator animator = BuildAnimator(player, model);
         PlayerStats stats = BuildStats(player, run, model, templates);
+        PlayerRecoil recoil = player.AddComponent<PlayerRecoil>();
+        recoil.stats = stats;
+        recoil.model = model;
         whip lash = BuildWhip(player, animator, model, templates);
         Dash dash = BuildDash(player, run.Master, animator, model, lash);
         run.PlayerData.stats = stats;

@@ -66,4 +66,28 @@ public class WorldMotionTests
         runner.StepSeconds(0.15f);
         Assert.False(coin.ActiveInHierarchy && !coin.BeingRemoved, "gone within half a second");
     }
+
+    [Fact]
+    public void AHitSquashesTheExplorerForAMomentAndADeathSlumpsHim()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("Play");
+        PlayerStats stats = runner.Stats();
+        Transform model = runner.Named("PlayerModel").Transform;
+        Assert.True(runner.StepUntil(() => runner.Dash().Enabled, 600));
+        runner.StepSeconds(2.5f);
+        float standing = model.LocalScale.Y;
+
+        stats.TakeHit(HitCause.Banana, stats.Transform.Position + Vector3.UnitX);
+        runner.StepSeconds(PlayerRecoil.RecoilSeconds / 2f);
+        Assert.True(model.LocalScale.Y < standing - 0.15f, "squashed by the hit: " + model.LocalScale.Y);
+        runner.StepSeconds(PlayerRecoil.RecoilSeconds);
+        // Back to breathing, which swings it by 3% either way.
+        Assert.InRange(model.LocalScale.Y, standing - 0.07f, standing + 0.07f);
+
+        stats.hp = 0;
+        runner.StepSeconds(PlayerRecoil.SlumpSeconds + 0.1f);
+        Assert.True(stats.dying);
+        Assert.True(model.LocalScale.Y < 0.5f, "slumped: " + model.LocalScale.Y);
+    }
 }
