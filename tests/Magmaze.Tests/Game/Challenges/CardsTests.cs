@@ -39,7 +39,7 @@ public sealed class CardsTests
             Assert.InRange(right, 0, 2);
 
             s.Tap(game.cards[right]);
-            Assert.Equal(new Color(0, 1, 0, 1), Tint(game, right));
+            Assert.Equal(Cards.Green, Tint(game, right));
             Assert.Same(game.gem_sprites[game.shuffled[right]], game.cards[right].GetComponent<Image>()!.Sprite);
             Assert.True(game.GetComponent<Magmaze.Engine.Animation.Animator>()!.GetBool("exit"));
             int collected = s.Stats.current_statues;
@@ -79,12 +79,17 @@ public sealed class CardsTests
             WaitForTurn(s, game);
             int wrong = (RightCard(game) + 2) % 3;
             s.Tap(game.cards[wrong]);
-            Assert.Equal(new Color(1, 0, 0, 1), Tint(game, wrong));
+            // The wrong card shakes and flashes, and settles on a soft red that lets its gem show.
+            MistakeShow mistake = game.GetComponent<MistakeShow>()!;
+            Assert.Same(game.cards[wrong], mistake.Piece);
+            Assert.Equal(1, mistake.buzz!.PlayCount);
             Assert.Equal(1, s.Logged("Wrong"));
             int deals = s.Logged("reloading");
 
             s.Runner.StepSeconds(1.9f);
-            Assert.Equal(new Color(1, 0, 0, 1), Tint(game, wrong));
+            Assert.Null(mistake.Piece);
+            Assert.Equal(Cards.Red, Tint(game, wrong));
+            Assert.True(Cards.Red.G > 0.5f && Cards.Red.B > 0.5f, "a red that hides the gem");
             Assert.Equal(deals, s.Logged("reloading"));
             s.Runner.StepSeconds(0.2f);
             Assert.Equal(deals + 1, s.Logged("reloading"));
@@ -135,7 +140,7 @@ public sealed class CardsTests
                 s.Runner.Key(key);
             Assert.False(game.cursor!.ActiveSelf);
             s.Runner.Key("enter");
-            Assert.Equal(new Color(0, 1, 0, 1), Tint(game, right));
+            Assert.Equal(Cards.Green, Tint(game, right));
             Assert.True(game.cursor.ActiveSelf);
             Assert.True(s.StepUntilClosed());
             Assert.Equal(0, s.Logged("Wrong"));

@@ -8,13 +8,15 @@ namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
 /// Card memory: three cards show their gems for four seconds, turn face down, and the player
-/// picks the one hiding the named gem. A right card wins; a wrong one turns red and the cards
-/// are dealt again two seconds later.
+/// picks the one hiding the named gem. A right card wins; a wrong one shakes, flashes and stays
+/// softly red, and the cards are dealt again two seconds later. The tints are light, so the gem
+/// on a turned card always shows through.
 /// </summary>
 public sealed class Cards : Component
 {
-    private static readonly Color Green = new(0, 1, 0, 1);
-    private static readonly Color Red = new(1, 0, 0, 1);
+    /// <summary>A soft green and a soft red over the card's picture: the gem keeps its own colours under them.</summary>
+    public static readonly Color Green = new(0.78f, 1f, 0.82f, 1f);
+    public static readonly Color Red = new(1f, 0.72f, 0.7f, 1f);
 
     public List<int> GemIds = new();
     public List<int> shuffled = new();
@@ -104,6 +106,7 @@ public sealed class Cards : Component
         else
         {
             Tint(cards[card_id], Red);
+            GetComponent<MistakeShow>()?.Show(cards[card_id]);
             Log.Info("Wrong");
             StartRoutine(StartReseting(card_id));
         }
