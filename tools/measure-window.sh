@@ -6,20 +6,21 @@
 #   tools/measure-window.sh [-r ROUNDS] [-s WIDTHxHEIGHT] [-t LP_THREADS] [-f FRAMES] [-g] [-c] NAME=BINARY...
 #
 # -c runs the game under its 60 fps cap (the frame times then show whether any frame missed it).
+# -e SEED plays another seed (seed 2 reaches six goals in 3,000 frames: five maze changes).
 #
 # -g adds one more run of each binary with Mesa's pipeline counters dumped (GALLIUM_HUD), and
 # prints the median per frame of fragments shaded (ps-invocations), fragments that passed the depth
 # test (samples-passed) and triangles sent (ia-primitives), the work llvmpipe does for the frame.
 #
 # e.g. tools/measure-window.sh -r 5 new=src/Magmaze.Desktop/bin/Release/net10.0/Magmaze old=/tmp/old/Magmaze
-# Each game run: --scene 1 --autoplay --uncapped (capped with -c) --fixed-dt 0.0166667 --seed 5, a fresh data folder.
+# Each game run: --scene 1 --autoplay --uncapped (capped with -c) --fixed-dt 0.0166667 --seed 5 (or -e), a fresh data folder.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-rounds=3 size=540x960 threads="" frames=2000 gallium=0 cap=--uncapped
-while getopts "r:s:t:f:gc" opt; do
+rounds=3 size=540x960 threads="" frames=2000 gallium=0 cap=--uncapped seed=5
+while getopts "r:s:t:f:gce:" opt; do
     case "$opt" in
-        r) rounds=$OPTARG ;; s) size=$OPTARG ;; t) threads=$OPTARG ;; f) frames=$OPTARG ;; g) gallium=1 ;; c) cap="" ;;
+        r) rounds=$OPTARG ;; s) size=$OPTARG ;; t) threads=$OPTARG ;; f) frames=$OPTARG ;; g) gallium=1 ;; c) cap="" ;; e) seed=$OPTARG ;;
         *) exit 2 ;;
     esac
 done
@@ -39,10 +40,10 @@ screen="-screen 0 $((width > 1280 ? width + 16 : 1280))x$((height > 1024 ? heigh
 run_game() {
     local bin=$1 data=$2
     if [ "$size" = "540x960" ]; then
-        "${env_threads[@]}" "$bin" --scene 1 --autoplay $cap --fixed-dt 0.0166667 --seed 5 \
+        "${env_threads[@]}" "$bin" --scene 1 --autoplay $cap --fixed-dt 0.0166667 --seed "$seed" \
             --frames "$frames" --data-dir "$data" 2>&1
     else
-        "${env_threads[@]}" "$bin" --scene 1 --autoplay $cap --fixed-dt 0.0166667 --seed 5 \
+        "${env_threads[@]}" "$bin" --scene 1 --autoplay $cap --fixed-dt 0.0166667 --seed "$seed" \
             --frames "$frames" --data-dir "$data" 2>&1 &
         local pid=$! wid=""
         for _ in $(seq 50); do
@@ -54,7 +55,7 @@ run_game() {
     fi
 }
 export -f run_game
-export size frames width height cap
+export size frames width height cap seed
 
 # The empty window and the builds take turns in an order rotated every round, so none always runs
 # first or last; each build's share is taken against the empty window of its own round.

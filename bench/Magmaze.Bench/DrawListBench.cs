@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Magmaze.Desktop.Rendering;
 using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.GamePlay;
 using Raylib_cs;
 
@@ -18,6 +19,9 @@ public class DrawListBench
     private BenchGame game = null!;
     private GameEngine engine = null!;
     private FrameDrawList drawList = null!;
+    private StaticBatches statics = null!;
+    private readonly List<MeshRenderer> staticPieces = new();
+    private ViewScale view;
 
     [GlobalSetup]
     public void Setup()
@@ -32,12 +36,32 @@ public class DrawListBench
             FrameAndDrawList();
         if (engine.Scenes.Current!.FindComponent<MazeRenderer>() == null || drawList.Solid.Count == 0)
             throw new InvalidOperationException("the main scene is not in play, or nothing is drawn");
+        statics = new StaticBatches(new ShapeSet(), new DiscardingMeshStore());
+        foreach (MeshRenderer renderer in engine.Scenes.Current!.Renderers)
+        {
+            if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
+                staticPieces.Add(renderer);
+        }
+        Engine.Transform eye = engine.Scenes.Current!.MainCamera!.Transform;
+        view = new ViewScale(eye.Position, eye.Forward, 960f / (2f * MathF.Tan(30f * MathF.PI / 180f)));
+    }
+
+    /// <summary>
+    /// What a maze change costs the renderer: every static piece of the maze and its platform
+    /// baked again into merged meshes, the faces other boxes cover left out.
+    /// </summary>
+    [Benchmark]
+    public int StaticRebuild()
+    {
+        statics.Rebuild(staticPieces, view);
+        return statics.Batches.Count;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         drawList.Dispose();
+        statics.Dispose();
         game.Delete();
     }
 

@@ -23,6 +23,19 @@ public sealed class ClassWideValues
     public Texture2D? wardrobeTexture;
     public AdHandlers? adHandlers;
 
+    /// <summary>The run the next main scene plays, when one was asked for (daily, a typed code).</summary>
+    public RunPlan? nextRun;
+    public RunPlan? currentRun;
+
+    /// <summary>The launch was seeded: later runs' seeds follow from the first, so a recording replays.</summary>
+    public bool seededLaunch;
+
+    /// <summary>The clock the daily reads; tests set their own.</summary>
+    public Func<DateTimeOffset> utcNow = () => DateTimeOffset.UtcNow;
+
+    /// <summary>These values are a ghost's: its engine plays a kept run off-screen and records nothing.</summary>
+    public bool isGhost;
+
     /// <summary>The last run's summary asked for another run: the fresh main scene starts playing at once.</summary>
     public bool playAgain;
 

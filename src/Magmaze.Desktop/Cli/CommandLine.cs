@@ -1,5 +1,6 @@
 using System.Globalization;
 using Magmaze.Desktop.Platform;
+using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Desktop.Cli;
 
@@ -18,7 +19,8 @@ public static class CommandLine
         "  --frames N          stop after N frames (at most 100000000)\n" +
         "  --seconds S         stop after S seconds of game time\n" +
         "  --fixed-dt S        step every frame by S seconds, 0.0001 to 1 (default 1/60 when headless)\n" +
-        "  --seed N            seed the random generators, for reproducible runs (0 to 18446744073709551615)\n" +
+        "  --seed N|CODE       seed the random generators, for reproducible runs (0 to 18446744073709551615); a seed code plays its chain of mazes\n" +
+        "  --daily [DATE]      play the daily maze of today (UTC) or of DATE, YYYY-MM-DD\n" +
         "  --data-dir DIR      folder for save files (default: the per-user data folder)\n" +
         "  --content-dir DIR   folder of read-only content (default: content/ next to the binary)\n" +
         "  --scene N           scene to start with (0 start, the default; 1 main; 2 credits)\n" +
@@ -53,6 +55,14 @@ public static class CommandLine
                 };
                 continue;
             }
+            if (flag == "--daily")
+            {
+                string? date = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+                string? dailyError = ApplyDaily(ref options, date);
+                if (dailyError != null)
+                    return CommandLineResult.Failure(dailyError);
+                continue;
+            }
             if (flag.StartsWith("--autoplay=", StringComparison.Ordinal))
                 return CommandLineResult.Failure(flag + ": the autoplay modes are --autoplay (mazes only) and --autoplay=challenges (statues too)");
             if (!TakesValue(flag))
@@ -70,6 +80,8 @@ public static class CommandLine
             return CommandLineResult.Failure("--mazes counts the autoplay's goals; add --autoplay");
         if (options.Autoplay && options.InputFile != null)
             return CommandLineResult.Failure("--autoplay and --input both want to play; choose one");
+        if (options.Daily && (options.Seed != null || options.SeedCode != null))
+            return CommandLineResult.Failure("--daily plays the day's own seed; drop --seed");
         if (options.ScreenshotDir != null && options.InputFile == null)
             return CommandLineResult.Failure("--screenshot-dir is where an input script's screenshots go; add --input");
         string? tooLong = CheckRunLength(options);
@@ -117,9 +129,17 @@ public static class CommandLine
                 options = options with { FixedDtSeconds = (float)dt };
                 return null;
             case "--seed":
-                if (SeedOf(value) is not int seed)
+                if (SeedOf(value) is int seed)
+                {
+                    options = options with { Seed = seed };
+                    return null;
+                }
+                if (LooksNumeric(value))
                     return "--seed needs a whole number from 0 to " + ulong.MaxValue + ", not " + value;
-                options = options with { Seed = seed };
+                if (!SeedCode.TryDecode(value, out long code, out string codeProblem))
+                    return "--seed needs a whole number from 0 to " + ulong.MaxValue + " or a seed code, not " + value + " (" + codeProblem + ")";
+                // A code names a number; one that fits the engine's seed is the same as typing that number.
+                options = code <= int.MaxValue ? options with { Seed = (int)code } : options with { SeedCode = code };
                 return null;
             case "--scene":
                 if (!TryInt(value, out int scene) || scene < 0)
@@ -162,6 +182,19 @@ public static class CommandLine
         return null;
     }
 
+    private static string? ApplyDaily(ref CommandLineOptions options, string? date)
+    {
+        if (date == null)
+        {
+            options = options with { Daily = true };
+            return null;
+        }
+        if (!DateOnly.TryParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly day))
+            return "--daily needs a date YYYY-MM-DD, not " + date;
+        options = options with { Daily = true, DailyDate = day };
+        return null;
+    }
+
     /// <summary>
     /// The generators' seed for a --seed value: any 64-bit unsigned number (and, as before, a
     /// negative 32-bit one). Values that fit keep their old runs; larger ones are mixed down.
@@ -179,6 +212,16 @@ public static class CommandLine
         large *= 0x94D049BB133111EBUL;
         large ^= large >> 31;
         return unchecked((int)large);
+    }
+
+    private static bool LooksNumeric(string text)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiDigit(c) && c is not ('.' or '-' or '+'))
+                return false;
+        }
+        return text.Length > 0;
     }
 
     private static bool TryInt(string text, out int value)

@@ -18,6 +18,14 @@ public sealed record CommandLineOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>The first run's seed, from a seed code given to --seed.</summary>
+    public long? SeedCode { get; init; }
+
+    /// <summary>The first run is the daily maze: of <see cref="DailyDate"/>, or of today (UTC) when that is null.</summary>
+    public bool Daily { get; init; }
+
+    public DateOnly? DailyDate { get; init; }
+
     public string? DataDir { get; init; }
 
     public string? ContentDir { get; init; }

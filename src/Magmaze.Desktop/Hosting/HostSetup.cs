@@ -112,6 +112,7 @@ internal sealed class HostSetup : IDisposable
             Folders = Folders,
         });
         registerScenes(engine);
+        FirstRunPlan.Ask(Options);
         return engine;
     }
 

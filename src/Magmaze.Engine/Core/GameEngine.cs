@@ -26,6 +26,7 @@ public sealed class GameEngine
     {
         EngineServices s = services ?? new EngineServices();
         Log = s.Log ?? new Log();
+        LaunchSeed = s.Seed;
         Random = s.Seed is int seed ? new Rng(seed) : new Rng();
         EffectRandom = s.Seed is int effectSeed ? new Rng(unchecked(effectSeed * 31 + 5)) : new Rng();
         InputSource = s.Input ?? new NoInput();
@@ -52,6 +53,16 @@ public sealed class GameEngine
 
     /// <summary>Draws for looks only (particles), kept apart so effects never shift the game's own draws.</summary>
     public Rng EffectRandom { get; }
+
+    /// <summary>The seed the host started the engine with, if any.</summary>
+    public int? LaunchSeed { get; }
+
+    /// <summary>Both generators start afresh from the seed, exactly as an engine started with it would have them.</summary>
+    public void Reseed(int seed)
+    {
+        Random.Reseed(seed);
+        EffectRandom.Reseed(unchecked(seed * 31 + 5));
+    }
 
     public IAudioOutput Audio { get; }
 

@@ -6,8 +6,8 @@ namespace Magmaze.Engine;
 /// </summary>
 public sealed class Rng
 {
-    private readonly Random random;
-    private readonly Random? carvingSeeds;
+    private Random random;
+    private Random? carvingSeeds;
 
     /// <summary>Unseeded: every run differs, and each carving generator is independent.</summary>
     public Rng()
@@ -17,6 +17,13 @@ public sealed class Rng
 
     /// <summary>Seeded: the shared draws and every carving generator repeat from run to run.</summary>
     public Rng(int seed)
+    {
+        random = new Random(seed);
+        carvingSeeds = new Random(unchecked(seed * 7919 + 17));
+    }
+
+    /// <summary>Starts the draws afresh from a seed, as a new generator of that seed would: each run of the game begins here.</summary>
+    public void Reseed(int seed)
     {
         random = new Random(seed);
         carvingSeeds = new Random(unchecked(seed * 7919 + 17));

@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes.Main;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
@@ -9,13 +10,14 @@ namespace Magmaze.Game.Scenes;
 
 /// <summary>
 /// Scene 1: the start menu, the HUD, the player, the lava and the maze run, built in code.
-/// The order matters only where first frames read each other: the save files and the run
-/// controller come first, the lava before the spawner that resets it.
+/// The order matters only where first frames read each other: the run's seed is settled first,
+/// then the save files and the run controller, the lava before the spawner that resets it.
 /// </summary>
 public static class MainScene
 {
     public static void Build(Scene scene)
     {
+        RunSeeds.Begin(scene.Engine);
         RunControllerRefs run = RunControllerBuilder.Build(scene);
         GameMaster gm = run.Master;
         gm.aud = MusicBuilder.Build(scene, gm);
@@ -38,7 +40,12 @@ public static class MainScene
         gm.start_menu.GetComponent<MenuFocus>()!.blockers.Add(settings.Owner);
         player.Stats.reviveScreen = ReviveScreen.Build(scene, player.Stats);
         RunSummaryScreen.Build(scene, player.Stats);
-        gm.guidance = GuidanceOverlay.Build(scene, hudCanvas);
+        // Over the HUD, under the puzzles and dialogs; hidden under every menu.
+        SceneObject hintCanvas = UiBuilder.Canvas(scene, "GuidanceCanvas", 1);
+        InPlayOnly hintsInPlay = hintCanvas.AddComponent<InPlayOnly>();
+        hintsInPlay.gm = gm;
+        hintsInPlay.canvas = hintCanvas.GetComponent<Canvas>();
+        gm.guidance = GuidanceOverlay.Build(scene, hintCanvas);
         ShopRefs shop = ShopScreen.Build(hudCanvas, player.Stats);
         WardrobeRefs wardrobe = WardrobeScreen.Build(scene, hudCanvas, player);
         TreasureRoomRefs treasureRoom = TreasureRoom.Build(scene, hudCanvas, wardrobe, run, player, templates);
@@ -48,6 +55,13 @@ public static class MainScene
         quit.pause_menu = ExitMenu.Build(scene, quit);
         run.Views.backWithoutView = quit.BackInPlay;
         gm.give_up_question = GiveUpDialog.Build(scene, gm);
+        RunMenuBuilder.Build(gm.start_menu, gm.dashHub, settings);
+        RecordsView.Build(hudCanvas, gm.start_menu);
+        run.Root.AddComponent<RunStarter>().gm = gm;
+        RunRecorder recorder = run.Root.AddComponent<RunRecorder>();
+        recorder.firstHour = firstHour;
+        RunTracker tracker = run.Root.AddComponent<RunTracker>();
+        tracker.recorder = recorder;
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);

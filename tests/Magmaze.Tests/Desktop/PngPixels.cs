@@ -30,21 +30,6 @@ public sealed class PngPixels
         return seen.Count;
     }
 
-    /// <summary>How many colours a region holds.</summary>
-    public int DistinctColours(int x0, int y0, int x1, int y1)
-    {
-        var seen = new HashSet<int>();
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * Width + x) * 4;
-                seen.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
-            }
-        }
-        return seen.Count;
-    }
-
     /// <summary>How many pixels in a region match a colour test.</summary>
     public int Count(int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> match)
     {

@@ -12,6 +12,8 @@ public sealed class ReliabilityTests : IDisposable
     // A maze is built at the start and after every goal: the second "Done" means the first goal was reached.
     private const string MazeBuilt = "Done";
 
+    // Seed 6: the autopilot picks up coins on its way through the first maze.
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
@@ -19,7 +21,7 @@ public sealed class ReliabilityTests : IDisposable
     public void AQuitSignalSavesWhatWasBankedAndEndsTheRunNormally(string signal)
     {
         string data = SeededFolder();
-        using LiveRun run = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data });
+        using LiveRun run = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data });
         Assert.True(run.WaitForOutput(MazeBuilt, times: 2), "no goal reached: " + run.StdOut + run.StdErr);
 
         run.Signal(signal);
@@ -36,7 +38,7 @@ public sealed class ReliabilityTests : IDisposable
         string outputs = temp.Make("magmaze-reliability-out");
         string log = Path.Combine(outputs, "run.log");
         string record = Path.Combine(outputs, "second.txt");
-        using LiveRun first = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data, "--log", log });
+        using LiveRun first = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data, "--log", log });
         Assert.True(first.WaitForOutput(MazeBuilt), first.StdErr);
         long logged = new FileInfo(log).Length;
 
@@ -59,7 +61,7 @@ public sealed class ReliabilityTests : IDisposable
         string data = SeededFolder();
         using Process server = StartPrivateDisplay(out string display);
         using LiveRun run = LiveRun.Start(
-            new[] { "--verbose", "--autoplay", "--seed", "3", "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--data-dir", data },
+            new[] { "--verbose", "--autoplay", "--seed", "6", "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--data-dir", data },
             env => env["DISPLAY"] = display);
         Assert.True(run.WaitForOutput(MazeBuilt, times: 2, seconds: 90), "no goal reached: " + run.StdOut + run.StdErr);
 

@@ -75,10 +75,11 @@ public sealed class RendererTests : IDisposable
         static bool Lava(byte r, byte g, byte b) => r > 100 && g > 25 && b < 50 && r > 2 * g;
         // With this seed the platform's far corner is at the top left, its near side above the bottom band.
         int side = png.Count(0, 0, 8, 500, Lava);
-        int front = png.Count(0, png.Height - 100, png.Width, png.Height, Lava);
+        // The band below the start menu's lowest row of buttons.
+        int front = png.Count(0, png.Height - 50, png.Width, png.Height, Lava);
         int maze = png.Count(150, 300, 400, 450, Lava);
         Assert.True(side > 8 * 500 * 9 / 10, "lava beside the platform: " + side);
-        Assert.True(front > png.Width * 100 * 9 / 10, "lava in front of the platform: " + front);
+        Assert.True(front > png.Width * 50 * 9 / 10, "lava in front of the platform: " + front);
         Assert.True(maze < 400, "the maze's floor should not show lava: " + maze);
     }
 

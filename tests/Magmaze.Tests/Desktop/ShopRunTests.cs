@@ -61,22 +61,29 @@ public sealed class ShopRunTests : IDisposable
     public void AnOpenShopShowsTheMazeAsItWasWhenItOpened(string script, bool staysOpen)
     {
         string folder = temp.Make("magmaze-shop-backdrop");
-        string shot = Path.Combine(folder, "shot.png");
+        string early = Path.Combine(folder, "early.png");
+        string late = Path.Combine(folder, "late.png");
         string input = Path.Combine(folder, "input.txt");
-        File.WriteAllText(input, script + "\n395 screenshot " + shot + "\n");
+        File.WriteAllText(input, script + "\n200 screenshot " + early + "\n395 screenshot " + late + "\n");
 
-        BinaryRun run = BinaryRun.Start(new[] { "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--frames", "400", "--data-dir", Path.Combine(folder, "data"), "--content-dir", TestPaths.ContentDir, "--input", input });
+        // Seeded: whether the maze reaches the window's left edge depends on where the maze's start lies.
+        BinaryRun run = BinaryRun.Start(new[] { "--scene", "1", "--uncapped", "--fixed-dt", "0.0166667", "--frames", "400", "--seed", "2", "--data-dir", Path.Combine(folder, "data"), "--content-dir", TestPaths.ContentDir, "--input", input });
 
         Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
         System.Text.RegularExpressions.Match counts = System.Text.RegularExpressions.Regex.Match(run.StdOut, @"\((\d+) of them the 3D pass's\)");
         Assert.True(counts.Success, run.StdOut);
         int sceneCalls = int.Parse(counts.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        if (staysOpen)
-            Assert.Equal(0, sceneCalls);
-        else
+        if (!staysOpen)
+        {
             Assert.True(sceneCalls > 5, run.StdOut);
-        // Along the window's left edge, beside the shop's panels, the maze shows through the shade.
-        var png = new PngPixels(shot);
-        Assert.True(png.DistinctColours(0, 0, 14, png.Height) > 8, "the edge of the window is flat");
+            return;
+        }
+        Assert.Equal(0, sceneCalls);
+        var first = new PngPixels(early);
+        var second = new PngPixels(late);
+        // The lit maze or lava shows through the shade along the window's left edge (the shade over black is red 24 at most)...
+        Assert.True(first.Count(0, 0, 14, first.Height, (r, _, _) => r > 28) > 100, "nothing lit behind the shade");
+        // ...and stays as it was while the shop is open.
+        Assert.Equal(first.Count(0, 0, 14, first.Height, (r, _, _) => r > 28), second.Count(0, 0, 14, second.Height, (r, _, _) => r > 28));
     }
 }

@@ -17,6 +17,8 @@ public sealed class WindowDriver : IDisposable
 
     public string? WindowId { get; private set; }
 
+    public bool HasExited => process.HasExited;
+
     public static bool XdotoolInstalled => Run("xdotool", "version", out _) == 0;
 
     /// <summary>Starts the game and waits until its window shows and the log holds the given line.</summary>

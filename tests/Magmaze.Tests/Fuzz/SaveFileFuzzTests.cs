@@ -101,7 +101,10 @@ public sealed class SaveFileFuzzTests
         Assert.Equal(expectedNames, folder.Names());
 
         GiveUpAndReload(runner, folder, given.Score);
-        Assert.Equal(expectedNames, folder.Names());
+        // The run given up is filed in the records, a file of their own.
+        expected.Add(RecordsFile.FileName);
+        expected.Sort(StringComparer.Ordinal);
+        Assert.Equal(expected.ToArray(), folder.Names());
     }
 
     // Giving up stores the balances and a higher score into element 0; every other field and element stays.

@@ -25,6 +25,9 @@ internal static class CardPanel
 
         game.cursor = ChallengeOverlay.Cursor(panel, "CardCursor", CardSize.X + 26, CardSize.Y + 26);
         game.cards = new SceneObject[3];
+        game.marks = new Image?[3];
+        game.tick = ChallengePictures.Tick;
+        game.cross = ChallengePictures.Cross;
         for (int i = 0; i < 3; i++)
         {
             SceneObject card = panel.Scene.CreateObject("Card" + i, panel);
@@ -38,6 +41,11 @@ internal static class CardPanel
             picture.AddComponent<Widget>().Fill();
             picture.AddComponent<Image>().Sprite = ChallengePictures.CardBack;
             game.cards[i] = picture;
+            // The judged card's tick or cross sits on its top corner, over the tint.
+            SceneObject mark = panel.Scene.CreateObject("CardMark" + i, picture);
+            mark.AddComponent<Widget>().At(1f, 1f, -8, -8, 52, 52).RaycastTarget = false;
+            game.marks[i] = mark.AddComponent<Image>();
+            mark.SetActive(false);
         }
         return panel;
     }

@@ -10,7 +10,7 @@ namespace Magmaze.Game.Scenes.Main;
 /// </summary>
 internal static class ChallengePictures
 {
-    private static readonly Color[] GemColors = { Color.FromHex(0xE8334A), Color.FromHex(0x3A7BFF), Color.FromHex(0x2FD27A) };
+    private static readonly Color[] GemColors = { Palette.Ruby, Palette.Sapphire, Palette.Emerald };
     private static readonly Color[] ShapeColors = { Color.FromHex(0xFF9A2E), Color.FromHex(0x33D6E8), Color.FromHex(0xFF5FB2) };
     private static readonly Color Gold = Color.FromHex(0xFFC93C);
     private static readonly Color Cream = Color.FromHex(0xFFF4E6);
@@ -23,10 +23,12 @@ internal static class ChallengePictures
     private static readonly Lazy<Sprite[]> SlotSprites = new(() => Three(i => Whole(PaintShape(i, slot: true))));
     private static readonly Lazy<Sprite> ReferenceSprite = new(() => Whole(PaintReferenceWheel()));
     private static readonly Lazy<Sprite> GemWheelSprite = new(() => Whole(PaintGemWheel()));
+    private static readonly Lazy<Sprite> TickSprite = new(() => Whole(PaintMark(right: true)));
+    private static readonly Lazy<Sprite> CrossSprite = new(() => Whole(PaintMark(right: false)));
     private static readonly Lazy<Sprite> HaloSprite = new(() => Whole(PaintHalo()));
     private static readonly Lazy<Sprite> GlowSprite = new(() => Whole(PaintGlow()));
 
-    /// <summary>Ruby, sapphire and emerald, each with its own outline as well as its colour.</summary>
+    /// <summary>Ruby, sapphire and emerald, each with its own outline as well as its colour: a hexagon, a tall diamond and a triangle.</summary>
     public static Sprite[] Gems => GemSprites.Value;
 
     public static Sprite[] CardFaces => CardSprites.Value;
@@ -42,6 +44,12 @@ internal static class ChallengePictures
 
     public static Sprite GemWheel => GemWheelSprite.Value;
 
+    /// <summary>The right card's mark: a tick on a round badge.</summary>
+    public static Sprite Tick => TickSprite.Value;
+
+    /// <summary>The wrong card's mark: a cross on a round badge, a different shape from the tick.</summary>
+    public static Sprite Cross => CrossSprite.Value;
+
     /// <summary>A soft golden ring that marks what the keys would pick.</summary>
     public static Sprite Halo => HaloSprite.Value;
 
@@ -51,6 +59,28 @@ internal static class ChallengePictures
     private static Sprite[] Three(Func<int, Sprite> make) => new[] { make(0), make(1), make(2) };
 
     private static Sprite Whole(Texture2D texture) => Sprite.Whole(texture);
+
+    /// <summary>A dark-rimmed disc in the mark's colour with a thick cream tick or cross on it.</summary>
+    private static Texture2D PaintMark(bool right)
+    {
+        var painter = new P(64, 64);
+        Color colour = right ? Palette.Right : Palette.Wrong;
+        painter.Fill(p => P.Circle(p, Vector2.Zero, 0.96f), Ink);
+        painter.Fill(p => P.Circle(p, Vector2.Zero, 0.84f), colour);
+        if (right)
+        {
+            painter.Fill(p => MathF.Min(
+                P.Segment(p, new Vector2(-0.42f, 0.02f), new Vector2(-0.12f, -0.32f), 0.12f),
+                P.Segment(p, new Vector2(-0.12f, -0.32f), new Vector2(0.44f, 0.36f), 0.12f)), Cream);
+        }
+        else
+        {
+            painter.Fill(p => MathF.Min(
+                P.Segment(p, new Vector2(-0.34f, -0.34f), new Vector2(0.34f, 0.34f), 0.12f),
+                P.Segment(p, new Vector2(-0.34f, 0.34f), new Vector2(0.34f, -0.34f), 0.12f)), Cream);
+        }
+        return painter.ToTexture(right ? "tick" : "cross");
+    }
 
     private static Texture2D PaintGem(int kind, int size)
     {
@@ -63,13 +93,15 @@ internal static class ChallengePictures
     private static void DrawGem(P painter, int kind, Vector2 centre, float radius)
     {
         Color body = GemColors[kind];
+        // The triangle's middle sits above the picture's, so it fills the same height as the others.
+        Vector2 middle = kind >= 2 ? centre + new Vector2(0, 0.2f * radius) : centre;
         Vector2[] outer = kind switch
         {
             0 => P.Regular(6, centre, radius, 90f),
-            1 => P.Regular(4, centre, radius, 90f, 0.78f),
-            _ => P.Regular(8, centre, radius * 0.92f, 22.5f),
+            1 => P.Regular(4, centre, radius, 90f, 0.72f),
+            _ => P.Regular(3, middle, radius * 1.12f, -90f),
         };
-        Vector2[] table = Scale(outer, centre, 0.5f);
+        Vector2[] table = Scale(outer, middle, 0.5f);
         painter.Fill(p => P.Convex(p, outer) - 0.02f, Color.Lerp(body, Color.Black, 0.55f));
         painter.Fill(p => P.Convex(p, outer) + 0.04f, p =>
         {

@@ -40,11 +40,15 @@ public sealed class ChallengeUI : Component, IChallengeHost
         current_challenge = challenges[i];
     }
 
+    /// <summary>A mini-game was won; the name of its panel (CardGame, ShapeGame, GemGame, WheelGame).</summary>
+    public event Action<string>? Won;
+
     public void EndChallenge()
     {
         // Only an open challenge can be won, and only once.
         if (current_challenge == null)
             return;
+        Won?.Invoke(current_challenge.Name);
         PlayerStats? stats = player?.GetComponent<PlayerStats>();
         if (stats != null)
         {

@@ -99,7 +99,8 @@ public sealed class FirstHour : Component
     /// <summary>Whether the builder may place this template in the maze now being built.</summary>
     public bool Allows(Template template)
     {
-        if (!kinds.TryGetValue(template, out HazardKind kind) || met[(int)kind])
+        // The daily is one maze for everyone: every kind, however new the install; the hints still teach what it meets.
+        if (!kinds.TryGetValue(template, out HazardKind kind) || met[(int)kind] || RunSeeds.Current?.IsDaily == true)
             return true;
         // The guided first maze teaches moving and whipping only; the first new kind waits for the next maze.
         if (gm != null && gm.first_game)

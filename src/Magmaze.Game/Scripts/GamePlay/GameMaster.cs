@@ -176,7 +176,8 @@ public sealed class GameMaster : Component
 
     internal void IsFirstGame()
     {
-        if (player_data == null || player_data.NotFirstGame())
+        // The daily is the same maze for everyone: no guided first maze, whatever this install has played.
+        if (player_data == null || player_data.NotFirstGame() || RunSeeds.Current?.IsDaily == true)
             return;
         first_game = true;
         lava? lavaScript = FindWithTag(GameTags.Lava)?.GetComponent<lava>();

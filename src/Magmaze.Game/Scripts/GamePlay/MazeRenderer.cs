@@ -44,6 +44,12 @@ public sealed class MazeRenderer : Component
     public FirstHour? firstHour;
     private Vector2? guidedStartFront;
 
+    /// <summary>
+    /// This maze's own draws for what stands in it, taken from the run's chain of carvings: the
+    /// maze is the same however the run before it was played, so a seed names a chain of mazes.
+    /// </summary>
+    private new Rng Random { get; set; } = null!;
+
     protected override void OnFirstFrame()
     {
         stats = FindWithTag(GameTags.Player)?.GetComponent<PlayerStats>()
@@ -53,6 +59,7 @@ public sealed class MazeRenderer : Component
         firstHour ??= gm.GetComponent<FirstHour>();
         firstHour?.BeginMaze();
         rhytmic_placing = true;
+        Random = new Rng(Engine.Random.NewCarvingGenerator().Next());
         WallState[,] grid = MazeGenerator.Generate(width, height, Random);
         Grid = grid;
         if (gm.chance > 3)

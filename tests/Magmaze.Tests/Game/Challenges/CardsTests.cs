@@ -1,6 +1,7 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes.Main;
 using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Tests.Support;
 
@@ -19,6 +20,9 @@ public sealed class CardsTests
     private static int RightCard(Cards game) => game.shuffled.IndexOf(Array.IndexOf(game.gem_sprites, game.CurGemImg!.Sprite));
 
     private static Color Tint(Cards game, int card) => game.cards[card].GetComponent<Image>()!.Color;
+
+    /// <summary>The tick or cross the card shows, or null while it shows none.</summary>
+    private static Sprite? Mark(Cards game, int card) => game.marks[card] is Image mark && mark.Owner.ActiveInHierarchy ? mark.Sprite : null;
 
     private static void WaitForTurn(ChallengeScene s, Cards game) => Assert.True(s.Runner.StepUntil(() => game.Loaded, 400));
 
@@ -40,12 +44,14 @@ public sealed class CardsTests
 
             s.Tap(game.cards[right]);
             Assert.Equal(Cards.Green, Tint(game, right));
+            Assert.Same(ChallengePictures.Tick, Mark(game, right));
             Assert.Same(game.gem_sprites[game.shuffled[right]], game.cards[right].GetComponent<Image>()!.Sprite);
             Assert.True(game.GetComponent<Magmaze.Engine.Animation.Animator>()!.GetBool("exit"));
             int collected = s.Stats.current_statues;
             Assert.True(s.StepUntilClosed());
             Assert.Equal(collected + 1, s.Stats.current_statues);
             Assert.Equal(Color.White, Tint(game, right));
+            Assert.Null(Mark(game, right));
             s.Runner.AssertNoErrors();
         }
     }
@@ -83,6 +89,7 @@ public sealed class CardsTests
             MistakeShow mistake = game.GetComponent<MistakeShow>()!;
             Assert.Same(game.cards[wrong], mistake.Piece);
             Assert.Equal(1, mistake.buzz!.PlayCount);
+            Assert.Same(ChallengePictures.Cross, Mark(game, wrong));
             Assert.Equal(1, s.Logged("Wrong"));
             int deals = s.Logged("reloading");
 
@@ -94,6 +101,7 @@ public sealed class CardsTests
             s.Runner.StepSeconds(0.2f);
             Assert.Equal(deals + 1, s.Logged("reloading"));
             Assert.Equal(Color.White, Tint(game, wrong));
+            Assert.Null(Mark(game, wrong));
             Assert.Same(game.mystery_icon, game.CurGemImg!.Sprite);
             Assert.False(game.Loaded);
             // A fresh deal lies face up again, in its own order.
@@ -138,7 +146,8 @@ public sealed class CardsTests
             string key = right == 0 ? "left" : "right";
             for (int i = 0; i < (right == 1 ? 0 : 1); i++)
                 s.Runner.Key(key);
-            Assert.False(game.cursor!.ActiveSelf);
+            // The key cursor shows once a key has been used, and only then.
+            Assert.Equal(right != 1, game.cursor!.ActiveSelf);
             s.Runner.Key("enter");
             Assert.Equal(Cards.Green, Tint(game, right));
             Assert.True(game.cursor.ActiveSelf);

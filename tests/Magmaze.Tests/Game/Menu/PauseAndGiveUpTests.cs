@@ -123,5 +123,23 @@ public sealed class PauseAndGiveUpTests
         Assert.Equal(1, crack.PlayCount);
     }
 
+    [Fact]
+    public void TheFirstMazesHintsWaitUnseenUnderThePauseScreenAndComeBackAfterIt()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("Play");
+        runner.Step(2);
+        Canvas hints = runner.Named("GuidanceCanvas").GetComponent<Canvas>()!;
+        Assert.True(runner.Named("Guidance").ActiveSelf);
+        Assert.True(hints.Enabled);
+        runner.Click("PauseButton");
+        runner.Step();
+        Assert.False(hints.Enabled);
+        Assert.True(runner.Named("Guidance").ActiveSelf);
+        runner.Key("p");
+        runner.Step();
+        Assert.True(hints.Enabled);
+    }
+
     private static string Words(GameRunner runner, string name) => runner.Named(name).GetComponent<Text>()!.Value;
 }

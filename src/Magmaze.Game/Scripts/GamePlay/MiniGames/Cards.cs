@@ -3,6 +3,7 @@ using Magmaze.Engine.Animation;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.Routines;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
 
 namespace Magmaze.Game.Scripts.GamePlay;
 
@@ -14,9 +15,17 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// </summary>
 public sealed class Cards : Component
 {
-    /// <summary>A soft green and a soft red over the card's picture: the gem keeps its own colours under them.</summary>
-    public static readonly Color Green = new(0.78f, 1f, 0.82f, 1f);
-    public static readonly Color Red = new(1f, 0.72f, 0.7f, 1f);
+    /// <summary>A right card's gentle tint: the gem still shows through, and a tick says it.</summary>
+    public static readonly Color Green = Color.Lerp(Color.White, Palette.Right, 0.4f);
+
+    /// <summary>A wrong card's gentle tint, with a cross beside it.</summary>
+    public static readonly Color Red = Color.Lerp(Color.White, Palette.Wrong, 0.4f);
+
+    /// <summary>The tick or cross shown on each card once it is judged, hidden otherwise (optional).</summary>
+    public Image?[] marks = Array.Empty<Image?>();
+
+    public Sprite? tick;
+    public Sprite? cross;
 
     public List<int> GemIds = new();
     public List<int> shuffled = new();
@@ -101,11 +110,13 @@ public sealed class Cards : Component
         {
             won = true;
             Tint(cards[card_id], Green);
+            Mark(card_id, tick);
             StartRoutine(waitForAnimToEnd(card_id));
         }
         else
         {
             Tint(cards[card_id], Red);
+            Mark(card_id, cross);
             GetComponent<MistakeShow>()?.Show(cards[card_id]);
             Log.Info("Wrong");
             StartRoutine(StartReseting(card_id));
@@ -131,6 +142,7 @@ public sealed class Cards : Component
     {
         yield return Wait.Seconds(2f);
         Tint(cards[id], Color.White);
+        Mark(id, null);
         SetPicture(CurGemImg, mystery_icon);
         Restart();
     }
@@ -141,6 +153,7 @@ public sealed class Cards : Component
         panel?.SetBool("exit", true);
         yield return Wait.RealSeconds(panel?.GetCurrentStateLength(0) ?? 0f);
         Tint(cards[id], Color.White);
+        Mark(id, null);
         gameMaster?.EndChallenge();
     }
 
@@ -152,6 +165,15 @@ public sealed class Cards : Component
     {
         if (image != null)
             image.Sprite = sprite;
+    }
+
+    /// <summary>Shows a card's tick or cross, or hides it (null).</summary>
+    private void Mark(int card, Sprite? sprite)
+    {
+        if (card < 0 || card >= marks.Length || marks[card] is not Image mark)
+            return;
+        mark.Sprite = sprite;
+        mark.Owner.SetActive(sprite != null);
     }
 
     private static void Tint(SceneObject target, Color color)
