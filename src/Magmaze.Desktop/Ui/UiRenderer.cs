@@ -78,18 +78,18 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw() => DrawRange(0, 0, canvases.Count, 0);
 
-    /// <summary>What lies behind this frame's freezing shade: the widgets drawn before it.</summary>
+    /// <summary>This frame's freezing shade and what lies behind it: the widgets drawn before it.</summary>
     public void DrawBehindFreeze()
     {
         if (freezeCanvas >= 0)
-            DrawRange(0, 0, freezeCanvas, freezeWidget);
+            DrawRange(0, 0, freezeCanvas, freezeWidget + 1);
     }
 
-    /// <summary>The freezing shade and all drawn after it.</summary>
-    public void DrawFromFreeze()
+    /// <summary>All drawn after the freezing shade.</summary>
+    public void DrawAfterFreeze()
     {
         if (freezeCanvas >= 0)
-            DrawRange(freezeCanvas, freezeWidget, canvases.Count, 0);
+            DrawRange(freezeCanvas, freezeWidget + 1, canvases.Count, 0);
         else
             Draw();
     }
@@ -141,15 +141,19 @@ internal sealed class UiRenderer : IDisposable
         // A held button sinks with its caption.
         if (HeldButton(owner) || (owner.Parent != null && HeldButton(owner.Parent)))
             rect.Y += Button.PressDepth * scale;
+        // A panel fading in takes everything on it along.
+        float opacity = widget.DrawnOpacity;
+        if (opacity <= 0f)
+            return;
         EngineImage? image = owner.GetComponent<EngineImage>();
         if (image != null && image.Enabled)
         {
             Button? button = owner.GetComponent<Button>();
-            DrawImage(image, rect, button != null && button.Pressed, scale);
+            DrawImage(image, rect, button != null && button.Pressed, scale, opacity);
         }
         Text? text = owner.GetComponent<Text>();
         if (text != null && text.Enabled && text.HostCache is TextLayout layout && layout.Owner == this)
-            DrawText(text, layout, rect);
+            DrawText(text, layout, rect, opacity);
     }
 
     private Rectangle ToPixels(UiRect rect, float scale)
@@ -161,12 +165,12 @@ internal sealed class UiRenderer : IDisposable
 
     private static bool HeldButton(SceneObject node) => node.GetComponent<Button>() is Button button && button.Pressed;
 
-    private void DrawImage(EngineImage image, Rectangle rect, bool pressed, float scale)
+    private void DrawImage(EngineImage image, Rectangle rect, bool pressed, float scale, float opacity)
     {
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
-        DrawOutline(image, rect, scale);
-        Raylib_cs.Color tint = ColorConvert.ToRaylib(image.Color, pressed ? Button.PressedBrightness : 1f, 1f);
+        DrawOutline(image, rect, scale, opacity);
+        Raylib_cs.Color tint = ColorConvert.ToRaylib(image.Color, pressed ? Button.PressedBrightness : 1f, opacity);
         if (tint.A == 0)
             return;
         float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
@@ -211,10 +215,10 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>A ring just outside the image: a rounded rectangle behind it, wider by the ring on every side.</summary>
-    private static void DrawOutline(EngineImage image, Rectangle rect, float scale)
+    private static void DrawOutline(EngineImage image, Rectangle rect, float scale, float opacity)
     {
         float width = image.OutlineWidth * scale;
-        Raylib_cs.Color ring = ColorConvert.ToRaylib(image.OutlineColor);
+        Raylib_cs.Color ring = ColorConvert.ToRaylib(image.OutlineColor, 1f, opacity);
         if (width <= 0f || ring.A == 0)
             return;
         var outer = new Rectangle(rect.X - width, rect.Y - width, rect.Width + 2 * width, rect.Height + 2 * width);
@@ -235,9 +239,9 @@ internal sealed class UiRenderer : IDisposable
         return 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
     }
 
-    private void DrawText(Text text, TextLayout layout, Rectangle rect)
+    private void DrawText(Text text, TextLayout layout, Rectangle rect, float opacity)
     {
-        Raylib_cs.Color color = ColorConvert.ToRaylib(text.Color);
+        Raylib_cs.Color color = ColorConvert.ToRaylib(text.Color, 1f, opacity);
         if (color.A == 0 || text.Value.Length == 0)
             return;
         float x = text.Alignment switch

@@ -19,6 +19,30 @@ public sealed class Widget : Component
 
     public Vector2 Size { get; set; } = new(100, 40);
 
+    private float opacity = 1f;
+
+    /// <summary>How opaque the widget and everything under it are drawn (0 to 1): a panel fading in.</summary>
+    public float Opacity
+    {
+        get => opacity;
+        set => opacity = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The opacity it is drawn at: its own times its parents'.</summary>
+    public float DrawnOpacity
+    {
+        get
+        {
+            float result = opacity;
+            for (SceneObject? node = Owner.Parent; node != null && result > 0f; node = node.Parent)
+            {
+                if (node.GetComponent<Widget>() is Widget parent)
+                    result *= parent.opacity;
+            }
+            return result;
+        }
+    }
+
     /// <summary>Whether the pointer can land on this widget (and so not on what lies under it).</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -46,7 +46,7 @@ public static class ScreenContrast
         {
             Text? text = drawn[i].Owner.GetComponent<Text>();
             // A text fading in or out is read once it has arrived.
-            if (text == null || !text.Enabled || text.Value.Trim().Length == 0 || text.Color.A < FadedIn)
+            if (text == null || !text.Enabled || text.Value.Trim().Length == 0 || text.Color.A * drawn[i].DrawnOpacity < FadedIn)
                 continue;
             Vector2 at = drawn[i].Rect.Center;
             if (Hidden(drawn, i, at))
@@ -58,7 +58,7 @@ public static class ScreenContrast
                 for (int j = 0; j < i; j++)
                     back = Lay(drawn[j], at, back);
                 back = Lay(drawn[i], at, back);
-                Color front = Over(text.Color, back);
+                Color front = Over(text.Color.WithAlpha(text.Color.A * drawn[i].DrawnOpacity), back);
                 for (int j = i + 1; j < drawn.Count; j++)
                 {
                     front = Lay(drawn[j], at, front);
@@ -77,7 +77,7 @@ public static class ScreenContrast
         for (int j = index + 1; j < drawn.Count; j++)
         {
             Image? image = drawn[j].Owner.GetComponent<Image>();
-            if (image != null && image.Enabled && image.Sprite == null && image.Color.A >= HidingAlpha && Covers(drawn[j], image, at))
+            if (image != null && image.Enabled && image.Sprite == null && image.Color.A * drawn[j].DrawnOpacity >= HidingAlpha && Covers(drawn[j], image, at))
                 return true;
         }
         return false;
@@ -89,7 +89,7 @@ public static class ScreenContrast
         Image? image = widget.Owner.GetComponent<Image>();
         if (image == null || !image.Enabled || image.Color.A <= 0f || !Covers(widget, image, at))
             return under;
-        Color tint = image.Color;
+        Color tint = image.Color.WithAlpha(image.Color.A * widget.DrawnOpacity);
         if (widget.Owner.GetComponent<Button>() is Button button && button.Pressed)
             tint = new Color(tint.R * Button.PressedBrightness, tint.G * Button.PressedBrightness, tint.B * Button.PressedBrightness, tint.A);
         if (image.Sprite is Sprite sprite)

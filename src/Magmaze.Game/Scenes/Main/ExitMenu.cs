@@ -21,6 +21,7 @@ public static class ExitMenu
 
         Image panel = UiBuilder.Panel(root, "ExitPanel", UiBuilder.PanelColor, 0.15f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 420, 360).RaycastTarget = false;
+        panel.Owner.AddComponent<PanelEntrance>();
         Text title = UiBuilder.Label(panel.Owner, "ExitTitle", "Leave this run?", 38);
         UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -56, 400, 50);
         Text note = UiBuilder.Label(panel.Owner, "ExitNote", "Coins of this run are not banked", 18);

@@ -22,6 +22,7 @@ public static class ReviveScreen
         SceneObject canvas = UiBuilder.Canvas(scene, "ReviveCanvas", 11);
         Image panel = UiBuilder.Panel(canvas, "ReviveScreen", UiBuilder.PanelColor, 0.15f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 440, 340);
+        panel.Owner.AddComponent<PanelEntrance>();
         Text title = UiBuilder.Label(panel.Owner, "ReviveTitle", "Down, not out!", 40);
         UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -56, 400, 50);
         Text note = UiBuilder.Label(panel.Owner, "ReviveNote", "Watch an advert to play on in this maze", 18);

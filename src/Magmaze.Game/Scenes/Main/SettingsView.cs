@@ -22,6 +22,7 @@ public static class SettingsView
         // Opaque: no word of the start menu under it shows through the settings' text.
         Image panel = UiBuilder.Panel(root, "SettingsPanel", UiBuilder.PanelColor.WithAlpha(1f), 0.08f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 500, 900).RaycastTarget = false;
+        panel.Owner.AddComponent<PanelEntrance>();
         SettingsMenu menu = root.AddComponent<SettingsMenu>();
         // While a key is being bound, Back is that key, not a way out.
         root.AddComponent<MenuView>().back = () =>

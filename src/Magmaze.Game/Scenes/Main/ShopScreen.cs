@@ -19,6 +19,7 @@ public static class ShopScreen
     public static ShopRefs Build(SceneObject canvas, PlayerStats stats)
     {
         SceneObject root = UiBuilder.Group(canvas, "ShopMenu");
+        root.AddComponent<PanelEntrance>().rise = false;
         Image shade = UiBuilder.Panel(root, "ShopShade", Color.FromHex(0x1A1224, 0.94f), 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
         shade.FreezesWhatIsBehind = true;

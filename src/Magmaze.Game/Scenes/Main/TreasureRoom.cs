@@ -3,6 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Game.Scripts.Wardbore;
@@ -81,6 +82,7 @@ public static class TreasureRoom
     private static SceneObject BuildMenu(SceneObject canvas, RotateTreasure spin)
     {
         SceneObject root = UiBuilder.Group(canvas, "TreasureMenu");
+        root.AddComponent<PanelEntrance>().rise = false;
         // The title block stands on a panel over the room's view.
         Image header = UiBuilder.Panel(root, "TreasureHeader", UiBuilder.PanelColor, 0.12f);
         UiBuilder.Place(header.Owner, 0.5f, 0.875f, 0, 0, 530, 170).RaycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Shop;
 using Magmaze.Game.Scripts.Wardbore;
 
@@ -61,6 +62,7 @@ public static class WardrobeScreen
     private static SceneObject BuildMenu(SceneObject canvas, wardbore script)
     {
         SceneObject root = UiBuilder.Group(canvas, "WardrobeMenu");
+        root.AddComponent<PanelEntrance>().rise = false;
         Image titlePanel = UiBuilder.Panel(root, "WardrobeTitlePanel", UiBuilder.PanelColor, 0.2f);
         UiBuilder.Place(titlePanel.Owner, 0.5f, 0.93f, 0, 0, 340, 76).RaycastTarget = false;
         Text title = UiBuilder.Label(root, "WardrobeTitle", "Wardrobe", 52);

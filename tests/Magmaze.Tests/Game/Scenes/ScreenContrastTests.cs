@@ -116,6 +116,8 @@ public sealed class ScreenContrastTests
                 runner.Step(3);
                 break;
         }
+        // Panels come to rest before they are read.
+        runner.StepSeconds(PanelEntrance.Seconds + 0.05f);
         return runner;
     }
 }
