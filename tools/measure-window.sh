@@ -7,6 +7,8 @@
 #
 # -c runs the game under its 60 fps cap (the frame times then show whether any frame missed it).
 # -e SEED plays another seed (seed 2 reaches six goals in 3,000 frames: five maze changes).
+# -i FILE plays an input file instead of the autopilot; NAME=BINARY@FILE does so for one entry
+# (e.g. shop=NEW@tools/inputs/shop.txt wardrobe=NEW@tools/inputs/wardrobe.txt, in the same rounds).
 #
 # -g adds one more run of each binary with Mesa's pipeline counters dumped (GALLIUM_HUD), and
 # prints the median per frame of fragments shaded (ps-invocations), fragments that passed the depth
@@ -17,10 +19,10 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-rounds=3 size=540x960 threads="" frames=2000 gallium=0 cap=--uncapped seed=5
-while getopts "r:s:t:f:gce:" opt; do
+rounds=3 size=540x960 threads="" frames=2000 gallium=0 cap=--uncapped seed=5 play=--autoplay
+while getopts "r:s:t:f:gce:i:" opt; do
     case "$opt" in
-        r) rounds=$OPTARG ;; s) size=$OPTARG ;; t) threads=$OPTARG ;; f) frames=$OPTARG ;; g) gallium=1 ;; c) cap="" ;; e) seed=$OPTARG ;;
+        r) rounds=$OPTARG ;; s) size=$OPTARG ;; t) threads=$OPTARG ;; f) frames=$OPTARG ;; g) gallium=1 ;; c) cap="" ;; e) seed=$OPTARG ;; i) play="--input $(realpath "$OPTARG")" ;;
         *) exit 2 ;;
     esac
 done
@@ -38,12 +40,12 @@ screen="-screen 0 $((width > 1280 ? width + 16 : 1280))x$((height > 1024 ? heigh
 
 # The game opens at 540x960; a larger size is reached by resizing its window with xdotool.
 run_game() {
-    local bin=$1 data=$2
+    local bin=$1 data=$2 play=${3:-$play}
     if [ "$size" = "540x960" ]; then
-        "${env_threads[@]}" "$bin" --scene 1 --autoplay $cap --fixed-dt 0.0166667 --seed "$seed" \
+        "${env_threads[@]}" "$bin" --scene 1 $play $cap --fixed-dt 0.0166667 --seed "$seed" \
             --frames "$frames" --data-dir "$data" 2>&1
     else
-        "${env_threads[@]}" "$bin" --scene 1 --autoplay $cap --fixed-dt 0.0166667 --seed "$seed" \
+        "${env_threads[@]}" "$bin" --scene 1 $play $cap --fixed-dt 0.0166667 --seed "$seed" \
             --frames "$frames" --data-dir "$data" 2>&1 &
         local pid=$! wid=""
         for _ in $(seq 50); do
@@ -55,7 +57,7 @@ run_game() {
     fi
 }
 export -f run_game
-export size frames width height cap seed
+export size frames width height cap seed play
 
 # The empty window and the builds take turns in an order rotated every round, so none always runs
 # first or last; each build's share is taken against the empty window of its own round.
@@ -73,7 +75,10 @@ for round in $(seq "$rounds"); do
             continue
         fi
         rm -rf "$work/data"
-        line=$(xvfb-run -a -s "$screen" bash -c "$(declare -f run_game); env_threads=(${env_threads[*]}); run_game '$bin' '$work/data'" | grep 'first frame' || true)
+        # NAME=BINARY@INPUT plays that input file with that binary.
+        own=""
+        if [[ "$bin" == *@* ]]; then own="--input $(realpath "${bin#*@}")"; bin=${bin%%@*}; fi
+        line=$(xvfb-run -a -s "$screen" bash -c "$(declare -f run_game); env_threads=(${env_threads[*]}); run_game '$bin' '$work/data' '$own'" | grep 'first frame' || true)
         # The steady rate, after the warm-up frames (content loading, the menu of an autoplayed run).
         fps=$(echo "$line" | sed -n 's/.*after warm-up \([0-9.]*\) fps.*/\1/p')
         echo "round $round $name ${fps:-failed} load $load ${line#*after warm-up }" | tee -a "$work/all"
@@ -107,11 +112,12 @@ done
 
 [ "$gallium" = 1 ] || exit 0
 for pair in "$@"; do
-    name=${pair%%=*} bin=${pair#*=}
+    name=${pair%%=*} bin=${pair#*=} own=""
+    if [[ "$bin" == *@* ]]; then own="--input $(realpath "${bin#*@}")"; bin=${bin%%@*}; fi
     rm -rf "$work/data" "$work/hud"
     mkdir -p "$work/hud"
     GALLIUM_HUD_DUMP_DIR="$work/hud" GALLIUM_HUD_PERIOD=0.25 GALLIUM_HUD="ps-invocations,samples-passed,ia-primitives" \
-        xvfb-run -a -s "$screen" bash -c "$(declare -f run_game); env_threads=(${env_threads[*]}); run_game '$bin' '$work/data'" >/dev/null
+        xvfb-run -a -s "$screen" bash -c "$(declare -f run_game); env_threads=(${env_threads[*]}); run_game '$bin' '$work/data' '$own'" >/dev/null
     # The first second holds the menu and warm-up; the rest is play.
     counts=""
     for counter in ps_invocations samples_passed ia_primitives; do

@@ -4,19 +4,21 @@ using Raylib_cs;
 namespace Magmaze.Desktop.Rendering;
 
 /// <summary>
-/// What lay behind a full-window view when it opened, kept in one texture: while the view shows,
-/// each frame draws that picture instead of the whole live maze behind a translucent shade.
+/// What lay behind a full-window view when it opened, with the view's shade over it, kept in one
+/// texture: while the view shows, each frame draws that picture instead of the whole live maze and
+/// a translucent shade over the whole window. A shade that fades is taken again at each change.
 /// </summary>
 internal sealed class FrozenBackdrop : IDisposable
 {
     private RenderTexture2D target;
     private object? heldFor;
+    private Engine.Rendering.Color heldShade;
     private int width;
     private int height;
 
-    /// <summary>Whether the picture was taken for this view at this window size.</summary>
-    public bool Holds(object view, int width, int height)
-        => ReferenceEquals(heldFor, view) && this.width == width && this.height == height;
+    /// <summary>Whether the picture was taken for this view, with its shade of this colour, at this window size.</summary>
+    public bool Holds(object view, Engine.Rendering.Color shade, int width, int height)
+        => ReferenceEquals(heldFor, view) && heldShade == shade && this.width == width && this.height == height;
 
     /// <summary>Sends the following drawing into the picture, made anew when the window's size changed.</summary>
     public void BeginCapture(int width, int height)
@@ -31,10 +33,11 @@ internal sealed class FrozenBackdrop : IDisposable
         Raylib.BeginTextureMode(target);
     }
 
-    public void EndCapture(object view)
+    public void EndCapture(object view, Engine.Rendering.Color shade)
     {
         Raylib.EndTextureMode();
         heldFor = view;
+        heldShade = shade;
     }
 
     /// <summary>Forgets the view, so the next one to open takes its own picture.</summary>

@@ -78,18 +78,18 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw() => DrawRange(0, 0, canvases.Count, 0);
 
-    /// <summary>What lies behind this frame's freezing shade: the widgets drawn before it.</summary>
+    /// <summary>This frame's freezing shade and what lies behind it: the widgets drawn before it.</summary>
     public void DrawBehindFreeze()
     {
         if (freezeCanvas >= 0)
-            DrawRange(0, 0, freezeCanvas, freezeWidget);
+            DrawRange(0, 0, freezeCanvas, freezeWidget + 1);
     }
 
-    /// <summary>The freezing shade and all drawn after it.</summary>
-    public void DrawFromFreeze()
+    /// <summary>All drawn after the freezing shade.</summary>
+    public void DrawAfterFreeze()
     {
         if (freezeCanvas >= 0)
-            DrawRange(freezeCanvas, freezeWidget, canvases.Count, 0);
+            DrawRange(freezeCanvas, freezeWidget + 1, canvases.Count, 0);
         else
             Draw();
     }

@@ -31,7 +31,7 @@ public static class RecordsView
         menu.streak_txt.Color = UiBuilder.CoinColor;
         UiBuilder.Place(menu.streak_txt.Owner, 0.5f, 1f, 0, -94, 490, 28);
 
-        UiBuilder.Place(UiBuilder.Label(p, "RecordsBestTitle", "TEN BEST RUNS", 20).Owner, 0.5f, 1f, 0, -136, 460, 28);
+        UiBuilder.Place(UiBuilder.Label(p, "RecordsBestTitle", "TEN BEST RUNS - TAP ONE TO WATCH IT", 19).Owner, 0.5f, 1f, 0, -136, 480, 28);
         for (int c = 0; c < RecordsMenu.Columns; c++)
         {
             Text heading = UiBuilder.Label(p, "RecordsHeading" + c, Headings[c], 14, c >= 3 ? TextAlignment.Left : TextAlignment.Center);
@@ -41,6 +41,11 @@ public static class RecordsView
         for (int row = 0; row < Scripts.Menu.PlayerRecords.BestKept; row++)
         {
             float y = -196 - row * 32;
+            int replayed = row;
+            Button replay = UiBuilder.Button(p, "RecordsReplay" + row, "", 14, Color.FromHex(0xFFFFFF, 0.07f), () => menu.Replay(replayed));
+            UiBuilder.Place(replay.Owner, 0.5f, 1f, 0, y, 490, 30);
+            menu.replay_buttons[row] = replay;
+            focus.buttons.Add(replay);
             for (int c = 0; c < RecordsMenu.Columns; c++)
             {
                 Text cell = UiBuilder.Label(p, "RecordsCell" + row + "_" + c, "", c == 1 ? 20 : c >= 3 ? 15 : 16, c >= 3 ? TextAlignment.Left : TextAlignment.Center);
