@@ -17,6 +17,10 @@ public sealed class ClassWideValues
     private static readonly ClassWideValues ProcessWide = new();
     private static readonly AsyncLocal<ClassWideValues?> RunOwn = new();
 
+    // A ghost's engine steps on values of its own, lent for the length of its step on this thread.
+    [ThreadStatic]
+    private static ClassWideValues? lent;
+
     /// <summary>The launch's owner of the player's files; tied to the data folder by <see cref="ProfileStore.For"/>.</summary>
     public ProfileStore profile = new();
     public Swipe swipeDirection;
@@ -36,11 +40,25 @@ public sealed class ClassWideValues
     /// <summary>These values are a ghost's: its engine plays a kept run off-screen and records nothing.</summary>
     public bool isGhost;
 
+    /// <summary>A kept run (its name in runs/) the records view asked to watch; the window's host plays it.</summary>
+    public string? replayRequest;
+
+    /// <summary>The last run's recording, whose room the next run's recording takes over.</summary>
+    public RunRecording? spareRecording;
+
     /// <summary>The last run's summary asked for another run: the fresh main scene starts playing at once.</summary>
     public bool playAgain;
 
     /// <summary>The set in force: the caller's own after a <see cref="Reset"/>, else the one of the process.</summary>
-    public static ClassWideValues Current => RunOwn.Value ?? ProcessWide;
+    public static ClassWideValues Current => lent ?? RunOwn.Value ?? ProcessWide;
+
+    /// <summary>Makes a set current on this thread until the one returned is lent back (null: none).</summary>
+    public static ClassWideValues? Lend(ClassWideValues? values)
+    {
+        ClassWideValues? before = lent;
+        lent = values;
+        return before;
+    }
 
     /// <summary>
     /// Starts the calling run afresh, as a new launch would find things. The fresh set belongs to

@@ -30,6 +30,7 @@ public static class CommandLine
         "  --input FILE        play scripted input from FILE\n" +
         "  --screenshot-dir DIR  where the input script's screenshots may go (default: its own folder)\n" +
         "  --record FILE       record the input of this run to FILE\n" +
+        "  --replay FILE       play a recorded run (from the data folder's runs/) in the window\n" +
         "  --uncapped          do not cap the window at 60 fps\n" +
         "  --autoplay          let the game play itself (--autoplay=challenges: statues too)\n" +
         "  --mazes N           with --autoplay: stop after N goals\n" +
@@ -82,6 +83,8 @@ public static class CommandLine
             return CommandLineResult.Failure("--autoplay and --input both want to play; choose one");
         if (options.Daily && (options.Seed != null || options.SeedCode != null))
             return CommandLineResult.Failure("--daily plays the day's own seed; drop --seed");
+        if (options.ReplayFile != null && ReplayConflict(options) is string other)
+            return CommandLineResult.Failure("--replay plays a recorded run as it was; drop " + other);
         if (options.ScreenshotDir != null && options.InputFile == null)
             return CommandLineResult.Failure("--screenshot-dir is where an input script's screenshots go; add --input");
         string? tooLong = CheckRunLength(options);
@@ -101,7 +104,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string flag) => flag is "--frames" or "--mazes" or "--seconds" or "--fixed-dt" or "--seed"
-        or "--data-dir" or "--content-dir" or "--scene" or "--log" or "--screenshot" or "--input" or "--record" or "--screenshot-dir" or "--ads";
+        or "--data-dir" or "--content-dir" or "--scene" or "--log" or "--screenshot" or "--input" or "--record" or "--screenshot-dir" or "--ads" or "--replay";
 
     private static string? Apply(ref CommandLineOptions options, string flag, string value)
     {
@@ -177,6 +180,7 @@ public static class CommandLine
             "--screenshot" => options with { Screenshot = value },
             "--input" => options with { InputFile = value },
             "--screenshot-dir" => options with { ScreenshotDir = value },
+            "--replay" => options with { ReplayFile = value },
             _ => options with { RecordFile = value },
         };
         return null;
@@ -213,6 +217,10 @@ public static class CommandLine
         large ^= large >> 31;
         return unchecked((int)large);
     }
+
+    private static string? ReplayConflict(CommandLineOptions o)
+        => o.InputFile != null ? "--input" : o.Autoplay ? "--autoplay" : o.RecordFile != null ? "--record"
+            : o.Daily ? "--daily" : o.Seed != null || o.SeedCode != null ? "--seed" : null;
 
     private static bool LooksNumeric(string text)
     {

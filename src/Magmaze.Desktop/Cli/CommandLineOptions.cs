@@ -40,6 +40,9 @@ public sealed record CommandLineOptions
 
     public string? RecordFile { get; init; }
 
+    /// <summary>A recorded run to play back, in place of the game.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>The folder an input script's screenshots must stay in; null means the script's own folder.</summary>
     public string? ScreenshotDir { get; init; }
 

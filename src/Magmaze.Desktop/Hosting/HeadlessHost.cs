@@ -18,6 +18,14 @@ internal static class HeadlessHost
         engine.Advertising = new SimulatedAdSdk(setup.Options.Seed, setup.Options.AdFailure) { AutoCloseSeconds = 1f };
         input.Attach(engine, null, setup.Options);
         input.ScreenshotRequested += file => setup.Log.Info("screenshot " + file + " skipped: screenshots need a window");
+        if (input.Replay is var (recording, script))
+        {
+            using var viewer = new ReplayViewer(setup.Log);
+            viewer.Start(recording, script, setup.Folders.StreamingPath, closeWhenDone: true);
+            while (!viewer.Finished)
+                viewer.Step();
+            return 0;
+        }
         var limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone, setup.Signals);
         float dt = setup.Options.HeadlessDtSeconds;
         engine.Scenes.Load(setup.StartScene);

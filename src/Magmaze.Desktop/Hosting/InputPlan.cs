@@ -25,6 +25,9 @@ internal sealed class InputPlan
         this.screenshotPaths = screenshotPaths ?? new Dictionary<string, string>();
     }
 
+    /// <summary>The recorded run --replay plays, and its input, or null.</summary>
+    public (Game.Scripts.GamePlay.RunRecording Recording, InputScript Script)? Replay { get; private init; }
+
     /// <summary>The script has played every line; a run with no other limit ends then.</summary>
     public bool Finished => scripted?.Finished ?? false;
 
@@ -36,6 +39,8 @@ internal sealed class InputPlan
     /// <summary>Reads and checks the script before anything runs, so a bad file stops the run with its line number.</summary>
     public static InputPlan? TryCreate(CommandLineOptions options, TextWriter stderr)
     {
+        if (options.ReplayFile != null)
+            return TryReplay(options.ReplayFile, stderr);
         if (options.InputFile == null)
             return new InputPlan(null, options.RecordFile);
         if (!InputScript.TryReadText(options.InputFile, out string text, out string problem))
@@ -53,6 +58,22 @@ internal sealed class InputPlan
             stderr.WriteLine("input file " + e.LineNumber + ": " + e.Reason);
             return null;
         }
+    }
+
+    private static InputPlan? TryReplay(string path, TextWriter stderr)
+    {
+        if (!InputScript.TryReadText(path, out string text, out string problem))
+        {
+            stderr.WriteLine("replay file: cannot read " + path + ": " + problem);
+            return null;
+        }
+        Game.Scripts.GamePlay.RunRecording? recording = Game.Scripts.GamePlay.RunRecording.TryParse(text, out InputScript? script, out problem);
+        if (recording == null || script == null)
+        {
+            stderr.WriteLine("replay file: cannot play " + path + ": " + problem);
+            return null;
+        }
+        return new InputPlan(null, null) { Replay = (recording, script) };
     }
 
     // A shared script may only write its screenshots under its own folder (or the one the command

@@ -27,6 +27,9 @@ internal sealed class WindowHost
     private readonly List<string> pendingScreenshots = new();
     private readonly WindowApplication application = new();
     private readonly AdOverlay adOverlay = new();
+    private readonly ReplayOverlay replayOverlay = new();
+    private ReplayViewer replay = null!;
+    private bool replayLeft;
     private WindowConventions conventions = null!;
     private GameSettings settings = null!;
     private SimulatedAdSdk ads = null!;
@@ -65,7 +68,7 @@ internal sealed class WindowHost
             {
                 BeginFrame();
                 Update();
-                last = limits.Reached(engine) || Raylib.WindowShouldClose();
+                last = limits.Reached(engine) || Raylib.WindowShouldClose() || replayLeft || ReplayFramesDone();
                 Draw(last);
                 EndFrame();
             }
@@ -96,6 +99,7 @@ internal sealed class WindowHost
             return false;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        WindowIcon.TrySet(setup.Folders.StreamingPath, setup.Log);
         MouseButtonLog.Install(setup.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host keeps the 60 fps cap itself, so it can time each frame's work apart from the wait.
@@ -112,6 +116,9 @@ internal sealed class WindowHost
         engine.Advertising = ads;
         var live = new RaylibInput() { ScreenSizeOnly = setup.Options.InputFile != null };
         input.Attach(engine, live, setup.Options);
+        replay = new ReplayViewer(setup.Log);
+        if (input.Replay is var (recording, script))
+            replay.Start(recording, script, setup.Folders.StreamingPath, closeWhenDone: true);
         WindowSettings.ApplyOpened(settings, engine);
         conventions = new WindowConventions { WatchFocus = setup.Options.InputFile == null && !setup.Options.Autoplay };
         limits = new RunLimits(setup.Options, () => input.Finished, input.AutoplayDone, setup.Signals);
@@ -163,12 +170,43 @@ internal sealed class WindowHost
         float realDt = MathF.Min((float)realDtSeconds, LongestFrameSeconds);
         float dt = setup.Options.FixedDtSeconds ?? realDt;
         conventions.BeforeFrame(engine);
+        TakeReplayRequest();
+        if (replay.Active)
+        {
+            // The game behind a replay waits where it was, its frame not stepped.
+            bool closeWhenDone = replay.CloseWhenDone;
+            if (!replay.Update(keys: true))
+                replayLeft = closeWhenDone;
+            return;
+        }
         engine.Step(dt, realDt);
+    }
+
+    // --replay with --frames stops after that many frames of the replay (for pictures of it).
+    private bool ReplayFramesDone()
+        => replay.CloseWhenDone && setup.Options.Frames is int frames && replay.Run is { } run && run.Frame >= frames;
+
+    // The records view asked to watch one of the best runs again.
+    private void TakeReplayRequest()
+    {
+        if (replay.Active || Game.ClassWideValues.Current.replayRequest is not string name)
+            return;
+        Game.ClassWideValues.Current.replayRequest = null;
+        ProfileStore store = ProfileStore.For(engine);
+        if (!store.TryLoadRun(name, out string text))
+            return;
+        Game.Scripts.GamePlay.RunRecording? recording = Game.Scripts.GamePlay.RunRecording.TryParse(text, out InputScript? script, out string problem);
+        if (recording == null || script == null)
+        {
+            setup.Log.Info("the run " + name + " cannot be replayed: " + problem);
+            return;
+        }
+        replay.Start(recording, script, setup.Folders.StreamingPath, closeWhenDone: false);
     }
 
     private void Draw(bool lastFrame)
     {
-        Scene? scene = engine.Scenes.Current;
+        Scene? scene = replay.Active ? replay.Scene : engine.Scenes.Current;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Engine.UI.Image? freeze = null;
@@ -202,6 +240,7 @@ internal sealed class WindowHost
             Raylib.ClearBackground(Color.Black);
         }
         adOverlay.Draw(ads, width, height, uiRenderer.Fonts);
+        replayOverlay.Draw(replay, width, height, uiRenderer.Fonts);
         SaveScreenshots(lastFrame);
         Raylib.EndDrawing();
     }
@@ -226,6 +265,7 @@ internal sealed class WindowHost
 
     private void Unload()
     {
+        replay?.Dispose();
         uiRenderer?.Dispose();
         backdrop.Dispose();
         sceneRenderer?.Dispose();

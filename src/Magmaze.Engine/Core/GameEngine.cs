@@ -156,6 +156,9 @@ public sealed class GameEngine
         Scenes.LoadPending();
     }
 
+    /// <summary>A new scene's physics steps fall on its own frames, as they would in a fresh engine: a recorded scene replays alike.</summary>
+    internal void RestartPhysicsClock() => physicsCarry = 0;
+
     private void RemixPlayingSounds()
     {
         Scene? scene = Scenes.Current;

@@ -53,6 +53,7 @@ public sealed class SceneManager
                 pending = null;
                 Current?.UnloadAll();
                 engine.Ui.Reset();
+                engine.RestartPhysicsClock();
                 var scene = new Scene(engine, index);
                 Current = scene;
                 LoadCount++;

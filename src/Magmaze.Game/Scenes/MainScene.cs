@@ -62,6 +62,7 @@ public static class MainScene
         recorder.firstHour = firstHour;
         RunTracker tracker = run.Root.AddComponent<RunTracker>();
         tracker.recorder = recorder;
+        GhostBuilder.Build(scene, gm.dashHub, gm, player.Stats);
         run.Root.AddComponent<FocusPause>().gm = gm;
         player.Stats.darkness = DarknessOverlay.Build(scene);
         HurtOverlay.Build(scene, player.Stats, camera);

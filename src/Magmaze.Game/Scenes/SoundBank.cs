@@ -18,6 +18,9 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> RumbleClip = new(() => MakeRumble("rumble", 2f));
     private static readonly Lazy<AudioClip> CrackClip = new(() => Sweep("crack", 1400, 300, 0.09f, 0.6f, noise: 0.7f));
     private static readonly Lazy<AudioClip> GoalClip = new(() => Sweep("goal", 523, 1046, 0.5f, 0.6f));
+    private static readonly Lazy<AudioClip> WrongClip = new(() => Sweep("wrong", 230, 150, 0.22f, 0.5f, noise: 0.15f));
+    private static readonly Lazy<AudioClip> WarningClip = new(() => Sweep("warning", 620, 420, 0.35f, 0.55f));
+    private static readonly Lazy<AudioClip> TellClip = new(() => Sweep("tell", 1250, 1050, 0.08f, 0.4f, noise: 0.2f));
 
     public static AudioClip Coin => CoinClip.Value;
 
@@ -34,6 +37,15 @@ public static class SoundBank
     public static AudioClip Goal => GoalClip.Value;
 
     public static AudioClip Crack => CrackClip.Value;
+
+    /// <summary>A low buzz for a wrong move in a mini-game.</summary>
+    public static AudioClip Wrong => WrongClip.Value;
+
+    /// <summary>A falling two-note call for the lava's last quarter.</summary>
+    public static AudioClip Warning => WarningClip.Value;
+
+    /// <summary>A short tick a trap gives just before it fires.</summary>
+    public static AudioClip Tell => TellClip.Value;
 
     private static AudioClip Sweep(string name, float fromHz, float toHz, float seconds, float volume, float noise = 0f)
     {

@@ -77,6 +77,16 @@ public sealed class LiveRun : IDisposable
         kill.WaitForExit();
     }
 
+    /// <summary>Sends the signals one right after the other, as a double Ctrl+C or a logout does.</summary>
+    public void Signals(params string[] names)
+    {
+        foreach (string name in names)
+            _ = Kill(process.Id, name switch { "TERM" => 15, "INT" => 2, _ => 1 });
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
     /// <summary>The exit code, or null when the process is still running after the wait.</summary>
     public int? WaitForExit(int seconds = 60)
     {

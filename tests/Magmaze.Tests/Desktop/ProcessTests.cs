@@ -133,6 +133,9 @@ public sealed class ProcessTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
         Assert.True(File.Exists(shot), "no screenshot at " + shot);
+        // A player's console: the window's start and end lines, none of the game's tracing.
+        Assert.DoesNotContain("debug:", run.StdOut + run.StdErr);
+        Assert.Contains("screenshot saved to ", run.StdOut);
         var png = new PngPixels(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 16, "the screenshot is flat");

@@ -22,12 +22,31 @@ public sealed class ReliabilityTests : IDisposable
     {
         string data = SeededFolder();
         using LiveRun run = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data });
-        Assert.True(run.WaitForOutput(MazeBuilt, times: 2), "no goal reached: " + run.StdOut + run.StdErr);
+        Assert.True(run.WaitForOutput(MazeBuilt, times: 3), "no second goal reached: " + run.StdOut + run.StdErr);
 
         run.Signal(signal);
 
         Assert.Equal(0, run.WaitForExit());
         Assert.Contains("SIG" + signal + " received: saving and quitting", run.StdOut);
+        Assert.True(Coins(data) > 5, "no coins banked: " + File.ReadAllText(Path.Combine(data, "player_stats.json")));
+    }
+
+    [Theory]
+    [InlineData("TERM", "TERM")]
+    [InlineData("HUP", "TERM")]
+    [InlineData("INT", "INT")]
+    public void ASecondSignalDuringTheSavingCloseIsIgnored(string first, string second)
+    {
+        string data = SeededFolder();
+        using LiveRun run = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "3", "--scene", "1", "--data-dir", data });
+        // This seed's first maze holds no coin; its second does.
+        Assert.True(run.WaitForOutput(MazeBuilt, times: 3), "no second goal reached: " + run.StdOut + run.StdErr);
+
+        run.Signals(first, second);
+
+        // Both reach the game at once; whichever it hears first starts the close, and that close is the only one.
+        Assert.Equal(0, run.WaitForExit());
+        Assert.Single(Regex.Matches(run.StdOut, "SIG(" + first + "|" + second + ") received: saving and quitting"));
         Assert.True(Coins(data) > 5, "no coins banked: " + File.ReadAllText(Path.Combine(data, "player_stats.json")));
     }
 

@@ -1,4 +1,5 @@
 using Magmaze.Engine;
+using Magmaze.Engine.Audio;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes.Maze;
@@ -74,6 +75,9 @@ public static class ChallengeOverlay
         bound.words = keys.Replace("Enter", "{Confirm}", StringComparison.Ordinal);
         bound.unbound = keys;
         UiBuilder.Place(keyHint.Owner, 0.5f, 0f, 0, 28, 440, 24);
+        MistakeShow mistake = frame.Owner.AddComponent<MistakeShow>();
+        mistake.buzz = frame.Owner.AddComponent<AudioSource>();
+        mistake.buzz.Clip = SoundBank.Wrong;
         return frame.Owner;
     }
 

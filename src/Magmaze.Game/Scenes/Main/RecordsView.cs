@@ -10,14 +10,14 @@ public static class RecordsView
 {
     private static readonly string[] Headings = { "#", "SCORE", "MAZES", "DATE", "SEED", "END" };
     // Centres and widths; the text columns (date, seed, end) are left-aligned within theirs.
-    private static readonly float[] ColumnX = { -226, -188, -140, -64, 44, 170 };
-    private static readonly float[] ColumnWidth = { 30, 50, 50, 106, 104, 150 };
-    private static readonly Color RowButton = Color.FromHex(0x4C3E66);
+    private static readonly float[] ColumnX = { -237, -192, -130, -47, 55, 176 };
+    private static readonly float[] ColumnWidth = { 26, 60, 60, 102, 98, 140 };
+    private static readonly Color RowButton = Palette.Secondary;
 
     public static RecordsMenu Build(SceneObject canvas, SceneObject startMenu)
     {
         SceneObject root = UiBuilder.Group(canvas, "RecordsView");
-        Image shade = UiBuilder.Panel(root, "RecordsShade", Color.FromHex(0x120C18, 0.75f), 0f);
+        Image shade = UiBuilder.Panel(root, "RecordsShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
         Image panel = UiBuilder.Panel(root, "RecordsPanel", UiBuilder.PanelColor, 0.08f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 510, 920).RaycastTarget = false;
@@ -31,7 +31,7 @@ public static class RecordsView
         menu.streak_txt.Color = UiBuilder.CoinColor;
         UiBuilder.Place(menu.streak_txt.Owner, 0.5f, 1f, 0, -94, 490, 28);
 
-        UiBuilder.Place(UiBuilder.Label(p, "RecordsBestTitle", "TEN BEST RUNS", 20).Owner, 0.5f, 1f, 0, -136, 460, 28);
+        UiBuilder.Place(UiBuilder.Label(p, "RecordsBestTitle", "TEN BEST RUNS - TAP ONE TO WATCH IT", 19).Owner, 0.5f, 1f, 0, -136, 480, 28);
         for (int c = 0; c < RecordsMenu.Columns; c++)
         {
             Text heading = UiBuilder.Label(p, "RecordsHeading" + c, Headings[c], 14, c >= 3 ? TextAlignment.Left : TextAlignment.Center);
@@ -41,6 +41,11 @@ public static class RecordsView
         for (int row = 0; row < Scripts.Menu.PlayerRecords.BestKept; row++)
         {
             float y = -196 - row * 32;
+            int replayed = row;
+            Button replay = UiBuilder.Button(p, "RecordsReplay" + row, "", 14, Color.FromHex(0xFFFFFF, 0.07f), () => menu.Replay(replayed));
+            UiBuilder.Place(replay.Owner, 0.5f, 1f, 0, y, 490, 30);
+            menu.replay_buttons[row] = replay;
+            focus.buttons.Add(replay);
             for (int c = 0; c < RecordsMenu.Columns; c++)
             {
                 Text cell = UiBuilder.Label(p, "RecordsCell" + row + "_" + c, "", c == 1 ? 20 : c >= 3 ? 15 : 16, c >= 3 ? TextAlignment.Left : TextAlignment.Center);

@@ -19,6 +19,8 @@ internal static class WheelPanel
         var gemWheel = ChallengeOverlay.Picture(panel, "GemWheel", ChallengePictures.GemWheel, 0, -50, 208, 208);
         game.wheel = reference.Owner;
         game.gem_wheel = gemWheel.Owner;
+        // The keys turn the gem wheel; a ring around it says so from the start.
+        game.key_mark = ChallengeOverlay.Cursor(panel, "WheelKeyMark", 238, 238);
         foreach (SceneObject turnable in new[] { reference.Owner, gemWheel.Owner })
         {
             WheelGame turn = turnable.AddComponent<WheelGame>();

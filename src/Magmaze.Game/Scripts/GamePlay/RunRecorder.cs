@@ -19,17 +19,22 @@ public sealed class RunRecorder : Component
 
     public RunRecording? Recording { get; private set; }
 
+    /// <summary>The engine's frame count at the scene's first frame, which the recording calls frame 1.</summary>
+    public long FirstFrame { get; private set; }
+
     protected override void OnFirstFrame()
     {
+        FirstFrame = Time.FrameCount;
         if (ClassWideValues.Current.isGhost)
             return;
         RunPlan plan = RunSeeds.Current ?? new RunPlan(0);
         firstHour?.Load();
-        Recording = new RunRecording(plan.Seed, plan.Daily, ProfileStore.For(Engine).FirstGameBegun, MetList(), Input.ScreenWidth, Input.ScreenHeight)
-        {
-            StartAtOnce = plan.StartAtOnce,
-        };
-        lastPosition = Input.MousePosition;
+        ClassWideValues values = ClassWideValues.Current;
+        Recording = RunRecording.Live(values.spareRecording, plan.Seed, plan.Daily, ProfileStore.For(Engine).FirstGameBegun, MetList(), Input.ScreenWidth, Input.ScreenHeight);
+        Recording.StartAtOnce = plan.StartAtOnce;
+        values.spareRecording = Recording;
+        // The first frame writes down where the pointer is, so a replay starts with it there too.
+        lastPosition = new Vector2(float.NaN);
     }
 
     protected override void OnFrame()
@@ -43,7 +48,7 @@ public sealed class RunRecorder : Component
         {
             // The input files know only the game's keys; others would not read back.
             if (InputScript.IsKeyName(keys[i]))
-                Recording.Events.Append(frame).Append(" key ").Append(keys[i]).Append('\n');
+                Recording.AddKey(frame, keys[i]);
         }
         Recording.AddFrame(Time.FrameDeltaSeconds);
     }
@@ -55,34 +60,31 @@ public sealed class RunRecorder : Component
         if (down && up)
         {
             // Both in one frame: from how the button was held, through both changes, to how it is now.
-            Pointer(frame, held ? "up" : "down");
-            Pointer(frame, held ? "down" : "up");
+            Pointer(frame, held ? RunRecording.Up : RunRecording.Down);
+            Pointer(frame, held ? RunRecording.Down : RunRecording.Up);
             if (Input.GetMouseButton(0) != held)
-                Pointer(frame, held ? "up" : "down");
+                Pointer(frame, held ? RunRecording.Up : RunRecording.Down);
         }
         else if (down)
         {
-            Pointer(frame, "down");
+            Pointer(frame, RunRecording.Down);
         }
         else if (up)
         {
-            Pointer(frame, "up");
+            Pointer(frame, RunRecording.Up);
         }
         else if (Input.MousePosition != lastPosition)
         {
-            Pointer(frame, "move");
+            Pointer(frame, RunRecording.Move);
         }
         held = Input.GetMouseButton(0);
         lastPosition = Input.MousePosition;
     }
 
-    // The input files' positions: the 540 x 960 reference window from the top-left, worked as the replay reads them back.
-    private void Pointer(int frame, string verb)
+    private void Pointer(int frame, int verb)
     {
         Vector2 p = Input.MousePosition;
-        double x = p.X * 540.0 / Input.ScreenWidth;
-        double y = (Input.ScreenHeight - (double)p.Y) * 960.0 / Input.ScreenHeight;
-        Recording!.Events.Append(frame).Append(' ').Append(verb).Append(' ').Append(x).Append(' ').Append(y).Append('\n');
+        Recording!.AddPointer(frame, verb, p.X, p.Y, Input.ScreenWidth, Input.ScreenHeight);
     }
 
     private string MetList()

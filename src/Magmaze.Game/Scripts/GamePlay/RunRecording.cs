@@ -21,8 +21,20 @@ public sealed class RunRecording
     private const string DtTag = "# dt ";
     private const string EndTag = "# end ";
 
-    private float[] dts;
+    // The time steps, run-length coded: segment i covers the frames up to ends[i] with steps[i].
+    private int[] ends;
+    private float[] steps;
+    private int segments;
     private int frames;
+    private int cursor;
+
+    /// <summary>A live recording holds at most this many changes of time step (a window's frames each differ: over half an hour at 60 fps)...</summary>
+    public const int MaxLiveSegments = 1 << 17;
+
+    /// <summary>... and this many pointer and key events; a longer run is filed without its recording.</summary>
+    public const int MaxLiveEvents = 1 << 16;
+
+    private readonly bool bounded;
 
     public RunRecording(long seed, DateOnly? daily, bool played, string met, int screenWidth, int screenHeight, int capacityFrames = 1 << 16)
     {
@@ -32,8 +44,27 @@ public sealed class RunRecording
         Met = met;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
-        dts = new float[Math.Max(16, capacityFrames)];
+        int capacity = Math.Max(16, capacityFrames);
+        ends = new int[capacity];
+        steps = new float[capacity];
     }
+
+    // A live recording: its room taken whole at the start (or from the last run's), so recording never grows what the game holds.
+    private RunRecording(RunRecording? spare, long seed, DateOnly? daily, bool played, string met, int screenWidth, int screenHeight)
+        : this(seed, daily, played, met, screenWidth, screenHeight, 16)
+    {
+        bounded = true;
+        ends = spare?.bounded == true ? spare.ends : new int[MaxLiveSegments];
+        steps = spare?.bounded == true ? spare.steps : new float[MaxLiveSegments];
+        events = spare?.bounded == true ? spare.events : new RecordedEvent[MaxLiveEvents];
+    }
+
+    /// <summary>A recording of the run now starting, in the room of the last one (which must be done with).</summary>
+    public static RunRecording Live(RunRecording? spare, long seed, DateOnly? daily, bool played, string met, int screenWidth, int screenHeight)
+        => new(spare, seed, daily, played, met, screenWidth, screenHeight);
+
+    /// <summary>The run outgrew a live recording's room: what was recorded is not the whole run.</summary>
+    public bool Overflowed { get; private set; }
 
     public long Seed { get; }
 
@@ -50,27 +81,114 @@ public sealed class RunRecording
     public int ScreenHeight { get; }
 
     /// <summary>The run went into play by itself (the daily, a typed code) rather than by the menu's Play.</summary>
-    public bool StartAtOnce { get; init; }
+    public bool StartAtOnce { get; set; }
 
-    public StringBuilder Events { get; } = new();
+    private static readonly string[] Verbs = { "down", "move", "up", "key" };
+
+    // Events kept small (a long run holds many): the pointer as the screen had it, or a key by its place in the names.
+    private RecordedEvent[] events = new RecordedEvent[1 << 8];
+    private int eventCount;
+    private readonly List<string> keyNames = new();
 
     public int Frames => frames;
 
     public RunEnd? End { get; set; }
 
-    public float Dt(int frame) => dts[frame - 1];
+    public int EventCount => eventCount;
 
-    /// <summary>Frame numbers count from 1, the scene's first frame.</summary>
-    public void AddFrame(float dtSeconds)
+    /// <summary>A pointer event ("down", "move", "up") at a screen position of a screen of that size, in frame.</summary>
+    public void AddPointer(int frame, int verb, float x, float y, int screenWidth, int screenHeight)
+        => Add(new RecordedEvent(frame, x, y, (ushort)Math.Clamp(screenWidth, 1, ushort.MaxValue), (ushort)Math.Clamp(screenHeight, 1, ushort.MaxValue), (byte)verb, 0));
+
+    public void AddKey(int frame, string name)
     {
-        if (frames == dts.Length)
-            Array.Resize(ref dts, dts.Length * 2);
-        dts[frames++] = dtSeconds;
+        int index = keyNames.IndexOf(name);
+        if (index < 0)
+        {
+            if (keyNames.Count == byte.MaxValue)
+                return;
+            index = keyNames.Count;
+            keyNames.Add(name);
+        }
+        Add(new RecordedEvent(frame, 0, 0, 1, 1, 3, (byte)index));
+    }
+
+    public const int Down = 0;
+    public const int Move = 1;
+    public const int Up = 2;
+
+    private void Add(in RecordedEvent e)
+    {
+        if (eventCount == events.Length)
+        {
+            if (bounded)
+            {
+                Overflowed = true;
+                return;
+            }
+            Array.Resize(ref events, events.Length * 2);
+        }
+        events[eventCount++] = e;
+    }
+
+    // The input files' positions: the 540 x 960 reference window from the top-left, worked as the replay reads them back.
+    private void AppendEvents(StringBuilder text)
+    {
+        for (int i = 0; i < eventCount; i++)
+        {
+            RecordedEvent e = events[i];
+            text.Append(e.Frame).Append(' ').Append(Verbs[e.Verb]);
+            if (e.Verb == 3)
+            {
+                text.Append(' ').Append(keyNames[e.Key]).Append('\n');
+                continue;
+            }
+            double x = e.X * 540.0 / e.Width;
+            double y = (e.Height - (double)e.Y) * 960.0 / e.Height;
+            text.Append(' ').Append(x.ToString("R", CultureInfo.InvariantCulture)).Append(' ').Append(y.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+        }
+    }
+
+    private readonly record struct RecordedEvent(int Frame, float X, float Y, ushort Width, ushort Height, byte Verb, byte Key);
+
+    /// <summary>The time step of a frame (frames count from 1, the scene's first frame); read in order, it costs nothing to find.</summary>
+    public float Dt(int frame)
+    {
+        if (cursor >= segments || (cursor > 0 && ends[cursor - 1] >= frame))
+            cursor = 0;
+        while (cursor < segments - 1 && ends[cursor] < frame)
+            cursor++;
+        return steps[cursor];
+    }
+
+    public void AddFrame(float dtSeconds) => AddFrames(dtSeconds, 1);
+
+    private void AddFrames(float dtSeconds, int count)
+    {
+        frames += count;
+        if (segments > 0 && steps[segments - 1].Equals(dtSeconds))
+        {
+            ends[segments - 1] = frames;
+            return;
+        }
+        if (segments == ends.Length)
+        {
+            if (bounded)
+            {
+                Overflowed = true;
+                return;
+            }
+            Array.Resize(ref ends, ends.Length * 2);
+            Array.Resize(ref steps, steps.Length * 2);
+        }
+        ends[segments] = frames;
+        steps[segments] = dtSeconds;
+        segments++;
     }
 
     public string ToText()
     {
-        var text = new StringBuilder(Events.Length + 256);
+        var text = new StringBuilder(eventCount * 32 + 256);
         text.Append(HeaderTag).Append(" rules=").Append(Rules)
             .Append(" seed=").Append(Seed.ToString(CultureInfo.InvariantCulture))
             .Append(" daily=").Append(Daily is DateOnly d ? DailySeed.Text(d) : "-")
@@ -79,17 +197,13 @@ public sealed class RunRecording
             .Append(" start=").Append(StartAtOnce ? "now" : "menu")
             .Append(" screen=").Append(ScreenWidth.ToString(CultureInfo.InvariantCulture)).Append('x').Append(ScreenHeight.ToString(CultureInfo.InvariantCulture))
             .Append('\n');
-        text.Append(Events);
+        AppendEvents(text);
         int from = 1;
-        while (from <= frames)
+        for (int i = 0; i < segments; i++)
         {
-            float value = dts[from - 1];
-            int count = 1;
-            while (from + count <= frames && dts[from + count - 1].Equals(value))
-                count++;
-            text.Append(DtTag).Append(from.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(count.ToString(CultureInfo.InvariantCulture))
-                .Append(' ').Append(value.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
-            from += count;
+            text.Append(DtTag).Append(from.ToString(CultureInfo.InvariantCulture)).Append(' ').Append((ends[i] - from + 1).ToString(CultureInfo.InvariantCulture))
+                .Append(' ').Append(steps[i].ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+            from = ends[i] + 1;
         }
         if (End is RunEnd end)
             text.Append(EndTag).Append(end.ToText()).Append('\n');
@@ -170,8 +284,7 @@ public sealed class RunRecording
                     problem = "line " + (i + 1) + ": the frame times are damaged";
                     return false;
                 }
-                for (int k = 0; k < count; k++)
-                    AddFrame(dt);
+                AddFrames(dt, count);
             }
             else if (line.StartsWith(EndTag, StringComparison.Ordinal))
             {

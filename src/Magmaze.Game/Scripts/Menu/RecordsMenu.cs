@@ -13,6 +13,8 @@ public sealed class RecordsMenu : Component
 
     /// <summary>Per row: place, score, mazes, date, code, how it ended (with DAILY marked).</summary>
     public readonly Text?[,] cells = new Text?[PlayerRecords.BestKept, Columns];
+    /// <summary>Per row: the button over it that replays the run, shown when the run was kept.</summary>
+    public readonly Button?[] replay_buttons = new Button?[PlayerRecords.BestKept];
     public Text? empty_txt;
     public Text? streak_txt;
     public Text? totals_txt;
@@ -27,6 +29,17 @@ public sealed class RecordsMenu : Component
 
     public void Close() => Owner.SetActive(false);
 
+    /// <summary>Asks for the row's kept run to be played again.</summary>
+    public void Replay(int row)
+    {
+        if (row < 0 || row >= runs.Length || runs[row].Length == 0)
+            return;
+        Log.Info("replay asked for " + runs[row]);
+        ClassWideValues.Current.replayRequest = runs[row];
+    }
+
+    private readonly string[] runs = new string[PlayerRecords.BestKept];
+
     internal void Fill(PlayerRecords records)
     {
         for (int row = 0; row < PlayerRecords.BestKept; row++)
@@ -38,6 +51,8 @@ public sealed class RecordsMenu : Component
             Set(row, 3, run?.date ?? "");
             Set(row, 4, run?.code ?? "");
             Set(row, 5, run == null ? "" : (run.daily ? "DAILY " : "") + run.cause);
+            runs[row] = run?.run ?? "";
+            replay_buttons[row]?.Owner.SetActive(runs[row].Length > 0);
         }
         SetText(empty_txt, records.best.Count == 0 ? "No runs yet: play one and it shows here" : "");
         DateOnly today = DailySeed.DateOf(ClassWideValues.Current.utcNow());

@@ -15,6 +15,11 @@ public static class RunKeeper
     public static void Keep(GameEngine engine, PlayerRecords records, RunRecord record, int place, DateOnly? countedDaily, RunRecording? recording)
     {
         bool dailyBest = countedDaily is DateOnly day && (records.daily_best.date != RecordsFile.DateText(day) || Better(record, records.daily_best));
+        if (recording != null && recording.Overflowed)
+        {
+            engine.Log.Info("the run was too long to keep its recording");
+            recording = null;
+        }
         if (recording == null || (place < 0 && !dailyBest))
         {
             if (dailyBest)

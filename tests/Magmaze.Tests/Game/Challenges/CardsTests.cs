@@ -85,13 +85,18 @@ public sealed class CardsTests
             WaitForTurn(s, game);
             int wrong = (RightCard(game) + 2) % 3;
             s.Tap(game.cards[wrong]);
-            Assert.Equal(Cards.Red, Tint(game, wrong));
+            // The wrong card shakes and flashes, and settles on a soft red that lets its gem show.
+            MistakeShow mistake = game.GetComponent<MistakeShow>()!;
+            Assert.Same(game.cards[wrong], mistake.Piece);
+            Assert.Equal(1, mistake.buzz!.PlayCount);
             Assert.Same(ChallengePictures.Cross, Mark(game, wrong));
             Assert.Equal(1, s.Logged("Wrong"));
             int deals = s.Logged("reloading");
 
             s.Runner.StepSeconds(1.9f);
+            Assert.Null(mistake.Piece);
             Assert.Equal(Cards.Red, Tint(game, wrong));
+            Assert.True(Cards.Red.G > 0.5f && Cards.Red.B > 0.5f, "a red that hides the gem");
             Assert.Equal(deals, s.Logged("reloading"));
             s.Runner.StepSeconds(0.2f);
             Assert.Equal(deals + 1, s.Logged("reloading"));

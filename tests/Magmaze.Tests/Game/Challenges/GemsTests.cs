@@ -70,7 +70,7 @@ public sealed class GemsTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void AWrongTapStartsOverAtOnceWithAFreshSequence(int rightFirst)
+    public void AWrongTapShowsOnThatGemAndTheSameOrderPlaysAgainAfterAPause(int rightFirst)
     {
         (ChallengeScene s, RememberMain game) = Open();
         using (s)
@@ -80,14 +80,23 @@ public sealed class GemsTests
                 s.Tap(game.gems[game.shuffled[n]]);
             // A gem tapped twice is judged again: it is wrong unless it comes next.
             int wrong = rightFirst > 0 ? game.shuffled[rightFirst - 1] : game.shuffled[1];
+            var order = new List<int>(game.shuffled);
             s.Tap(game.gems[wrong]);
             Assert.False(game.loaded);
             Assert.Equal(0, game.state);
-            Assert.All(game.gems, g => Assert.Equal(RememberMain.Dim, g.GetComponent<Image>()!.Color));
-            Assert.Equal(3, game.shuffled.Count);
+            MistakeShow mistake = game.GetComponent<MistakeShow>()!;
+            Assert.Same(game.gems[wrong], mistake.Piece);
+            Assert.Equal(1, mistake.buzz!.PlayCount);
             Assert.Equal(rightFirst, s.Logged("correct"));
+            // A pause first: nothing lights while the mistake sinks in.
+            s.Runner.StepSeconds(RememberMain.ReplayPauseSeconds - 0.1f);
+            Assert.All(game.gems, g => Assert.Equal(RememberMain.Dim, g.GetComponent<Image>()!.Color));
             WaitForSequence(s, game);
+            Assert.Equal(order, game.shuffled);
             Assert.NotNull(s.Host.CurrentChallenge);
+            foreach (int gem in order)
+                s.Tap(game.gems[gem]);
+            Assert.True(s.StepUntilClosed());
         }
     }
 

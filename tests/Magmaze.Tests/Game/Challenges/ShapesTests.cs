@@ -82,19 +82,66 @@ public sealed class ShapesTests
     }
 
     [Fact]
-    public void AWrongSlotCatchesNothingAndTheIconCanBeDraggedOn()
+    public void AShapeDroppedOnAWrongSlotShowsTheMistakeAndSlidesBackToItsStart()
     {
         (ChallengeScene s, MatchMain game) = Open();
         using (s)
         {
             SceneObject icon = Icon(game, 2);
+            Vector2 start = s.At(icon);
             s.Drag(icon, s.At(Slot(game, 1)));
             Assert.True(icon.GetComponent<DragIcon>()!.draggable);
             Assert.Equal(0, game.match_score);
-            Assert.Equal(s.At(Slot(game, 1)), s.At(icon));
+            MistakeShow mistake = game.GetComponent<MistakeShow>()!;
+            Assert.Same(Slot(game, 1), mistake.Piece);
+            Assert.Equal(1, mistake.buzz!.PlayCount);
+            s.Runner.StepSeconds(DragIcon.SlideSeconds + 0.1f);
+            Assert.True(Vector2.Distance(start, s.At(icon)) < 0.5f, $"the shape did not go back to its start {start} but {s.At(icon)} home {icon.GetComponent<DragIcon>()!.home} sliding {icon.GetComponent<DragIcon>()!.Sliding}");
             s.Drag(icon, s.At(Slot(game, 2)));
             Assert.False(icon.GetComponent<DragIcon>()!.draggable);
             Assert.Equal(1, game.match_score);
+        }
+    }
+
+    // The fault this mends: three shapes left on the wrong slots used to leave no way to win.
+    [Fact]
+    public void WithEveryShapeDroppedWrongTheGameCanStillBeWon()
+    {
+        (ChallengeScene s, MatchMain game) = Open();
+        using (s)
+        {
+            for (int shape = 0; shape < 3; shape++)
+                s.Drag(Icon(game, shape), s.At(Slot(game, (shape + 1) % 3)));
+            Assert.Equal(3, game.GetComponent<MistakeShow>()!.Count);
+            s.Runner.StepSeconds(DragIcon.SlideSeconds + 0.1f);
+            for (int shape = 0; shape < 3; shape++)
+                s.Drag(Icon(game, shape), s.At(Slot(game, shape)));
+            Assert.Equal(3, game.match_score);
+            Assert.True(s.StepUntilClosed());
+        }
+    }
+
+    [Fact]
+    public void TheKeysNeverPutAShapeOnASlotThatHoldsOne()
+    {
+        (ChallengeScene s, MatchMain game) = Open();
+        using (s)
+        {
+            s.Drag(Icon(game, 0), s.At(Slot(game, 0)));
+            Assert.Equal(1, game.match_score);
+            // Enter carries the chosen loose shape from slot to slot; slot 0 is full and never gets it.
+            for (int press = 0; press < 12 && game.match_score < 3; press++)
+            {
+                s.Runner.Key("enter");
+                s.Runner.Step();
+                foreach (SceneObject icon in game.Icons)
+                {
+                    if (icon.GetComponent<DragIcon>()!.draggable)
+                        Assert.True(Vector2.Distance(s.At(icon), s.At(Slot(game, 0))) > MatchShapes.SnapDistance, "a loose shape sits on the full slot");
+                }
+                s.Runner.StepSeconds(DragIcon.SlideSeconds + 0.05f);
+            }
+            Assert.Equal(3, game.match_score);
         }
     }
 

@@ -114,6 +114,7 @@ public sealed class WheelTests
         (ChallengeScene s, WheelMatch game) = Open();
         using (s)
         {
+            Assert.True(s.Runner.Named("WheelKeyMark").ActiveSelf, "the wheel the keys turn is marked from the start");
             game.gem_wheel!.Transform.Rotation = EulerMath.FromEuler(0, 0, 100);
             s.Runner.Key("left");
             Assert.Equal(108f, Turn(game.gem_wheel), 2);
@@ -122,6 +123,30 @@ public sealed class WheelTests
             Assert.True(game.Ending);
             Assert.True(s.StepUntilClosed());
             Assert.Equal(1, s.Stats.current_statues);
+        }
+    }
+
+    // Starts all round the circle, either way: ten presses at most, whatever the wheel's start.
+    [Theory]
+    [InlineData(90f, "left")]
+    [InlineData(90f, "right")]
+    [InlineData(179.5f, "up")]
+    [InlineData(271.3f, "down")]
+    [InlineData(359f - 5.5f, "left")]
+    [InlineData(6f, "left")]
+    [InlineData(36f, "right")]
+    public void TenKeyPressesAtMostLineTheWheelsUp(float start, string key)
+    {
+        (ChallengeScene s, WheelMatch game) = Open();
+        using (s)
+        {
+            game.gem_wheel!.Transform.Rotation = EulerMath.FromEuler(0, 0, start);
+            s.Runner.Step();
+            int presses = 0;
+            for (; presses < 20 && game.Angle() >= WheelMatch.MatchDegrees; presses++)
+                s.Runner.Key(key);
+            Assert.InRange(presses, 1, 10);
+            Assert.True(s.Runner.StepUntil(() => game.Ending, 5));
         }
     }
 

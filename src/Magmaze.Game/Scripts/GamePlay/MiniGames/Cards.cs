@@ -9,8 +9,9 @@ namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
 /// Card memory: three cards show their gems for four seconds, turn face down, and the player
-/// picks the one hiding the named gem. A right card wins; a wrong one turns red and the cards
-/// are dealt again two seconds later.
+/// picks the one hiding the named gem. A right card wins; a wrong one shakes, flashes and stays
+/// softly red, and the cards are dealt again two seconds later. The tints are light, so the gem
+/// on a turned card always shows through.
 /// </summary>
 public sealed class Cards : Component
 {
@@ -116,6 +117,7 @@ public sealed class Cards : Component
         {
             Tint(cards[card_id], Red);
             Mark(card_id, cross);
+            GetComponent<MistakeShow>()?.Show(cards[card_id]);
             Log.Info("Wrong");
             StartRoutine(StartReseting(card_id));
         }

@@ -7,7 +7,8 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// <summary>
 /// Shape matching: three shape icons start at three points in a random order and are dragged
 /// onto their slots, where they snap in. With all three in place the frame closes and the
-/// challenge is won; a wrong slot does nothing.
+/// challenge is won. A shape let go over another's slot shows the mistake and slides back to its
+/// start, so every slot holds at most its own shape and the game can always be won.
 /// </summary>
 public sealed class MatchMain : Component
 {
@@ -27,6 +28,9 @@ public sealed class MatchMain : Component
 
     /// <summary>The frame that marks the icon the keys would move.</summary>
     public SceneObject? cursor;
+
+    /// <summary>How near a slot, in canvas units, a let-go shape counts as dropped on it.</summary>
+    public const float DropReach = 60f;
 
     private readonly List<int> pool = new();
     private int selected;
@@ -57,6 +61,8 @@ public sealed class MatchMain : Component
         ChallengeKeys.HideCursor(cursor);
         match_score = 0;
         ending_match = false;
+        for (int i = 0; i < slots.Length; i++)
+            slots[i].Clear();
         ShuffleDraw.Deal(spawn_ids, shuffled);
         ShuffleList(spawn_ids);
         LoadMatch();
@@ -108,9 +114,49 @@ public sealed class MatchMain : Component
             return;
         if (!Loose(icon))
             return;
-        keySlot = (keySlot + 1) % slots.Length;
+        // The keys carry the shape to the next slot that is still empty; a slot holds one shape.
+        for (int tries = 0; tries < slots.Length; tries++)
+        {
+            keySlot = (keySlot + 1) % slots.Length;
+            if (!slots[keySlot].Filled)
+                break;
+        }
         cur_shape = icon;
+        DragIcon? drag = icon.GetComponent<DragIcon>();
+        drag?.RememberHome();
         ChallengeLayout.MoveTo(icon, ChallengeLayout.Center(slots[keySlot].Owner));
+        if (drag != null && slots[keySlot].Id != drag.id)
+            Dropped(drag);
+    }
+
+    /// <summary>
+    /// A shape let go (or carried by the keys) near a slot: near its own it stays for the slot to
+    /// catch; near another's the mistake shows on that slot and the shape slides back to its start.
+    /// </summary>
+    public void Dropped(DragIcon icon)
+    {
+        MatchShapes? near = NearestSlot(ChallengeLayout.Center(icon.Owner));
+        if (near == null || (near.Id == icon.id && !near.Filled))
+            return;
+        Log.Info("Wrong slot");
+        GetComponent<MistakeShow>()?.Show(near.Owner);
+        icon.SlideHome();
+    }
+
+    private MatchShapes? NearestSlot(System.Numerics.Vector2 at)
+    {
+        MatchShapes? best = null;
+        float bestDistance = DropReach;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            float d = System.Numerics.Vector2.Distance(at, ChallengeLayout.Center(slots[i].Owner));
+            if (d < bestDistance)
+            {
+                best = slots[i];
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     private static bool Loose(SceneObject icon) => icon.GetComponent<DragIcon>() is DragIcon drag && drag.draggable;

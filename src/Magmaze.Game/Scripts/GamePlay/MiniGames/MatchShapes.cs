@@ -15,6 +15,9 @@ public sealed class MatchShapes : Component
 
     public int Id => id;
 
+    /// <summary>The slot holds its shape.</summary>
+    public bool Filled { get; private set; }
+
     /// <summary>Wires the slot to its game and the shape it accepts, as the scene sets it up.</summary>
     public void Setup(MatchMain game, int shape)
     {
@@ -36,11 +39,23 @@ public sealed class MatchShapes : Component
         DragIcon? icon = shape.GetComponent<DragIcon>();
         if (icon == null || icon.id != id || !icon.draggable)
             return;
+        Take(icon);
+    }
+
+    /// <summary>Catches its own shape: it snaps in and moves no more.</summary>
+    public void Take(DragIcon icon)
+    {
+        if (main == null || Filled || icon.id != id || !icon.draggable)
+            return;
         Log.Info("Match!");
+        Filled = true;
         main.match_score += 1;
         icon.draggable = false;
         icon.anim?.SetBool("correct", true);
-        ChallengeLayout.MoveTo(shape, b);
-        ChallengeLayout.Attach(shape, Owner);
+        ChallengeLayout.MoveTo(icon.Owner, ChallengeLayout.Center(Owner));
+        ChallengeLayout.Attach(icon.Owner, Owner);
     }
+
+    /// <summary>A new game: the slot is empty again.</summary>
+    public void Clear() => Filled = false;
 }

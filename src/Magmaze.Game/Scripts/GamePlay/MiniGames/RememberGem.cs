@@ -18,7 +18,7 @@ public sealed class RememberGem : Component
             return;
         if (id != main.shuffled[main.state])
         {
-            main.Restart();
+            main.Wrong(id);
             return;
         }
         Log.Info("correct");

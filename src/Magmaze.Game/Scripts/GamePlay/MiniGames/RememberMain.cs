@@ -8,13 +8,16 @@ namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
 /// Gem sequence: three dimmed gems light one after another in a random order, half a second
-/// each, and the player taps them back in that order. A wrong tap shows a new order at once;
-/// the third right tap wins.
+/// each, and the player taps them back in that order. A wrong tap shakes that gem with a buzz,
+/// and after a pause the same order is shown again from the start; the third right tap wins.
 /// </summary>
 public sealed class RememberMain : Component
 {
     public static readonly Color Dim = new(0.4f, 0.4f, 0.4f, 1f);
     public static readonly Color Lit = Color.White;
+
+    /// <summary>The breath after a wrong tap before the order is shown again.</summary>
+    public const float ReplayPauseSeconds = 1.2f;
 
     public SceneObject[] gems = Array.Empty<SceneObject>();
     public List<int> GemIds = new();
@@ -57,6 +60,29 @@ public sealed class RememberMain : Component
         ShuffleDraw.Draw(Random, list, shuffled, pool);
         ShuffleDraw.LogOrder(Log, shuffled);
         showing = StartRoutine(blink());
+    }
+
+    /// <summary>A wrong tap on this gem: the mistake shows, and the same order plays again after a pause.</summary>
+    public void Wrong(int index)
+    {
+        if (!loaded)
+            return;
+        loaded = false;
+        state = 0;
+        Log.Info("Wrong");
+        for (int i = 0; i < gems.Length; i++)
+            Tint(i, Dim);
+        GetComponent<MistakeShow>()?.Show(gems[index]);
+        StopRoutine(showing);
+        showing = StartRoutine(Replay());
+    }
+
+    private IEnumerator<Wait> Replay()
+    {
+        yield return Wait.Seconds(ReplayPauseSeconds);
+        IEnumerator<Wait> again = blink();
+        while (again.MoveNext())
+            yield return again.Current;
     }
 
     /// <summary>Lights one gem, as a right tap does.</summary>

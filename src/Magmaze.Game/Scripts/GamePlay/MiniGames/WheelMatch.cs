@@ -14,8 +14,14 @@ public sealed class WheelMatch : Component
     /// <summary>How close, in degrees, the wheels must come to count as lined up.</summary>
     public const float MatchDegrees = 5f;
 
-    /// <summary>How far one arrow key turns the gem wheel; under 10, so some turn always lands within the match.</summary>
-    public const float KeyStepDegrees = 8f;
+    /// <summary>
+    /// The key turns run on marks this far apart, the reference wheel's place among them: one press
+    /// turns the gem wheel to the next mark, so ten presses at most, either way, line it up.
+    /// </summary>
+    public const float KeyStepDegrees = 36f;
+
+    /// <summary>The ring that marks the wheel the keys turn.</summary>
+    public SceneObject? key_mark;
 
     public SceneObject? wheel;
     public SceneObject? gem_wheel;
@@ -32,6 +38,36 @@ public sealed class WheelMatch : Component
         endingChallenge = false;
         game_started = false;
         RandomizeWheels();
+        if (key_mark != null && gem_wheel != null)
+        {
+            key_mark.SetActive(true);
+            ChallengeLayout.CenterOn(key_mark, gem_wheel);
+        }
+    }
+
+    /// <summary>How far the gem wheel stands turned from the reference wheel, 0 to 360 degrees about z.</summary>
+    public float Turned()
+    {
+        if (wheel == null || gem_wheel == null)
+            return 0f;
+        float a = ZDegrees(gem_wheel.Transform.Rotation) - ZDegrees(wheel.Transform.Rotation);
+        a %= 360f;
+        return a < 0f ? a + 360f : a;
+    }
+
+    private static float ZDegrees(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W) * 57.29578f;
+
+    /// <summary>One key press: the gem wheel turns on to the next mark that way.</summary>
+    public void KeyTurn(int direction)
+    {
+        if (gem_wheel == null || direction == 0)
+            return;
+        float a = Turned();
+        float marks = a / KeyStepDegrees;
+        float target = direction > 0
+            ? (MathF.Floor(marks + 0.01f) + 1f) * KeyStepDegrees
+            : (MathF.Ceiling(marks - 0.01f) - 1f) * KeyStepDegrees;
+        gem_wheel.Transform.RotateInWorld(new Vector3(0, 0, target - a));
     }
 
     private void RandomizeWheels()
@@ -68,9 +104,9 @@ public sealed class WheelMatch : Component
         if (endingChallenge || gem_wheel == null || (gameMaster != null && !gameMaster.TakesInput))
             return;
         if (ChallengeKeys.Left(Input) || ChallengeKeys.Up(Input))
-            gem_wheel.Transform.RotateInWorld(new Vector3(0, 0, KeyStepDegrees));
+            KeyTurn(1);
         else if (ChallengeKeys.Right(Input) || ChallengeKeys.Down(Input))
-            gem_wheel.Transform.RotateInWorld(new Vector3(0, 0, -KeyStepDegrees));
+            KeyTurn(-1);
     }
 
     private IEnumerator<Wait> waitForAnimToEnd()
