@@ -82,7 +82,8 @@ public sealed class GameMaster : Component
             RunStarted = true;
             pause = false;
             stats?.UpdateStats();
-            if (player_data != null && !player_data.IsFirstGame())
+            // The daily plays alike on every install: no first-game guidance over it.
+            if (player_data != null && !player_data.IsFirstGame() && RunSeeds.Current?.IsDaily != true)
                 guidance?.SetActive(true);
             start_menu?.SetActive(false);
             dashHub?.SetActive(true);

@@ -27,6 +27,7 @@ public sealed class RunSeedTests
         Assert.False(fresh.Master().first_game);
         Assert.False(fresh.Master().pause);
         Assert.True(fresh.Lava().rise);
+        Assert.False(fresh.Master().guidance!.ActiveSelf);
         Assert.Equal(DailySeed.For(new DateOnly(2026, 12, 25)), RunSeeds.Current!.Seed);
         Assert.Contains("DAILY 2026-12-25", Label(fresh, "DailyBadge"));
         fresh.AssertNoErrors();

@@ -25,7 +25,8 @@ public sealed class PauseAndGiveUpTests
         Assert.Equal("PAUSED", Words(runner, "Title"));
         Assert.Equal("RESUME", Words(runner, "PlayCaption"));
         Assert.Equal("Play", runner.Named("StartMenu").GetComponent<MenuFocus>()!.Focused!.Owner.Name);
-        Assert.False(runner.Named("CreditsButton").ActiveSelf);
+        foreach (string dropsTheRun in PauseScreenLook.RunEnders)
+            Assert.False(runner.Named(dropsTheRun).ActiveSelf, dropsTheRun + " is offered over a run in progress");
         double seconds = runner.Engine.Time.Seconds;
         runner.StepSeconds(3);
         Assert.Equal(seconds, runner.Engine.Time.Seconds);
@@ -38,6 +39,14 @@ public sealed class PauseAndGiveUpTests
         Assert.False(runner.Master().pause);
         runner.Step();
         Assert.True(runner.Engine.Time.Seconds > seconds);
+    }
+
+    [Fact]
+    public void TheBareStartMenuStillOffersEveryWayIn()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        foreach (string button in PauseScreenLook.RunEnders)
+            Assert.True(runner.Named(button).ActiveInHierarchy, button);
     }
 
     [Fact]
@@ -139,6 +148,25 @@ public sealed class PauseAndGiveUpTests
         runner.Key("p");
         runner.Step();
         Assert.True(hints.Enabled);
+    }
+
+    [Fact]
+    public void OnePressThatIsBothConfirmAndPauseTogglesThePauseOnce()
+    {
+        // As a pad's Start button: Confirm and Pause in one press.
+        using GameRunner runner = MainSceneRunner.Start();
+        ActionMap map = ActionMap.CreateDefault();
+        map.Bind(InputAction.Pause, "enter");
+        runner.Engine.Input.Actions = map;
+        runner.Key("enter");
+        Assert.False(runner.Master().pause);
+        runner.Step(2);
+        runner.Key("enter");
+        Assert.True(runner.Master().pause);
+        runner.Key("enter");
+        Assert.False(runner.Master().pause);
+        runner.Step(2);
+        Assert.False(runner.Master().pause);
     }
 
     private static string Words(GameRunner runner, string name) => runner.Named(name).GetComponent<Text>()!.Value;
