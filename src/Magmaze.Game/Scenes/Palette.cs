@@ -32,7 +32,7 @@ public static class Palette
     public static readonly Color Shade = Color.FromHex(0x120C18);
 
     /// <summary>The dim a dialog lays over the HUD: light enough that the HUD's text still reads at 4.5:1 under it.</summary>
-    public static readonly Color DialogShade = Color.FromHex(0x120C18, 0.42f);
+    public static readonly Color DialogShade = Color.FromHex(0x120C18, 0.4f);
 
     /// <summary>The main action of a screen (PLAY, RESUME, Buy, BACK).</summary>
     public static readonly Color Primary = Color.FromHex(0xB8461A);
@@ -131,7 +131,7 @@ public static class Palette
     public static readonly Color Smoke = Color.FromHex(0x2E1616);
 
     /// <summary>Contact shadows on the floor under the explorer, pickups and hazards.</summary>
-    public static readonly Color Shadow = Color.FromHex(0x2A2024);
+    public static readonly Color Shadow = Color.FromHex(0x120C10);
 
     /// <summary>Floor dust kicked up by a dash.</summary>
     public static readonly Color Dust = Color.FromHex(0xD8C8B0);

@@ -10,14 +10,14 @@ public static class RecordsView
 {
     private static readonly string[] Headings = { "#", "SCORE", "MAZES", "DATE", "SEED", "END" };
     // Centres and widths; the text columns (date, seed, end) are left-aligned within theirs.
-    private static readonly float[] ColumnX = { -226, -188, -140, -64, 44, 170 };
-    private static readonly float[] ColumnWidth = { 30, 50, 50, 106, 104, 150 };
-    private static readonly Color RowButton = Color.FromHex(0x4C3E66);
+    private static readonly float[] ColumnX = { -237, -192, -130, -47, 55, 176 };
+    private static readonly float[] ColumnWidth = { 26, 60, 60, 102, 98, 140 };
+    private static readonly Color RowButton = Palette.Secondary;
 
     public static RecordsMenu Build(SceneObject canvas, SceneObject startMenu)
     {
         SceneObject root = UiBuilder.Group(canvas, "RecordsView");
-        Image shade = UiBuilder.Panel(root, "RecordsShade", Color.FromHex(0x120C18, 0.75f), 0f);
+        Image shade = UiBuilder.Panel(root, "RecordsShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
         Image panel = UiBuilder.Panel(root, "RecordsPanel", UiBuilder.PanelColor, 0.08f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 510, 920).RaycastTarget = false;
