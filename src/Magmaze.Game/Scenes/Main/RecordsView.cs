@@ -10,8 +10,9 @@ public static class RecordsView
 {
     private static readonly string[] Headings = { "#", "SCORE", "MAZES", "DATE", "SEED", "END" };
     // Centres and widths; the text columns (date, seed, end) are left-aligned within theirs.
-    private static readonly float[] ColumnX = { -226, -188, -140, -64, 44, 170 };
-    private static readonly float[] ColumnWidth = { 30, 50, 50, 106, 104, 150 };
+    private static readonly float[] ColumnX = { -230, -193, -140, -47, 66, 188 };
+    private static readonly float[] ColumnWidth = { 24, 50, 56, 106, 104, 124 };
+    private static readonly Color RowColor = Color.FromHex(0x33284A);
     private static readonly Color RowButton = Color.FromHex(0x4C3E66);
 
     public static RecordsMenu Build(SceneObject canvas, SceneObject startMenu)
@@ -42,7 +43,8 @@ public static class RecordsView
         {
             float y = -196 - row * 32;
             int replayed = row;
-            Button replay = UiBuilder.Button(p, "RecordsReplay" + row, "", 14, Color.FromHex(0xFFFFFF, 0.07f), () => menu.Replay(replayed));
+            Button replay = UiBuilder.Button(p, "RecordsReplay" + row, "", 14, RowColor, () => menu.Replay(replayed));
+            replay.GetComponent<Image>()!.OutlineWidth = 0;
             UiBuilder.Place(replay.Owner, 0.5f, 1f, 0, y, 490, 30);
             menu.replay_buttons[row] = replay;
             focus.buttons.Add(replay);
