@@ -141,6 +141,10 @@ pilot  shapes     3  shapes   45
 pilot  gems       11 gems     30
 pilot  wheel      13 wheel    45
 screen exit-menu  1  played  '20 click Play; 150 key escape; 200'
+screen pause      1  played  '20 click Play; 150 click PauseButton; 210'
+screen give-up    1  played  '20 click Play; 150 click GiveUp; 210'
+screen summary    1  played  '20 click Play; 150 click GiveUp; 200 click GiveUpConfirm; 330'
+screen records    1  rich    '20 click RecordsButton; 90'
 screen revive     1  played  '20 click Play; 2750'
 screen advert     1  played  '20 click Play; 2750 click ReviveButton; 2990'
 screen shop       1  rich    '20 click ShopButton; 120'

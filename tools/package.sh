@@ -29,7 +29,7 @@ if [ "${#need[@]}" -gt 0 ]; then
     DEBIAN_FRONTEND=noninteractive "${sudo_cmd[@]}" apt-get install -y --no-install-recommends "${need[@]}"
 fi
 
-# The window icon the content tools make, when it is there; until then the crown outfit's icon.
+# The game's icon, made by the content tools (older trees without it use the crown outfit's icon).
 icon_source() {
     for candidate in content/icon.png content/Textures/icon.png content/Textures/Window/icon.png; do
         [ -f "$candidate" ] && { echo "$candidate"; return; }
@@ -48,8 +48,9 @@ add_papers() {
 
 publish() {
     local profile=$1 folder=$2
+    shift 2
     rm -rf "$folder"
-    dotnet publish src/Magmaze.Desktop -p:PublishProfile="$profile" -p:PublishDir="$folder/" -nologo -clp:NoSummary
+    dotnet publish src/Magmaze.Desktop -p:PublishProfile="$profile" -p:PublishDir="$folder/" -nologo -clp:NoSummary "$@"
     # Debug symbols stay with the build, not with the player.
     find "$folder" -maxdepth 1 \( -name '*.pdb' -o -name '*.dbg' \) -delete
 }
@@ -76,7 +77,9 @@ linux() {
 windows() {
     local name=magmaze-win-x64
     local folder="$dist/$name"
-    publish win-x64 "$folder"
+    # Explorer shows the executable with the game's icon.
+    convert "$(icon_source)" -define icon:auto-resize=256,64,48,32,16 "$dist/magmaze.ico"
+    publish win-x64 "$folder" -p:ApplicationIcon="$dist/magmaze.ico"
     add_papers "$folder"
     rm -f "$dist/$name.zip"
     (cd "$dist" && zip -qr9 "$name.zip" "$name")

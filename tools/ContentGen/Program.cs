@@ -5,7 +5,7 @@ using Magmaze.ContentGen;
 using Magmaze.Engine.Content;
 using static Magmaze.ContentGen.Shapes;
 
-// Writes the streaming folder's catalogue, pictures, hats, treasures and the HUD font.
+// Writes the streaming folder's catalogue, pictures, hats, treasures, figures, the game's icon and the HUD font.
 // Same input, same bytes: nothing here reads the clock or an unseeded random generator.
 string output = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "content");
 const string FontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
@@ -16,6 +16,8 @@ foreach (Outfit outfit in Outfits.All)
     WriteOutfit(output, outfit);
 for (int id = 0; id < 6; id++)
     Write(output, "Objects/treasure_" + id + ".glb", GlbExport.Write("treasure_" + id, Treasures.Model(id)));
+Write(output, "Objects/monkey.glb", GlbExport.Write("monkey", Figures.Monkey()));
+Write(output, "icon.png", Png(AppIcon.Paint(Outfits.All[0])));
 CopyFont(output);
 Console.WriteLine("content written to " + output);
 return 0;

@@ -32,6 +32,14 @@ internal sealed class Rasterizer
         centre = worldCentre;
     }
 
+    /// <summary>Lays a picture of the output's size behind everything drawn so far and after.</summary>
+    public void Fill(Picture backdrop)
+    {
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                colour[y * size + x] = ToVector(backdrop.Get(x * backdrop.Width / size, y * backdrop.Height / size));
+    }
+
     /// <summary>Draws the mesh moved by the transform, its texture tinted (white: as painted).</summary>
     public void Draw(TriMesh mesh, Matrix4x4 transform, Picture? texture, uint tint)
     {

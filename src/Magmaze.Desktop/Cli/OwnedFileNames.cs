@@ -22,7 +22,8 @@ internal static class OwnedFileNames
             if (name.StartsWith(file + ".", StringComparison.Ordinal))
             {
                 string rest = name.Substring(file.Length + 1);
-                if (rest.EndsWith("tmp", StringComparison.Ordinal) || rest.StartsWith("bad", StringComparison.Ordinal))
+                // NAME.tmp and NAME.GUID.tmp are the writer's temporaries; NAME.bad and NAME.bad.N the kept-aside copies.
+                if (rest == "tmp" || rest.EndsWith(".tmp", StringComparison.Ordinal) || rest == "bad" || rest.StartsWith("bad.", StringComparison.Ordinal))
                     return true;
             }
         }

@@ -99,6 +99,7 @@ internal sealed class WindowHost
             return false;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        WindowIcon.TrySet(setup.Folders.StreamingPath, setup.Log);
         MouseButtonLog.Install(setup.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host keeps the 60 fps cap itself, so it can time each frame's work apart from the wait.

@@ -5,7 +5,8 @@ namespace Magmaze.Desktop.Platform;
 /// <summary>
 /// A game pad in the game's actions: the stick or the pad dashes and moves through menus, the
 /// bottom face button confirms (and whips in play), the left one whips, the top one blasts,
-/// the right one and Select go back, Start confirms. The stick counts once per push: it must
+/// the right one and Select go back, Start confirms and pauses (in play it pauses, on the pause
+/// screen it resumes; a menu that takes the confirm leaves the pause alone). The stick counts once per push: it must
 /// come back towards the middle before it counts again.
 /// </summary>
 internal sealed class PadActions
@@ -35,7 +36,7 @@ internal sealed class PadActions
         if ((pressed & (PadButtons.FaceRight | PadButtons.Select)) != 0)
             state.PressAction(InputAction.Back);
         if ((pressed & PadButtons.Start) != 0)
-            state.PressAction(InputAction.Confirm);
+            Press(state, InputAction.Confirm, InputAction.Pause);
     }
 
     // Stick y grows downwards, as on every pad.

@@ -43,6 +43,11 @@ internal sealed class FrameDrawList : IDisposable
 
     public int Culled { get; private set; }
 
+    /// <summary>The highest flowing surface's height (the lava's), or far below everything when none is drawn.</summary>
+    public float LavaLevel { get; private set; } = NoLava;
+
+    private const float NoLava = -1e6f;
+
     /// <summary>This frame's merges of moving pieces, for the window to upload before drawing them.</summary>
     public MovingBatches Moving => moving;
 
@@ -57,6 +62,7 @@ internal sealed class FrameDrawList : IDisposable
         backdrop.Clear();
         seeThrough.Clear();
         Culled = 0;
+        LavaLevel = NoLava;
         EngineCamera? camera = scene.MainCamera;
         if (camera == null)
             return false;
@@ -69,6 +75,8 @@ internal sealed class FrameDrawList : IDisposable
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
                 continue;
             Matrix4x4 world = renderer.Transform.WorldMatrix;
+            if (renderer.Material.Flow > 0f)
+                LavaLevel = Math.Max(LavaLevel, world.M42);
             bool transparent = renderer.Material.Color.A < 0.999f;
             if (!transparent && renderer.Shape != PrimitiveShape.Model && idle.Covers(renderer, world))
                 continue;

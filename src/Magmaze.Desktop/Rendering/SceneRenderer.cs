@@ -19,6 +19,10 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirroredTransposed = Matrix4x4.Transpose(Mirror);
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
+    /// <summary>Where the smoke starts to hide the world, and where it hides it all, in world units from the eye.</summary>
+    private const float FogStart = 13f;
+    private const float FogEnd = 36f;
+
     private readonly Log log;
     private readonly LitShader shader;
     private readonly TextureCache textures;
@@ -81,6 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);
         SetLight(scene);
+        SetWorld(scene, camera, view);
         DrawItems(drawList.Solid);
         DrawItems(drawList.Backdrop);
         DrawParticles(scene, view);
@@ -122,6 +127,16 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 direction = MirrorZ(light.Transform.Forward);
         Engine.Rendering.Color c = light.Color;
         shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B), Math.Clamp(light.Ambient, 0f, 1f));
+    }
+
+    /// <summary>Distance fades into the camera's background, so the far lava meets the sky without an edge.</summary>
+    private void SetWorld(Scene scene, EngineCamera camera, Camera3D view)
+    {
+        Engine.Rendering.Color fog = camera.Background;
+        // Wrapped so the flow's offsets stay whole tiles of its picture at full and at a fifth of
+        // the speed: no jump at the wrap.
+        float seconds = (float)(scene.Engine.Time.Seconds % 10000.0);
+        shader.SetWorld(seconds, drawList.LavaLevel, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
     }
 
     private void DrawItems(List<DrawItem> items)
@@ -189,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
             mesh = (coarse ? coarseMeshes : shapeMeshes)[(int)renderer.Shape];
         }
         EngineMaterial m = renderer.Material;
-        UseMaterial(m.MainTexture, m.Color, m.Emission);
+        UseMaterial(m.MainTexture, m.Color, m.Emission, m.Flow);
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
@@ -200,11 +215,12 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission)
+    private unsafe void UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission, float flow = 0f)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
         shader.SetEmission(emission);
+        shader.SetFlow(flow);
     }
 
     /// <summary>Models from content are uploaded the first time they are drawn; their winding is not ours, so they are drawn two-sided.</summary>
@@ -249,12 +265,13 @@ internal sealed class SceneRenderer : IDisposable
             ReadOnlySpan<Particle> alive = system.Alive;
             Counters.Triangles += alive.Length * 2;
             Engine.Rendering.Color c = system.Color;
+            Engine.Rendering.Color end = system.EndColor ?? c;
             for (int i = 0; i < alive.Length; i++)
             {
                 ref readonly Particle p = ref alive[i];
                 float life = p.LifetimeSeconds > 0 ? 1f - p.AgeSeconds / p.LifetimeSeconds : 0f;
                 float half = p.Size * (0.5f + 0.5f * life) * 0.5f;
-                Raylib_cs.Color color = ColorConvert.ToRaylib(c, 1f, Math.Clamp(life * 1.5f, 0f, 1f));
+                Raylib_cs.Color color = ColorConvert.ToRaylib(Engine.Rendering.Color.Lerp(end, c, life), 1f, Math.Clamp(life * 1.5f, 0f, 1f));
                 Vector3 centre = MirrorZ(p.Position);
                 Vector3 r = right * half;
                 Vector3 u = up * half;

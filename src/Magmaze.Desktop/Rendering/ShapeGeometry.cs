@@ -34,6 +34,7 @@ internal static class ShapeGeometry
             case PrimitiveShape.Cylinder: AddCylinder(g, segments); break;
             case PrimitiveShape.Plane: AddPlane(g); break;
             case PrimitiveShape.Cone: AddCone(g, segments); break;
+            case PrimitiveShape.Disc: AddDisc(g, segments); break;
             default: AddBox(g); break;
         }
         g.ReverseWinding();
@@ -70,6 +71,25 @@ internal static class ShapeGeometry
         int c = g.AddVertex(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(1, 0));
         int d = g.AddVertex(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(0, 0));
         g.AddQuad(a, b, c, d);
+    }
+
+    /// <summary>A flat round fan facing up: a shadow on the floor in a handful of triangles.</summary>
+    private static void AddDisc(Geometry g, int segments)
+    {
+        int centre = g.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f));
+        int first = -1, previous = -1;
+        for (int s = 0; s < segments; s++)
+        {
+            float angle = MathF.PI * 2f * s / segments;
+            var rim = new Vector3(MathF.Cos(angle) * 0.5f, 0, MathF.Sin(angle) * 0.5f);
+            int at = g.AddVertex(rim, Vector3.UnitY, new Vector2(0.5f + rim.X, 0.5f + rim.Z));
+            if (previous >= 0)
+                g.AddTriangle(centre, at, previous);
+            else
+                first = at;
+            previous = at;
+        }
+        g.AddTriangle(centre, first, previous);
     }
 
     private static void AddSphere(Geometry g, int segments, int rings)

@@ -12,6 +12,7 @@ internal static class GlbReader
 {
     public static ObjectPackage Read(string name, byte[] bytes)
     {
+        GlbCheck.Check(bytes);
         // A package must carry everything inside itself: a reference to another file is refused, never followed.
         ReadContext context = ReadContext.Create(uri => throw new InvalidDataException("the package refers to another file: " + uri));
         context = context.WithSettingsFrom(new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.TryFix });

@@ -16,5 +16,11 @@ public sealed class Material
     /// <summary>0: fully lit; 1: drawn at its own colour whatever the light (lava, glows).</summary>
     public float Emission { get; set; }
 
-    public Material Copy() => new(Color, MainTexture) { Emission = Emission };
+    /// <summary>
+    /// 0: the texture is laid on as modelled. Above 0: a flowing surface (the lava); the texture is
+    /// read at the world's x and z in two layers drifting across each other, this fast.
+    /// </summary>
+    public float Flow { get; set; }
+
+    public Material Copy() => new(Color, MainTexture) { Emission = Emission, Flow = Flow };
 }

@@ -35,11 +35,23 @@ public sealed class ParticleSystem : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The colour a particle turns to by the end of its life (a flame's hot core to red); none keeps <see cref="Color"/>.</summary>
+    public Color? EndColor { get; set; }
+
     /// <summary>A jet's axis in the object's own space; zero sprays up and around.</summary>
     public Vector3 Direction { get; set; }
 
     /// <summary>How far a jet's particles stray from its axis (0 straight, 1 about 45 degrees).</summary>
     public float Spread { get; set; } = 0.3f;
+
+    /// <summary>Half the size of the box, in world units around the object, that particles start in; zero: all at its centre.</summary>
+    public Vector3 SpawnArea { get; set; }
+
+    /// <summary>
+    /// A generator of the system's own, for ambient effects that run all the time: their draws then
+    /// never shift what the shared effect generator gives the game's other effects and traps.
+    /// </summary>
+    public Rng? OwnRandom { get; set; }
 
     public int MaxParticles
     {
@@ -132,15 +144,18 @@ public sealed class ParticleSystem : Component
     {
         if (AliveCount >= particles.Length)
             return;
-        Rng random = Engine.EffectRandom;
+        Rng random = OwnRandom ?? Engine.EffectRandom;
         Vector3 direction = Direction == Vector3.Zero
             ? new Vector3(random.Range(-1f, 1f), random.Range(0.2f, 1f), random.Range(-1f, 1f))
             : Transform.TransformDirection(Direction) + new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) * Spread;
         if (direction.LengthSquared() > 1e-6f)
             direction = Vector3.Normalize(direction);
+        Vector3 start = Transform.Position;
+        if (SpawnArea != Vector3.Zero)
+            start += new Vector3(random.Range(-1f, 1f) * SpawnArea.X, random.Range(-1f, 1f) * SpawnArea.Y, random.Range(-1f, 1f) * SpawnArea.Z);
         particles[AliveCount++] = new Particle
         {
-            Position = Transform.Position,
+            Position = start,
             Velocity = direction * Speed * random.Range(0.5f, 1f),
             AgeSeconds = 0,
             LifetimeSeconds = LifetimeSeconds * random.Range(0.7f, 1f),

@@ -24,6 +24,8 @@ public static class PaintedContent
         _ = MazeTextures.FloorTile;
         _ = MazeTextures.CrackedFloorTile;
         _ = MazeTextures.Strands;
+        _ = MazeTextures.FigurePalette;
+        _ = LavaPicture.Flow;
         _ = ChallengePictures.Gems;
         _ = ChallengePictures.CardFaces;
         _ = ChallengePictures.CardBack;

@@ -32,7 +32,7 @@ public static class Palette
     public static readonly Color Shade = Color.FromHex(0x120C18);
 
     /// <summary>The dim a dialog lays over the HUD: light enough that the HUD's text still reads at 4.5:1 under it.</summary>
-    public static readonly Color DialogShade = Color.FromHex(0x120C18, 0.42f);
+    public static readonly Color DialogShade = Color.FromHex(0x120C18, 0.4f);
 
     /// <summary>The main action of a screen (PLAY, RESUME, Buy, BACK).</summary>
     public static readonly Color Primary = Color.FromHex(0xB8461A);
@@ -94,21 +94,50 @@ public static class Palette
     public static readonly Color Emerald = Color.FromHex(0x5BE88A);
 
     // The world.
-    public static readonly Color Floor = Color.FromHex(0x7E7068);
-    public static readonly Color FloorDark = Color.FromHex(0x675B55);
-    public static readonly Color FloorCracked = Color.FromHex(0x766862);
-    public static readonly Color Heart = Color.FromHex(0xFF4F9A);
+    public static readonly Color Floor = Color.FromHex(0xC2B2A2);
+    public static readonly Color FloorDark = Color.FromHex(0xB0A090);
+    public static readonly Color FloorCracked = Color.FromHex(0xB8A898);
+    public static readonly Color Heart = Color.FromHex(0xE01F5A);
     public static readonly Color PressurePlate = Color.FromHex(0x3C8FD0);
+
+    /// <summary>The bright ring on every pressure plate: a pattern as well as a colour.</summary>
+    public static readonly Color PlateRing = Color.FromHex(0xE8F1FA);
+
+    /// <summary>The dark edge round a heart, so its shape reads on any floor.</summary>
+    public static readonly Color HeartEdge = Color.FromHex(0x2A0A14);
     public static readonly Color FirePlume = Color.FromHex(0xFF5A24);
+    public static readonly Color FireCore = Color.FromHex(0xFF7A4A);
+    public static readonly Color FireTip = Color.FromHex(0xB01E12);
     public static readonly Color Coin = Color.FromHex(0xFFC83A);
     public static readonly Color BigCoin = Color.FromHex(0xFFD64A);
     public static readonly Color LavaCool = Color.FromHex(0xDB3F0E);
     public static readonly Color LavaHot = Color.FromHex(0xE97E28);
     public static readonly Color Monkey = Color.FromHex(0x6B3E1E);
+    public static readonly Color MonkeyFace = Color.FromHex(0xE0B084);
     public static readonly Color Pot = Color.FromHex(0xB8643A);
     public static readonly Color Banana = Color.FromHex(0xFFF6C8);
-    public static readonly Color Boulder = Color.FromHex(0xB9B2AC);
+    public static readonly Color Boulder = Color.FromHex(0x584842);
     public static readonly Color Jade = Color.FromHex(0x35D07F);
+
+    // The maze's stone: dark wall fronts between the lighter floor and the light caps, so walls
+    // read as walls from the play camera (at least 3:1 in luminance both ways).
+    public static readonly Color WallFront = Color.FromHex(0x2C2632);
+    public static readonly Color WallScorched = Color.FromHex(0x33262A);
+    public static readonly Color WallCap = Color.FromHex(0xF4E8D6);
+    public static readonly Color Post = Color.FromHex(0x3A3340);
+    public static readonly Color PlatformRock = Color.FromHex(0x2A2330);
+
+    /// <summary>The cavern's smoke: the far lava fades into it, and it fills the sky behind.</summary>
+    public static readonly Color Smoke = Color.FromHex(0x2E1616);
+
+    /// <summary>Contact shadows on the floor under the explorer, pickups and hazards.</summary>
+    public static readonly Color Shadow = Color.FromHex(0x2A2024);
+
+    /// <summary>Floor dust kicked up by a dash.</summary>
+    public static readonly Color Dust = Color.FromHex(0xD8C8B0);
+
+    /// <summary>Sparks rising off the lava.</summary>
+    public static readonly Color Ember = Color.FromHex(0xFFB347);
 
     /// <summary>How the mini-games' gems look while dimmed (the gem game's resting tint).</summary>
     public const float GemDim = 0.4f;
@@ -124,6 +153,8 @@ public static class Palette
         new PalettePair("pressure plate", PressurePlate, "floor", Floor),
         new PalettePair("fire plume", FirePlume, "coin", Coin),
         new PalettePair("fire plume", FirePlume, "big coin", BigCoin),
+        new PalettePair("fire core", FireCore, "coin", Coin),
+        new PalettePair("fire tip", FireTip, "coin", Coin),
         new PalettePair("coin", Coin, "cool lava", LavaCool),
         new PalettePair("coin", Coin, "hot lava", LavaHot),
         new PalettePair("big coin", BigCoin, "hot lava", LavaHot),

@@ -13,6 +13,9 @@ public static class UiBuilder
     public static readonly Color CoinColor = Palette.CoinBadge;
     public static readonly Color StatueColor = Palette.StatueBadge;
 
+    /// <summary>No label is smaller than this: 16 pixels in the 540 x 960 window.</summary>
+    public const float SmallestText = 16f;
+
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
         SceneObject root = scene.CreateObject(name);
@@ -51,7 +54,7 @@ public static class UiBuilder
         widget.RaycastTarget = false;
         Text text = label.AddComponent<Text>();
         text.Value = value;
-        text.FontSize = fontSize;
+        text.FontSize = MathF.Max(SmallestText, fontSize);
         text.Color = Ink;
         text.Alignment = alignment;
         return text;

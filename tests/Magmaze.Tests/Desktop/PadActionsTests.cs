@@ -15,7 +15,7 @@ public sealed class PadActionsTests
         { PadButtons.FaceUp, new[] { InputAction.Blast } },
         { PadButtons.FaceRight, new[] { InputAction.Back } },
         { PadButtons.Select, new[] { InputAction.Back } },
-        { PadButtons.Start, new[] { InputAction.Confirm } },
+        { PadButtons.Start, new[] { InputAction.Confirm, InputAction.Pause } },
     };
 
     [Theory]

@@ -71,15 +71,17 @@ public sealed class RendererTests : IDisposable
         Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
 
         var png = new PngPixels(shot);
-        // Lava red-orange, dimmed by the start menu's shade; the floor's stone is grey and the walls dark.
-        static bool Lava(byte r, byte g, byte b) => r > 100 && g > 25 && b < 50 && r > 2 * g;
+        // Lava red: its dark crust and its orange flows, dimmed by the start menu's shade; the floor's
+        // stone is grey and the walls dark. Only the thin yellow cracks are left out.
+        static bool Lava(byte r, byte g, byte b) => r > 30 && r > 2 * g && r > 3 * b;
         // With this seed the platform's far corner is at the top left, its near side above the bottom band.
         int side = png.Count(0, 0, 8, 500, Lava);
         // The band below the start menu's lowest row of buttons.
         int front = png.Count(0, png.Height - 50, png.Width, png.Height, Lava);
         int maze = png.Count(150, 300, 400, 450, Lava);
-        Assert.True(side > 8 * 500 * 9 / 10, "lava beside the platform: " + side);
-        Assert.True(front > png.Width * 50 * 9 / 10, "lava in front of the platform: " + front);
+        // Three quarters at least: the bright cracks (and beside, the corner of the CREDITS button) cover the rest.
+        Assert.True(side > 8 * 500 * 3 / 4, "lava beside the platform: " + side);
+        Assert.True(front > png.Width * 50 * 3 / 4, "lava in front of the platform: " + front);
         Assert.True(maze < 400, "the maze's floor should not show lava: " + maze);
     }
 

@@ -19,7 +19,7 @@ public static class CameraBuilder
         eye.Transform.Rotation = EulerMath.FromEuler(CameraPitch, -90f, 0);
         Camera camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.Background = Color.FromHex(0x140E1C);
+        camera.Background = Palette.Smoke;
         SmoothCameraFollow follow = eye.AddComponent<SmoothCameraFollow>();
         follow.target = player.Transform;
         follow.smoothSpeed = 0.1f;

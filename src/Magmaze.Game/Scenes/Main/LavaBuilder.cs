@@ -38,9 +38,10 @@ public static class LavaBuilder
         SceneObject surface = scene.CreateObject("LavaSurface", root);
         surface.Transform.LocalPosition = new Vector3(0, SurfaceHeight, 0);
         LavaShimmer shimmer = surface.AddComponent<LavaShimmer>();
-        var glow = new Material(shimmer.cool) { Emission = 1f };
+        var glow = new Material(shimmer.cool, LavaPicture.Flow) { Emission = 1f, Flow = 1f };
         shimmer.skin = glow;
         Sheets(scene, surface, glow);
+        Embers(scene, surface);
 
         lava lavaScript = root.AddComponent<lava>();
         lavaScript.gm = gm;
@@ -51,6 +52,30 @@ public static class LavaBuilder
         rumble.PlayOnCreate = true;
         lavaScript.aud = rumble;
         return lavaScript;
+    }
+
+    private const int EmberSeed = 1709;
+
+    /// <summary>Sparks drifting up off the sea around the platform; they start at the surface, wherever it has risen to.</summary>
+    private static void Embers(Scene scene, SceneObject surface)
+    {
+        SceneObject embers = scene.CreateObject("LavaEmbers", surface);
+        embers.Transform.LocalPosition = SpawnMaze.PlatformOffset with { Y = 0.05f };
+        ParticleSystem sparks = embers.AddComponent<ParticleSystem>();
+        sparks.MaxParticles = 48;
+        sparks.Loop = true;
+        sparks.Burst = 0;
+        sparks.DurationSeconds = 1f;
+        sparks.RatePerSecond = 16f;
+        sparks.OwnRandom = new Rng(EmberSeed);
+        sparks.LifetimeSeconds = 2.6f;
+        sparks.Speed = 0.7f;
+        sparks.Gravity = -0.15f;
+        sparks.Size = 0.07f;
+        sparks.Spread = 0.35f;
+        sparks.Direction = Vector3.UnitY;
+        sparks.Color = Palette.Ember;
+        sparks.SpawnArea = new Vector3(MazeStructure.PlatformWidth(MazeTemplates.Width) * 0.75f, 0, MazeStructure.PlatformWidth(MazeTemplates.Height) * 0.75f);
     }
 
     /// <summary>Four sheets around the platform's footprint and one over it, shown by the flood.</summary>

@@ -3,6 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
+using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
 
@@ -23,22 +24,61 @@ public static class PlayerBuilder
         player.AddComponent<Rigidbody>();
         player.AddComponent<SphereCollider>().Radius = 0.3f;
         SceneObject model = PlayerModel.Build(scene, player);
+        Shadow(scene, player);
+        Trail(scene, player);
         // A carried treasure rides here, above the hat.
         SceneObject carry = scene.CreateObject(Scripts.Wardbore.PickupTreasure.FloatPointName, player);
         carry.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
         Animator animator = BuildAnimator(player, model);
         PlayerStats stats = BuildStats(player, run, model, templates);
+        PlayerRecoil recoil = player.AddComponent<PlayerRecoil>();
+        recoil.stats = stats;
+        recoil.model = model;
         whip lash = BuildWhip(player, animator, model, templates);
         Dash dash = BuildDash(player, run.Master, animator, model, lash);
         run.PlayerData.stats = stats;
         return new PlayerRefs(player, model, stats, dash, lash, animator);
     }
 
+    /// <summary>
+    /// A dark oval on the floor, reaching a little away from the camera: from above, the whole
+    /// figure stands on it, so it reads against any floor.
+    /// </summary>
+    private static void Shadow(Scene scene, SceneObject player)
+    {
+        RoomStage.Block(scene, player, "PlayerShadow", PrimitiveShape.Disc,
+            new Vector3(-0.16f, FloorShadow.Height - PlayerStart.Y, 0), new Vector3(0.9f, 1f, 0.66f), Palette.Shadow);
+    }
+
+    /// <summary>A puff of floor dust at the feet, left behind along a dash.</summary>
+    private static void Trail(Scene scene, SceneObject player)
+    {
+        SceneObject feet = scene.CreateObject("DashDust", player);
+        feet.Transform.LocalPosition = new Vector3(0, FloorShadow.Height - PlayerStart.Y + 0.04f, 0);
+        ParticleSystem dust = feet.AddComponent<ParticleSystem>();
+        dust.MaxParticles = 24;
+        dust.Loop = true;
+        dust.Burst = 0;
+        dust.DurationSeconds = 1f;
+        dust.RatePerSecond = 0f;
+        dust.LifetimeSeconds = 0.35f;
+        dust.Speed = 0.5f;
+        dust.Gravity = 0.6f;
+        dust.Size = 0.11f;
+        dust.SpawnArea = new Vector3(0.12f, 0, 0.12f);
+        dust.Color = Palette.Dust;
+        // Its own draws, so dashing never shifts the traps' shared effect draws.
+        dust.OwnRandom = new Rng(DustSeed);
+        player.AddComponent<DashTrail>().dust = dust;
+    }
+
+    private const int DustSeed = 4111;
+
     private static Animator BuildAnimator(SceneObject player, SceneObject model)
     {
         Animator animator = player.AddComponent<Animator>();
-        var idle = new AnimatorState("idle", 1.2f, loop: true, (_, t) => Bob(model, t, 0.025f));
-        var dashing = new AnimatorState("dash", 0.25f, loop: true, (_, t) => Bob(model, t, 0.06f));
+        var idle = new AnimatorState("idle", 1.2f, loop: true, (_, t) => Breathe(model, t));
+        var dashing = new AnimatorState("dash", 0.25f, loop: true, (_, t) => Stretch(model, t));
         // The strike: a short hop as the arm throws the lash.
         var hit = new AnimatorState("hit", WhipLash.CrackSeconds, loop: false, (_, t) => Bob(model, t * 0.5f, 0.1f));
         idle.When("dash", true, dashing);
@@ -92,7 +132,27 @@ public static class PlayerBuilder
     }
 
     private static void Bob(SceneObject model, float t, float height)
-        => model.Transform.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * height, 0);
+    {
+        model.Transform.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * height, 0);
+        model.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Standing: a slow breath, a little taller and thinner and back, with a small bob.</summary>
+    private static void Breathe(SceneObject model, float t)
+    {
+        float breath = MathF.Sin(t * MathF.PI * 2f);
+        model.Transform.LocalPosition = new Vector3(0, MathF.Abs(breath) * 0.02f, 0);
+        model.Transform.LocalScale = new Vector3(1f - 0.02f * breath, 1f + 0.03f * breath, 1f - 0.02f * breath);
+    }
+
+    /// <summary>Dashing: stretched tall on each hop, squashed flat as it lands.</summary>
+    private static void Stretch(SceneObject model, float t)
+    {
+        float hop = MathF.Sin(t * MathF.PI * 2f);
+        float squash = MathF.Abs(hop) * 2f - 1f;
+        model.Transform.LocalPosition = new Vector3(0, MathF.Abs(hop) * 0.06f, 0);
+        model.Transform.LocalScale = new Vector3(1f - 0.08f * squash, 1f + 0.12f * squash, 1f - 0.08f * squash);
+    }
 
     private static AudioSource Sound(SceneObject owner, AudioClip clip)
     {

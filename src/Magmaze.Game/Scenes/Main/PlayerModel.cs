@@ -4,7 +4,7 @@ using Magmaze.Engine.Rendering;
 
 namespace Magmaze.Game.Scenes.Main;
 
-/// <summary>The character: a stout body the wardrobe can texture, a head with eyes, and a hat anchor.</summary>
+/// <summary>The character: a stout body the wardrobe can texture, a head with eyes, arms, boots, and a hat anchor.</summary>
 public static class PlayerModel
 {
     public static SceneObject Build(Scene scene, SceneObject player)
@@ -19,6 +19,9 @@ public static class PlayerModel
         Part(scene, head, "EyeRight", PrimitiveShape.Sphere, new Vector3(0.18f, 0.08f, 0.42f), new Vector3(0.14f, 0.16f, 0.1f), Color.FromHex(0x1B1420));
         Part(scene, model, "ArmLeft", PrimitiveShape.Sphere, new Vector3(-0.2f, -0.25f, 0), new Vector3(0.1f, 0.22f, 0.1f), Color.FromHex(0xC98B4B));
         Part(scene, model, "ArmRight", PrimitiveShape.Sphere, new Vector3(0.2f, -0.25f, 0), new Vector3(0.1f, 0.22f, 0.1f), Color.FromHex(0xC98B4B));
+        // Boots peeking out under the body, toes forward.
+        Part(scene, model, "BootLeft", PrimitiveShape.Sphere, new Vector3(-0.09f, -0.44f, 0.06f), new Vector3(0.13f, 0.07f, 0.17f), Color.FromHex(0x4A2E1C));
+        Part(scene, model, "BootRight", PrimitiveShape.Sphere, new Vector3(0.09f, -0.44f, 0.06f), new Vector3(0.13f, 0.07f, 0.17f), Color.FromHex(0x4A2E1C));
         SceneObject hat = scene.CreateObject("HatAnchor", model);
         hat.Transform.LocalPosition = new Vector3(0, 0.18f, 0);
         return model;

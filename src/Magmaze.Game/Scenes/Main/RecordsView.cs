@@ -10,15 +10,15 @@ public static class RecordsView
 {
     private static readonly string[] Headings = { "#", "SCORE", "MAZES", "DATE", "SEED", "END" };
     // Centres and widths; the text columns (date, seed, end) are left-aligned within theirs.
-    private static readonly float[] ColumnX = { -230, -193, -140, -47, 66, 188 };
-    private static readonly float[] ColumnWidth = { 24, 50, 56, 106, 104, 124 };
+    private static readonly float[] ColumnX = { -237, -192, -130, -47, 55, 176 };
+    private static readonly float[] ColumnWidth = { 26, 60, 60, 102, 98, 140 };
+    private static readonly Color RowButton = Palette.Secondary;
     private static readonly Color RowColor = Color.FromHex(0x33284A);
-    private static readonly Color RowButton = Color.FromHex(0x4C3E66);
 
     public static RecordsMenu Build(SceneObject canvas, SceneObject startMenu)
     {
         SceneObject root = UiBuilder.Group(canvas, "RecordsView");
-        Image shade = UiBuilder.Panel(root, "RecordsShade", Color.FromHex(0x120C18, 0.75f), 0f);
+        Image shade = UiBuilder.Panel(root, "RecordsShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
         Image panel = UiBuilder.Panel(root, "RecordsPanel", UiBuilder.PanelColor, 0.08f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 510, 920).RaycastTarget = false;
@@ -43,7 +43,7 @@ public static class RecordsView
         {
             float y = -196 - row * 32;
             int replayed = row;
-            Button replay = UiBuilder.Button(p, "RecordsReplay" + row, "", 14, RowColor, () => menu.Replay(replayed));
+            Button replay = UiBuilder.Button(p, "RecordsReplay" + row, "", 16, RowColor, () => menu.Replay(replayed));
             replay.GetComponent<Image>()!.OutlineWidth = 0;
             UiBuilder.Place(replay.Owner, 0.5f, 1f, 0, y, 490, 30);
             menu.replay_buttons[row] = replay;

@@ -11,7 +11,7 @@ namespace Magmaze.Game.Scenes.Main;
 /// </summary>
 public static class RunMenuBuilder
 {
-    private static readonly Color RowButton = Color.FromHex(0x4C3E66);
+    private static readonly Color RowButton = Palette.Secondary;
 
     public static RunMenu Build(SceneObject startMenu, SceneObject hud, SettingsMenu settings)
     {
@@ -51,7 +51,7 @@ public static class RunMenuBuilder
     private static SeedEntryMenu SeedPanel(SceneObject canvas)
     {
         SceneObject root = UiBuilder.Group(canvas, "SeedPanelView");
-        Image shade = UiBuilder.Panel(root, "SeedShade", Color.FromHex(0x120C18, 0.7f), 0f);
+        Image shade = UiBuilder.Panel(root, "SeedShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
         Image panel = UiBuilder.Panel(root, "SeedPanel", UiBuilder.PanelColor, 0.1f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 460, 360).RaycastTarget = false;

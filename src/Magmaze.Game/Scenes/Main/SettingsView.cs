@@ -16,7 +16,7 @@ public static class SettingsView
     public static SettingsMenu Build(SceneObject canvas)
     {
         SceneObject root = UiBuilder.Group(canvas, "SettingsView");
-        Image shade = UiBuilder.Panel(root, "SettingsShade", Color.FromHex(0x120C18, 0.7f), 0f);
+        Image shade = UiBuilder.Panel(root, "SettingsShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
         shade.FreezesWhatIsBehind = true;
         // Opaque: no word of the start menu under it shows through the settings' text.

@@ -50,6 +50,9 @@ public static class StartMenu
         mirror.coins = coins;
         mirror.statues = statues;
 
+        // Over the 3D view, so on a panel of its own.
+        Image hintPanel = UiBuilder.Panel(root, "HintPanel", UiBuilder.PanelColor, 0.2f);
+        UiBuilder.Place(hintPanel.Owner, 0.5f, 0.16f, 0, 0, 520, 64).RaycastTarget = false;
         Text hint = UiBuilder.Label(root, "Hint", "Swipe to dash, click to crack the whip", 18);
         UiBuilder.Place(hint.Owner, 0.5f, 0.16f, 0, 0, 520, 52);
         KeyHint keys = root.AddComponent<KeyHint>();

@@ -5,6 +5,7 @@ using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Enemies;
+using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scenes.Maze;
 
@@ -16,8 +17,9 @@ internal sealed class BananaParts
     private static readonly Vector3 FruitSize = new(0.07f, 0.28f, 0.07f);
 
     private readonly Material fur = new(Palette.Monkey);
-    private readonly Material face = new(Color.FromHex(0xE0B084));
+    private readonly Material skin = new(Color.White, MazeTextures.FigurePalette);
     private readonly Material fruit = new(Palette.Banana) { Emission = 0.3f };
+    private readonly Material stalk = new(Color.FromHex(0x4A3A1E));
     private readonly Template banana;
 
     public BananaParts(Template splash) => banana = new Template("banana", scene => Banana(scene, splash));
@@ -25,9 +27,12 @@ internal sealed class BananaParts
     public SceneObject Thrower(Scene scene)
     {
         SceneObject enemy = MazeShapes.Root(scene, "banana thrower", GameTags.Enemy, GameLayers.Enemy);
-        MazeShapes.Part(scene, enemy, "body", PrimitiveShape.Sphere, fur, new Vector3(0, 0.0f, 0), new Vector3(0.42f, 0.45f, 0.4f));
-        SceneObject head = MazeShapes.Part(scene, enemy, "head", PrimitiveShape.Sphere, fur, new Vector3(0, 0.32f, 0), new Vector3(0.3f, 0.28f, 0.3f));
-        MazeShapes.Part(scene, head, "face", PrimitiveShape.Sphere, face, new Vector3(0.25f, -0.1f, 0), new Vector3(0.6f, 0.6f, 0.7f));
+        // The monkey's model from the content tools; a brown ball stands in for the frame until it has loaded.
+        SceneObject figure = MazeShapes.Part(scene, enemy, "figure", PrimitiveShape.Sphere, fur, Vector3.Zero, new Vector3(0.42f, 0.45f, 0.4f));
+        ModelFromPackage model = figure.AddComponent<ModelFromPackage>();
+        model.package = "/Objects/monkey";
+        model.model_material = skin;
+        MazeShapes.Shadow(scene, enemy, 0.5f);
         SceneObject held = MazeShapes.Part(scene, enemy, "banana", PrimitiveShape.Cylinder, fruit, HeldAt, FruitSize);
         held.Transform.LocalRotation = EulerMath.FromEuler(30, 0, 40);
         MazeShapes.Box(enemy, new Vector3(0.6f, 0.8f, 0.6f), new Vector3(0, 0.1f, 0), trigger: false);
@@ -66,12 +71,26 @@ internal sealed class BananaParts
         return animator;
     }
 
+    /// <summary>A curved banana: a fat middle and two tapering ends bent the same way, with dark tips.</summary>
+    private void Crescent(Scene scene, SceneObject peel)
+    {
+        MazeShapes.Part(scene, peel, "middle", PrimitiveShape.Cylinder, fruit, Vector3.Zero, new Vector3(0.13f, 0.2f, 0.13f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            SceneObject end = MazeShapes.Part(scene, peel, side < 0 ? "end low" : "end high", PrimitiveShape.Cylinder, fruit,
+                new Vector3(0.035f, side * 0.16f, 0), new Vector3(0.1f, 0.16f, 0.1f));
+            end.Transform.LocalRotation = EulerMath.FromEuler(0, 0, side * 32f);
+            MazeShapes.Part(scene, end, "tip", PrimitiveShape.Sphere, stalk, new Vector3(0, side * 0.5f, 0), new Vector3(0.55f, 0.25f, 0.55f));
+        }
+    }
+
     private SceneObject Banana(Scene scene, Template splash)
     {
         // Off the rays' layers, like a boulder: a banana in flight hides no wall from a dash.
         SceneObject flying = MazeShapes.Root(scene, "banana", GameTags.Untagged, GameLayers.Default);
-        SceneObject peel = MazeShapes.Part(scene, flying, "peel", PrimitiveShape.Cylinder, fruit, Vector3.Zero, new Vector3(0.13f, 0.42f, 0.13f));
+        SceneObject peel = scene.CreateObject("peel", flying);
         peel.Transform.LocalRotation = EulerMath.FromEuler(0, 0, 70);
+        Crescent(scene, peel);
         flying.AddComponent<Rigidbody>();
         SphereCollider touch = flying.AddComponent<SphereCollider>();
         touch.Radius = 0.16f;

@@ -13,8 +13,9 @@ internal sealed class BoulderParts
     public const float Radius = 0.25f;
 
     private readonly Material plate = new(Palette.PressurePlate) { Emission = 0.25f };
+    private readonly Material ring = new(Palette.PlateRing) { Emission = 0.25f };
     private readonly Material rock = new(Palette.Boulder, MazeTextures.Stone);
-    private readonly Material vein = new(Color.FromHex(0x4A3F3A));
+    private readonly Material vein = new(Palette.LavaHot) { Emission = 0.8f };
     private readonly Template rubble;
 
     public BoulderParts(Template rubble) => this.rubble = rubble;
@@ -23,6 +24,9 @@ internal sealed class BoulderParts
     {
         SceneObject trigger = MazeShapes.Root(scene, "boulder drop", GameTags.Untagged, GameLayers.Hazard);
         MazeShapes.Part(scene, trigger, "plate", PrimitiveShape.Box, plate, new Vector3(0, -0.2f, 0), new Vector3(0.6f, 0.04f, 0.6f));
+        // A bright ring round a blue centre: the plate has a pattern, not only a colour.
+        MazeShapes.Part(scene, trigger, "plate ring", PrimitiveShape.Disc, ring, new Vector3(0, -0.178f, 0), new Vector3(0.46f, 1f, 0.46f));
+        MazeShapes.Part(scene, trigger, "plate centre", PrimitiveShape.Disc, plate, new Vector3(0, -0.176f, 0), new Vector3(0.3f, 1f, 0.3f));
         MazeShapes.Box(trigger, new Vector3(0.6f, 0.3f, 0.6f), new Vector3(0, -0.15f, 0), trigger: true);
         DropBoulder drop = trigger.AddComponent<DropBoulder>();
         drop.click_sound = trigger.AddComponent<AudioSource>();

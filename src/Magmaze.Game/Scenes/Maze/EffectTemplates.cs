@@ -1,3 +1,4 @@
+using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Rendering;
@@ -9,31 +10,51 @@ namespace Magmaze.Game.Scenes.Maze;
 public static class EffectTemplates
 {
     public static Template Burst(string name, Color color, int count, float speed, AudioClip? sound = null, float size = 0.1f)
+        => new(name, scene => BurstObject(scene, name, color, count, speed, sound, size));
+
+    private static SceneObject BurstObject(Scene scene, string name, Color color, int count, float speed, AudioClip? sound, float size)
     {
-        return new Template(name, scene =>
+        SceneObject effect = scene.CreateObject(name);
+        ParticleSystem particles = effect.AddComponent<ParticleSystem>();
+        particles.Color = color;
+        particles.Burst = count;
+        particles.Speed = speed;
+        particles.Size = size;
+        particles.LifetimeSeconds = 0.55f;
+        particles.DurationSeconds = 0.1f;
+        if (sound != null)
         {
-            SceneObject effect = scene.CreateObject(name);
-            ParticleSystem particles = effect.AddComponent<ParticleSystem>();
-            particles.Color = color;
-            particles.Burst = count;
-            particles.Speed = speed;
-            particles.Size = size;
-            particles.LifetimeSeconds = 0.55f;
-            particles.DurationSeconds = 0.1f;
-            if (sound != null)
-            {
-                AudioSource source = effect.AddComponent<AudioSource>();
-                source.Clip = sound;
-                source.PlayOnCreate = true;
-            }
-            effect.AddComponent<ParticleSelfDestruct>();
+            AudioSource source = effect.AddComponent<AudioSource>();
+            source.Clip = sound;
+            source.PlayOnCreate = true;
+        }
+        effect.AddComponent<ParticleSelfDestruct>();
+        return effect;
+    }
+
+    /// <summary>A coin taken: the sparkle, and the coin itself popping up and flying to the coin counter.</summary>
+    public static Template CoinPop(Color color, float diameter)
+    {
+        var shine = new Material(color) { Emission = 0.6f };
+        return new Template("coin pop", scene =>
+        {
+            SceneObject effect = BurstObject(scene, "sparkle", SparkleColor, 14, 2.2f, SoundBank.Coin, 0.08f);
+            SceneObject coin = scene.CreateObject("flying coin", effect);
+            coin.Transform.LocalScale = new Vector3(diameter, 0.06f, diameter);
+            MeshRenderer look = coin.AddComponent<MeshRenderer>();
+            look.Shape = PrimitiveShape.Cylinder;
+            look.Material = shine;
+            // Its effect is placed a unit above the coin.
+            coin.AddComponent<PickupFlight>().startOffset = new Vector3(0, -1f, 0);
             return effect;
         });
     }
 
     public static Template Ouch() => Burst("ouch", Color.FromHex(0xFF3B3B), 16, 3f);
 
-    public static Template Sparkle() => Burst("sparkle", Color.FromHex(0xFFE27A), 14, 2.2f, SoundBank.Coin, 0.08f);
+    private static readonly Color SparkleColor = Color.FromHex(0xFFE27A);
+
+    public static Template Sparkle() => Burst("sparkle", SparkleColor, 14, 2.2f, SoundBank.Coin, 0.08f);
 
     public static Template HeartShatter() => Burst("heart shatter", Color.FromHex(0xFF5D8F), 18, 2.5f, null, 0.09f);
 

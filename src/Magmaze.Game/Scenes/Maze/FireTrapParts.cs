@@ -45,7 +45,9 @@ internal sealed class FireTrapParts
         jet.Gravity = -1.2f;
         jet.LifetimeSeconds = 0.32f;
         jet.Size = 0.2f;
-        jet.Color = Palette.FirePlume;
+        // White-hot at the nozzle, orange-red through the plume, dark red at the tips: never the coins' gold.
+        jet.Color = Palette.FireCore;
+        jet.EndColor = Palette.FireTip;
         jet.Direction = new Vector3(0, 0, 1);
         jet.Spread = 0.35f;
         return flames;

@@ -112,6 +112,7 @@ internal static class MazeHazards
             MazeShapes.Part(scene, statue, "ear left", PrimitiveShape.Sphere, jade, new Vector3(0, 0.34f, -0.15f), new Vector3(0.08f, 0.1f, 0.08f));
             MazeShapes.Part(scene, statue, "ear right", PrimitiveShape.Sphere, jade, new Vector3(0, 0.34f, 0.15f), new Vector3(0.08f, 0.1f, 0.08f));
             MazeShapes.Box(statue, new Vector3(0.6f, 0.9f, 0.6f), new Vector3(0, 0.1f, 0), trigger: false);
+            MazeShapes.Shadow(scene, statue, 0.62f);
             return statue;
         });
     }

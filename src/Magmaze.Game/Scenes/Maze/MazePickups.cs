@@ -22,6 +22,7 @@ internal static class MazePickups
             face.AddComponent<Bobber>().wave = wave;
             // Shallow enough that a ray at player height passes over a coin lying low, never grazing its top.
             MazeShapes.Box(coin, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
+            MazeShapes.Shadow(scene, coin, diameter * 0.8f);
             gold pickup = coin.AddComponent<gold>();
             pickup.gold_amount = value;
             pickup.particle = sparkle;
@@ -40,6 +41,7 @@ internal static class MazePickups
             MazeShapes.Part(scene, body, "belly", PrimitiveShape.Sphere, clay, Vector3.Zero, new Vector3(0.42f, 0.4f, 0.42f));
             MazeShapes.Part(scene, body, "neck", PrimitiveShape.Cylinder, rim, new Vector3(0, 0.2f, 0), new Vector3(0.24f, 0.1f, 0.24f));
             MazeShapes.Box(body, new Vector3(0.42f, 0.5f, 0.42f), new Vector3(0, 0.03f, 0), trigger: false);
+            MazeShapes.Shadow(scene, body, 0.46f);
             pot breakable = body.AddComponent<pot>();
             breakable.jewelry.AddRange(contents);
             breakable.dust = dust;
@@ -51,21 +53,30 @@ internal static class MazePickups
     public static Template Heart(Template shatter)
     {
         var red = new Material(Palette.Heart) { Emission = 0.4f };
+        var edge = new Material(Palette.HeartEdge);
         return new Template("heart", scene =>
         {
             SceneObject root = MazeShapes.Root(scene, "heart", GameTags.Untagged, GameLayers.Pickup);
             SceneObject pickup = scene.CreateObject("heart pickup", root);
             pickup.Tag = GameTags.Heart;
             pickup.Layer = GameLayers.Pickup;
-            // Side by side across the screen: the camera looks along -x.
-            MazeShapes.Part(scene, pickup, "lobe left", PrimitiveShape.Sphere, red, new Vector3(0, 0.05f, -0.07f), new Vector3(0.12f, 0.17f, 0.17f));
-            MazeShapes.Part(scene, pickup, "lobe right", PrimitiveShape.Sphere, red, new Vector3(0, 0.05f, 0.07f), new Vector3(0.12f, 0.17f, 0.17f));
-            SceneObject tip = MazeShapes.Part(scene, pickup, "tip", PrimitiveShape.Cone, red, new Vector3(0, -0.06f, 0), new Vector3(0.1f, 0.18f, 0.26f));
-            tip.Transform.LocalRotation = Magmaze.Engine.EulerMath.FromEuler(180, 0, 0);
+            // Side by side across the screen: the camera looks along -x. Behind it, a larger dark
+            // copy of the same shape: an outline, so the heart's silhouette reads on any floor.
+            HeartShape(scene, pickup, red, Vector3.Zero, 1f);
+            HeartShape(scene, pickup, edge, new Vector3(-0.05f, -0.005f, 0), 1.28f);
             MazeShapes.Box(pickup, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
+            MazeShapes.Shadow(scene, pickup, 0.3f);
             pickup.AddComponent<heart>().heart_shatter = shatter;
             return root;
         });
+    }
+
+    private static void HeartShape(Scene scene, SceneObject pickup, Material material, Vector3 at, float scale)
+    {
+        MazeShapes.Part(scene, pickup, "lobe left", PrimitiveShape.Sphere, material, at + new Vector3(0, 0.05f, -0.07f) * scale, new Vector3(0.12f, 0.17f, 0.17f) * scale);
+        MazeShapes.Part(scene, pickup, "lobe right", PrimitiveShape.Sphere, material, at + new Vector3(0, 0.05f, 0.07f) * scale, new Vector3(0.12f, 0.17f, 0.17f) * scale);
+        SceneObject tip = MazeShapes.Part(scene, pickup, "tip", PrimitiveShape.Cone, material, at + new Vector3(0, -0.06f, 0) * scale, new Vector3(0.1f, 0.18f, 0.26f) * scale);
+        tip.Transform.LocalRotation = Magmaze.Engine.EulerMath.FromEuler(180, 0, 0);
     }
 
     /// <summary>One of the six treasures: a trigger, its pickup sound on the first child, and its own look.</summary>
@@ -82,6 +93,7 @@ internal static class MazePickups
             TreasureModel(scene, treasure, id);
             MazeShapes.Part(scene, treasure, "plinth", PrimitiveShape.Cylinder, plinth, new Vector3(0, -0.18f, 0), new Vector3(0.3f, 0.08f, 0.3f));
             MazeShapes.Box(treasure, new Vector3(0.4f, 0.5f, 0.4f), Vector3.Zero, trigger: true);
+            MazeShapes.Shadow(scene, treasure, 0.36f);
             treasure.AddComponent<PickupTreasure>().id = id;
             return treasure;
         });

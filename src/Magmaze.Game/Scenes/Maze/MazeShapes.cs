@@ -2,6 +2,7 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Game.Scenes.Maze;
 
@@ -37,6 +38,16 @@ internal static class MazeShapes
         box.Center = worldCentre / scale;
         box.IsTrigger = trigger;
         return box;
+    }
+
+    private static readonly Material ShadowMaterial = new(Palette.Shadow);
+
+    /// <summary>A dark disc on the floor under an item: it grounds the item and rings it with contrast.</summary>
+    public static SceneObject Shadow(Scene scene, SceneObject parent, float diameter)
+    {
+        SceneObject shadow = Part(scene, parent, "shadow", PrimitiveShape.Disc, ShadowMaterial, Vector3.Zero, new Vector3(diameter, 1, diameter));
+        shadow.AddComponent<FloorShadow>();
+        return shadow;
     }
 
     public static SceneObject Root(Scene scene, string name, string tag, int layer)

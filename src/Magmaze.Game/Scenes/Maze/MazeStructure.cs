@@ -21,6 +21,12 @@ internal static class MazeStructure
     /// <summary>How far the platform's rim reaches in under the outermost floor tiles, past the border walls.</summary>
     public const float RimUnderFloor = 0.05f;
 
+    /// <summary>Every wall's and post's top: a light worn edge, so the maze's lines read from above.</summary>
+    private static readonly Material Cap = new(Palette.WallCap, MazeTextures.Stone);
+
+    /// <summary>How far a cap floats over the top it covers, in world units: enough to win the depth test.</summary>
+    private const float CapLift = 0.004f;
+
     /// <summary>A wall's own scale; the builder stretches x to the wall length.</summary>
     public static readonly Vector3 WallScale = new(1f, WallHeight * 2f, WallThickness);
 
@@ -43,7 +49,7 @@ internal static class MazeStructure
 
     public static Template Post()
     {
-        var stone = new Material(Color.FromHex(0x5A5262), MazeTextures.Stone);
+        var stone = new Material(Palette.Post, MazeTextures.Stone);
         return new Template("post", scene =>
         {
             SceneObject post = scene.CreateObject("post");
@@ -60,6 +66,10 @@ internal static class MazeStructure
         look.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
         look.Transform.LocalScale = new Vector3(1, 0.5f, 1);
         MazeShapes.Look(look, PrimitiveShape.Box, material, isStatic: true);
+        // A flat square on the top (two triangles, merged with the stone), not another box.
+        SceneObject cap = scene.CreateObject(piece.Name + " cap", piece);
+        cap.Transform.LocalPosition = new Vector3(0, 0.5f + CapLift / piece.Transform.LocalScale.Y, 0);
+        MazeShapes.Look(cap, PrimitiveShape.Plane, Cap, isStatic: true);
     }
 
     /// <summary>The platform's side along a maze of this many cells.</summary>
@@ -84,7 +94,7 @@ internal static class MazeStructure
     /// </summary>
     public static Template Platform(int width, int height)
     {
-        var rock = new Material(Color.FromHex(0x2A2330), MazeTextures.Stone);
+        var rock = new Material(Palette.PlatformRock, MazeTextures.Stone);
         return new Template("platform", scene =>
         {
             SceneObject slab = MazeShapes.Root(scene, "platform", GameTags.Untagged, GameLayers.Ground);

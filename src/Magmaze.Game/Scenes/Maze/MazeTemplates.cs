@@ -28,8 +28,8 @@ public sealed class MazeTemplates
         TornWeb = EffectTemplates.TornWeb();
         BananaSplash = EffectTemplates.BananaSplash();
 
-        Wall = MazeStructure.Wall("wall", Color.FromHex(0x3C3644));
-        WallVariants = new List<Template> { Wall, MazeStructure.Wall("wall (scorched)", Color.FromHex(0x4A3434)) };
+        Wall = MazeStructure.Wall("wall", Palette.WallFront);
+        WallVariants = new List<Template> { Wall, MazeStructure.Wall("wall (scorched)", Palette.WallScorched) };
         FireTrap = MazeHazards.FireTrap();
         SpikeTrap = MazeHazards.SpikeTrap();
         TrapWalls = new List<Template> { MazeHazards.FireTrapWall(), MazeHazards.SpikeTrapWall(), MazeHazards.BladeTrapWall() };
@@ -42,8 +42,8 @@ public sealed class MazeTemplates
         };
         Platform = MazeStructure.Platform(Width, Height);
 
-        Coin = MazePickups.Coin("coin", 0.3f, 1, Palette.Coin, PickupSparkle);
-        BigCoin = MazePickups.Coin("big coin", 0.44f, 5, Palette.BigCoin, PickupSparkle);
+        Coin = MazePickups.Coin("coin", 0.3f, 1, Palette.Coin, EffectTemplates.CoinPop(Palette.Coin, 0.3f));
+        BigCoin = MazePickups.Coin("big coin", 0.44f, 5, Palette.BigCoin, EffectTemplates.CoinPop(Palette.BigCoin, 0.44f));
         Heart = MazePickups.Heart(HeartShatter);
         Pot = MazePickups.Pot(new List<Template> { Coin, Heart, BigCoin }, DustPuff);
         Jewelry = new List<Template> { Coin, Pot, Heart, BigCoin };

@@ -15,6 +15,7 @@ internal static class MazeTextures
     private static readonly Lazy<Texture2D> FloorTexture = new(() => Paint("floor stone", Size, (x, y) => Floor(x, y, cracked: false)));
     private static readonly Lazy<Texture2D> CrackedFloorTexture = new(() => Paint("cracked floor stone", Size, (x, y) => Floor(x, y, cracked: true)));
     private static readonly Lazy<Texture2D> WebTexture = new(() => Paint("web", 64, Web));
+    private static readonly Lazy<Texture2D> FigureTexture = new(() => Paint("figure palette", FigureBands * 4, Figure));
 
     public static Texture2D Stone => BasaltTexture.Value;
 
@@ -25,6 +26,17 @@ internal static class MazeTextures
     public static Texture2D CrackedFloorTile => CrackedFloorTexture.Value;
 
     public static Texture2D Strands => WebTexture.Value;
+
+    /// <summary>The colours the figure models (tools/ContentGen Figures) are wrapped in: one band each, from the top.</summary>
+    public static Texture2D FigurePalette => FigureTexture.Value;
+
+    private const int FigureBands = 8;
+
+    private static readonly Color[] FigureColors =
+    {
+        Palette.Monkey, Palette.MonkeyFace, Color.FromHex(0x1B1420), Color.FromHex(0x3A2418),
+        Palette.Monkey, Palette.Monkey, Palette.Monkey, Palette.Monkey,
+    };
 
     private static Texture2D Paint(string name, int size, Func<int, int, Color> pixel)
     {
@@ -74,7 +86,7 @@ internal static class MazeTextures
     private static Color Floor(int x, int y, bool cracked)
     {
         bool grout = x == 0 || y == 0 || x == Size - 1 || y == Size - 1;
-        float stone = 0.7f + 0.2f * Noise(x, y, 4) + 0.1f * Noise(x / 3, y / 3, 5);
+        float stone = 0.8f + 0.14f * Noise(x, y, 4) + 0.06f * Noise(x / 3, y / 3, 5);
         if (grout)
             stone *= 0.5f;
         if (cracked && (Math.Abs(x - y) <= 0 || Math.Abs(x + y / 2 - 24) <= 0) && x > 4 && x < 28)
@@ -82,14 +94,16 @@ internal static class MazeTextures
         return new Color(stone, stone * 0.93f, stone * 0.86f);
     }
 
+    private static Color Figure(int x, int y) => FigureColors[Math.Clamp(y * FigureBands / (FigureBands * 4), 0, FigureBands - 1)];
+
     private static Color Web(int x, int y)
     {
         float dx = x - 31.5f;
         float dy = y - 31.5f;
         float r = MathF.Sqrt(dx * dx + dy * dy);
         float angle = MathF.Atan2(dy, dx);
-        bool spoke = MathF.Abs(MathF.Sin(angle * 4f)) * r < 1.1f;
-        bool ring = r < 31f && MathF.Abs(r % 7f - 3.5f) < 0.6f;
+        bool spoke = MathF.Abs(MathF.Sin(angle * 4f)) * r < 2.4f;
+        bool ring = r < 31f && MathF.Abs(r % 8f - 4f) < 1.3f;
         return spoke || ring ? new Color(0.95f, 0.95f, 1f, 0.9f) : new Color(1f, 1f, 1f, 0f);
     }
 }

@@ -56,9 +56,10 @@ public sealed class MenuFocus : Component
     {
         if (buttons.Count == 0 || Blocked())
             return;
-        // A hidden or locked button gives the focus on, so the menu always shows where Confirm
-        // lands; a Confirm in that same frame is not taken as meant for the new one.
-        if (Focused is not Button shown || !Usable(shown))
+        // A hidden button gives the focus on, so the menu always shows where Confirm lands; a
+        // Confirm in that same frame is not taken as meant for the new one. A button locked for a
+        // moment (REVIVE while its advert loads) keeps it: a second Confirm must not land elsewhere.
+        if (Focused is not Button shown || !shown.Owner.ActiveInHierarchy)
         {
             SetFocus(Next(-1, 1));
             return;

@@ -16,6 +16,9 @@ public sealed class ModelFromPackage : Component
     public string package = "";
     public Vector3 model_scale = Vector3.One;
 
+    /// <summary>What the model is drawn in, once it is there (a figure's palette); none keeps the stand-in's.</summary>
+    public Material? model_material;
+
     // The engine decodes each package file once, so every maze's treasures share one mesh, uploaded once.
     protected override void OnFirstFrame() => StartRoutine(Load());
 
@@ -46,6 +49,8 @@ public sealed class ModelFromPackage : Component
             return;
         renderer.Shape = PrimitiveShape.Model;
         renderer.Mesh = mesh;
+        if (model_material != null)
+            renderer.Material = model_material;
         Transform.LocalScale = model_scale;
     }
 }

@@ -49,4 +49,32 @@ public sealed class DecodedCacheTests : IDisposable
         PngWriter.Write(Path.Combine(folder.Root, "Textures", "Icons", "corrupt.png"), 3, 3, PngWriter.Gradient(3, 3));
         Assert.Equal(WebRequestResult.Success, Fetch(WebRequest.GetTexture, "/Textures/Icons/corrupt.png").Result);
     }
+
+    [Fact]
+    public void TheCacheHoldsNoMoreThanItsBytesAndDropsTheOldestFirst()
+    {
+        var cache = new DecodedCache();
+        var info = new FileInfo(Path.Combine(folder.Root, "Textures", "Icons", "default.png"));
+        const int side = 4096;
+        for (int i = 0; i < 40; i++)
+            cache.Add("icon" + i, info, new Magmaze.Engine.Rendering.Texture2D("icon" + i, side, side, new byte[side * side * 4]));
+
+        Assert.InRange(cache.Bytes, 1, DecodedCache.MaxBytes);
+        Assert.Equal(DecodedCache.MaxBytes / (side * side * 4), cache.Count);
+        Assert.False(cache.TryGet("icon0", info, out Magmaze.Engine.Rendering.Texture2D? _));
+        Assert.True(cache.TryGet("icon39", info, out Magmaze.Engine.Rendering.Texture2D? last));
+        Assert.Equal("icon39", last!.Name);
+    }
+
+    [Fact]
+    public void ManySmallPicturesAreBoundByCountAndTheNewestKept()
+    {
+        var cache = new DecodedCache();
+        var info = new FileInfo(Path.Combine(folder.Root, "Textures", "Icons", "default.png"));
+        for (int i = 0; i < DecodedCache.MaxEntries + 10; i++)
+            cache.Add("icon" + i, info, new Magmaze.Engine.Rendering.Texture2D("icon" + i, 1, 1, new byte[4]));
+
+        Assert.Equal(DecodedCache.MaxEntries, cache.Count);
+        Assert.True(cache.TryGet("icon" + (DecodedCache.MaxEntries + 9), info, out Magmaze.Engine.Rendering.Texture2D? _));
+    }
 }

@@ -36,27 +36,50 @@ public static class GlbWriter
     }
 
     /// <summary>A glTF binary with no chunk of its own data, whose buffer lives in another file.</summary>
-    public static byte[] ReferringTo(string uri)
+    public static byte[] ReferringTo(string uri) => FromJson(
+        "{\"asset\":{\"version\":\"2.0\"},\"buffers\":[{\"uri\":\"" + uri + "\",\"byteLength\":12}],"
+        + "\"bufferViews\":[{\"buffer\":0,\"byteLength\":12}],"
+        + "\"accessors\":[{\"bufferView\":0,\"componentType\":5126,\"count\":1,\"type\":\"VEC3\",\"min\":[0,0,0],\"max\":[0,0,0]}],"
+        + "\"meshes\":[{\"primitives\":[{\"attributes\":{\"POSITION\":0}}]}],"
+        + "\"nodes\":[{\"name\":\"hat\",\"mesh\":0}],\"scenes\":[{\"nodes\":[0]}],\"scene\":0}");
+
+    /// <summary>A glTF binary of the given description, and a binary chunk of that many zero bytes when asked.</summary>
+    public static byte[] FromJson(string description, int binaryBytes = -1)
     {
-        byte[] json = System.Text.Encoding.UTF8.GetBytes(
-            "{\"asset\":{\"version\":\"2.0\"},\"buffers\":[{\"uri\":\"" + uri + "\",\"byteLength\":12}],"
-            + "\"bufferViews\":[{\"buffer\":0,\"byteLength\":12}],"
-            + "\"accessors\":[{\"bufferView\":0,\"componentType\":5126,\"count\":1,\"type\":\"VEC3\",\"min\":[0,0,0],\"max\":[0,0,0]}],"
-            + "\"meshes\":[{\"primitives\":[{\"attributes\":{\"POSITION\":0}}]}],"
-            + "\"nodes\":[{\"name\":\"hat\",\"mesh\":0}],\"scenes\":[{\"nodes\":[0]}],\"scene\":0}");
+        byte[] json = System.Text.Encoding.UTF8.GetBytes(description);
         int padded = (json.Length + 3) / 4 * 4;
+        int binary = binaryBytes < 0 ? 0 : 8 + (binaryBytes + 3) / 4 * 4;
         using var glb = new MemoryStream();
         using var writer = new BinaryWriter(glb);
         writer.Write(0x46546C67u);
         writer.Write(2u);
-        writer.Write((uint)(12 + 8 + padded));
+        writer.Write((uint)(12 + 8 + padded + binary));
         writer.Write((uint)padded);
         writer.Write(0x4E4F534Au);
         writer.Write(json);
         for (int i = json.Length; i < padded; i++)
             writer.Write((byte)' ');
+        if (binaryBytes >= 0)
+        {
+            writer.Write((uint)(binary - 8));
+            writer.Write(0x004E4942u);
+            writer.Write(new byte[binary - 8]);
+        }
         writer.Flush();
         return glb.ToArray();
+    }
+
+    /// <summary>A chain of nodes each the only child of the one before, the first a scene's root.</summary>
+    public static byte[] NestedNodes(int depth)
+    {
+        var nodes = new System.Text.StringBuilder();
+        for (int i = 0; i < depth; i++)
+        {
+            if (i > 0)
+                nodes.Append(',');
+            nodes.Append(i + 1 < depth ? "{\"children\":[" + (i + 1) + "]}" : "{}");
+        }
+        return FromJson("{\"asset\":{\"version\":\"2.0\"},\"nodes\":[" + nodes + "],\"scenes\":[{\"nodes\":[0]}],\"scene\":0}");
     }
 
     private static Mesh Mesh(ModelRoot model, string name, Vector3[] positions, int[] indices)

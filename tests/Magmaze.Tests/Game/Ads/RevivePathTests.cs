@@ -135,6 +135,21 @@ public sealed class RevivePathTests
     }
 
     [Fact]
+    public void ASecondConfirmWhileTheAdvertLoadsNeverGivesUp()
+    {
+        using GameRunner runner = StartDying();
+        Scene scene = runner.Scene;
+        runner.Key("enter");
+        Assert.Equal("LOADING...", runner.Named("ReviveButtonCaption").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
+        runner.Key("enter");
+        runner.Step(2);
+        Assert.Equal("ReviveButton", runner.Named("ReviveScreen").GetComponent<Magmaze.Game.Scripts.Menu.MenuFocus>()!.Focused!.Owner.Name);
+        Assert.True(runner.StepUntil(() => runner.Memory.Count(Revived) == 1, 900));
+        Assert.Same(scene, runner.Scene);
+        Assert.Equal(0, runner.Memory.Count("loaded-scene"));
+    }
+
+    [Fact]
     public void DecliningTheReviveEndsTheRunAsBefore()
     {
         using GameRunner runner = StartDying();

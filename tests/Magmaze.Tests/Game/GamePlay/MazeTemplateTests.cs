@@ -63,12 +63,18 @@ public sealed class MazeTemplateTests
 
         List<Magmaze.Engine.Rendering.MeshRenderer> drawn = DrawnPieces.Under(made);
         Assert.NotEmpty(drawn);
+        float lowest = float.MaxValue, highest = float.MinValue;
         foreach (Magmaze.Engine.Rendering.MeshRenderer renderer in drawn)
         {
+            // The stone block, and its light cap lying on its top.
             Aabb box = DrawnPieces.Bounds(renderer);
-            Assert.InRange(box.Min.Y, -0.001f, 0.001f);
-            Assert.Equal(top, box.Max.Y, 3);
+            Assert.InRange(box.Min.Y, -0.001f, top + 0.01f);
+            Assert.InRange(box.Max.Y, 0f, top + 0.01f);
+            lowest = Math.Min(lowest, box.Min.Y);
+            highest = Math.Max(highest, box.Max.Y);
         }
+        Assert.InRange(lowest, -0.001f, 0.001f);
+        Assert.InRange(highest, top - 0.001f, top + 0.01f);
         // Hit as before: the piece's own box still reaches as far below the floor as above it.
         Assert.Equal(2f * top, made.Transform.LocalScale.Y, 3);
     }

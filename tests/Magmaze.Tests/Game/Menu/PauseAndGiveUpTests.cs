@@ -141,5 +141,24 @@ public sealed class PauseAndGiveUpTests
         Assert.True(hints.Enabled);
     }
 
+    [Fact]
+    public void OnePressThatIsBothConfirmAndPauseTogglesThePauseOnce()
+    {
+        // As a pad's Start button: Confirm and Pause in one press.
+        using GameRunner runner = MainSceneRunner.Start();
+        ActionMap map = ActionMap.CreateDefault();
+        map.Bind(InputAction.Pause, "enter");
+        runner.Engine.Input.Actions = map;
+        runner.Key("enter");
+        Assert.False(runner.Master().pause);
+        runner.Step(2);
+        runner.Key("enter");
+        Assert.True(runner.Master().pause);
+        runner.Key("enter");
+        Assert.False(runner.Master().pause);
+        runner.Step(2);
+        Assert.False(runner.Master().pause);
+    }
+
     private static string Words(GameRunner runner, string name) => runner.Named(name).GetComponent<Text>()!.Value;
 }

@@ -26,7 +26,7 @@ public sealed class ScreenContrastTests
 
     public static TheoryData<string> Screens() => new()
     {
-        "start menu", "settings", "shop", "wardrobe", "treasure room", "play", "exit menu", "revive", "CardGame", "ShapeGame", "GemGame", "WheelGame", "pressed", "credits",
+        "start menu", "settings", "records", "seed entry", "shop", "wardrobe", "treasure room", "play", "pause", "give up", "summary", "exit menu", "revive", "CardGame", "ShapeGame", "GemGame", "WheelGame", "pressed", "credits",
     };
 
     [Theory]
@@ -59,6 +59,9 @@ public sealed class ScreenContrastTests
             string line = state + ": " + reading;
             if (!reading.Passes && !failures.Contains(line))
                 failures.Add(line);
+            string small = state + ": " + reading.Name + " is " + reading.Size + " units, under " + UiBuilder.SmallestText;
+            if (reading.Size < UiBuilder.SmallestText && !failures.Contains(small))
+                failures.Add(small);
         }
     }
 
@@ -93,6 +96,18 @@ public sealed class ScreenContrastTests
         switch (screen)
         {
             case "settings": runner.Click("SettingsButton"); break;
+            case "records": runner.Click("RecordsButton"); break;
+            case "seed entry": runner.Click("SeedEntry"); break;
+            case "pause": runner.Click("Play"); runner.Step(30); runner.Click("PauseButton"); break;
+            case "give up": runner.Click("Play"); runner.StepSeconds(2.5f); runner.Click("GiveUp"); break;
+            case "summary":
+                runner.Click("Play");
+                runner.Master().first_game = false;
+                runner.Stats().hp = 0;
+                Assert.True(runner.StepUntil(() => runner.Named("ReviveScreen").ActiveSelf, 300));
+                runner.Click("ReviveGiveUp");
+                Assert.True(runner.StepUntil(() => runner.Named("RunSummary").ActiveInHierarchy, 300));
+                break;
             case "shop": runner.Click("ShopButton"); runner.Step(10); break;
             case "wardrobe": runner.Click("WardrobeButton"); runner.Step(10); break;
             case "treasure room": runner.Click("WardrobeButton"); runner.Step(10); runner.Click("TreasureRoomButton"); runner.Step(10); break;
