@@ -118,8 +118,7 @@ internal sealed unsafe class FontAtlas
 
     /// <summary>
     /// The atlas twice as wide: the letters on the left, the same letters grown by the outline
-    /// radius on the right, so an outline is one more quad per letter instead of eight more draws;
-    /// and a strip below both holding a white square that panels are filled from.
+    /// radius on the right, so an outline is one more quad per letter instead of eight more draws.
     /// </summary>
     private static Image WithOutlines(Image letters, out bool whiteBlockPainted)
     {
@@ -132,10 +131,8 @@ internal sealed unsafe class FontAtlas
             alpha[i] = source[i * 2 + 1];
         byte[] grown = Dilate(alpha, w, h, OutlineRadius);
         int outWidth = w * 2;
-        int outHeight = h + WhiteStrip;
-        byte* data = (byte*)Raylib.MemAlloc((uint)(outWidth * outHeight * 2));
-        var target = new Span<byte>(data, outWidth * outHeight * 2);
-        target.Clear();
+        byte* data = (byte*)Raylib.MemAlloc((uint)(outWidth * h * 2));
+        var target = new Span<byte>(data, outWidth * h * 2);
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -148,19 +145,16 @@ internal sealed unsafe class FontAtlas
                 target[right + 1] = grown[y * w + x];
             }
         }
-        whiteBlockPainted = PaintWhiteBlock(target, outWidth, outHeight);
-        return new Image { Data = data, Width = outWidth, Height = outHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        whiteBlockPainted = PaintWhiteBlock(target, outWidth, h);
+        return new Image { Data = data, Width = outWidth, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>Side of the white square in the atlas's bottom-right corner that panels are filled from.</summary>
     public const int WhiteBlock = 4;
 
-    /// <summary>Rows added below the glyphs, so the white square always has room and nothing beside it.</summary>
-    private const int WhiteStrip = WhiteBlock * 2;
-
     /// <summary>
     /// Panels drawn from the same texture as the letters batch with them into one draw call, so
-    /// the bottom-right corner of the strip below the glyphs becomes solid white.
+    /// the bottom-right corner (left empty by the packer) becomes solid white.
     /// </summary>
     private static bool PaintWhiteBlock(Span<byte> pixels, int width, int height)
     {

@@ -131,7 +131,7 @@ public static class Palette
     public static readonly Color Smoke = Color.FromHex(0x2E1616);
 
     /// <summary>Contact shadows on the floor under the explorer, pickups and hazards.</summary>
-    public static readonly Color Shadow = Color.FromHex(0x2A2024);
+    public static readonly Color Shadow = Color.FromHex(0x120C10);
 
     /// <summary>Floor dust kicked up by a dash.</summary>
     public static readonly Color Dust = Color.FromHex(0xD8C8B0);

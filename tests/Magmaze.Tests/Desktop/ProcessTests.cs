@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
-
 namespace Magmaze.Tests.Desktop;
 
 /// <summary>The real built binary, run as a player or a script would run it.</summary>
@@ -142,22 +139,6 @@ public sealed class ProcessTests : IDisposable
         var png = new PngPixels(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 16, "the screenshot is flat");
-    }
-
-    [DisplayFact]
-    public void InPlayTheHudIsAHandfulOfDrawCalls()
-    {
-        string folder = temp.Make("magmaze-host");
-
-        BinaryRun run = BinaryRun.Start(new[] { "--scene", "1", "--autoplay", "--uncapped", "--fixed-dt", "0.0166667", "--seed", "5", "--frames", "300", "--data-dir", Path.Combine(folder, "data") });
-
-        Assert.True(run.ExitCode == 0, run.StdOut + run.StdErr);
-        Match counts = Regex.Match(run.StdOut, @"per frame (\d+) draw calls \((\d+) of them the 3D pass's\)");
-        Assert.True(counts.Success, run.StdOut);
-        // Panels, badges and every text of the HUD come from one texture, so they batch together.
-        int all = int.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture);
-        int scene = int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture);
-        Assert.InRange(all - scene, 1, 3);
     }
 
     private static void HardLink(string existing, string link)

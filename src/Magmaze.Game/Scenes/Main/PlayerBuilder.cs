@@ -47,7 +47,7 @@ public static class PlayerBuilder
     private static void Shadow(Scene scene, SceneObject player)
     {
         RoomStage.Block(scene, player, "PlayerShadow", PrimitiveShape.Disc,
-            new Vector3(-0.16f, FloorShadow.Height - PlayerStart.Y, 0), new Vector3(0.9f, 1f, 0.66f), Palette.Shadow);
+            new Vector3(-0.22f, FloorShadow.Height - PlayerStart.Y, 0), new Vector3(1.04f, 1f, 0.66f), Palette.Shadow);
     }
 
     /// <summary>A puff of floor dust at the feet, left behind along a dash.</summary>

@@ -6,7 +6,9 @@ namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
 /// The start menu, shown again over a run in progress, is the pause screen: it says PAUSED and
-/// its first button says RESUME. The credits, which would drop the run, are not offered there.
+/// its first button says RESUME. What would drop the run in progress without a word (the
+/// credits, the daily maze, a typed seed) is not offered there; MAIN MENU on the exit menu is
+/// the way to leave a run.
 /// </summary>
 public sealed class PauseScreenLook : Component
 {
@@ -15,6 +17,9 @@ public sealed class PauseScreenLook : Component
     public Text? tagline;
     public Text? play_caption;
     public SceneObject? credits;
+
+    /// <summary>The start menu's buttons, by name, that start another run or scene.</summary>
+    public static readonly string[] RunEnders = { "CreditsButton", "DailyButton", "SeedEntry" };
 
     private string titleWords = "";
     private string taglineWords = "";
@@ -34,6 +39,8 @@ public sealed class PauseScreenLook : Component
         Set(tagline, paused ? "The run waits for you" : taglineWords);
         Set(play_caption, paused ? "RESUME" : playWords);
         credits?.SetActive(!paused);
+        for (int i = 0; i < RunEnders.Length; i++)
+            Owner.FindDescendant(RunEnders[i])?.SetActive(!paused);
     }
 
     private static void Set(Text? text, string value)

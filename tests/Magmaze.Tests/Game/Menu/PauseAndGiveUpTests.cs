@@ -25,7 +25,8 @@ public sealed class PauseAndGiveUpTests
         Assert.Equal("PAUSED", Words(runner, "Title"));
         Assert.Equal("RESUME", Words(runner, "PlayCaption"));
         Assert.Equal("Play", runner.Named("StartMenu").GetComponent<MenuFocus>()!.Focused!.Owner.Name);
-        Assert.False(runner.Named("CreditsButton").ActiveSelf);
+        foreach (string dropsTheRun in PauseScreenLook.RunEnders)
+            Assert.False(runner.Named(dropsTheRun).ActiveSelf, dropsTheRun + " is offered over a run in progress");
         double seconds = runner.Engine.Time.Seconds;
         runner.StepSeconds(3);
         Assert.Equal(seconds, runner.Engine.Time.Seconds);
@@ -38,6 +39,14 @@ public sealed class PauseAndGiveUpTests
         Assert.False(runner.Master().pause);
         runner.Step();
         Assert.True(runner.Engine.Time.Seconds > seconds);
+    }
+
+    [Fact]
+    public void TheBareStartMenuStillOffersEveryWayIn()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        foreach (string button in PauseScreenLook.RunEnders)
+            Assert.True(runner.Named(button).ActiveInHierarchy, button);
     }
 
     [Fact]
