@@ -140,7 +140,11 @@ internal sealed class WindowHost
         AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
+        {
+            // Music and effects sum under one limiter, so the mix's peaks stay under -1 dBFS.
+            MixLimiter.Attach();
             return new RaylibAudioOutput(setup.Log);
+        }
         setup.Log.Info("no audio device: sound is off");
         return new NullAudioOutput();
     }
@@ -273,7 +277,10 @@ internal sealed class WindowHost
         if (audio is IDisposable disposable)
             disposable.Dispose();
         if (Raylib.IsAudioDeviceReady())
+        {
+            MixLimiter.Detach();
             Raylib.CloseAudioDevice();
+        }
         Raylib.CloseWindow();
     }
 }
