@@ -145,7 +145,11 @@ internal sealed class WindowHost
         AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
+        {
+            // Music and effects sum under one limiter, so the mix's peaks stay under -1 dBFS.
+            MixLimiter.Attach();
             return new RaylibAudioOutput(setup.Log);
+        }
         setup.Log.Info("no audio device: sound is off");
         return new NullAudioOutput();
     }
@@ -278,7 +282,10 @@ internal sealed class WindowHost
         if (audio is IDisposable disposable)
             disposable.Dispose();
         if (Raylib.IsAudioDeviceReady())
+        {
+            MixLimiter.Detach();
             Raylib.CloseAudioDevice();
+        }
         Raylib.CloseWindow();
     }
 }
