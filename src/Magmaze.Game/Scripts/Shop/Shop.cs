@@ -35,8 +35,12 @@ public sealed class Shop : Component
     public Text? cart_name;
     public Sprite? placeholder;
 
+    /// <summary>The highest price the shop takes from the catalogue.</summary>
+    public const int MaxPrice = 1_000_000;
+
     private bool started;
     private bool pageShown;
+    private bool pricesReported;
 
     private ProfileStore Profile => ProfileStore.For(Engine);
 
@@ -166,6 +170,7 @@ public sealed class Shop : Component
             ShowClosed();
             yield break;
         }
+        data.clothes = Priced(data.clothes);
         length_of_shop_list = data.clothes.Length;
         pageShown = true;
         for (int i = 0; i < 3; i++)
@@ -179,6 +184,24 @@ public sealed class Shop : Component
             }
             StartRoutine(LoadImages(data, StreamingContent.IconPath(data.clothes[k].imgSrc), k));
         }
+    }
+
+    // A price below nothing would pay the player for buying; one past the cap is a typing slip. Such items are not sold.
+    private Clothes[] Priced(Clothes[] items)
+    {
+        var sold = new List<Clothes>(items.Length);
+        foreach (Clothes item in items)
+        {
+            if (item.cost >= 0 && item.cost <= MaxPrice)
+            {
+                sold.Add(item);
+                continue;
+            }
+            if (!pricesReported)
+                Log.Warning("clothingData.json: " + item.name + " costs " + item.cost.ToString(CultureInfo.InvariantCulture) + ", not between 0 and " + MaxPrice.ToString(CultureInfo.InvariantCulture) + "; it is left out of the shop");
+        }
+        pricesReported = true;
+        return sold.Count == items.Length ? items : sold.ToArray();
     }
 
     private IEnumerator<Wait> LoadImages(Clothing data, string url, int id)

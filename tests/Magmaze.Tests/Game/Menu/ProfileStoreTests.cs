@@ -113,6 +113,24 @@ public sealed class ProfileStoreTests
     }
 
     [Fact]
+    public void AWardrobeFileThatIsAPipeIsMovedAsideLikeTheOtherSavesAndAPurchaseStillLands()
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = MenuRun.Start(content, seed: dir =>
+        {
+            MenuRun.WriteSave(dir, "player_stats.json", MenuRun.PlayerStats(10, 0));
+            OddFiles.MakeFifo(Path.Combine(dir, "wardbore.json"));
+        });
+        runner.ClickAndSettle("ShopButton");
+        runner.ClickAndSettle("ShopTile1");
+        runner.ClickAndSettle("ShopBuy");
+
+        Assert.False(OddFiles.IsRegularFile(Path.Combine(runner.DataDir, "wardbore.json.bad")));
+        Assert.Contains("\"id\":1,", runner.ReadSave("wardbore.json"));
+        Assert.Single(runner.Memory.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("wardbore.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ADeliveryAndASettingsChangeAreOneWriteEach()
     {
         using var folder = new SaveFolder();
