@@ -36,7 +36,7 @@ public static class RecordsView
         for (int c = 0; c < RecordsMenu.Columns; c++)
         {
             Text heading = UiBuilder.Label(p, "RecordsHeading" + c, Headings[c], 14, c >= 3 ? TextAlignment.Left : TextAlignment.Center);
-            heading.Color = Color.FromHex(0xC8B8DC);
+            heading.Color = Palette.InkSoft;
             UiBuilder.Place(heading.Owner, 0.5f, 1f, ColumnX[c], -166, ColumnWidth[c], 20);
         }
         for (int row = 0; row < Scripts.Menu.PlayerRecords.BestKept; row++)
