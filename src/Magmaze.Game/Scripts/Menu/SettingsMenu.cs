@@ -55,11 +55,9 @@ public sealed class SettingsMenu : Component
 
     protected override void OnFrame()
     {
-        // The keys as pressed: the back key is taken by the view's Back (which does nothing while a
-        // key is awaited) before this sees the frame, and it must still be a key the player can give.
-        if (capturing >= 0 && Input.KeysPressed.Count > 0)
+        if (capturing >= 0 && Input.KeysDown.Count > 0)
         {
-            Bind(Bindable[capturing], Input.KeysPressed[0]);
+            Bind(Bindable[capturing], Input.KeysDown[0]);
             return;
         }
         if (capturing < 0 && Busy && Time.FrameCount >= releaseFrame)

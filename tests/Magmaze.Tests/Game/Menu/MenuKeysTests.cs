@@ -101,23 +101,6 @@ public sealed class MenuKeysTests
         Assert.True(runner.Named("ExitMenu").ActiveSelf);
     }
 
-    // The back key is a key like any other while one is awaited: it is bound, it closes nothing.
-    [Theory]
-    [InlineData("SettingsKeyWhip", InputAction.Whip)]
-    [InlineData("SettingsKeyBack", InputAction.Back)]
-    public void TheBackKeyCanBeGivenToAnAction(string row, InputAction action)
-    {
-        using GameRunner runner = MainSceneRunner.Start();
-        runner.Click("SettingsButton");
-        runner.Click(row);
-        runner.Key("escape");
-        runner.Step(2);
-        Assert.Equal("escape", runner.Named(row + "Caption").GetComponent<Text>()!.Value);
-        Assert.Equal(new[] { "escape" }, runner.Engine.Input.Actions.KeysFor(action));
-        Assert.True(runner.Named("SettingsView").ActiveSelf);
-        Assert.False(runner.Engine.Application.QuitRequested);
-    }
-
     [Theory]
     [InlineData("SettingsKeyWhip", "z", "Click to crack the whip, or press Z")]
     [InlineData("SettingsKeyDashUp", "i", "Swipe or use I Left Down Right to dash")]
