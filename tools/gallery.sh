@@ -14,8 +14,8 @@
 # input script's lines joined by ';' (frames, positions in the 540x960 reference, widget names as
 # the README's Input files give them); the picture is taken at the frame of the last item, a bare
 # frame number. Screens inside a maze that the autopilot reaches use
-#   pilot NAME SEED WHAT FRAMES_AFTER
-# where SEED seeds the autopilot's run (pick one where WHAT comes early: the replay runs at 60 fps), WHAT is a puzzle the autopilot opens (cards, shapes, gems, wheel) or goals:N (its Nth
+#   pilot NAME WHAT FRAMES_AFTER
+# where WHAT is a puzzle the autopilot opens (cards, shapes, gems, wheel) or goals:N (its Nth
 # goal): the picture is taken FRAMES_AFTER frames after the frame its log gives for it.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -94,28 +94,38 @@ screen() {
     done
 }
 
-# The autopilot's run with this seed, recorded headless (fast); its log names the frame of every
-# goal and every puzzle it opens, and the screen replays the recording in a window with a
+# The autopilot's runs, recorded headless (fast) for the seeds 1 to 12, each once; their logs name
+# the frame of every goal and every puzzle opened. A screen takes the seed that reaches WHAT
+# soonest (the window replays at 60 fps) and replays that recording in a window, with a
 # screenshot line put in at that frame plus FRAMES_AFTER.
-pilot() {
-    local name=$1 pilot_seed=$2 what=$3 after=$4
-    picked "$name" || return 0
-    local pilot_record="$work/pilot-$pilot_seed.txt" pilot_log="$work/pilot-$pilot_seed.log"
-    if [ ! -s "$pilot_record" ]; then
+pilot_record() {
+    local pilot_seed=$1
+    if [ ! -s "$work/pilot-$pilot_seed.txt" ]; then
         local data="$work/pilot-record-$pilot_seed"
         saves "$data" played 540 960
         "$bin" --headless --scene 1 --autoplay=challenges --seed "$pilot_seed" --fixed-dt "$dt" --frames 15000 \
-            --data-dir "$data" --record "$pilot_record" >"$pilot_log" 2>&1 || true
+            --data-dir "$data" --record "$work/pilot-$pilot_seed.txt" >"$work/pilot-$pilot_seed.log" 2>&1 || true
     fi
+}
+pilot() {
+    local name=$1 what=$2 after=$3
+    picked "$name" || return 0
     local pattern
     case "$what" in
         goals:*) pattern=": goal ${what#goals:}\$" ;;
         *) pattern=": $what opened\$" ;;
     esac
-    local frame
-    frame=$(grep -m1 "^autoplay: frame [0-9]*$pattern" "$pilot_log" | sed 's/^autoplay: frame \([0-9]*\):.*/\1/' || true)
+    local best_seed="" frame=""
+    for candidate in $(seq 1 12); do
+        pilot_record "$candidate"
+        local at
+        at=$(grep -m1 "^autoplay: frame [0-9]*$pattern" "$work/pilot-$candidate.log" | sed 's/^autoplay: frame \([0-9]*\):.*/\1/' || true)
+        if [ -n "$at" ] && { [ -z "$frame" ] || [ "$at" -lt "$frame" ]; }; then
+            frame=$at best_seed=$candidate
+        fi
+    done
     if [ -z "$frame" ]; then
-        echo "$name: the autopilot's run never shows $what" >&2
+        echo "$name: no autopilot run shows $what" >&2
         failed=1
         return 0
     fi
@@ -125,8 +135,8 @@ pilot() {
             /^#/ { print; next }
             !done && $1 + 0 > f { print f " screenshot " s; done = 1 }
             $1 + 0 <= f { print }
-            END { if (!done) print f " screenshot " s }' "$pilot_record" >"$script"
-        play "$name" 1 played "$script" "$shot" "$size" "$pilot_seed"
+            END { if (!done) print f " screenshot " s }' "$work/pilot-$best_seed.txt" >"$script"
+        play "$name" 1 played "$script" "$shot" "$size" "$best_seed"
     done
 }
 
@@ -135,11 +145,11 @@ screen start      0  fresh   '150'
 screen menu       1  played  '90'
 screen first-maze 1  fresh   '20 click Play; 200'
 screen play       1  played  '20 click Play; 120 key left; 170 key up; 240'
-pilot  hazards    5  goals:1  90
-pilot  cards      12 cards    45
-pilot  shapes     3  shapes   45
-pilot  gems       11 gems     30
-pilot  wheel      13 wheel    45
+pilot  hazards    goals:1  90
+pilot  cards      cards    45
+pilot  shapes     shapes   45
+pilot  gems       gems     30
+pilot  wheel      wheel    45
 screen exit-menu  1  played  '20 click Play; 150 key escape; 200'
 screen pause      1  played  '20 click Play; 150 click PauseButton; 210'
 screen give-up    1  played  '20 click Play; 150 click GiveUp; 210'

@@ -78,7 +78,9 @@ internal sealed class FrameDrawList : IDisposable
             if (renderer.Material.Flow > 0f)
                 LavaLevel = Math.Max(LavaLevel, world.M42);
             bool transparent = renderer.Material.Color.A < 0.999f;
-            if (!transparent && renderer.Shape != PrimitiveShape.Model && idle.Covers(renderer, world))
+            // A flowing surface is drawn on its own: merged, it would lose its flow.
+            bool flowing = renderer.Material.Flow > 0f;
+            if (!transparent && !flowing && renderer.Shape != PrimitiveShape.Model && idle.Covers(renderer, world))
                 continue;
             AddRenderer(renderer, world, transparent);
         }
@@ -131,7 +133,7 @@ internal sealed class FrameDrawList : IDisposable
                 return;
             }
             // Mirrored pieces turn inside out when merged; they keep a draw call of their own, drawn two-sided.
-            if (!transparent && world.GetDeterminant() > 0)
+            if (!transparent && renderer.Material.Flow <= 0f && world.GetDeterminant() > 0)
             {
                 moving.Add(shapes.Get(renderer.Shape, item.Coarse), renderer.Material, world, bounds);
                 return;

@@ -63,10 +63,12 @@ internal sealed class LitShader : IDisposable
                 float b = texture(texture0, uv * 1.6 + vec2(-0.010, 0.015) * t).g;
                 vec3 crust = colDiffuse.rgb * vec3(0.34, 0.2, 0.18);
                 vec3 molten = mix(crust, colDiffuse.rgb, smoothstep(0.38, 0.72, (a + b) * 0.5));
-                float crack = 1.0 - smoothstep(0.0, 0.06, abs(a - b));
-                baseColor = vec4(mix(molten, vec3(1.0, 0.84, 0.42), crack * 0.9), 1.0);
                 // Only the sea reaches far enough to fade: the smoke is worked out for it alone.
                 float far = clamp((length(fragWorld - eye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                // Where a crack is thinner than a pixel (far off, or seen edge on) it fades instead of flickering.
+                float spread = fwidth(a - b);
+                float crack = (1.0 - smoothstep(0.0, 0.06 + spread, abs(a - b))) * clamp(1.0 - spread * 10.0, 0.0, 1.0) * (1.0 - far);
+                baseColor = vec4(mix(molten, vec3(1.0, 0.84, 0.42), crack * 0.9), 1.0);
                 baseColor.rgb = mix(baseColor.rgb, fogColor, far * far);
             }
             else

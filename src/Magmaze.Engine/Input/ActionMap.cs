@@ -11,6 +11,9 @@ public sealed class ActionMap
 
     private readonly List<string>[] bindings;
 
+    /// <summary>Goes up by one with every change of a binding, so a label naming keys can tell it is out of date.</summary>
+    public int Version { get; private set; }
+
     public ActionMap()
     {
         bindings = new List<string>[ActionCount];
@@ -49,12 +52,15 @@ public sealed class ActionMap
         if (!IsAction(action) || string.IsNullOrEmpty(inputName) || IsBound(action, inputName))
             return;
         bindings[(int)action].Add(inputName);
+        Version++;
     }
 
     public void Unbind(InputAction action)
     {
-        if (IsAction(action))
-            bindings[(int)action].Clear();
+        if (!IsAction(action) || bindings[(int)action].Count == 0)
+            return;
+        bindings[(int)action].Clear();
+        Version++;
     }
 
     public IReadOnlyList<string> KeysFor(InputAction action) => IsAction(action) ? bindings[(int)action] : Array.Empty<string>();

@@ -39,6 +39,7 @@ public sealed class Log
 
     private void Write(LogLevel level, string message)
     {
+        message = LogText.Safe(message);
         for (int i = 0; i < sinks.Count; i++)
             sinks[i].Write(level, message);
     }

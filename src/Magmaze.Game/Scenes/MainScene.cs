@@ -46,6 +46,15 @@ public static class MainScene
         hintsInPlay.gm = gm;
         hintsInPlay.canvas = hintCanvas.GetComponent<Canvas>();
         gm.guidance = GuidanceOverlay.Build(scene, hintCanvas);
+        if (gm.guidance.GetComponent<Scripts.Start.Guidance>() is Scripts.Start.Guidance guidance)
+        {
+            guidance.dash = player.Dash;
+            guidance.lash = player.Whip;
+        }
+        LavaWarningOverlay.Build(scene, lavaScript, gm);
+        DeathBeat beat = player.Root.AddComponent<DeathBeat>();
+        beat.stats = player.Stats;
+        beat.figure = player.Model.Transform;
         ShopRefs shop = ShopScreen.Build(hudCanvas, player.Stats);
         WardrobeRefs wardrobe = WardrobeScreen.Build(scene, hudCanvas, player);
         TreasureRoomRefs treasureRoom = TreasureRoom.Build(scene, hudCanvas, wardrobe, run, player, templates);

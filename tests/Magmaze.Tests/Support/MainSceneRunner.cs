@@ -14,7 +14,7 @@ public static class MainSceneRunner
     {
         var runner = new GameRunner(seed, dataDir);
         if (metEveryHazard)
-            MetHazardsFile.Write(runner.DataDir, Enumerable.Repeat(true, Enum.GetValues<HazardKind>().Length).ToArray(), runner.Log);
+            File.WriteAllText(Path.Combine(runner.DataDir, MetHazardsFile.FileName), MetHazardsFile.ToJson(MetHazardsFile.Everything()));
         GameScenes.RegisterAll(runner.Engine);
         runner.Load(GameScenes.Main, MainScene.Build);
         runner.Step(2);

@@ -36,7 +36,8 @@ public static class Hud
         Text best = UiBuilder.Label(topBar.Owner, "HighScore", "0", 18);
         best.Alignment = TextAlignment.Left;
         UiBuilder.Place(best.Owner, 1f, 1f, -60, -96, 80, 26);
-        UiBuilder.Place(UiBuilder.Label(topBar.Owner, "HighScoreLabel", "BEST", 16).Owner, 1f, 1f, -130, -96, 60, 26);
+        // Right-aligned against its figure, so a larger text size grows away from it.
+        UiBuilder.Place(UiBuilder.Label(topBar.Owner, "HighScoreLabel", "BEST", 16, TextAlignment.Right).Owner, 1f, 1f, -136, -96, 60, 26);
         stats.HighScoreText = best;
 
         Button pause = UiBuilder.Button(topBar.Owner, "PauseButton", "II", 28, Palette.Secondary, gm.Pause);
@@ -94,7 +95,7 @@ public static class Hud
     {
         SceneObject texts = UiBuilder.Group(root, "GoodJobTexts");
         texts.Tag = GameTags.GoodJobTexts;
-        GoalText(texts, "NiceText", "Nice!", Color.FromHex(0xFFF4E6));
+        GoalText(texts, "NiceText", "Nice!", Palette.Ink);
         GoalText(texts, "BananasText", "Fantastic!", Color.FromHex(0xFFD54A));
         GoalText(texts, "YippeeText", "Good job!", Color.FromHex(0x8CF0A0));
     }

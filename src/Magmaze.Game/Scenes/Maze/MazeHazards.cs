@@ -25,6 +25,7 @@ internal static class MazeHazards
         {
             SceneObject wall = MazeStructure.WallBody(scene, "fire trap wall", GameTags.TrapWall, stone);
             SceneObject trap = fire.Build(scene, wall);
+            FireTell(scene, trap);
             // The wall block is squashed thin; the trap keeps its own proportions in front of it.
             trap.Transform.LocalPosition = new Vector3(0, 0.45f / Wall.Y, (MazeStructure.WallThickness / 2 + 0.05f) / Wall.Z);
             trap.Transform.LocalScale = new Vector3(1, 1 / Wall.Y, 1 / Wall.Z);
@@ -40,6 +41,7 @@ internal static class MazeHazards
         {
             SceneObject wall = MazeStructure.WallBody(scene, "spike trap wall", GameTags.TrapWall, stone);
             SceneObject trap = spikes.Build(scene, wall);
+            SpikeTell(scene, trap);
             trap.Transform.LocalPosition = new Vector3(0, 0.02f / Wall.Y, 0.5f / Wall.Z);
             trap.Transform.LocalScale = new Vector3(1, 1 / Wall.Y, 1 / Wall.Z);
             return wall;
@@ -58,16 +60,40 @@ internal static class MazeHazards
         });
     }
 
+    // The tells stand beside the traps' models: a jet's lane lit on the floor in front of its nozzle
+    // (0.45 above the floor), a frame round a spike plate's cell.
+    private static void FireTell(Scene scene, SceneObject trap)
+    {
+        if (trap.GetComponent<ShootFire>() is ShootFire fire)
+            fire.tell = TrapTellParts.Lane(scene, trap, -0.45f, 1f);
+    }
+
+    private static void SpikeTell(Scene scene, SceneObject trap)
+    {
+        if (trap.GetComponent<SpikeTrap>() is SpikeTrap spikes)
+            spikes.tell = TrapTellParts.Frame(scene, trap, -0.02f);
+    }
+
     public static Template FireTrap()
     {
         FireTrapParts fire = new();
-        return new Template("fire trap", scene => fire.Build(scene, null));
+        return new Template("fire trap", scene =>
+        {
+            SceneObject trap = fire.Build(scene, null);
+            FireTell(scene, trap);
+            return trap;
+        });
     }
 
     public static Template SpikeTrap()
     {
         SpikeTrapParts spikes = new();
-        return new Template("spike trap", scene => spikes.Build(scene, null));
+        return new Template("spike trap", scene =>
+        {
+            SceneObject trap = spikes.Build(scene, null);
+            SpikeTell(scene, trap);
+            return trap;
+        });
     }
 
     /// <summary>A pressure plate on the floor with its boulder waiting up and aside, above the walls.</summary>
@@ -95,7 +121,13 @@ internal static class MazeHazards
     public static Template BananaThrower(Template splash)
     {
         BananaParts parts = new(splash);
-        return new Template("banana thrower", parts.Thrower);
+        return new Template("banana thrower", scene =>
+        {
+            SceneObject thrower = parts.Thrower(scene);
+            if (thrower.GetComponent<Scripts.Enemies.BananaThrow>() is Scripts.Enemies.BananaThrow throws)
+                throws.landing_mark = TrapTellParts.LandingMark(scene, thrower);
+            return thrower;
+        });
     }
 
     /// <summary>A jade monkey on a purple plinth: running into it opens a challenge.</summary>

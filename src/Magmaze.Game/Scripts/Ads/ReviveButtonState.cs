@@ -21,6 +21,10 @@ public sealed class ReviveButtonState : Component
         Show(false);
     }
 
+    // The offer goes away while the advert it loaded is opening, before this sees the load end: the
+    // next death's offer must come up with REVIVE ready (and focused), as the first one did.
+    protected override void OnDisabled() => Show(false);
+
     protected override void OnFrame()
     {
         bool loading = ads != null && ads.Loading;

@@ -35,6 +35,20 @@ public sealed class BananaThrow : Component
     /// <summary>Played as the banana leaves the hand.</summary>
     public AudioSource? throw_sound;
 
+    /// <summary>The shadow on the floor where the banana will land: it follows the player and grows through the wind-up, then waits at the aim point until the banana bursts.</summary>
+    public SceneObject? landing_mark;
+
+    private const float MarkStartScale = 0.3f;
+
+    // Just above the floor tiles, whose tops stand 0.05 over the maze.
+    private const float MarkLift = 0.062f;
+    private bool windingUp;
+    private float windUp;
+    private SceneObject? flying;
+
+    /// <summary>The landing mark is showing.</summary>
+    public bool Marking => landing_mark != null && landing_mark.ActiveSelf;
+
     /// <summary>Bananas thrown so far.</summary>
     public int Thrown { get; private set; }
 
@@ -53,15 +67,53 @@ public sealed class BananaThrow : Component
         while (!SeesPlayer())
             yield return Wait.Seconds(LookSeconds);
         anim?.SetBool("throw", true);
+        windingUp = true;
+        windUp = 0f;
         yield return Wait.Seconds(WindUpSeconds);
+        windingUp = false;
         if (gm != null && !gm.pause && banana != null)
         {
             // The banana belongs to the thrower's maze and goes with it.
-            Instantiate(banana, Transform.Position, Quaternion.Identity, Transform.Parent);
+            flying = Instantiate(banana, Transform.Position, Quaternion.Identity, Transform.Parent);
             throw_sound?.Play();
             Thrown++;
+            Mark(1f);
+        }
+        else
+        {
+            landing_mark?.SetActive(false);
         }
         StartRoutine(Throw());
+    }
+
+    protected override void OnFrame()
+    {
+        if (windingUp)
+        {
+            windUp += Time.DeltaSeconds;
+            Mark(MathF.Min(1f, windUp / WindUpSeconds));
+        }
+        else if (flying != null && flying.BeingRemoved)
+        {
+            flying = null;
+            landing_mark?.SetActive(false);
+        }
+    }
+
+    // During the wind-up the mark follows the player, who is where the banana will be aimed; once thrown it stays put.
+    private void Mark(float grown)
+    {
+        if (landing_mark == null || target == null || target.IsDestroyed)
+            return;
+        if (!landing_mark.ActiveSelf)
+            landing_mark.SetActive(true);
+        if (windingUp)
+        {
+            Vector3 at = target.Transform.Position;
+            landing_mark.Transform.Position = new Vector3(at.X, Transform.Parent?.Position.Y + MarkLift ?? MarkLift, at.Z);
+        }
+        float scale = MarkStartScale + (1f - MarkStartScale) * grown;
+        landing_mark.Transform.LocalScale = new Vector3(scale, 1f, scale);
     }
 
     /// <summary>The player stands within reach and no wall lies between them.</summary>

@@ -86,6 +86,10 @@ public sealed class EndGoal : Component
         int coinsPaid = p.player_coins;
         int statuesPaid = p.monke_gems;
         p.UpdateCoins();
+        // A dash already under way can carry a dying player onto the goal after the death saved:
+        // what this goal banks is saved too, or the reload would take it back.
+        if (p.dying)
+            p.player_data?.SaveData(PlayerStats.coins, PlayerStats.monkes, p.score);
         p.current_coins = 0;
         p.current_statues = 0;
         Dash? dash = FindWithTag(GameTags.Player)?.GetComponent<Dash>();

@@ -49,6 +49,7 @@ public sealed class FirstHour : Component
     private readonly Queue<HazardKind> waiting = new();
     private float hintLeft;
     private bool loaded;
+    private MetHazards? records;
 
     /// <summary>The hint now showing, or null.</summary>
     public string? ShownHint { get; private set; }
@@ -82,18 +83,23 @@ public sealed class FirstHour : Component
         if (loaded)
             return;
         loaded = true;
-        string folder = Engine.Folders.PersistentPath;
-        bool[]? stored = MetHazardsFile.Read(folder, Log);
-        if (stored != null)
+        ProfileStore store = ProfileStore.For(Engine);
+        records = store.Load(MetHazardsFile.FileName, MetHazardsFile.Format);
+        if (records.fresh)
         {
-            Array.Copy(stored, met, Math.Min(stored.Length, met.Length));
-            return;
+            // No list yet: a new install starts gentle, one that was played before has met everything.
+            records.fresh = false;
+            bool newInstall = gm != null && gm.first_game;
+            if (!newInstall)
+                records.met.AddRange(MetHazardsFile.Everything().met);
+            store.Save(MetHazardsFile.FileName, records, MetHazardsFile.Format);
         }
-        // No list yet: a new install starts gentle, one that was played before has met everything.
-        bool newInstall = gm != null && gm.first_game;
-        if (!newInstall)
-            Array.Fill(met, true);
-        MetHazardsFile.Write(folder, met, Log);
+        foreach (string name in records.met)
+        {
+            int index = MetHazardsFile.IndexOf(name);
+            if (index >= 0 && index < met.Length)
+                met[index] = true;
+        }
     }
 
     /// <summary>Whether the builder may place this template in the maze now being built.</summary>
@@ -144,7 +150,11 @@ public sealed class FirstHour : Component
     private void Show(HazardKind kind)
     {
         met[(int)kind] = true;
-        MetHazardsFile.Write(Engine.Folders.PersistentPath, met, Log);
+        if (records != null)
+        {
+            records.met.Add(MetHazardsFile.Name(kind));
+            ProfileStore.For(Engine).Save(MetHazardsFile.FileName, records, MetHazardsFile.Format);
+        }
         ShownHint = Hints[(int)kind];
         Log.Info("first " + MetHazardsFile.Name(kind) + ": " + ShownHint);
         if (hint_txt != null)

@@ -77,8 +77,12 @@ public sealed class whip : Component, IWhip
         Crack();
     }
 
+    /// <summary>Strikes cracked since the scene began; the tutorial moves on at the first.</summary>
+    public int Strikes { get; private set; }
+
     private void Crack()
     {
+        Strikes++;
         whip_anim?.SetBool("hit", true);
         player_anim?.SetBool("hit", true);
         StartRoutine(waitForAnimToEnd());

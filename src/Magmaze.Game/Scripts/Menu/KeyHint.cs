@@ -8,7 +8,9 @@ namespace Magmaze.Game.Scripts.Menu;
 /// <summary>
 /// A hint that names the keys actually bound, written each time it is shown: "{Whip}" becomes
 /// the whip's keys ("X"), "{Dash}" the four dash keys ("the arrow keys" while they are the
-/// arrows). A hint naming an action with no key shows <see cref="unbound"/> instead.
+/// arrows). A hint naming an action with no key shows <see cref="unbound"/> instead. A hint that
+/// stays on screen while a key is changed (the start menu's, under the settings view) is written
+/// again on the next frame.
 /// </summary>
 public sealed class KeyHint : Component
 {
@@ -16,12 +18,25 @@ public sealed class KeyHint : Component
     public string unbound = "";
     public Text? text;
 
+    private ActionMap? shownMap;
+    private int shownVersion;
+
     protected override void OnEnabled() => Refresh();
+
+    protected override void OnFrame()
+    {
+        ActionMap map = Engine.Input.Actions;
+        if (!ReferenceEquals(map, shownMap) || map.Version != shownVersion)
+            Refresh();
+    }
 
     public void Refresh()
     {
+        ActionMap map = Engine.Input.Actions;
+        shownMap = map;
+        shownVersion = map.Version;
         if (text != null)
-            text.Value = Compose(words, Engine.Input.Actions) ?? unbound;
+            text.Value = Compose(words, map) ?? unbound;
     }
 
     /// <summary>The words with every {Action} named by its keys; null when one of them has no key.</summary>

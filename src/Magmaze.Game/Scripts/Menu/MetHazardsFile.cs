@@ -1,14 +1,12 @@
 using System.Text;
-using System.Text.Json;
-using Magmaze.Engine.Logging;
-using Magmaze.Engine.Platform;
 using Magmaze.Game.Scripts.GamePlay;
 
 namespace Magmaze.Game.Scripts.Menu;
 
 /// <summary>
 /// "hazards_met.json" beside the saves: the kinds of hazard this install has met, as
-/// {"met":["web","pot",...]}. It is kept apart from the three save files, whose formats stay as they are.
+/// {"met":["web","pot",...]}, kept apart from the three save files, whose formats stay as they
+/// are. The profile store reads and writes it; this is its format.
 /// </summary>
 public static class MetHazardsFile
 {
@@ -16,92 +14,58 @@ public static class MetHazardsFile
 
     private static readonly string[] Names = { "web", "pot", "spikes", "fire", "blade", "boulder", "banana" };
 
-    public static string PathIn(string folder) => Path.Combine(folder, FileName);
+    /// <summary>How the store reads and writes the file; no file reads as a fresh record.</summary>
+    public static readonly SaveFormat<MetHazards> Format = new(ToJson, Read, () => new MetHazards { fresh = true });
 
     /// <summary>The name a kind is written under.</summary>
     public static string Name(HazardKind kind) => Names[(int)kind];
 
-    /// <summary>
-    /// The kinds met, one flag per kind; null when there is no file yet. A file that cannot be read
-    /// is logged, kept aside, and read as every kind met: it shows the game was played.
-    /// </summary>
-    public static bool[]? Read(string folder, Log log)
-    {
-        string path = PathIn(folder);
-        FileReadResult result = SaveFile.TryReadText(path, out string text, out string problem);
-        if (result == FileReadResult.Missing)
-            return null;
-        var met = new bool[Names.Length];
-        if (result != FileReadResult.Read)
-        {
-            log.Error(FileName + " could not be read (" + problem + "); every hazard counts as met");
-            Array.Fill(met, true);
-            return met;
-        }
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("met", out JsonElement list)
-                || list.ValueKind != JsonValueKind.Array)
-                throw new JsonException("no list \"met\"");
-            foreach (JsonElement item in list.EnumerateArray())
-            {
-                int index = item.ValueKind == JsonValueKind.String ? Array.IndexOf(Names, item.GetString()) : -1;
-                if (index >= 0)
-                    met[index] = true;
-            }
-        }
-        catch (JsonException e)
-        {
-            log.Error(FileName + " is not readable (" + e.Message + "); every hazard counts as met");
-            TryKeepAside(path, log);
-            Array.Fill(met, true);
-        }
-        return met;
-    }
+    /// <summary>The kind of a written name, or -1 for a name the game does not know.</summary>
+    public static int IndexOf(string name) => Array.IndexOf(Names, name);
 
-    /// <summary>Writes the whole list at once; a failure is logged and leaves the old file as it was.</summary>
-    public static bool Write(string folder, bool[] met, Log log)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            SaveFile.WriteText(PathIn(folder), ToJson(met));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error(FileName + " could not be written: " + e.Message);
-            return false;
-        }
-    }
+    /// <summary>Every kind, as an install that has met them all writes it.</summary>
+    public static MetHazards Everything() => new() { met = new List<string>(Names) };
 
-    public static string ToJson(bool[] met)
+    public static string ToJson(MetHazards records)
     {
         var json = new StringBuilder("{\"met\":[");
         bool first = true;
-        for (int i = 0; i < Names.Length && i < met.Length; i++)
+        // Written in the game's order, once each, known names only.
+        foreach (string name in Names)
         {
-            if (!met[i])
+            if (!records.met.Contains(name))
                 continue;
             if (!first)
                 json.Append(',');
-            json.Append('"').Append(Names[i]).Append('"');
+            json.Append('"').Append(name).Append('"');
             first = false;
         }
         return json.Append("]}").ToString();
     }
 
-    private static void TryKeepAside(string path, Log log)
+    /// <summary>
+    /// Known names are taken; a name the game does not know (a later version's kind) is passed over
+    /// quietly, anything else in the list is noted. A file without its list shows the game was
+    /// played, so it reads as everything met.
+    /// </summary>
+    private static MetHazards Read(SaveValue root, SaveFields fields)
     {
-        try
+        SaveValue? list = fields.List(root, "met", "every kind met");
+        if (list == null)
+            return Everything();
+        var records = new MetHazards();
+        foreach (SaveValue item in list.Items)
         {
-            log.Info(FileName + " kept aside as " + Path.GetFileName(SaveFile.KeepAside(path)));
+            if (item.String is string name)
+            {
+                if (IndexOf(name) >= 0 && !records.met.Contains(name))
+                    records.met.Add(name);
+            }
+            else
+            {
+                fields.Note("met holds " + item.Describe() + ", which is no kind of hazard; it is left out");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error(FileName + " could not be kept aside: " + e.Message);
-        }
+        return records;
     }
 }

@@ -32,6 +32,9 @@ public sealed class ShootFire : Component
     /// <summary>The nozzle's animator; "warn" is true while it glows before the flames.</summary>
     public Animator? anim;
 
+    /// <summary>The lit lane on the floor and the tick that warn with the glow.</summary>
+    public TrapTell? tell;
+
     /// <summary>The jet can hurt right now.</summary>
     public bool Shooting => shooting;
 
@@ -64,10 +67,12 @@ public sealed class ShootFire : Component
         if (aud_eff != null)
             StartRoutine(aud_eff.PlayStopAudio());
         Flames()?.Stop();
+        tell?.Warn(false);
         BurnFrom = Time.Seconds + DarkSeconds;
         BurnUntil = BurnFrom + BurnSeconds;
         yield return Wait.Seconds(DarkSeconds - TellSeconds);
         anim?.SetBool("warn", true);
+        tell?.Warn(true);
         yield return Wait.Seconds(TellSeconds);
         anim?.SetBool("warn", false);
         StartRoutine(Shoot());

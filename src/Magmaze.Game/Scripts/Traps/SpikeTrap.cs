@@ -25,6 +25,9 @@ public sealed class SpikeTrap : Component
     public Animator? anim;
     public AudioEffect? eff;
 
+    /// <summary>The frame on the floor and the tick that warn with the rattle, seen round a figure on the plate.</summary>
+    public TrapTell? tell;
+
     /// <summary>The spikes are out and can hurt right now.</summary>
     public bool Shooting => shooting;
 
@@ -53,12 +56,14 @@ public sealed class SpikeTrap : Component
         hasHit = false;
         shooting = false;
         eff?.NotSmoothStop();
+        tell?.Warn(false);
         anim?.SetBool("stab", false);
         int pause = Random.Range(4, 6);
         StabFrom = Time.Seconds + pause;
         StabUntil = StabFrom + OutSeconds;
         yield return Wait.Seconds(pause - TellSeconds);
         anim?.SetBool("warn", true);
+        tell?.Warn(true);
         yield return Wait.Seconds(TellSeconds);
         anim?.SetBool("warn", false);
         eff?.NotSmoothPlay();

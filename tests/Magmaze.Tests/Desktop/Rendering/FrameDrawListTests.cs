@@ -90,6 +90,40 @@ public sealed class FrameDrawListTests : IDisposable
     }
 
     [Fact]
+    public void AFlowingSurfaceIsDrawnOnItsOwnEvenAtRestAndGivesTheLavasHeight()
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            MeshRenderer lava = Box(scene, "lava", new Vector3(0, -1.5f, 6), isStatic: false);
+            lava.Material.Flow = 1f;
+            Box(scene, "stone", new Vector3(1, 0, 6), isStatic: false);
+        });
+        // Long past the second after which resting pieces are merged.
+        for (int frame = 0; frame < 150; frame++)
+        {
+            runner.Step();
+            drawList.Build(runner.Scene, 540, 960);
+        }
+
+        Assert.Equal(new[] { "lava" }, Names(drawList.Solid, renderersOnly: true));
+        Assert.Equal(-1.5f, drawList.LavaLevel, 3);
+    }
+
+    [Fact]
+    public void WithoutAFlowingSurfaceNothingGlowsFromBelow()
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Box(scene, "stone", new Vector3(1, 0, 6), isStatic: false);
+        });
+        runner.Step();
+        drawList.Build(runner.Scene, 540, 960);
+        Assert.True(drawList.LavaLevel < -1000f);
+    }
+
+    [Fact]
     public void StaticPiecesAreMergedPerPatchAndSlabsComeAfterTheRest()
     {
         runner.Load(SceneIndex, scene =>

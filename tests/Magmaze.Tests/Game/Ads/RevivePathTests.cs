@@ -6,6 +6,7 @@ using Magmaze.Engine.Logging;
 using Magmaze.Engine.Platform;
 using Magmaze.Game.Scripts.Ads;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 using Magmaze.Tests.Support;
 
@@ -132,6 +133,32 @@ public sealed class RevivePathTests
             Assert.True(lavaScript.Transform.Position.Y < lavaAtDeath - 0.7f);
         Assert.True(lavaScript.rise);
         Assert.Equal(1, runner.Memory.Count("died"));
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("click")]
+    public void TheNextDeathAfterARevivePutsTheFocusOnReviveAgain(string how)
+    {
+        using GameRunner runner = StartDying();
+        MenuFocus focus = runner.Named("ReviveScreen").GetComponent<MenuFocus>()!;
+        Assert.Equal("ReviveButton", focus.Focused!.Owner.Name);
+        if (how == "enter")
+            runner.Key("enter");
+        else
+            runner.Click("ReviveButton");
+        Assert.True(runner.StepUntil(() => runner.Memory.Count(Revived) == 1, 900));
+        Assert.True(runner.StepUntil(() => !runner.Ads.CoversScreen, 200));
+        runner.StepSeconds(1);
+        Assert.False(runner.Named("ReviveScreen").ActiveSelf);
+
+        runner.Stats().hp = 0;
+        runner.Step(2);
+        Assert.True(runner.StepUntil(() => runner.Named("ReviveScreen").ActiveSelf, 300), "no second revive offer");
+        runner.Step(2);
+        // The same Enter as the first time revives again; it never ends the run.
+        Assert.Equal("ReviveButton", focus.Focused!.Owner.Name);
+        Assert.Equal("REVIVE", runner.Named("ReviveButtonCaption").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
     }
 
     [Fact]

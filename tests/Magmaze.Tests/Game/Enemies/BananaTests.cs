@@ -85,6 +85,34 @@ public sealed class BananaTests
         Assert.Equal(100f, bench.Hp);
     }
 
+    [Fact]
+    public void TheLandingShadowFollowsThePlayerAndGrowsThroughTheWindUpThenWaitsWhereTheBananaFalls()
+    {
+        using var bench = new HazardBench();
+        BananaThrow thrower = bench.Place(bench.Templates.BananaThrower, new Vector3(2, 0.3f, 0)).GetComponent<BananaThrow>()!;
+        SceneObject mark = thrower.landing_mark!;
+        Assert.False(mark.ActiveSelf);
+        Assert.True(bench.Runner.StepUntil(() => thrower.anim!.GetBool("throw"), 60 * 12));
+        bench.Runner.Step(3);
+        Assert.True(mark.ActiveSelf, "no shadow as the monkey winds up");
+        float early = mark.Transform.LocalScale.X;
+        bench.Player.Transform.Position = new Vector3(0, 0.5f, 1);
+        bench.Runner.StepSeconds(0.6f);
+        Assert.True(mark.Transform.LocalScale.X > early + 0.2f, "the shadow does not grow");
+        Assert.Equal(new Vector2(0, 1), new Vector2(mark.Transform.Position.X, mark.Transform.Position.Z));
+        Assert.True(bench.Runner.StepUntil(() => thrower.Thrown > 0, 60 * 2));
+        // Thrown: the shadow stays where the banana will come down, though the player walks away.
+        bench.Runner.Step();
+        Vector3 aim = FindFlying(bench.Runner)!.GetComponent<Banana>()!.player;
+        bench.Player.Transform.Position = new Vector3(30, 0.5f, 30);
+        bench.Runner.StepSeconds(0.3f);
+        Assert.True(mark.ActiveSelf);
+        Assert.True(Vector2.Distance(new Vector2(aim.X, aim.Z), new Vector2(mark.Transform.Position.X, mark.Transform.Position.Z)) < 0.05f);
+        Assert.True(bench.Runner.StepUntil(() => FindFlying(bench.Runner) == null, 60 * 8));
+        bench.Runner.Step();
+        Assert.False(mark.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3.9f, false, true)]
     [InlineData(4.5f, false, false)]

@@ -85,7 +85,7 @@ public sealed class FirstHourTests
         foreach (HazardKind kind in Enum.GetValues<HazardKind>())
             Assert.Single(runner.Memory.Entries, e => e.Message == "first " + MetHazardsFile.Name(kind) + ": " + FirstHour.HintFor(kind));
         Assert.Contains(runner.Memory.Entries, e => e.Message == "first banana: Bananas! Keep moving");
-        string saved = File.ReadAllText(MetHazardsFile.PathIn(runner.DataDir));
+        string saved = File.ReadAllText(Path.Combine(runner.DataDir, MetHazardsFile.FileName));
         Assert.Equal("{\"met\":[\"web\",\"pot\",\"spikes\",\"fire\",\"blade\",\"boulder\",\"banana\"]}", saved);
         // A new run on this install starts with everything.
         using GameRunner next = MainSceneRunner.Start(3, runner.DataDir);
@@ -120,7 +120,9 @@ public sealed class FirstHourTests
     [InlineData("\"false\"", "{\"met\":[\"web\",\"pot\"]}", 1)]
     [InlineData("\"false\"", "{\"met\":[\"web\",\"pot\",\"spikes\",\"fire\",\"blade\",\"boulder\",\"banana\",\"dragon\"]}", 5)]
     [InlineData("\"false\"", "{\"met\":\"web\"}", 5)]
-    [InlineData("\"false\"", "not json", 5)]
+    [InlineData("\"false\"", "{\"met\":[\"web\",3,\"pot\"]}", 1)]
+    [InlineData("\"false\"", "not json", 0)]
+    [InlineData("\"true\"", "not json", 5)]
     public void TheStageComesFromTheMetListOrFromSavesPlayedBefore(string firstGame, string? metFile, int stage)
     {
         using var folder = new SaveFolder();
@@ -131,8 +133,9 @@ public sealed class FirstHourTests
         using GameRunner runner = MainSceneRunner.Start(1, folder.Path);
         Assert.Equal(stage, runner.Scene.FindComponent<FirstHour>()!.Stage);
         Assert.True(folder.Exists(MetHazardsFile.FileName));
-        bool unreadable = metFile != null && !metFile.StartsWith("{\"met\":[", StringComparison.Ordinal);
+        // What cannot be read is kept aside and logged; a kind from a later version is no damage.
+        bool unreadable = metFile != null && (!metFile.StartsWith("{\"met\":[", StringComparison.Ordinal) || metFile.Contains(",3,", StringComparison.Ordinal));
         Assert.Equal(unreadable, folder.Names().Contains(MetHazardsFile.FileName + ".bad"));
-        Assert.Equal(unreadable, runner.Memory.Entries.Any(e => e.Message.StartsWith(MetHazardsFile.FileName + " is not readable", StringComparison.Ordinal)));
+        Assert.Equal(unreadable, runner.Memory.Entries.Any(e => e.Message.Contains(MetHazardsFile.FileName, StringComparison.Ordinal)));
     }
 }

@@ -100,4 +100,24 @@ public sealed class MenuKeysTests
         runner.Key("q");
         Assert.True(runner.Named("ExitMenu").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("SettingsKeyWhip", "z", "Click to crack the whip, or press Z")]
+    [InlineData("SettingsKeyDashUp", "i", "Swipe or use I Left Down Right to dash")]
+    public void TheStartMenusKeyHintNamesTheNewKeyOnceTheSettingsClose(string row, string key, string line)
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        Text hint = runner.Named("Hint").GetComponent<Text>()!;
+        Assert.Contains("the arrow keys", hint.Value);
+        Assert.Contains("press X", hint.Value);
+
+        runner.Click("SettingsButton");
+        runner.Click(row);
+        runner.Key(key);
+        runner.Step(2);
+        runner.Click("SettingsBack");
+        Assert.False(runner.Named("SettingsView").ActiveSelf);
+        runner.Step();
+        Assert.Contains(line, hint.Value);
+    }
 }

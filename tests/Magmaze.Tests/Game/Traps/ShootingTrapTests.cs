@@ -40,6 +40,53 @@ public sealed class ShootingTrapTests
         Assert.Equal(glowing, fire.anim!.GetBool("warn"));
     }
 
+    // The tells are what a player sees even standing in the way: lit floor marks and a tick, from the warning to the end of the danger.
+    [Theory]
+    [InlineData(6.9, false)]
+    [InlineData(7.2, true)]
+    [InlineData(10.0, true)]
+    [InlineData(13.1, false)]
+    [InlineData(15.5, true)]
+    public void TheFireJetsLaneLightsOnTheFloorFromItsWarningUntilTheFlamesStop(double seconds, bool lit)
+    {
+        using var bench = new HazardBench();
+        bench.Player.Transform.Position = new Vector3(30, 0.5f, 30);
+        (ShootFire fire, double start) = FireAtPlayer(bench);
+        bench.StepTo(start, seconds);
+        TrapTell tell = fire.tell!;
+        Assert.Equal(lit, tell.Warning);
+        Assert.All(tell.marks, m => Assert.Equal(lit, m.ActiveSelf));
+        Assert.Equal(seconds > 15 ? 2 : seconds > 7 ? 1 : 0, tell.tick!.PlayCount);
+        // The lane lies on the floor in front of the nozzle, beside where a figure would stand.
+        foreach (SceneObject mark in tell.marks)
+        {
+            Vector3 at = mark.Transform.Position;
+            Assert.InRange(at.Y, 0.05f, 0.2f);
+            Assert.InRange(at.Z, -0.6f, 0.6f);
+            Assert.True(MathF.Abs(at.X) > 0.3f, "a mark under the figure would be hidden by it");
+        }
+    }
+
+    [Fact]
+    public void TheSpikePlatesFrameLightsRoundTheCellWhileTheSpikesAreAboutToStabAndOut()
+    {
+        using var bench = new HazardBench();
+        bench.Player.Transform.Position = new Vector3(30, 0.5f, 30);
+        SpikeTrap spikes = bench.Place(bench.Templates.SpikeTrap, new Vector3(0, 0.02f, 0)).GetComponent<SpikeTrap>()!;
+        double start = bench.Runner.Engine.Time.Seconds;
+        Assert.True(bench.Runner.StepUntil(() => spikes.anim!.GetBool("warn"), 60 * 12));
+        bench.Runner.Step();
+        Assert.True(spikes.tell!.Warning);
+        Assert.Equal(1, spikes.tell.tick!.PlayCount);
+        Assert.True(bench.Runner.StepUntil(() => spikes.Shooting, 60));
+        Assert.True(spikes.tell.Warning, "the frame stays lit while the spikes are out");
+        Assert.True(bench.Runner.StepUntil(() => !spikes.Shooting, 60 * 4));
+        bench.Runner.Step();
+        Assert.False(spikes.tell.Warning);
+        Assert.All(spikes.tell.marks, m => Assert.False(m.ActiveSelf));
+        _ = start;
+    }
+
     [Fact]
     public void TheFlamesShowFromTheMomentTheyLightUntilTheJetStops()
     {
