@@ -21,6 +21,14 @@ public sealed class ReviveButtonState : Component
         Show(false);
     }
 
+    // The screen can go while its advert's load-and-show is still finishing (the reward revives
+    // first); the button must not come back locked at the next death, or the focus would skip it.
+    protected override void OnDisabled()
+    {
+        if (shownLoading)
+            Show(false);
+    }
+
     protected override void OnFrame()
     {
         bool loading = ads != null && ads.Loading;
