@@ -8,7 +8,6 @@ namespace Magmaze.Game.Scenes.Main;
 /// <summary>The settings view over the start menu: the mix, full screen, the comfort choices and the keys, with its way back.</summary>
 public static class SettingsView
 {
-    private static readonly string[] ActionLabels = { "Dash up", "Dash down", "Dash left", "Dash right", "Whip", "Blast walls", "Back", "Confirm" };
     private static readonly Color RowButton = Palette.Secondary;
     private const float Column = 116f;
     private const float ToggleWidth = 224f;
@@ -24,10 +23,12 @@ public static class SettingsView
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 500, 900).RaycastTarget = false;
         panel.Owner.AddComponent<PanelEntrance>();
         SettingsMenu menu = root.AddComponent<SettingsMenu>();
-        // While a key is being bound, Back is that key, not a way out.
+        // While a row waits for a key, Back cancels that binding; it closes the view only after.
         root.AddComponent<MenuView>().back = () =>
         {
-            if (!menu.Busy)
+            if (menu.Capturing)
+                menu.CancelBinding();
+            else if (!menu.Busy)
                 menu.Close();
         };
         MenuFocus focus = root.AddComponent<MenuFocus>();
@@ -49,6 +50,11 @@ public static class SettingsView
         UiBuilder.Place(keys.Owner, 0.5f, 1f, 0, -362, 460, 28);
         for (int i = 0; i < SettingsMenu.Bindable.Length; i++)
             menu.key_txts[i] = KeyRow(p, focus, menu, i, -400 - i * 44);
+
+        int rows = SettingsMenu.Bindable.Length;
+        menu.key_message = UiBuilder.Label(p, "SettingsKeyMessage", "", 18);
+        menu.key_message.Color = Palette.Heading;
+        UiBuilder.Place(menu.key_message.Owner, 0.5f, 1f, 0, -400 - rows * 44 + 4, 460, 26);
 
         Button back = UiBuilder.Button(p, "SettingsBack", "BACK", 28, UiBuilder.ButtonColor, menu.Close);
         UiBuilder.Place(back.Owner, 0.5f, 0f, 0, 50, 220, 64);
@@ -86,7 +92,7 @@ public static class SettingsView
 
     private static Text KeyRow(SceneObject panel, MenuFocus focus, SettingsMenu menu, int row, float y)
     {
-        Text label = UiBuilder.Label(panel, "SettingsKeyLabel" + row, ActionLabels[row], 20, TextAlignment.Left);
+        Text label = UiBuilder.Label(panel, "SettingsKeyLabel" + row, SettingsMenu.BindableLabels[row], 20, TextAlignment.Left);
         UiBuilder.Place(label.Owner, 0.5f, 1f, -110, y, 200, 32);
         Button key = UiBuilder.Button(panel, "SettingsKey" + SettingsMenu.Bindable[row], "", 20, RowButton, () => menu.StartBinding(row));
         UiBuilder.Place(key.Owner, 0.5f, 1f, 110, y, 200, 38);
