@@ -11,6 +11,9 @@ public sealed class ActionMap
 
     private readonly List<string>[] bindings;
 
+    /// <summary>Goes up at every change of the bindings, so what names the keys can tell it is stale.</summary>
+    public int Version { get; private set; }
+
     public ActionMap()
     {
         bindings = new List<string>[ActionCount];
@@ -49,12 +52,16 @@ public sealed class ActionMap
         if (!IsAction(action) || string.IsNullOrEmpty(inputName) || IsBound(action, inputName))
             return;
         bindings[(int)action].Add(inputName);
+        Version++;
     }
 
     public void Unbind(InputAction action)
     {
-        if (IsAction(action))
+        if (IsAction(action) && bindings[(int)action].Count > 0)
+        {
             bindings[(int)action].Clear();
+            Version++;
+        }
     }
 
     public IReadOnlyList<string> KeysFor(InputAction action) => IsAction(action) ? bindings[(int)action] : Array.Empty<string>();

@@ -8,7 +8,8 @@ namespace Magmaze.Game.Scripts.Menu;
 /// <summary>
 /// A hint that names the keys actually bound, written each time it is shown: "{Whip}" becomes
 /// the whip's keys ("X"), "{Dash}" the four dash keys ("the arrow keys" while they are the
-/// arrows). A hint naming an action with no key shows <see cref="unbound"/> instead.
+/// arrows). A hint naming an action with no key shows <see cref="unbound"/> instead. A hint left
+/// up while the keys change (the start menu under the settings) is written again.
 /// </summary>
 public sealed class KeyHint : Component
 {
@@ -16,12 +17,25 @@ public sealed class KeyHint : Component
     public string unbound = "";
     public Text? text;
 
+    private ActionMap? written;
+    private int writtenVersion;
+
     protected override void OnEnabled() => Refresh();
+
+    protected override void OnFrame()
+    {
+        ActionMap map = Engine.Input.Actions;
+        if (!ReferenceEquals(map, written) || map.Version != writtenVersion)
+            Refresh();
+    }
 
     public void Refresh()
     {
+        ActionMap map = Engine.Input.Actions;
+        written = map;
+        writtenVersion = map.Version;
         if (text != null)
-            text.Value = Compose(words, Engine.Input.Actions) ?? unbound;
+            text.Value = Compose(words, map) ?? unbound;
     }
 
     /// <summary>The words with every {Action} named by its keys; null when one of them has no key.</summary>

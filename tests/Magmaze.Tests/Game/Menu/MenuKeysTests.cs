@@ -156,4 +156,22 @@ public sealed class MenuKeysTests
         Assert.False(runner.Named("SettingsView").ActiveSelf);
         Assert.False(runner.Engine.Application.QuitRequested);
     }
+
+    [Theory]
+    [InlineData("SettingsKeyWhip", "z", "Swipe or use the arrow keys to dash\nClick to crack the whip, or press Z")]
+    [InlineData("SettingsKeyDashUp", "i", "Swipe or use I Left Down Right to dash\nClick to crack the whip, or press X")]
+    public void TheStartMenusHintNamesTheKeysBoundInTheSettings(string row, string key, string hint)
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        Text text = runner.Named("Hint").GetComponent<Text>()!;
+        Assert.Equal("Swipe or use the arrow keys to dash\nClick to crack the whip, or press X", text.Value);
+        runner.Click("SettingsButton");
+        runner.Click(row);
+        runner.Key(key);
+        runner.Step(2);
+        runner.Click("SettingsBack");
+        runner.Step(2);
+        Assert.False(runner.Named("SettingsView").ActiveSelf);
+        Assert.Equal(hint, text.Value);
+    }
 }
