@@ -32,6 +32,7 @@ public static class SettingsView
                 menu.Close();
         };
         MenuFocus focus = root.AddComponent<MenuFocus>();
+        focus.follow_clicks = true;
         SceneObject p = panel.Owner;
 
         Text title = UiBuilder.Label(p, "SettingsTitle", "SETTINGS", 40);

@@ -174,4 +174,29 @@ public sealed class MenuKeysTests
         Assert.False(runner.Named("SettingsView").ActiveSelf);
         Assert.Equal(hint, text.Value);
     }
+
+    [Theory]
+    [InlineData("SettingsShake", "SettingsFlash")]
+    [InlineData("SettingsEffectsUp", "SettingsMute")]
+    [InlineData("SettingsKeyWhip", "SettingsKeyBlast")]
+    [InlineData("SettingsKeyConfirm", "SettingsBack")]
+    public void TheSettingsFocusRingFollowsAClickedRow(string clicked, string keyedNext)
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("SettingsButton");
+        MenuFocus focus = runner.Named("SettingsView").GetComponent<MenuFocus>()!;
+        Assert.Equal("SettingsMusicDown", focus.Focused?.Owner.Name);
+        runner.Click(clicked);
+        runner.Step(2);
+        Assert.Equal(clicked, focus.Focused?.Owner.Name);
+        Assert.Equal(Palette.Focus, runner.Named(clicked).GetComponent<Image>()!.OutlineColor);
+        Assert.NotEqual(Palette.Focus, runner.Named("SettingsMusicDown").GetComponent<Image>()!.OutlineColor);
+        // A key row clicked waits for its key; Escape leaves it as it was.
+        if (clicked.StartsWith("SettingsKey", StringComparison.Ordinal))
+            runner.Key("escape");
+        runner.Step(2);
+        // The keys go on from the clicked row.
+        runner.Key("down");
+        Assert.Equal(keyedNext, focus.Focused?.Owner.Name);
+    }
 }
