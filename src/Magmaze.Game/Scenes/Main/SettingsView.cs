@@ -12,6 +12,10 @@ public static class SettingsView
     private const float Column = 116f;
     private const float ToggleWidth = 224f;
 
+    // The key rows' spacing and height: all of them, the message line and the seed fit above BACK at 540x960.
+    private const float KeyStep = 40f;
+    private const float KeyHeight = 36f;
+
     public static SettingsMenu Build(SceneObject canvas)
     {
         SceneObject root = UiBuilder.Group(canvas, "SettingsView");
@@ -50,12 +54,12 @@ public static class SettingsView
         keys.Color = Palette.Heading;
         UiBuilder.Place(keys.Owner, 0.5f, 1f, 0, -362, 460, 28);
         for (int i = 0; i < SettingsMenu.Bindable.Length; i++)
-            menu.key_txts[i] = KeyRow(p, focus, menu, i, -400 - i * 44);
+            menu.key_txts[i] = KeyRow(p, focus, menu, i, -400 - i * KeyStep);
 
         int rows = SettingsMenu.Bindable.Length;
         menu.key_message = UiBuilder.Label(p, "SettingsKeyMessage", "", 18);
         menu.key_message.Color = Palette.Heading;
-        UiBuilder.Place(menu.key_message.Owner, 0.5f, 1f, 0, -400 - rows * 44 + 4, 460, 26);
+        UiBuilder.Place(menu.key_message.Owner, 0.5f, 1f, 0, -400 - rows * KeyStep + 3, 460, 26);
 
         Button back = UiBuilder.Button(p, "SettingsBack", "BACK", 28, UiBuilder.ButtonColor, menu.Close);
         UiBuilder.Place(back.Owner, 0.5f, 0f, 0, 50, 220, 64);
@@ -96,7 +100,7 @@ public static class SettingsView
         Text label = UiBuilder.Label(panel, "SettingsKeyLabel" + row, SettingsMenu.BindableLabels[row], 20, TextAlignment.Left);
         UiBuilder.Place(label.Owner, 0.5f, 1f, -110, y, 200, 32);
         Button key = UiBuilder.Button(panel, "SettingsKey" + SettingsMenu.Bindable[row], "", 20, RowButton, () => menu.StartBinding(row));
-        UiBuilder.Place(key.Owner, 0.5f, 1f, 110, y, 200, 38);
+        UiBuilder.Place(key.Owner, 0.5f, 1f, 110, y, 200, KeyHeight);
         focus.buttons.Add(key);
         return key.Owner.GetChild(0).GetComponent<Text>()!;
     }

@@ -18,11 +18,11 @@ public sealed class SettingsMenu : Component
     public static readonly InputAction[] Bindable =
     {
         InputAction.DashUp, InputAction.DashDown, InputAction.DashLeft, InputAction.DashRight,
-        InputAction.Whip, InputAction.Blast, InputAction.Back, InputAction.Confirm,
+        InputAction.Whip, InputAction.Blast, InputAction.Pause, InputAction.Back, InputAction.Confirm,
     };
 
     /// <summary>The names the view gives the actions of <see cref="Bindable"/>, in the same order.</summary>
-    public static readonly string[] BindableLabels = { "Dash up", "Dash down", "Dash left", "Dash right", "Whip", "Blast walls", "Back", "Confirm" };
+    public static readonly string[] BindableLabels = { "Dash up", "Dash down", "Dash left", "Dash right", "Whip", "Blast walls", "Pause", "Back", "Confirm" };
 
     public Text? music_txt;
     public Text? effects_txt;

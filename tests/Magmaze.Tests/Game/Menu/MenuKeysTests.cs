@@ -108,6 +108,7 @@ public sealed class MenuKeysTests
     [InlineData("SettingsKeyWhip", "left", InputAction.Whip, InputAction.DashLeft, new[] { "x" }, "Swapped: Dash left is now x")]
     [InlineData("SettingsKeyDashUp", "enter", InputAction.DashUp, InputAction.Confirm, new[] { "space" }, "Confirm keeps space")]
     [InlineData("SettingsKeyConfirm", "x", InputAction.Confirm, InputAction.Whip, new[] { "enter", "space" }, "Swapped: Whip is now enter / space")]
+    [InlineData("SettingsKeyPause", "w", InputAction.Pause, InputAction.Blast, new[] { "p" }, "Swapped: Blast walls is now p")]
     public void AKeyAnotherActionHasIsSwappedAndTheViewSaysSo(string row, string key, InputAction changed, InputAction other, string[] otherKeys, string message)
     {
         using GameRunner runner = MainSceneRunner.Start();
@@ -198,5 +199,26 @@ public sealed class MenuKeysTests
         // The keys go on from the clicked row.
         runner.Key("down");
         Assert.Equal(keyedNext, focus.Focused?.Owner.Name);
+    }
+
+    [Fact]
+    public void ThePauseKeyIsRebindableAndTheNewKeyPausesTheRun()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("SettingsButton");
+        runner.Click("SettingsKeyPause");
+        runner.Key("q");
+        runner.Step(2);
+        Assert.Equal("q", runner.Named("SettingsKeyPauseCaption").GetComponent<Text>()!.Value);
+        Assert.Equal(new[] { "q" }, SettingsFile.Read(runner.DataDir, runner.Log).bindings["Pause"]);
+        runner.Click("SettingsBack");
+        runner.Click("Play");
+        runner.StepSeconds(1);
+        runner.Key("p");
+        runner.Step(2);
+        Assert.False(runner.Master().pause);
+        runner.Key("q");
+        runner.Step(2);
+        Assert.True(runner.Master().pause);
     }
 }
