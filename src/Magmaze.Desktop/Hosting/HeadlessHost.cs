@@ -34,6 +34,8 @@ internal static class HeadlessHost
         engine.NotifyQuitting();
         bool saved = input.Finish(setup.Log);
         setup.Log.Info("headless run ended after " + engine.Time.FrameCount + " frames");
-        return saved ? 0 : 1;
+        if (setup.Profile.BankFailed)
+            setup.Log.Error("the progress of this run could not be saved (see the error above)");
+        return saved && !setup.Profile.BankFailed ? 0 : 1;
     }
 }

@@ -82,12 +82,15 @@ internal sealed class WindowHost
         {
             Unload();
         }
-        return screenshotFailed || recordingFailed ? 1 : 0;
+        if (setup.Profile.BankFailed)
+            setup.Log.Error("the progress of this run could not be saved (see the error above)");
+        return screenshotFailed || recordingFailed || setup.Profile.BankFailed ? 1 : 0;
     }
 
     private bool Init()
     {
-        Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync(setup.Folders.StreamingPath);
+        var fontProblems = new List<string>();
+        Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync(setup.Folders.StreamingPath, fontProblems);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         settings = setup.Profile.Settings;
@@ -111,6 +114,8 @@ internal sealed class WindowHost
         textures = new TextureCache();
         sceneRenderer = new SceneRenderer(setup.Log, textures);
         uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
+        foreach (string problem in fontProblems)
+            setup.Log.Warning(problem);
         engine = setup.CreateEngine(new NoInput(), audio, application);
         ads = new SimulatedAdSdk(setup.Options.Seed, setup.Options.AdFailure);
         engine.Advertising = ads;
@@ -140,7 +145,11 @@ internal sealed class WindowHost
         AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
+        {
+            // Music and effects sum under one limiter, so the mix's peaks stay under -1 dBFS.
+            MixLimiter.Attach();
             return new RaylibAudioOutput(setup.Log);
+        }
         setup.Log.Info("no audio device: sound is off");
         return new NullAudioOutput();
     }
@@ -273,7 +282,10 @@ internal sealed class WindowHost
         if (audio is IDisposable disposable)
             disposable.Dispose();
         if (Raylib.IsAudioDeviceReady())
+        {
+            MixLimiter.Detach();
             Raylib.CloseAudioDevice();
+        }
         Raylib.CloseWindow();
     }
 }

@@ -1,3 +1,4 @@
+using Magmaze.Engine.Platform;
 using Raylib_cs;
 
 namespace Magmaze.Desktop.Ui;
@@ -50,35 +51,40 @@ internal sealed unsafe class FontAtlas
     /// <summary>The HUD font the game ships, under the content folder; the same on every machine.</summary>
     public const string ShippedFont = "Fonts/DejaVuSans-Bold.ttf";
 
-    public static Task<FontAtlas?> RasterizeAsync(string? contentFolder = null) => Task.Run(() => Rasterize(contentFolder));
+    /// <summary>Rasterises on a worker; why a font was passed over is added to the problems, to be logged once the task is done.</summary>
+    public static Task<FontAtlas?> RasterizeAsync(string? contentFolder = null, List<string>? problems = null)
+        => Task.Run(() => Rasterize(contentFolder, problems ?? new List<string>()));
 
     /// <summary>
     /// The shipped font first; when it is missing or unreadable, a system font; null when there is
     /// none either, and the host falls back to raylib's built-in font.
     /// </summary>
-    public static FontAtlas? Rasterize(string? contentFolder = null)
+    public static FontAtlas? Rasterize(string? contentFolder = null) => Rasterize(contentFolder, new List<string>());
+
+    public static FontAtlas? Rasterize(string? contentFolder, List<string> problems)
     {
         if (contentFolder != null)
         {
-            FontAtlas? shipped = RasterizeFile(System.IO.Path.Combine(contentFolder, ShippedFont));
+            FontAtlas? shipped = RasterizeFile(System.IO.Path.Combine(contentFolder, ShippedFont), problems);
             if (shipped != null)
                 return shipped;
         }
         string? path = FindFont();
-        return path == null ? null : RasterizeFile(path);
+        FontAtlas? found = path == null ? null : RasterizeFile(path, problems);
+        if (contentFolder != null)
+            problems.Add(found == null ? "no font could be used; the text is drawn in the plain built-in font" : "the text is drawn in " + found.Path + " instead");
+        return found;
     }
 
-    private static FontAtlas? RasterizeFile(string path)
+    // Only a regular file under the cap whose tables hold together reaches the rasteriser, which trusts every offset in it.
+    private static FontAtlas? RasterizeFile(string path, List<string> problems)
     {
-        if (!File.Exists(path))
-            return null;
-        byte[] file;
-        try
+        FileReadResult read = BoundedFile.TryRead(path, FontCheck.MaxBytes, out byte[] file, out string problem);
+        string? fault = read == FileReadResult.Read ? FontCheck.Problem(file)
+            : problem.Length > 0 ? problem : BoundedFile.Describe(read, FontCheck.MaxBytes);
+        if (fault != null)
         {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            problems.Add("the font " + path + " is not used: " + fault);
             return null;
         }
         int[] codepoints = Codepoints();

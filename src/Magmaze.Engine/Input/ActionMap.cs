@@ -11,7 +11,7 @@ public sealed class ActionMap
 
     private readonly List<string>[] bindings;
 
-    /// <summary>Goes up at every change of the bindings, so what names the keys can tell it is stale.</summary>
+    /// <summary>Goes up by one with every change of a binding, so a label naming keys can tell it is out of date.</summary>
     public int Version { get; private set; }
 
     public ActionMap()
@@ -57,11 +57,10 @@ public sealed class ActionMap
 
     public void Unbind(InputAction action)
     {
-        if (IsAction(action) && bindings[(int)action].Count > 0)
-        {
-            bindings[(int)action].Clear();
-            Version++;
-        }
+        if (!IsAction(action) || bindings[(int)action].Count == 0)
+            return;
+        bindings[(int)action].Clear();
+        Version++;
     }
 
     public IReadOnlyList<string> KeysFor(InputAction action) => IsAction(action) ? bindings[(int)action] : Array.Empty<string>();

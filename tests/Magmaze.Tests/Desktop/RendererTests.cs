@@ -74,14 +74,11 @@ public sealed class RendererTests : IDisposable
         // Lava red: its dark crust and its orange flows, dimmed by the start menu's shade; the floor's
         // stone is grey and the walls dark. Only the thin yellow cracks are left out.
         static bool Lava(byte r, byte g, byte b) => r > 30 && r > 2 * g && r > 3 * b;
-        // With this seed the platform's far corner is at the top left, its near side above the bottom band.
-        int side = png.Count(0, 0, 8, 500, Lava);
-        // The band below the start menu's lowest row of buttons.
-        int front = png.Count(0, png.Height - 50, png.Width, png.Height, Lava);
+        // The camera frames the maze, so the lava shows beyond the platform's far side, across the top
+        // band: half of it at least, the CREDITS and SETTINGS buttons and the bright cracks covering the rest.
+        int beyond = png.Count(0, 0, png.Width, 110, Lava);
         int maze = png.Count(150, 300, 400, 450, Lava);
-        // Three quarters at least: the bright cracks (and beside, the corner of the CREDITS button) cover the rest.
-        Assert.True(side > 8 * 500 * 3 / 4, "lava beside the platform: " + side);
-        Assert.True(front > png.Width * 50 * 3 / 4, "lava in front of the platform: " + front);
+        Assert.True(beyond > png.Width * 110 / 2, "lava beyond the platform: " + beyond);
         Assert.True(maze < 400, "the maze's floor should not show lava: " + maze);
     }
 

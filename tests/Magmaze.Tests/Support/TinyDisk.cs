@@ -44,6 +44,13 @@ public sealed class TinyDisk : IDisposable
             File.Delete(slack);
     }
 
+    /// <summary>Mounts the disk again read-only, as a disk gone bad or a locked-down folder is.</summary>
+    public void MakeReadOnly()
+    {
+        if (Run("mount", "-o", "remount,ro", Path) != 0)
+            throw new InvalidOperationException("could not make " + Path + " read-only");
+    }
+
     public void Dispose() => Run("umount", "-l", Path);
 
     private static string? Probe()

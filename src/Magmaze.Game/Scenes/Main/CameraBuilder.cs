@@ -23,8 +23,27 @@ public static class CameraBuilder
         SmoothCameraFollow follow = eye.AddComponent<SmoothCameraFollow>();
         follow.target = player.Transform;
         follow.smoothSpeed = 0.1f;
+        FrameTheMaze(follow);
         BuildLight(scene);
         return camera;
+    }
+
+    /// <summary>
+    /// Every maze stands at the origin: its floor runs half a cell beyond its first and last cells.
+    /// Looking two cells ahead of the player, held between x = -0.8 and 0.4: at the start the player
+    /// stands above the bottom bar with the goal's rows just under the top bar, and nearing the goal
+    /// the view has moved up so the goal's rows sit well clear of it.
+    /// </summary>
+    private static void FrameTheMaze(SmoothCameraFollow follow)
+    {
+        int w = Maze.MazeTemplates.Width, h = Maze.MazeTemplates.Height;
+        follow.frame_maze = true;
+        follow.maze_min = new Vector2(-(w / 2) - 0.5f, -(h / 2) - 0.5f);
+        follow.maze_max = new Vector2(w - 1 - w / 2 + 0.5f, h - 1 - h / 2 + 0.5f);
+        follow.look_ahead = 2f;
+        follow.focus_min_x = -0.8f;
+        follow.focus_max_x = 0.4f;
+        follow.right_cover = 0.45f;
     }
 
     private static void BuildLight(Scene scene)

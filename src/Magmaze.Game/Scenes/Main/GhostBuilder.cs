@@ -9,8 +9,8 @@ namespace Magmaze.Game.Scenes.Main;
 /// <summary>The ghost of a best run: a pale see-through figure of the character (no collider, no sound) and its marker under the HUD's top bar.</summary>
 public static class GhostBuilder
 {
-    private static readonly Color Body = Color.FromHex(0xB8E4FF, 0.38f);
-    private static readonly Color Face = Color.FromHex(0xE8F6FF, 0.45f);
+    private static readonly Color Body = Color.FromHex(0x7FE0FF, 0.55f);
+    private static readonly Color Face = Color.FromHex(0xD8F6FF, 0.6f);
 
     public static GhostFollower Build(Scene scene, SceneObject hud, GameMaster gm, PlayerStats stats)
     {
@@ -34,6 +34,6 @@ public static class GhostBuilder
     private static void Part(Scene scene, SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
     {
         SceneObject part = RoomStage.Block(scene, parent, name, shape, position, scale, color);
-        part.GetComponent<MeshRenderer>()!.Material.Emission = 0.5f;
+        part.GetComponent<MeshRenderer>()!.Material.Emission = 0.85f;
     }
 }

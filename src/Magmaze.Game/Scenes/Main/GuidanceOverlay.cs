@@ -13,8 +13,8 @@ namespace Magmaze.Game.Scenes.Main;
 /// </summary>
 public static class GuidanceOverlay
 {
-    private static readonly Color Panel = Color.FromHex(0x1B1626, 0.8f);
-    private static readonly Color Ink = Color.FromHex(0xFFE9C7);
+    private static readonly Color Panel = Palette.Panel;
+    private static readonly Color Ink = Palette.Ink;
     private static readonly Color Lava = Color.FromHex(0xFF7A2F);
     private const int ArrowHeadBars = 18;
 

@@ -95,7 +95,7 @@ public static class Hud
     {
         SceneObject texts = UiBuilder.Group(root, "GoodJobTexts");
         texts.Tag = GameTags.GoodJobTexts;
-        GoalText(texts, "NiceText", "Nice!", Color.FromHex(0xFFF4E6));
+        GoalText(texts, "NiceText", "Nice!", Palette.Ink);
         GoalText(texts, "BananasText", "Fantastic!", Color.FromHex(0xFFD54A));
         GoalText(texts, "YippeeText", "Good job!", Color.FromHex(0x8CF0A0));
     }

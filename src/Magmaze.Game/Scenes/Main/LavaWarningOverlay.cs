@@ -10,11 +10,12 @@ namespace Magmaze.Game.Scenes.Main;
 /// <summary>The lava's late warning: glowing window edges on a canvas under the HUD, the meter it throbs, and its call.</summary>
 public static class LavaWarningOverlay
 {
-    private const float Edge = 60f;
+    private const float Edge = 44f;
 
     public static LavaWarning Build(Scene scene, lava heat, GameMaster gm)
     {
-        SceneObject canvas = UiBuilder.Canvas(scene, "LavaWarnCanvas", 3);
+        // Under the HUD's canvas: the glow rims the view of the maze and leaves the bars readable.
+        SceneObject canvas = UiBuilder.Canvas(scene, "LavaWarnCanvas", -1);
         LavaWarning warning = canvas.AddComponent<LavaWarning>();
         warning.heat = heat;
         warning.gm = gm;

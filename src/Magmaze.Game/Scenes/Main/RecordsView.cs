@@ -13,6 +13,7 @@ public static class RecordsView
     private static readonly float[] ColumnX = { -237, -192, -130, -47, 55, 176 };
     private static readonly float[] ColumnWidth = { 26, 60, 60, 102, 98, 140 };
     private static readonly Color RowButton = Palette.Secondary;
+    private static readonly Color RowColor = Color.FromHex(0x33284A);
 
     public static RecordsMenu Build(SceneObject canvas, SceneObject startMenu)
     {
@@ -35,14 +36,15 @@ public static class RecordsView
         for (int c = 0; c < RecordsMenu.Columns; c++)
         {
             Text heading = UiBuilder.Label(p, "RecordsHeading" + c, Headings[c], 14, c >= 3 ? TextAlignment.Left : TextAlignment.Center);
-            heading.Color = Color.FromHex(0xC8B8DC);
+            heading.Color = Palette.InkSoft;
             UiBuilder.Place(heading.Owner, 0.5f, 1f, ColumnX[c], -166, ColumnWidth[c], 20);
         }
         for (int row = 0; row < Scripts.Menu.PlayerRecords.BestKept; row++)
         {
             float y = -196 - row * 32;
             int replayed = row;
-            Button replay = UiBuilder.Button(p, "RecordsReplay" + row, "", 14, Color.FromHex(0xFFFFFF, 0.07f), () => menu.Replay(replayed));
+            Button replay = UiBuilder.Button(p, "RecordsReplay" + row, "", 16, RowColor, () => menu.Replay(replayed));
+            replay.GetComponent<Image>()!.OutlineWidth = 0;
             UiBuilder.Place(replay.Owner, 0.5f, 1f, 0, y, 490, 30);
             menu.replay_buttons[row] = replay;
             focus.buttons.Add(replay);

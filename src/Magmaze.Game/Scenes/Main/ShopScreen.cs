@@ -30,7 +30,7 @@ public static class ShopScreen
         shop.placeholder = StreamingContent.Placeholder();
 
         Text title = UiBuilder.Label(root, "ShopTitle", "Clothing Shop", 52);
-        title.Color = Color.FromHex(0xFF8A2A);
+        title.Color = Palette.Title;
         UiBuilder.Place(title.Owner, 0.5f, 0.92f, 0, 0, 520, 70);
         Bank(root, shop);
 

@@ -14,7 +14,8 @@ namespace Magmaze.Game.Scenes.Maze;
 internal static class TrapTellParts
 {
     private const float Bar = 0.06f;
-    private const float FloorLift = 0.012f;
+    // The floor tiles stand 0.05 above their base; the marks lie just on top of them.
+    private const float FloorLift = 0.062f;
 
     private static readonly Material Glow = new(Palette.Hurt) { Emission = 1f };
     private static readonly Material Shadow = new(new Color(0.08f, 0.02f, 0.03f, 0.55f));

@@ -21,13 +21,9 @@ public sealed class ReviveButtonState : Component
         Show(false);
     }
 
-    // The screen can go while its advert's load-and-show is still finishing (the reward revives
-    // first); the button must not come back locked at the next death, or the focus would skip it.
-    protected override void OnDisabled()
-    {
-        if (shownLoading)
-            Show(false);
-    }
+    // The offer goes away while the advert it loaded is opening, before this sees the load end: the
+    // next death's offer must come up with REVIVE ready (and focused), as the first one did.
+    protected override void OnDisabled() => Show(false);
 
     protected override void OnFrame()
     {

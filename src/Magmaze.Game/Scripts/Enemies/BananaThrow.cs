@@ -39,6 +39,9 @@ public sealed class BananaThrow : Component
     public SceneObject? landing_mark;
 
     private const float MarkStartScale = 0.3f;
+
+    // Just above the floor tiles, whose tops stand 0.05 over the maze.
+    private const float MarkLift = 0.062f;
     private bool windingUp;
     private float windUp;
     private SceneObject? flying;
@@ -107,7 +110,7 @@ public sealed class BananaThrow : Component
         if (windingUp)
         {
             Vector3 at = target.Transform.Position;
-            landing_mark.Transform.Position = new Vector3(at.X, Transform.Parent?.Position.Y + 0.02f ?? 0.02f, at.Z);
+            landing_mark.Transform.Position = new Vector3(at.X, Transform.Parent?.Position.Y + MarkLift ?? MarkLift, at.Z);
         }
         float scale = MarkStartScale + (1f - MarkStartScale) * grown;
         landing_mark.Transform.LocalScale = new Vector3(scale, 1f, scale);

@@ -8,8 +8,9 @@ namespace Magmaze.Game.Scripts.Menu;
 /// <summary>
 /// A hint that names the keys actually bound, written each time it is shown: "{Whip}" becomes
 /// the whip's keys ("X"), "{Dash}" the four dash keys ("the arrow keys" while they are the
-/// arrows). A hint naming an action with no key shows <see cref="unbound"/> instead. A hint left
-/// up while the keys change (the start menu under the settings) is written again.
+/// arrows). A hint naming an action with no key shows <see cref="unbound"/> instead. A hint that
+/// stays on screen while a key is changed (the start menu's, under the settings view) is written
+/// again on the next frame.
 /// </summary>
 public sealed class KeyHint : Component
 {
@@ -17,23 +18,23 @@ public sealed class KeyHint : Component
     public string unbound = "";
     public Text? text;
 
-    private ActionMap? written;
-    private int writtenVersion;
+    private ActionMap? shownMap;
+    private int shownVersion;
 
     protected override void OnEnabled() => Refresh();
 
     protected override void OnFrame()
     {
         ActionMap map = Engine.Input.Actions;
-        if (!ReferenceEquals(map, written) || map.Version != writtenVersion)
+        if (!ReferenceEquals(map, shownMap) || map.Version != shownVersion)
             Refresh();
     }
 
     public void Refresh()
     {
         ActionMap map = Engine.Input.Actions;
-        written = map;
-        writtenVersion = map.Version;
+        shownMap = map;
+        shownVersion = map.Version;
         if (text != null)
             text.Value = Compose(words, map) ?? unbound;
     }

@@ -20,8 +20,12 @@ public sealed class ProfileStore
     private ProfileFile<PlayerStatistics>? player;
     private ProfileFile<Wardbore>? wardrobe;
     private ProfileFile<Treasures>? treasures;
+    // The temporaries of the game's own writers: NAME.json.tmp, or NAME.json.<32 hex digits>.tmp when that name was taken.
+    private static readonly System.Text.RegularExpressions.Regex StaleName = new(@"^[A-Za-z0-9_.-]+\.json(\.[0-9a-f]{32})?\.tmp$");
+
     private GameSettings? settings;
     private Log? log;
+    private bool staleCleared;
 
     /// <summary>The coin balance the game plays with.</summary>
     public int coins;
@@ -118,8 +122,14 @@ public sealed class ProfileStore
             e.high_score = score;
         e.coins = coins;
         e.monkes = monkes;
-        return Player.Save(createIfMissing: false);
+        bool stored = Player.Save(createIfMissing: false);
+        // Nothing is written where there is no file, or where a folder stands: that is not a failed save.
+        BankFailed = !stored && Player.FileExists;
+        return stored;
     }
+
+    /// <summary>The last try to store the balances failed (a full disk, a folder gone read-only); the host's exit says so.</summary>
+    public bool BankFailed { get; private set; }
 
     /// <summary>Stores the balances in play with the score, as a death or a close would.</summary>
     public bool Bank(int score) => Bank(coins, monkes, score);
@@ -220,6 +230,8 @@ public sealed class ProfileStore
             Log.Error(error.Message);
             return;
         }
+        if (!staleCleared)
+            ClearStaleTemporaries();
         foreach (string name in names)
         {
             string path = PathOf(name);
@@ -240,6 +252,27 @@ public sealed class ProfileStore
             Log.Info("file created");
             if (!TryCreate(path, name))
                 return;
+        }
+    }
+
+    // A write cut short by a kill leaves its temporary file; once the folder is the launch's own, they go.
+    private void ClearStaleTemporaries()
+    {
+        staleCleared = true;
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(Folder!, "*.tmp"))
+            {
+                string name = Path.GetFileName(path);
+                if (!StaleName.IsMatch(name))
+                    continue;
+                File.Delete(path);
+                Log.Info(name + " left by an unfinished write removed");
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("temporary files could not be cleared: " + error.Message);
         }
     }
 

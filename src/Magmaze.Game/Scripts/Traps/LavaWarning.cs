@@ -16,7 +16,7 @@ public sealed class LavaWarning : Component
     public const float From = 0.75f;
 
     private const float ThrobsPerSecond = 1.6f;
-    private const float EdgeAlpha = 0.42f;
+    private const float EdgeAlpha = 0.5f;
 
     public lava? heat;
     public GameMaster? gm;

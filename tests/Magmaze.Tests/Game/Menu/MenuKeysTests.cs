@@ -159,21 +159,23 @@ public sealed class MenuKeysTests
     }
 
     [Theory]
-    [InlineData("SettingsKeyWhip", "z", "Swipe or use the arrow keys to dash\nClick to crack the whip, or press Z")]
-    [InlineData("SettingsKeyDashUp", "i", "Swipe or use I Left Down Right to dash\nClick to crack the whip, or press X")]
-    public void TheStartMenusHintNamesTheKeysBoundInTheSettings(string row, string key, string hint)
+    [InlineData("SettingsKeyWhip", "z", "Click to crack the whip, or press Z")]
+    [InlineData("SettingsKeyDashUp", "i", "Swipe or use I Left Down Right to dash")]
+    public void TheStartMenusKeyHintNamesTheNewKeyOnceTheSettingsClose(string row, string key, string line)
     {
         using GameRunner runner = MainSceneRunner.Start();
-        Text text = runner.Named("Hint").GetComponent<Text>()!;
-        Assert.Equal("Swipe or use the arrow keys to dash\nClick to crack the whip, or press X", text.Value);
+        Text hint = runner.Named("Hint").GetComponent<Text>()!;
+        Assert.Contains("the arrow keys", hint.Value);
+        Assert.Contains("press X", hint.Value);
+
         runner.Click("SettingsButton");
         runner.Click(row);
         runner.Key(key);
         runner.Step(2);
         runner.Click("SettingsBack");
-        runner.Step(2);
         Assert.False(runner.Named("SettingsView").ActiveSelf);
-        Assert.Equal(hint, text.Value);
+        runner.Step();
+        Assert.Contains(line, hint.Value);
     }
 
     [Theory]

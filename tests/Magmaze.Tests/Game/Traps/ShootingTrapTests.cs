@@ -61,7 +61,7 @@ public sealed class ShootingTrapTests
         foreach (SceneObject mark in tell.marks)
         {
             Vector3 at = mark.Transform.Position;
-            Assert.InRange(at.Y, -0.01f, 0.1f);
+            Assert.InRange(at.Y, 0.05f, 0.2f);
             Assert.InRange(at.Z, -0.6f, 0.6f);
             Assert.True(MathF.Abs(at.X) > 0.3f, "a mark under the figure would be hidden by it");
         }
