@@ -116,8 +116,9 @@ internal sealed class FrameStats
         for (int i = 0; i < Bins; i++)
         {
             seen += workTimes[i];
+            // A bin's upper edge can lie past the slowest frame counted in it.
             if (seen >= wanted)
-                return (i + 1) * BinMilliseconds;
+                return Math.Min((i + 1) * BinMilliseconds, worstMilliseconds);
         }
         return worstMilliseconds;
     }

@@ -14,6 +14,7 @@ public sealed class InputState
 
     private readonly List<Touch> touches = new();
     private readonly List<string> keysDown = new();
+    private readonly List<string> keysPressed = new();
     private readonly bool[] buttonHeld = new bool[ButtonCount];
     private readonly bool[] buttonDown = new bool[ButtonCount];
     private readonly bool[] buttonUp = new bool[ButtonCount];
@@ -55,6 +56,12 @@ public sealed class InputState
     }
 
     public IReadOnlyList<string> KeysDown => keysDown;
+
+    /// <summary>
+    /// Every key that went down this frame, also those a menu has since taken (<see cref="Consume"/>):
+    /// what a recording of the player's input writes down, so a replay gives the menus the same keys.
+    /// </summary>
+    public IReadOnlyList<string> KeysPressed => keysPressed;
 
     /// <summary>The bindings the game's actions are read through; setting a new map rebinds every action at once.</summary>
     public ActionMap Actions
@@ -108,6 +115,7 @@ public sealed class InputState
     {
         touches.Clear();
         keysDown.Clear();
+        keysPressed.Clear();
         Array.Clear(buttonDown);
         Array.Clear(buttonUp);
         Array.Clear(actionsDown);
@@ -141,8 +149,11 @@ public sealed class InputState
 
     public void PressKey(string name)
     {
-        if (!GetKeyDown(name))
-            keysDown.Add(name);
+        if (GetKeyDown(name))
+            return;
+        keysDown.Add(name);
+        if (!keysPressed.Contains(name))
+            keysPressed.Add(name);
     }
 
     public void AddTouch(Touch touch) => touches.Add(touch);

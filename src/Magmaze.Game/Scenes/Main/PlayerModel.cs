@@ -19,9 +19,10 @@ public static class PlayerModel
         Part(scene, head, "EyeRight", PrimitiveShape.Sphere, new Vector3(0.18f, 0.08f, 0.42f), new Vector3(0.14f, 0.16f, 0.1f), Color.FromHex(0x1B1420));
         Part(scene, model, "ArmLeft", PrimitiveShape.Sphere, new Vector3(-0.2f, -0.25f, 0), new Vector3(0.1f, 0.22f, 0.1f), Color.FromHex(0xC98B4B));
         Part(scene, model, "ArmRight", PrimitiveShape.Sphere, new Vector3(0.2f, -0.25f, 0), new Vector3(0.1f, 0.22f, 0.1f), Color.FromHex(0xC98B4B));
-        // Boots peeking out under the body, toes forward.
-        Part(scene, model, "BootLeft", PrimitiveShape.Sphere, new Vector3(-0.09f, -0.44f, 0.06f), new Vector3(0.13f, 0.07f, 0.17f), Color.FromHex(0x4A2E1C));
-        Part(scene, model, "BootRight", PrimitiveShape.Sphere, new Vector3(0.09f, -0.44f, 0.06f), new Vector3(0.13f, 0.07f, 0.17f), Color.FromHex(0x4A2E1C));
+        // Boots peeking out under the body, toes forward: boxes, since the figure is placed anew every
+        // frame it breathes, and a sphere costs twenty times a box's triangles.
+        Part(scene, model, "BootLeft", PrimitiveShape.Box, new Vector3(-0.09f, -0.43f, 0.06f), new Vector3(0.12f, 0.06f, 0.16f), Color.FromHex(0x4A2E1C));
+        Part(scene, model, "BootRight", PrimitiveShape.Box, new Vector3(0.09f, -0.43f, 0.06f), new Vector3(0.12f, 0.06f, 0.16f), Color.FromHex(0x4A2E1C));
         SceneObject hat = scene.CreateObject("HatAnchor", model);
         hat.Transform.LocalPosition = new Vector3(0, 0.18f, 0);
         return model;

@@ -8,10 +8,13 @@ namespace Magmaze.Game.Scenes.Main;
 /// <summary>The settings view over the start menu: the mix, full screen, the comfort choices and the keys, with its way back.</summary>
 public static class SettingsView
 {
-    private static readonly string[] ActionLabels = { "Dash up", "Dash down", "Dash left", "Dash right", "Whip", "Blast walls", "Back", "Confirm" };
     private static readonly Color RowButton = Palette.Secondary;
     private const float Column = 116f;
     private const float ToggleWidth = 224f;
+
+    // The key rows' spacing and height: all of them, the message line and the seed fit above BACK at 540x960.
+    private const float KeyStep = 40f;
+    private const float KeyHeight = 36f;
 
     public static SettingsMenu Build(SceneObject canvas)
     {
@@ -24,13 +27,16 @@ public static class SettingsView
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 500, 900).RaycastTarget = false;
         panel.Owner.AddComponent<PanelEntrance>();
         SettingsMenu menu = root.AddComponent<SettingsMenu>();
-        // While a key is being bound, Back is that key, not a way out.
+        // While a row waits for a key, Back cancels that binding; it closes the view only after.
         root.AddComponent<MenuView>().back = () =>
         {
-            if (!menu.Busy)
+            if (menu.Capturing)
+                menu.CancelBinding();
+            else if (!menu.Busy)
                 menu.Close();
         };
         MenuFocus focus = root.AddComponent<MenuFocus>();
+        focus.follow_clicks = true;
         SceneObject p = panel.Owner;
 
         Text title = UiBuilder.Label(p, "SettingsTitle", "SETTINGS", 40);
@@ -48,7 +54,12 @@ public static class SettingsView
         keys.Color = Palette.Heading;
         UiBuilder.Place(keys.Owner, 0.5f, 1f, 0, -362, 460, 28);
         for (int i = 0; i < SettingsMenu.Bindable.Length; i++)
-            menu.key_txts[i] = KeyRow(p, focus, menu, i, -400 - i * 44);
+            menu.key_txts[i] = KeyRow(p, focus, menu, i, -400 - i * KeyStep);
+
+        int rows = SettingsMenu.Bindable.Length;
+        menu.key_message = UiBuilder.Label(p, "SettingsKeyMessage", "", 18);
+        menu.key_message.Color = Palette.Heading;
+        UiBuilder.Place(menu.key_message.Owner, 0.5f, 1f, 0, -400 - rows * KeyStep + 3, 460, 26);
 
         Button back = UiBuilder.Button(p, "SettingsBack", "BACK", 28, UiBuilder.ButtonColor, menu.Close);
         UiBuilder.Place(back.Owner, 0.5f, 0f, 0, 50, 220, 64);
@@ -86,10 +97,10 @@ public static class SettingsView
 
     private static Text KeyRow(SceneObject panel, MenuFocus focus, SettingsMenu menu, int row, float y)
     {
-        Text label = UiBuilder.Label(panel, "SettingsKeyLabel" + row, ActionLabels[row], 20, TextAlignment.Left);
+        Text label = UiBuilder.Label(panel, "SettingsKeyLabel" + row, SettingsMenu.BindableLabels[row], 20, TextAlignment.Left);
         UiBuilder.Place(label.Owner, 0.5f, 1f, -110, y, 200, 32);
         Button key = UiBuilder.Button(panel, "SettingsKey" + SettingsMenu.Bindable[row], "", 20, RowButton, () => menu.StartBinding(row));
-        UiBuilder.Place(key.Owner, 0.5f, 1f, 110, y, 200, 38);
+        UiBuilder.Place(key.Owner, 0.5f, 1f, 110, y, 200, KeyHeight);
         focus.buttons.Add(key);
         return key.Owner.GetChild(0).GetComponent<Text>()!;
     }

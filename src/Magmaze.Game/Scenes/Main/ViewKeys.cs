@@ -34,6 +34,7 @@ public static class ViewKeys
                 script.shop_icons[i].GetComponent<Button>()?.Click();
             script.Buy();
         };
+        keys.FollowClicks();
     }
 
     public static void Wardrobe(WardrobeRefs wardrobe)
@@ -47,6 +48,7 @@ public static class ViewKeys
         }
         AddButtons(keys, wardrobe.Menu, "TreasureRoomButton", "WardrobePrevious", "WardrobeNext", "WardrobeClose");
         keys.page = step => Turn(() => script.PageBase, step < 0 ? script.Back : script.Next);
+        keys.FollowClicks();
     }
 
     public static void TreasureRoom(TreasureRoomRefs room)
@@ -65,6 +67,7 @@ public static class ViewKeys
         SceneObject[] treasures = room.Treasures;
         keys.confirm = id => treasures[id].GetComponent<SelectTreasure>()?.OnTapped();
         keys.showRow = id => choice.Value = id >= 0 && id < names.Length ? names[id] : "";
+        keys.FollowClicks();
     }
 
     private static void AddButtons(RowFocus keys, SceneObject menu, params string[] names)

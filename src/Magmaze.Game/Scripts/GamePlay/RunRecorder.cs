@@ -43,7 +43,9 @@ public sealed class RunRecorder : Component
             return;
         int frame = Recording.Frames + 1;
         RecordPointer(frame);
-        IReadOnlyList<string> keys = Input.KeysDown;
+        // The keys as pressed, also those a menu earlier in this frame has taken: the replay's
+        // menus must get them too (an Escape that opened the exit menu, the Up that moved its focus).
+        IReadOnlyList<string> keys = Input.KeysPressed;
         for (int i = 0; i < keys.Count; i++)
         {
             // The input files know only the game's keys; others would not read back.

@@ -27,6 +27,9 @@ public sealed class MenuFocus : Component
     /// <summary>Takes every button under the menu, in the order they are laid out, instead of a list made by hand.</summary>
     public bool collect_all;
 
+    /// <summary>A click on one of the buttons moves the focus to it, so the ring and the pointer agree.</summary>
+    public bool follow_clicks;
+
     private readonly List<(Color Color, float Width)> edges = new();
     private SceneObject? underline;
     private int focused = -1;
@@ -37,10 +40,24 @@ public sealed class MenuFocus : Component
 
     protected override void OnFirstFrame()
     {
-        if (!collect_all)
+        if (collect_all)
+        {
+            buttons.Clear();
+            Collect(Owner);
+        }
+        if (!follow_clicks)
             return;
-        buttons.Clear();
-        Collect(Owner);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            int index = i;
+            buttons[i].Clicked += () => FocusClicked(index);
+        }
+    }
+
+    private void FocusClicked(int index)
+    {
+        if (index != focused && index < buttons.Count && Usable(buttons[index]))
+            SetFocus(index);
     }
 
     // The focus shows from the moment the menu is up, so the first Confirm already lands somewhere.

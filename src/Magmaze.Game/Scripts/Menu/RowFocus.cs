@@ -95,6 +95,45 @@ public sealed class RowFocus : Component
             Took(Press());
     }
 
+    /// <summary>Puts the focus on row item i (a tile was clicked): the ring shows what was chosen.</summary>
+    public void FocusRow(int i)
+    {
+        if (i < 0 || i >= row.Count || !row[i].ActiveInHierarchy)
+            return;
+        buttonsForNow = false;
+        waitingForPage = false;
+        buttonAt = -1;
+        at = i;
+        Draw();
+    }
+
+    /// <summary>Puts the focus on one of the view's buttons (it was clicked).</summary>
+    public void FocusButton(Button button)
+    {
+        int i = buttons.IndexOf(button);
+        if (i < 0 || !Usable(button))
+            return;
+        buttonsForNow = false;
+        buttonAt = i;
+        Draw();
+    }
+
+    /// <summary>Makes a click on any of the row's tiles or the view's buttons move the focus there too.</summary>
+    public void FollowClicks()
+    {
+        for (int i = 0; i < row.Count; i++)
+        {
+            int item = i;
+            if (row[i].GetComponent<Button>() is Button tile)
+                tile.Clicked += () => FocusRow(item);
+        }
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            Button button = buttons[i];
+            button.Clicked += () => FocusButton(button);
+        }
+    }
+
     private void Took(bool used)
     {
         if (!used)

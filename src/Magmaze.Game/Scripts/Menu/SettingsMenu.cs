@@ -18,8 +18,11 @@ public sealed class SettingsMenu : Component
     public static readonly InputAction[] Bindable =
     {
         InputAction.DashUp, InputAction.DashDown, InputAction.DashLeft, InputAction.DashRight,
-        InputAction.Whip, InputAction.Blast, InputAction.Back, InputAction.Confirm,
+        InputAction.Whip, InputAction.Blast, InputAction.Pause, InputAction.Back, InputAction.Confirm,
     };
+
+    /// <summary>The names the view gives the actions of <see cref="Bindable"/>, in the same order.</summary>
+    public static readonly string[] BindableLabels = { "Dash up", "Dash down", "Dash left", "Dash right", "Whip", "Blast walls", "Pause", "Back", "Confirm" };
 
     public Text? music_txt;
     public Text? effects_txt;
@@ -30,6 +33,9 @@ public sealed class SettingsMenu : Component
     public Text? motion_txt;
     public Text? text_size_txt;
     public readonly Text?[] key_txts = new Text?[Bindable.Length];
+
+    /// <summary>Says what a binding did to another action's keys (a swap), or that it was cancelled.</summary>
+    public Text? key_message;
 
     /// <summary>Shown while a key is being waited for (and one frame after), so no menu or back key acts on it.</summary>
     public SceneObject? capture_marker;
@@ -50,6 +56,7 @@ public sealed class SettingsMenu : Component
         settings.StoreBindings(Engine.Input.Actions);
         capturing = -1;
         capture_marker?.SetActive(false);
+        SetText(key_message, "");
         ShowAll();
     }
 
@@ -57,7 +64,12 @@ public sealed class SettingsMenu : Component
     {
         if (capturing >= 0 && Input.KeysDown.Count > 0)
         {
-            Bind(Bindable[capturing], Input.KeysDown[0]);
+            string key = Input.KeysDown[0];
+            // The back key is the way out of a row clicked by mistake; it is never taken from Back.
+            if (Bound(InputAction.Back, key))
+                CancelBinding();
+            else
+                Bind(Bindable[capturing], key);
             return;
         }
         if (capturing < 0 && Busy && Time.FrameCount >= releaseFrame)
@@ -119,6 +131,18 @@ public sealed class SettingsMenu : Component
         capturing = row;
         capture_marker?.SetActive(true);
         SetText(key_txts[row], "press a key");
+        SetText(key_message, BackKeyNames() + " cancels");
+    }
+
+    /// <summary>Stops waiting for a key; the row keeps the keys it had.</summary>
+    public void CancelBinding()
+    {
+        if (capturing < 0)
+            return;
+        capturing = -1;
+        releaseFrame = Time.FrameCount + 1;
+        SetText(key_message, "Keys unchanged");
+        ShowAll();
     }
 
     public void Close()
@@ -127,17 +151,58 @@ public sealed class SettingsMenu : Component
         Owner.SetActive(false);
     }
 
+    // A key holds one action only: another action that had it gives it up, and takes the old keys
+    // of the action being changed when it would be left with none (a swap).
     private void Bind(InputAction action, string key)
     {
         ActionMap map = Engine.Input.Actions;
+        var oldKeys = new List<string>(map.KeysFor(action));
+        string said = "";
+        for (int i = 0; i < Bindable.Length; i++)
+        {
+            InputAction other = Bindable[i];
+            if (other == action || !Bound(other, key))
+                continue;
+            var kept = new List<string>(map.KeysFor(other));
+            kept.RemoveAll(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase));
+            bool swapped = kept.Count == 0;
+            if (swapped)
+                kept.AddRange(oldKeys);
+            map.Unbind(other);
+            foreach (string k in kept)
+                map.Bind(other, k);
+            said = swapped
+                ? "Swapped: " + BindableLabels[i] + " is now " + KeysText(map.KeysFor(other))
+                : BindableLabels[i] + " keeps " + KeysText(map.KeysFor(other));
+        }
         map.Unbind(action);
         map.Bind(action, key);
         capturing = -1;
         releaseFrame = Time.FrameCount + 1;
         settings.StoreBindings(map);
         Log.Info("bound " + action + " to " + key);
+        SetText(key_message, said);
         Changed();
     }
+
+    private bool Bound(InputAction action, string key)
+    {
+        IReadOnlyList<string> keys = Engine.Input.Actions.KeysFor(action);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (string.Equals(keys[i], key, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
+    }
+
+    private string BackKeyNames()
+    {
+        IReadOnlyList<string> keys = Engine.Input.Actions.KeysFor(InputAction.Back);
+        return keys.Count == 0 ? "Back" : KeysText(keys);
+    }
+
+    private static string KeysText(IReadOnlyList<string> keys) => keys.Count == 0 ? "none" : string.Join(" / ", keys);
 
     private void SetMusic(float volume)
     {
@@ -173,8 +238,7 @@ public sealed class SettingsMenu : Component
         {
             if (i == capturing)
                 continue;
-            IReadOnlyList<string> keys = map.KeysFor(Bindable[i]);
-            SetText(key_txts[i], keys.Count == 0 ? "none" : string.Join(" / ", keys));
+            SetText(key_txts[i], KeysText(map.KeysFor(Bindable[i])));
         }
     }
 

@@ -118,6 +118,9 @@ public sealed class Shop : Component
 
     internal void ShowCartName()
     {
+        // A refusal or a thanks was about the outfit before; a new choice starts with no word.
+        if (cart_name != null && cart_name.Value != current_name)
+            Say("");
         if (cart_name != null)
             cart_name.Value = current_name;
     }

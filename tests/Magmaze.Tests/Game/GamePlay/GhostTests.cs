@@ -59,6 +59,47 @@ public sealed class GhostTests
         Assert.Equal(end.Position, ghost.Position);
     }
 
+    // Escape opens the exit menu and the arrows then move its focus: the menu takes those keys
+    // before the run's recorder sees the frame, and the replay must still get them, or its Up is a dash.
+    [Theory]
+    [InlineData("escape", "up", "escape")]
+    [InlineData("escape", "down", "down", "escape")]
+    public void AKeptRunWhoseKeysAMenuTookReplaysWhereThePlayerStood(params string[] keys)
+    {
+        using var folder = new SaveFolder();
+        folder.WriteFirstLaunchFiles();
+        folder.Write("player_stats.json", Played);
+        using GameRunner runner = MainSceneRunner.Start(33, folder.Path);
+        runner.Click("Play");
+        runner.Step(30);
+        PlayerStats stats = runner.Stats();
+        Vector3 standing = stats.Transform.Position;
+        for (int k = 0; k < keys.Length; k++)
+        {
+            runner.Key(keys[k]);
+            runner.Step(5);
+            // Up from the first key to the one before the last, which closes it again.
+            Assert.Equal(k < keys.Length - 1, runner.Named("ExitMenu").ActiveSelf);
+        }
+        Assert.False(runner.Named("ExitMenu").ActiveSelf);
+        runner.Step(20);
+        Assert.Equal(standing, stats.Transform.Position);
+        Scene before = runner.Scene;
+        runner.Click("GiveUp");
+        runner.Click("GiveUpConfirm");
+        RecordsRunTests.LeaveThroughTheSummary(runner, before);
+
+        RunRecord kept = RecordBook.Of(runner.Engine).best[0];
+        Assert.True(ProfileStore.For(runner.Engine).TryLoadRun(kept.run, out string text));
+        Assert.Contains(" key escape\n", text);
+        RunRecording recording = RunRecording.TryParse(text, out InputScript? script, out string problem) ?? throw new Xunit.Sdk.XunitException(problem);
+        using GhostRun ghost = GhostRun.Start(recording, script!, TestPaths.ContentDir);
+        while (!ghost.Ended)
+            ghost.Step();
+        Assert.Equal(standing, ghost.Position);
+        Assert.Equal(recording.End!.Value.Position, ghost.Position);
+    }
+
     [Fact]
     public void ATryOfTheSameSeedRunsBesideItsGhostWhichTouchesNothing()
     {

@@ -1,5 +1,6 @@
 using Magmaze.Engine;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Wardbore;
 using Magmaze.Tests.Game.Shop;
@@ -97,6 +98,47 @@ public sealed class KeyboardOnlyTests
         Press(runner, "left");
         Assert.Equal("Explorer", runner.Named("ShopCartName").GetComponent<Text>()!.Value);
         Assert.Equal(0, runner.Named("ShopMenu").GetComponent<RowFocus>()!.RowIndex);
+    }
+
+    // The ring is where Enter lands; after a click it must sit on what was clicked, or the player
+    // sees one outfit ringed and another chosen.
+    [Fact]
+    public void AClickedTileOrButtonTakesTheFocusRingInTheShopAndTheWardrobe()
+    {
+        using var folder = new SaveFolder();
+        folder.Write("player_stats.json", Rich);
+        using GameRunner runner = MainSceneSettled(folder.Path);
+        runner.Click("ShopButton");
+        runner.Settle();
+        RowFocus shop = runner.Named("ShopMenu").GetComponent<RowFocus>()!;
+        runner.Click("ShopTile2");
+        runner.Settle();
+        Assert.Equal("Cosy Beanie", runner.Named("ShopCartName").GetComponent<Text>()!.Value);
+        Assert.Equal(2, shop.RowIndex);
+        Assert.Equal(Palette.Focus, runner.Named("ShopTileFrame2").GetComponent<Image>()!.OutlineColor);
+        Assert.NotEqual(Palette.Focus, runner.Named("ShopTileFrame0").GetComponent<Image>()!.OutlineColor);
+        runner.Click("ShopNext");
+        runner.Settle();
+        Assert.Equal("ShopNext", shop.FocusedButton?.Owner.Name);
+        Assert.NotEqual(Palette.Focus, runner.Named("ShopTileFrame0").GetComponent<Image>()!.OutlineColor);
+        runner.Click("ShopTile0");
+        runner.Settle();
+        Assert.Equal(0, shop.RowIndex);
+        Press(runner, "right");
+        Press(runner, "enter");
+        Assert.Contains("\"name\":\"Cosy Beanie\"", folder.Read("wardbore.json"));
+
+        Press(runner, "escape");
+        runner.Click("WardrobeButton");
+        runner.Settle();
+        runner.Step(3);
+        RowFocus wardrobe = runner.Named("WardrobeMenu").GetComponent<RowFocus>()!;
+        Assert.Equal(0, wardrobe.RowIndex);
+        runner.Click("WardrobeTile1");
+        runner.Settle();
+        Assert.Equal(1, wardrobe.RowIndex);
+        Assert.Equal(Palette.Focus, runner.Named("WardrobeTile1").GetComponent<Image>()!.OutlineColor);
+        Assert.NotEqual(Palette.Focus, runner.Named("WardrobeTile0").GetComponent<Image>()!.OutlineColor);
     }
 
     private static GameRunner MainSceneSettled(string dataDir)

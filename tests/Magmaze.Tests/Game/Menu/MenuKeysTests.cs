@@ -101,6 +101,63 @@ public sealed class MenuKeysTests
         Assert.True(runner.Named("ExitMenu").ActiveSelf);
     }
 
+    // A key holds one action: the action that had it gives it up, and takes the changed action's
+    // old key when it would be left with none.
+    [Theory]
+    [InlineData("SettingsKeyBlast", "up", InputAction.Blast, InputAction.DashUp, new[] { "w" }, "Swapped: Dash up is now w")]
+    [InlineData("SettingsKeyWhip", "left", InputAction.Whip, InputAction.DashLeft, new[] { "x" }, "Swapped: Dash left is now x")]
+    [InlineData("SettingsKeyDashUp", "enter", InputAction.DashUp, InputAction.Confirm, new[] { "space" }, "Confirm keeps space")]
+    [InlineData("SettingsKeyConfirm", "x", InputAction.Confirm, InputAction.Whip, new[] { "enter", "space" }, "Swapped: Whip is now enter / space")]
+    [InlineData("SettingsKeyPause", "w", InputAction.Pause, InputAction.Blast, new[] { "p" }, "Swapped: Blast walls is now p")]
+    public void AKeyAnotherActionHasIsSwappedAndTheViewSaysSo(string row, string key, InputAction changed, InputAction other, string[] otherKeys, string message)
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("SettingsButton");
+        runner.Click(row);
+        runner.Key(key);
+        runner.Step(2);
+
+        ActionMap map = runner.Engine.Input.Actions;
+        Assert.Equal(new[] { key }, map.KeysFor(changed));
+        Assert.Equal(otherKeys, map.KeysFor(other));
+        // No two rows share a key.
+        var seen = new HashSet<string>();
+        foreach (InputAction action in SettingsMenu.Bindable)
+        {
+            foreach (string bound in map.KeysFor(action))
+                Assert.True(seen.Add(bound), bound + " is on two actions");
+        }
+        Assert.Equal(message, runner.Named("SettingsKeyMessage").GetComponent<Text>()!.Value);
+        Assert.Equal(string.Join(" / ", otherKeys), runner.Named("SettingsKey" + other + "Caption").GetComponent<Text>()!.Value);
+        GameSettings stored = SettingsFile.Read(runner.DataDir, runner.Log);
+        Assert.Equal(new[] { key }, stored.bindings[changed.ToString()]);
+        Assert.Equal(otherKeys, stored.bindings[other.ToString()]);
+    }
+
+    [Fact]
+    public void EscapeWhileARowWaitsForAKeyCancelsAndLeavesItsKey()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("SettingsButton");
+        runner.Click("SettingsKeyWhip");
+        Assert.Equal("press a key", runner.Named("SettingsKeyWhipCaption").GetComponent<Text>()!.Value);
+        Assert.Equal("escape cancels", runner.Named("SettingsKeyMessage").GetComponent<Text>()!.Value);
+
+        runner.Key("escape");
+        runner.Step(2);
+        Assert.Equal("x", runner.Named("SettingsKeyWhipCaption").GetComponent<Text>()!.Value);
+        Assert.Equal(new[] { "x" }, runner.Engine.Input.Actions.KeysFor(InputAction.Whip));
+        Assert.Equal(new[] { "escape" }, runner.Engine.Input.Actions.KeysFor(InputAction.Back));
+        Assert.Equal("Keys unchanged", runner.Named("SettingsKeyMessage").GetComponent<Text>()!.Value);
+        // The cancelling press was not also a Back out of the view; the next one is.
+        Assert.True(runner.Named("SettingsView").ActiveSelf);
+        runner.Key("z");
+        Assert.Equal(new[] { "x" }, runner.Engine.Input.Actions.KeysFor(InputAction.Whip));
+        runner.Key("escape");
+        Assert.False(runner.Named("SettingsView").ActiveSelf);
+        Assert.False(runner.Engine.Application.QuitRequested);
+    }
+
     [Theory]
     [InlineData("SettingsKeyWhip", "z", "Click to crack the whip, or press Z")]
     [InlineData("SettingsKeyDashUp", "i", "Swipe or use I Left Down Right to dash")]
@@ -119,5 +176,51 @@ public sealed class MenuKeysTests
         Assert.False(runner.Named("SettingsView").ActiveSelf);
         runner.Step();
         Assert.Contains(line, hint.Value);
+    }
+
+    [Theory]
+    [InlineData("SettingsShake", "SettingsFlash")]
+    [InlineData("SettingsEffectsUp", "SettingsMute")]
+    [InlineData("SettingsKeyWhip", "SettingsKeyBlast")]
+    [InlineData("SettingsKeyConfirm", "SettingsBack")]
+    public void TheSettingsFocusRingFollowsAClickedRow(string clicked, string keyedNext)
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("SettingsButton");
+        MenuFocus focus = runner.Named("SettingsView").GetComponent<MenuFocus>()!;
+        Assert.Equal("SettingsMusicDown", focus.Focused?.Owner.Name);
+        runner.Click(clicked);
+        runner.Step(2);
+        Assert.Equal(clicked, focus.Focused?.Owner.Name);
+        Assert.Equal(Palette.Focus, runner.Named(clicked).GetComponent<Image>()!.OutlineColor);
+        Assert.NotEqual(Palette.Focus, runner.Named("SettingsMusicDown").GetComponent<Image>()!.OutlineColor);
+        // A key row clicked waits for its key; Escape leaves it as it was.
+        if (clicked.StartsWith("SettingsKey", StringComparison.Ordinal))
+            runner.Key("escape");
+        runner.Step(2);
+        // The keys go on from the clicked row.
+        runner.Key("down");
+        Assert.Equal(keyedNext, focus.Focused?.Owner.Name);
+    }
+
+    [Fact]
+    public void ThePauseKeyIsRebindableAndTheNewKeyPausesTheRun()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("SettingsButton");
+        runner.Click("SettingsKeyPause");
+        runner.Key("q");
+        runner.Step(2);
+        Assert.Equal("q", runner.Named("SettingsKeyPauseCaption").GetComponent<Text>()!.Value);
+        Assert.Equal(new[] { "q" }, SettingsFile.Read(runner.DataDir, runner.Log).bindings["Pause"]);
+        runner.Click("SettingsBack");
+        runner.Click("Play");
+        runner.StepSeconds(1);
+        runner.Key("p");
+        runner.Step(2);
+        Assert.False(runner.Master().pause);
+        runner.Key("q");
+        runner.Step(2);
+        Assert.True(runner.Master().pause);
     }
 }

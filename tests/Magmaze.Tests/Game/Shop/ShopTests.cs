@@ -82,6 +82,12 @@ public sealed class ShopTests
         Assert.Equal(message, Message(runner));
         Assert.Equal("{\"wardbore\":[" + DefaultEntry + "]}", runner.ReadSave("wardbore.json"));
         Assert.Equal(MenuRun.PlayerStats(coins, monkes), runner.ReadSave("player_stats.json"));
+
+        // The refusal was about that outfit: choosing another one clears it.
+        runner.ClickAndSettle("ShopTile" + tile);
+        Assert.Equal(message, Message(runner));
+        runner.ClickAndSettle("ShopTile0");
+        Assert.Equal("", Message(runner));
     }
 
     [Fact]
