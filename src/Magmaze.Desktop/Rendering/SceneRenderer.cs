@@ -173,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
             dynamic = new DynamicMesh();
             batch.HostHandle = dynamic;
         }
-        dynamic.Upload(batch.Geometry);
+        dynamic.Upload(batch.Geometry, batch.Version);
         UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
         Raylib.DrawMesh(dynamic.Mesh, material, MirroredTransposed);
         Counters.DrawCalls++;
