@@ -9,6 +9,9 @@ public static class UiBuilder
 {
     public static readonly Color Ink = Palette.Ink;
     public static readonly Color PanelColor = Palette.Panel;
+
+    /// <summary>A dialog's panel over a menu: opaque, so no word of the menu under it shows through its text.</summary>
+    public static readonly Color DialogPanelColor = Palette.Panel.WithAlpha(1f);
     public static readonly Color ButtonColor = Palette.Primary;
     public static readonly Color CoinColor = Palette.CoinBadge;
     public static readonly Color StatueColor = Palette.StatueBadge;
@@ -60,6 +63,9 @@ public static class UiBuilder
         return text;
     }
 
+    /// <summary>The room kept between a button's caption and each of its sides, in canvas units.</summary>
+    public const float CaptionInset = 9f;
+
     /// <summary>The width of the edge every button wears at rest, in canvas units.</summary>
     public const float ButtonEdgeWidth = 2f;
 
@@ -72,7 +78,8 @@ public static class UiBuilder
         Button button = image.Owner.AddComponent<Button>();
         button.Clicked += onClick;
         Text text = Label(image.Owner, name + "Caption", caption, fontSize);
-        text.Owner.GetComponent<Widget>()!.Fill();
+        // Inset from the edge, so a caption grown by a larger text size keeps a margin inside its button.
+        text.Owner.GetComponent<Widget>()!.Fill().Size = new System.Numerics.Vector2(-2f * CaptionInset, 0f);
         return button;
     }
 

@@ -258,6 +258,9 @@ public sealed class Shop : Component
             title.Value = c.name;
         MarkOwned(tile, c.id);
         tile.SetActive(true);
+        // The shop opens with its first outfit in the cart, where the focus starts, never an empty cart.
+        if (item != null && current_name.Length == 0 && shop_icons.Length > 0 && tile == shop_icons[0])
+            item.AddToCart();
     }
 
     private void RefreshOwnedMarks()
