@@ -55,6 +55,9 @@ internal sealed class WindowHost
     /// <summary>After a run: managed bytes allocated per frame once warmed up (null for short runs).</summary>
     public double? AllocatedBytesPerFrame => allocatedBytesPerFrame;
 
+    /// <summary>After a run: how many frames after warm-up allocated anything.</summary>
+    public long AllocatingFrames => stats.AllocatingFrames;
+
     public int Run()
     {
         if (!Init())
