@@ -1,6 +1,7 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes.Main;
 
 namespace Magmaze.Game.Scenes;
 
@@ -83,15 +84,19 @@ public static class UiBuilder
         return button;
     }
 
-    /// <summary>The statue's badge: a square tile with barely rounded corners, never a circle like the coin's.</summary>
-    public static Image StatueBadge(SceneObject parent, string name)
+    /// <summary>The coin's mark, the same round gold coin on every screen.</summary>
+    public static Image CoinBadge(SceneObject parent, string name) => Mark(parent, name, MenuSprites.Coin());
+
+    /// <summary>The statue's mark, the same cut jade gem on every screen: never a disc like the coin's.</summary>
+    public static Image StatueBadge(SceneObject parent, string name) => Mark(parent, name, MenuSprites.Statue());
+
+    private static Image Mark(SceneObject parent, string name, Sprite sprite)
     {
-        Image badge = Panel(parent, name, StatueColor, StatueBadgeRoundness);
+        Image badge = Panel(parent, name, Color.White, 0f);
+        badge.Sprite = sprite;
         badge.Owner.GetComponent<Widget>()!.RaycastTarget = false;
         return badge;
     }
-
-    public const float StatueBadgeRoundness = 0.12f;
 
     /// <summary>A small round badge standing for a currency.</summary>
     public static Image Badge(SceneObject parent, string name, Color color)

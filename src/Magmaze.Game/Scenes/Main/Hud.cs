@@ -85,7 +85,7 @@ public static class Hud
     private static void Counter(SceneObject parent, string name, float anchorX, float x, Color color, out Text value, float anchorY = 1f)
     {
         float y = anchorY >= 1f ? -96 : 0;
-        Image badge = color == UiBuilder.StatueColor ? UiBuilder.StatueBadge(parent, name + "Badge") : UiBuilder.Badge(parent, name + "Badge", color);
+        Image badge = color == UiBuilder.StatueColor ? UiBuilder.StatueBadge(parent, name + "Badge") : UiBuilder.CoinBadge(parent, name + "Badge");
         UiBuilder.Place(badge.Owner, anchorX, anchorY, x - 28, y, 22, 22);
         value = UiBuilder.Label(parent, name, "0", 22, TextAlignment.Left);
         UiBuilder.Place(value.Owner, anchorX, anchorY, x + 30, y, 84, 28);

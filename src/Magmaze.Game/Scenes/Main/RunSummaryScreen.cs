@@ -64,8 +64,8 @@ public static class RunSummaryScreen
         float labelX = 44;
         if (badge is Color colour)
         {
-            // The statue's mark is a square tile, the coin's a disc, as in the HUD.
-            Image mark = colour == Palette.StatueBadge ? UiBuilder.StatueBadge(panel, name + "Badge") : UiBuilder.Badge(panel, name + "Badge", colour);
+            // The marks of the HUD: a cut gem for the statues, a coin for the coins.
+            Image mark = colour == Palette.StatueBadge ? UiBuilder.StatueBadge(panel, name + "Badge") : UiBuilder.CoinBadge(panel, name + "Badge");
             UiBuilder.Place(mark.Owner, 0f, 1f, 56, y, 22, 22);
             labelX = 76;
         }

@@ -112,13 +112,11 @@ public static class ShopScreen
 
     private static void Bank(SceneObject root, Shop shop)
     {
-        Image coinBadge = UiBuilder.Badge(root, "ShopCoinBadge", Color.White);
-        coinBadge.Sprite = shop.coin_icon;
+        Image coinBadge = UiBuilder.CoinBadge(root, "ShopCoinBadge");
         UiBuilder.Place(coinBadge.Owner, 0.5f, 0.85f, -110, 0, 30, 30);
         Text coins = UiBuilder.Label(root, "ShopCoins", "0", 30, TextAlignment.Left);
         UiBuilder.Place(coins.Owner, 0.5f, 0.85f, -50, 0, 80, 36);
-        Image statueBadge = UiBuilder.Badge(root, "ShopStatueBadge", Color.White);
-        statueBadge.Sprite = shop.monke_icon;
+        Image statueBadge = UiBuilder.StatueBadge(root, "ShopStatueBadge");
         UiBuilder.Place(statueBadge.Owner, 0.5f, 0.85f, 40, 0, 30, 30);
         Text statues = UiBuilder.Label(root, "ShopStatues", "0", 30, TextAlignment.Left);
         UiBuilder.Place(statues.Owner, 0.5f, 0.85f, 100, 0, 80, 36);

@@ -119,7 +119,8 @@ public sealed class Shop : Component
     internal void ShowCartName()
     {
         // A refusal or a thanks was about the outfit before; a new choice starts with no word.
-        if (cart_name != null && cart_name.Value != current_name)
+        // The cart's first outfit, put in as the shop opens, leaves the shop's hint standing.
+        if (cart_name != null && cart_name.Value.Length > 0 && cart_name.Value != current_name)
             Say("");
         if (cart_name != null)
             cart_name.Value = current_name;
