@@ -174,7 +174,7 @@ internal sealed class SceneRenderer : IDisposable
             batch.HostHandle = dynamic;
         }
         dynamic.Upload(batch.Geometry, batch.Version);
-        UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
+        UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission, rim: batch.Rim);
         Raylib.DrawMesh(dynamic.Mesh, material, MirroredTransposed);
         Counters.DrawCalls++;
         Counters.Triangles += dynamic.Mesh.TriangleCount;
