@@ -51,6 +51,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 eye;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform float rim;
         out vec4 finalColor;
         void main()
         {
@@ -80,6 +81,12 @@ internal sealed class LitShader : IDisposable
             float above = fragWorld.y - lavaLevel;
             float glow = clamp(1.0 - above / 1.2, 0.0, 1.0);
             lit += (baseColor.rgb + vec3(0.12)) * vec3(1.0, 0.42, 0.14) * glow * glow * 1.3;
+            if (rim > 0.0)
+            {
+                // A warm edge light where the surface turns away from the eye: the figure's outline.
+                float edge = 1.0 - abs(dot(normalize(fragNormal), normalize(eye - fragWorld)));
+                lit += vec3(1.0, 0.8, 0.55) * rim * edge * edge * edge;
+            }
             finalColor = vec4(mix(lit, baseColor.rgb, clamp(emission, 0.0, 1.0)), baseColor.a);
         }
         """;
@@ -94,7 +101,9 @@ internal sealed class LitShader : IDisposable
     private readonly int eyeLoc;
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
+    private readonly int rimLoc;
     private float lastEmission = float.NaN;
+    private float lastRim = float.NaN;
     private float lastFlow = float.NaN;
 
     public unsafe LitShader()
@@ -112,6 +121,7 @@ internal sealed class LitShader : IDisposable
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
         emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
+        rimLoc = Raylib.GetShaderLocation(Shader, "rim");
     }
 
     public Shader Shader { get; }
@@ -150,6 +160,14 @@ internal sealed class LitShader : IDisposable
             return;
         lastEmission = emission;
         Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
+    }
+
+    public void SetRim(float rim)
+    {
+        if (rim == lastRim)
+            return;
+        lastRim = rim;
+        Raylib.SetShaderValue(Shader, rimLoc, rim, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -173,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
             dynamic = new DynamicMesh();
             batch.HostHandle = dynamic;
         }
-        dynamic.Upload(batch.Geometry);
+        dynamic.Upload(batch.Geometry, batch.Version);
         UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
         Raylib.DrawMesh(dynamic.Mesh, material, MirroredTransposed);
         Counters.DrawCalls++;
@@ -204,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
             mesh = (coarse ? coarseMeshes : shapeMeshes)[(int)renderer.Shape];
         }
         EngineMaterial m = renderer.Material;
-        UseMaterial(m.MainTexture, m.Color, m.Emission, m.Flow);
+        UseMaterial(m.MainTexture, m.Color, m.Emission, m.Flow, m.Rim);
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
@@ -215,12 +215,13 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission, float flow = 0f)
+    private unsafe void UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission, float flow = 0f, float rim = 0f)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
         shader.SetEmission(emission);
         shader.SetFlow(flow);
+        shader.SetRim(rim);
     }
 
     /// <summary>Models from content are uploaded the first time they are drawn; their winding is not ours, so they are drawn two-sided.</summary>
