@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Magmaze.Engine;
@@ -80,22 +81,26 @@ public static class Wiring
         throw new WiringException(what + " is not wired: " + string.Join("; ", missing) + " left empty", missing);
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => WiredFields.GetOrAdd(type, FindWiredFields);
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type)
+    {
+        if (WiredFields.TryGetValue(type, out FieldInfo[]? known))
+            return known;
+        FieldInfo[] found = FindWiredFields(type);
+        WiredFields.TryAdd(type, found);
+        return found;
+    }
 
-    private static FieldInfo[] FindWiredFields(Type type)
+    // The type's own fields and the public ones it inherits: a wired reference is a public field.
+    private static FieldInfo[] FindWiredFields([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type)
     {
         var found = new List<FieldInfo>();
-        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
+        foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
-            foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsDefined(typeof(WiredAttribute), inherit: false))
-                {
-                    if (field.FieldType.IsValueType)
-                        throw new InvalidOperationException(t.Name + "." + field.Name + " is marked wired but holds a value, not a reference");
-                    found.Add(field);
-                }
-            }
+            if (!field.IsDefined(typeof(WiredAttribute), inherit: false))
+                continue;
+            if (field.FieldType.IsValueType)
+                throw new InvalidOperationException(type.Name + "." + field.Name + " is marked wired but holds a value, not a reference");
+            found.Add(field);
         }
         return found.ToArray();
     }
