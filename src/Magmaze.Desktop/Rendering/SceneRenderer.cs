@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Log log;
     private readonly LitShader shader;
+    private readonly FlowShader flowShader;
     private readonly TextureCache textures;
     private readonly ShapeSet shapes;
     private readonly Mesh[] shapeMeshes;
@@ -32,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FrameDrawList drawList;
     private readonly List<Mesh> modelMeshes = new();
     private Raylib_cs.Material material;
+    private Raylib_cs.Material flowMaterial;
     private Scene? lightScene;
     private DirectionalLight? light;
     private int framesSinceLightSearch;
@@ -44,6 +46,9 @@ internal sealed class SceneRenderer : IDisposable
         shader = new LitShader();
         if (!shader.Valid)
             log.Error("the lighting shader did not compile; shapes are drawn unlit");
+        flowShader = new FlowShader();
+        if (!flowShader.Valid)
+            log.Error("the flowing surfaces' shader did not compile; the lava is drawn flat");
         shapes = new ShapeSet();
         shapeMeshes = Upload(shapes.Full);
         coarseMeshes = Upload(shapes.Coarse);
@@ -51,6 +56,9 @@ internal sealed class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         if (shader.Valid)
             material.Shader = shader.Shader;
+        flowMaterial = Raylib.LoadMaterialDefault();
+        if (flowShader.Valid)
+            flowMaterial.Shader = flowShader.Shader;
     }
 
     private static Mesh[] Upload(Geometry[] geometry)
@@ -136,7 +144,8 @@ internal sealed class SceneRenderer : IDisposable
         // Wrapped so the flow's offsets stay whole tiles of its picture at full and at a fifth of
         // the speed: no jump at the wrap.
         float seconds = (float)(scene.Engine.Time.Seconds % 10000.0);
-        shader.SetWorld(seconds, drawList.LavaLevel, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
+        shader.SetLavaLevel(drawList.LavaLevel);
+        flowShader.SetWorld(seconds, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
     }
 
     private void DrawItems(List<DrawItem> items)
@@ -204,23 +213,31 @@ internal sealed class SceneRenderer : IDisposable
             mesh = (coarse ? coarseMeshes : shapeMeshes)[(int)renderer.Shape];
         }
         EngineMaterial m = renderer.Material;
-        UseMaterial(m.MainTexture, m.Color, m.Emission, m.Flow);
+        Raylib_cs.Material used = m.Flow > 0f ? UseFlow(m) : UseMaterial(m.MainTexture, m.Color, m.Emission);
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world * Mirror));
+        Raylib.DrawMesh(mesh, used, Matrix4x4.Transpose(world * Mirror));
         Counters.DrawCalls++;
         Counters.Triangles += mesh.TriangleCount;
         if (!cull)
             Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission, float flow = 0f)
+    private unsafe Raylib_cs.Material UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
         shader.SetEmission(emission);
-        shader.SetFlow(flow);
+        return material;
+    }
+
+    private unsafe Raylib_cs.Material UseFlow(EngineMaterial m)
+    {
+        flowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture);
+        flowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(m.Color);
+        flowShader.SetFlow(m.Flow);
+        return flowMaterial;
     }
 
     /// <summary>Models from content are uploaded the first time they are drawn; their winding is not ours, so they are drawn two-sided.</summary>
@@ -306,6 +323,8 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.UnloadMesh(mesh);
         modelMeshes.Clear();
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(flowMaterial.Maps);
         shader.Dispose();
+        flowShader.Dispose();
     }
 }
