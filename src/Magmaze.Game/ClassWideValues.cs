@@ -27,6 +27,9 @@ public sealed class ClassWideValues
     public Texture2D? wardrobeTexture;
     public AdHandlers? adHandlers;
 
+    /// <summary>Model packages found missing or broken this launch: each is warned about once, not once per figure.</summary>
+    public HashSet<string> missingModels = new(StringComparer.Ordinal);
+
     /// <summary>The run the next main scene plays, when one was asked for (daily, a typed code).</summary>
     public RunPlan? nextRun;
     public RunPlan? currentRun;

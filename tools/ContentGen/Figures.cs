@@ -4,17 +4,20 @@ using static Magmaze.ContentGen.Shapes;
 namespace Magmaze.ContentGen;
 
 /// <summary>
-/// The maze's figures, in world units about their centre, facing +x (toward the play camera).
-/// Each part's texture rows are squeezed into one band of the figure palette, which the game
-/// paints (MazeTextures.FigurePalette: eight bands from the top, the same order as here).
+/// The maze's figures, in world units about their centre. Each part's texture rows are squeezed
+/// into one band of the figure palette, which the game paints (MazeTextures.FigurePalette: sixteen
+/// bands from the top, the same order as here).
 /// </summary>
 internal static class Figures
 {
-    public const int Bands = 8;
+    public const int Bands = 16;
     public const int Fur = 0, Face = 1, Eye = 2, Dark = 3;
+    public const int Skin = 4, Muzzle = 5, Boot = 6, Glint = 7;
+    public const int Peel = 8, Stalk = 9, Steel = 10, SawTooth = 11, SteelDark = 12;
+    public const int FlameCore = 13, FlamePlume = 14, FlameTip = 15;
 
     /// <summary>
-    /// The banana thrower: round body and head, a pale face and belly, round ears, arms, feet and a
+    /// The banana thrower, facing +x (toward the play camera): round body and head, a pale face and belly, round ears, arms, feet and a
     /// curled tail, in about 650 triangles: every monkey is drawn whole each frame.
     /// </summary>
     public static TriMesh Monkey()
@@ -38,9 +41,13 @@ internal static class Figures
             float a = k * 0.8f;
             Part(monkey, Sphere(0.036f, 4), At(-0.22f - 0.07f * MathF.Sin(a), -0.1f + 0.085f * k, 0.06f * MathF.Cos(a) - 0.06f), Fur);
         }
-        return monkey;
+        return monkey.WoundForTheGame();
     }
 
-    private static void Part(TriMesh figure, TriMesh part, Matrix4x4 transform, int band)
+    /// <summary>Adds a part whose texture rows all fall inside one band of the palette.</summary>
+    public static void Part(TriMesh figure, TriMesh part, Matrix4x4 transform, int band)
         => figure.Append(part, transform, (band + 0.3f) / Bands, (band + 0.7f) / Bands);
+
+    /// <summary>The texture row at the middle of a band.</summary>
+    public static float BandV(int band) => (band + 0.5f) / Bands;
 }

@@ -5,12 +5,22 @@ using SharpGLTF.Schema2;
 
 namespace Magmaze.ContentGen;
 
-/// <summary>Writes one mesh as a self-contained glTF binary holding one object of the given name.</summary>
+/// <summary>Writes meshes as a self-contained glTF binary: each one object of the package, a root node of its own name.</summary>
 internal static class GlbExport
 {
-    public static byte[] Write(string objectName, TriMesh mesh)
+    public static byte[] Write(string objectName, TriMesh mesh) => Write((objectName, mesh));
+
+    public static byte[] Write(params (string Name, TriMesh Mesh)[] objects)
     {
         ModelRoot model = ModelRoot.CreateModel();
+        SharpGLTF.Schema2.Scene scene = model.UseScene("package");
+        foreach ((string name, TriMesh mesh) in objects)
+            AddObject(model, scene, name, mesh);
+        return model.WriteGLB().ToArray();
+    }
+
+    private static void AddObject(ModelRoot model, SharpGLTF.Schema2.Scene scene, string objectName, TriMesh mesh)
+    {
         Mesh gltfMesh = model.CreateMesh(objectName);
         MeshPrimitive primitive = gltfMesh.CreatePrimitive();
         primitive.SetVertexAccessor("POSITION", Attribute(model, objectName + "-positions", mesh.Positions.ToArray(), AttributeFormat.Float3));
@@ -25,9 +35,8 @@ internal static class GlbExport
         triangles.SetIndexData(indexView, 0, indices.Length, IndexEncodingType.UNSIGNED_INT);
         primitive.SetIndexAccessor(triangles);
 
-        Node node = model.UseScene("package").CreateNode(objectName);
+        Node node = scene.CreateNode(objectName);
         node.Mesh = gltfMesh;
-        return model.WriteGLB().ToArray();
     }
 
     private static Accessor Attribute<T>(ModelRoot model, string name, T[] values, AttributeFormat format)

@@ -17,6 +17,12 @@ foreach (Outfit outfit in Outfits.All)
 for (int id = 0; id < 6; id++)
     Write(output, "Objects/treasure_" + id + ".glb", GlbExport.Write("treasure_" + id, Treasures.Model(id)));
 Write(output, "Objects/monkey.glb", GlbExport.Write("monkey", Figures.Monkey()));
+Write(output, "Objects/explorer.glb", GlbExport.Write(Explorer.Objects()));
+Write(output, "Objects/banana.glb", GlbExport.Write("banana", Hazards.Banana()));
+Write(output, "Objects/spikes.glb", GlbExport.Write("spikes", Hazards.Spikes()));
+Write(output, "Objects/saw.glb", GlbExport.Write("saw", Hazards.Saw()));
+Write(output, "Objects/flame.glb", GlbExport.Write("flame", Hazards.Flame()));
+Write(output, "Objects/boulder.glb", GlbExport.Write(("boulder_rock", Hazards.Rock()), ("boulder_veins", Hazards.Veins())));
 Write(output, "icon.png", Png(AppIcon.Paint(Outfits.All[0])));
 CopyFont(output);
 Console.WriteLine("content written to " + output);

@@ -42,4 +42,39 @@ internal sealed class TriMesh
     }
 
     public TriMesh Append(TriMesh part, float v0 = 0f, float v1 = 1f) => Append(part, Matrix4x4.Identity, v0, v1);
+
+    public int TriangleCount => Indices.Count / 3;
+
+    /// <summary>
+    /// Turns every triangle to face the way the game draws: the game's world is mirrored in z on the
+    /// way to the screen, so a triangle wound clockwise about its outward normal here is seen
+    /// counter-clockwise from outside there, and a renderer may cull back faces. Triangles with no
+    /// area (the poles of a lathe) are dropped.
+    /// </summary>
+    public TriMesh WoundForTheGame()
+    {
+        var kept = new List<int>(Indices.Count);
+        for (int t = 0; t + 2 < Indices.Count; t += 3)
+        {
+            int a = Indices[t], b = Indices[t + 1], c = Indices[t + 2];
+            Vector3 face = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+            if (face.LengthSquared() < 1e-14f)
+                continue;
+            Vector3 outward = Normals[a] + Normals[b] + Normals[c];
+            kept.Add(a);
+            if (Vector3.Dot(face, outward) > 0)
+            {
+                kept.Add(c);
+                kept.Add(b);
+            }
+            else
+            {
+                kept.Add(b);
+                kept.Add(c);
+            }
+        }
+        Indices.Clear();
+        Indices.AddRange(kept);
+        return this;
+    }
 }

@@ -24,6 +24,7 @@ internal sealed class FrameStats
     private long frames;
     private long allocatedAtWarmUp;
     private long allocatedAtLastFrame;
+    private long allocatingFrames;
     private double secondsAtWarmUp;
     private double secondsAtLastFrame;
     private long sceneDrawCalls;
@@ -54,6 +55,7 @@ internal sealed class FrameStats
         if (frames == WarmUpFrames)
         {
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            allocatedAtLastFrame = allocatedAtWarmUp;
             secondsAtWarmUp = clock.Elapsed.TotalSeconds;
             glDrawsAtWarmUp = GlCalls.Draws;
             bindsAtWarmUp = GlCalls.TextureBinds;
@@ -62,7 +64,10 @@ internal sealed class FrameStats
         else if (frames > WarmUpFrames)
         {
             // Read at each frame, so the save when the window closes is not counted as a frame's.
-            allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (allocated != allocatedAtLastFrame)
+                allocatingFrames++;
+            allocatedAtLastFrame = allocated;
             secondsAtLastFrame = clock.Elapsed.TotalSeconds;
             glDrawsAtLastFrame = GlCalls.Draws;
             bindsAtLastFrame = GlCalls.TextureBinds;
@@ -89,6 +94,9 @@ internal sealed class FrameStats
     public double? AllocatedBytesPerFrame => frames <= WarmUpFrames
         ? null
         : (allocatedAtLastFrame - allocatedAtWarmUp) / (double)SteadyFrames;
+
+    /// <summary>Steady frames that allocated anything at all: a maze being built, a pickup's burst, a hint; the others allocate nothing.</summary>
+    public long AllocatingFrames => allocatingFrames;
 
     /// <summary>Frames per second after warm-up; null before warm-up ends.</summary>
     public double? SteadyFramesPerSecond
@@ -138,6 +146,6 @@ internal sealed class FrameStats
             : string.Create(CultureInfo.InvariantCulture,
                 $"per frame {sceneDrawCalls / n:F0} draw calls, {triangles / n:F0} triangles, {batches / n:F1} batches, {culled / n:F1} culled (the 3D pass's only: GL calls not counted here)");
         return text + string.Create(CultureInfo.InvariantCulture,
-            $"; after warm-up {steady:F1} fps, {drawing}; frame work p50 {WorkTimePercentile(0.5):F2} ms, p99 {WorkTimePercentile(0.99):F2} ms, worst {worstMilliseconds:F2} ms, {missed} over {MissedFrameMilliseconds:F1} ms; {perFrame:F0} bytes allocated per frame after warm-up");
+            $"; after warm-up {steady:F1} fps, {drawing}; frame work p50 {WorkTimePercentile(0.5):F2} ms, p99 {WorkTimePercentile(0.99):F2} ms, worst {worstMilliseconds:F2} ms, {missed} over {MissedFrameMilliseconds:F1} ms; {perFrame:F0} bytes allocated per frame after warm-up, in {allocatingFrames} of {SteadyFrames} frames");
     }
 }

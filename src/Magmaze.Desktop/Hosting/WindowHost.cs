@@ -55,6 +55,9 @@ internal sealed class WindowHost
     /// <summary>After a run: managed bytes allocated per frame once warmed up (null for short runs).</summary>
     public double? AllocatedBytesPerFrame => allocatedBytesPerFrame;
 
+    /// <summary>After a run: how many frames after warm-up allocated anything.</summary>
+    public long AllocatingFrames => stats.AllocatingFrames;
+
     public int Run()
     {
         if (!Init())
@@ -225,9 +228,9 @@ internal sealed class WindowHost
             freeze = uiRenderer.Freeze;
             if (freeze == null)
                 backdrop.Release();
-            if (freeze == null || !backdrop.Holds(freeze, freeze.Color, width, height))
+            if (freeze == null || !backdrop.Holds(freeze, uiRenderer.FreezeShade, width, height))
                 sceneRenderer.Prepare(scene, width, height);
-            if (freeze != null && !backdrop.Holds(freeze, freeze.Color, width, height))
+            if (freeze != null && !backdrop.Holds(freeze, uiRenderer.FreezeShade, width, height))
                 CaptureBackdrop(scene, freeze, width, height);
             else if (freeze != null)
                 sceneRenderer.Counters.Clear();
@@ -260,7 +263,7 @@ internal sealed class WindowHost
         backdrop.BeginCapture(width, height);
         sceneRenderer.Draw(scene);
         uiRenderer.DrawBehindFreeze();
-        backdrop.EndCapture(freeze, freeze.Color);
+        backdrop.EndCapture(freeze, uiRenderer.FreezeShade);
     }
 
     private void SaveScreenshots(bool lastFrame)

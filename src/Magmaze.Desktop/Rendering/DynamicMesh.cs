@@ -20,10 +20,16 @@ internal sealed class DynamicMesh : IDisposable
     private int vertexCapacity;
     private int indexCapacity;
 
+    private int uploadedVersion = -1;
+
     public Mesh Mesh => mesh;
 
-    public void Upload(Geometry geometry)
+    /// <summary>Sends the geometry unless this version of it is what the buffers already hold.</summary>
+    public void Upload(Geometry geometry, int version)
     {
+        if (version == uploadedVersion && vertexCapacity > 0)
+            return;
+        uploadedVersion = version;
         if (geometry.VertexCount > vertexCapacity || geometry.IndexCount > indexCapacity)
             Grow(geometry.VertexCount, geometry.IndexCount);
         Raylib.UpdateMeshBuffer(mesh, PositionBuffer, geometry.Positions, 0);
@@ -56,6 +62,7 @@ internal sealed class DynamicMesh : IDisposable
         Raylib.UnloadMesh(mesh);
         vertexCapacity = 0;
         indexCapacity = 0;
+        uploadedVersion = -1;
         mesh = default;
     }
 }

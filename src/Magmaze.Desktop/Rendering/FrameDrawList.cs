@@ -85,6 +85,7 @@ internal sealed class FrameDrawList : IDisposable
             AddRenderer(renderer, world, transparent);
         }
         idle.End();
+        moving.End();
         AddBatches(statics.Batches);
         AddBatches(idle.Batches);
         AddMoving();

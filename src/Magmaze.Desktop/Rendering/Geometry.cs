@@ -1,17 +1,25 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Magmaze.Desktop.Rendering;
 
-/// <summary>Triangles on the CPU, in growable arrays that keep their capacity when cleared, so rebuilding a batch reuses them.</summary>
+/// <summary>
+/// Triangles on the CPU, in growable arrays that keep their capacity when cleared, so rebuilding a
+/// batch reuses them. The arrays come from the shared pools and go back there as they grow, so the
+/// batches of one maze grow into what the last maze's batches gave back instead of new memory.
+/// </summary>
 internal sealed class Geometry
 {
     public const int MaxVertices = 65535;
 
-    private float[] positions = new float[3 * 64];
-    private float[] normals = new float[3 * 64];
-    private float[] uvs = new float[2 * 64];
-    private byte[] colors = new byte[4 * 64];
-    private ushort[] indices = new ushort[3 * 64];
+    private float[] positions = ArrayPool<float>.Shared.Rent(3 * 64);
+    private float[] normals = ArrayPool<float>.Shared.Rent(3 * 64);
+    private float[] uvs = ArrayPool<float>.Shared.Rent(2 * 64);
+    private byte[] colors = ArrayPool<byte>.Shared.Rent(4 * 64);
+    private ushort[] indices = ArrayPool<ushort>.Shared.Rent(3 * 64);
+
+    // Pooled arrays may come larger than asked for, each by its own amount: this many vertices fit in all.
+    private int vertexCapacity = 64;
 
     public int VertexCount { get; private set; }
 
@@ -128,19 +136,28 @@ internal sealed class Geometry
 
     private void EnsureVertices(int count)
     {
-        if (count * 3 <= positions.Length)
+        if (count <= vertexCapacity)
             return;
         int capacity = Math.Max(count, VertexCount * 2);
-        Array.Resize(ref positions, capacity * 3);
-        Array.Resize(ref normals, capacity * 3);
-        Array.Resize(ref uvs, capacity * 2);
-        Array.Resize(ref colors, capacity * 4);
+        vertexCapacity = capacity;
+        Grow(ref positions, capacity * 3, VertexCount * 3);
+        Grow(ref normals, capacity * 3, VertexCount * 3);
+        Grow(ref uvs, capacity * 2, VertexCount * 2);
+        Grow(ref colors, capacity * 4, VertexCount * 4);
     }
 
     private void EnsureIndices(int count)
     {
         if (count <= indices.Length)
             return;
-        Array.Resize(ref indices, Math.Max(count, indices.Length * 2));
+        Grow(ref indices, Math.Max(count, indices.Length * 2), IndexCount);
+    }
+
+    private static void Grow<T>(ref T[] array, int length, int used)
+    {
+        T[] larger = ArrayPool<T>.Shared.Rent(length);
+        array.AsSpan(0, used).CopyTo(larger);
+        ArrayPool<T>.Shared.Return(array);
+        array = larger;
     }
 }

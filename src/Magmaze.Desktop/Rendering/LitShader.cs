@@ -44,6 +44,8 @@ internal sealed class LitShader : IDisposable
         uniform float ambient;
         uniform float emission;
         uniform float lavaLevel;
+        uniform vec3 eye;
+        uniform float rim;
         out vec4 finalColor;
         void main()
         {
@@ -53,6 +55,11 @@ internal sealed class LitShader : IDisposable
             float above = fragWorld.y - lavaLevel;
             float glow = clamp(1.0 - above / 1.2, 0.0, 1.0);
             lit += (baseColor.rgb + vec3(0.12)) * vec3(1.0, 0.42, 0.14) * glow * glow * 1.3;
+        #ifdef RIM
+            // A warm edge light where the surface turns away from the eye: the figure's outline.
+            float edge = 1.0 - abs(dot(normalize(fragNormal), normalize(eye - fragWorld)));
+            lit += vec3(1.0, 0.8, 0.55) * rim * edge * edge * edge;
+        #endif
             finalColor = vec4(mix(lit, baseColor.rgb, clamp(emission, 0.0, 1.0)), baseColor.a);
         }
         """;
@@ -62,11 +69,19 @@ internal sealed class LitShader : IDisposable
     private readonly int ambientLoc;
     private readonly int emissionLoc;
     private readonly int lavaLevelLoc;
+    private readonly int eyeLoc;
+    private readonly int rimLoc;
     private float lastEmission = float.NaN;
+    private float lastRim = float.NaN;
 
-    public unsafe LitShader()
+    /// <summary>
+    /// With an edge light (for figures) or without: a separate program, since a branch on it would
+    /// cost every stone fragment as much as taking it.
+    /// </summary>
+    public unsafe LitShader(bool edgeLight)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string fragment = edgeLight ? FragmentSource.Replace("#version 330\n", "#version 330\n#define RIM\n", StringComparison.Ordinal) : FragmentSource;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         lavaLevelLoc = Raylib.GetShaderLocation(Shader, "lavaLevel");
@@ -74,6 +89,8 @@ internal sealed class LitShader : IDisposable
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
         emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
+        rimLoc = Raylib.GetShaderLocation(Shader, "rim");
+        eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
     }
 
     public Shader Shader { get; }
@@ -88,10 +105,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, ambientLoc, ambientLevel, ShaderUniformDataType.Float);
     }
 
-    /// <summary>This frame's lava surface height: stone just above it glows.</summary>
-    public void SetLavaLevel(float lavaSurface)
+    /// <summary>This frame's lava surface height (stone just above it glows) and the eye, in the mirrored drawing space.</summary>
+    public void SetWorld(float lavaSurface, Vector3 eyeInDrawingSpace)
     {
         Raylib.SetShaderValue(Shader, lavaLevelLoc, lavaSurface, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, eyeLoc, eyeInDrawingSpace, ShaderUniformDataType.Vec3);
     }
 
     public void SetEmission(float emission)
@@ -100,6 +118,14 @@ internal sealed class LitShader : IDisposable
             return;
         lastEmission = emission;
         Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
+    }
+
+    public void SetRim(float rim)
+    {
+        if (rim == lastRim)
+            return;
+        lastRim = rim;
+        Raylib.SetShaderValue(Shader, rimLoc, rim, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -5,11 +5,18 @@ using EngineTexture = Magmaze.Engine.Rendering.Texture2D;
 namespace Magmaze.Desktop.Rendering;
 
 /// <summary>
-/// Moving pieces sharing a texture and an emission, placed on the CPU into one mesh this frame, so
-/// a character's limbs or a swarm of hazards cost one draw call instead of one each.
+/// Moving pieces sharing a texture and an emission, placed on the CPU into one mesh, so a
+/// character's limbs or a swarm of hazards cost one draw call instead of one each. The pieces are
+/// gathered each frame and placed again only when one of them moved, changed or came or went: a
+/// figure standing still is neither re-placed nor uploaded again.
 /// </summary>
 internal sealed class MovingBatch
 {
+    private Piece[] pieces = new Piece[16];
+    private Piece[] placed = new Piece[16];
+    private int placedCount = -1;
+    private bool changed;
+
     public MovingBatch(EngineTexture? texture, float emission)
     {
         Texture = texture;
@@ -26,27 +33,80 @@ internal sealed class MovingBatch
 
     public int Pieces { get; private set; }
 
+    /// <summary>Goes up each time the geometry is placed again, so an uploaded copy knows when it is stale.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The window's dynamic mesh this batch is uploaded into; null without a window.</summary>
     public object? HostHandle { get; set; }
 
     public bool Matches(EngineTexture? texture, float emission) => ReferenceEquals(Texture, texture) && Emission == emission;
 
-    public bool HasRoomFor(Geometry unit) => Geometry.VertexCount + unit.VertexCount <= Geometry.MaxVertices;
+    public bool HasRoomFor(Geometry unit) => vertices + unit.VertexCount <= Geometry.MaxVertices;
 
+    private int vertices;
+
+    /// <summary>Starts this frame's gathering; the geometry still holds what was placed last.</summary>
     public void Reset(EngineTexture? texture, float emission)
     {
+        changed = !Matches(texture, emission);
         Texture = texture;
         Emission = emission;
-        Geometry.Clear();
         Bounds = WorldBounds.Empty;
         Pieces = 0;
+        vertices = 0;
     }
 
     public void Add(Geometry unit, in Matrix4x4 world, uint rgba, in Aabb bounds)
     {
-        Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
-        Geometry.AppendPlaced(unit, world, normalMatrix, rgba);
+        if (Pieces == pieces.Length)
+            Array.Resize(ref pieces, pieces.Length * 2);
+        pieces[Pieces++] = new Piece(unit, world, rgba);
+        vertices += unit.VertexCount;
         Bounds = WorldBounds.Union(Bounds, bounds);
-        Pieces++;
+    }
+
+    /// <summary>Ends the gathering: places the pieces into the geometry unless they are exactly last placed ones.</summary>
+    public void Finish()
+    {
+        if (!changed && Pieces == placedCount && Same(pieces.AsSpan(0, Pieces), placed.AsSpan(0, Pieces)))
+            return;
+        Geometry.Clear();
+        for (int i = 0; i < Pieces; i++)
+        {
+            ref readonly Piece piece = ref pieces[i];
+            Matrix4x4 normalMatrix = Matrix4x4.Invert(piece.World, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : piece.World;
+            Geometry.AppendPlaced(piece.Unit, piece.World, normalMatrix, piece.Rgba);
+        }
+        (pieces, placed) = (placed, pieces);
+        if (pieces.Length < placed.Length)
+            pieces = new Piece[placed.Length];
+        placedCount = Pieces;
+        Version++;
+    }
+
+    private static bool Same(ReadOnlySpan<Piece> now, ReadOnlySpan<Piece> before)
+    {
+        for (int i = 0; i < now.Length; i++)
+        {
+            if (!now[i].SameAs(before[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private readonly struct Piece
+    {
+        public readonly Geometry Unit;
+        public readonly Matrix4x4 World;
+        public readonly uint Rgba;
+
+        public Piece(Geometry unit, in Matrix4x4 world, uint rgba)
+        {
+            Unit = unit;
+            World = world;
+            Rgba = rgba;
+        }
+
+        public bool SameAs(in Piece other) => ReferenceEquals(Unit, other.Unit) && Rgba == other.Rgba && World == other.World;
     }
 }

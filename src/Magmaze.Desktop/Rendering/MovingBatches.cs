@@ -16,6 +16,13 @@ internal sealed class MovingBatches
 
     public void Begin() => used = 0;
 
+    /// <summary>Places the pieces of every batch whose pieces changed since it was last placed.</summary>
+    public void End()
+    {
+        for (int i = 0; i < used; i++)
+            pool[i].Finish();
+    }
+
     public void Add(Geometry unit, Material material, in Matrix4x4 world, in Aabb bounds)
     {
         MovingBatch batch = Find(material.MainTexture, material.Emission, unit);

@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Log log;
     private readonly LitShader shader;
+    private readonly LitShader edgeLitShader;
     private readonly FlowShader flowShader;
     private readonly TextureCache textures;
     private readonly ShapeSet shapes;
@@ -34,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Mesh> modelMeshes = new();
     private Raylib_cs.Material material;
     private Raylib_cs.Material flowMaterial;
+    private Raylib_cs.Material edgeLitMaterial;
     private Scene? lightScene;
     private DirectionalLight? light;
     private int framesSinceLightSearch;
@@ -43,9 +45,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.log = log;
         this.textures = textures;
-        shader = new LitShader();
+        shader = new LitShader(edgeLight: false);
         if (!shader.Valid)
             log.Error("the lighting shader did not compile; shapes are drawn unlit");
+        edgeLitShader = new LitShader(edgeLight: true);
+        if (!edgeLitShader.Valid)
+            log.Error("the edge-lit shader did not compile; figures are drawn unlit");
         flowShader = new FlowShader();
         if (!flowShader.Valid)
             log.Error("the flowing surfaces' shader did not compile; the lava is drawn flat");
@@ -59,6 +64,9 @@ internal sealed class SceneRenderer : IDisposable
         flowMaterial = Raylib.LoadMaterialDefault();
         if (flowShader.Valid)
             flowMaterial.Shader = flowShader.Shader;
+        edgeLitMaterial = Raylib.LoadMaterialDefault();
+        if (edgeLitShader.Valid)
+            edgeLitMaterial.Shader = edgeLitShader.Shader;
     }
 
     private static Mesh[] Upload(Geometry[] geometry)
@@ -130,11 +138,15 @@ internal sealed class SceneRenderer : IDisposable
         if (light == null)
         {
             shader.SetLight(DefaultLight, Vector3.One, 0.35f);
+            edgeLitShader.SetLight(DefaultLight, Vector3.One, 0.35f);
             return;
         }
         Vector3 direction = MirrorZ(light.Transform.Forward);
         Engine.Rendering.Color c = light.Color;
-        shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B), Math.Clamp(light.Ambient, 0f, 1f));
+        var lightColor = new Vector3(c.R, c.G, c.B);
+        float ambient = Math.Clamp(light.Ambient, 0f, 1f);
+        shader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
+        edgeLitShader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
     }
 
     /// <summary>Distance fades into the camera's background, so the far lava meets the sky without an edge.</summary>
@@ -144,7 +156,8 @@ internal sealed class SceneRenderer : IDisposable
         // Wrapped so the flow's offsets stay whole tiles of its picture at full and at a fifth of
         // the speed: no jump at the wrap.
         float seconds = (float)(scene.Engine.Time.Seconds % 10000.0);
-        shader.SetLavaLevel(drawList.LavaLevel);
+        shader.SetWorld(drawList.LavaLevel, view.Position);
+        edgeLitShader.SetWorld(drawList.LavaLevel, view.Position);
         flowShader.SetWorld(seconds, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
     }
 
@@ -182,7 +195,7 @@ internal sealed class SceneRenderer : IDisposable
             dynamic = new DynamicMesh();
             batch.HostHandle = dynamic;
         }
-        dynamic.Upload(batch.Geometry);
+        dynamic.Upload(batch.Geometry, batch.Version);
         UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
         Raylib.DrawMesh(dynamic.Mesh, material, MirroredTransposed);
         Counters.DrawCalls++;
@@ -213,7 +226,7 @@ internal sealed class SceneRenderer : IDisposable
             mesh = (coarse ? coarseMeshes : shapeMeshes)[(int)renderer.Shape];
         }
         EngineMaterial m = renderer.Material;
-        Raylib_cs.Material used = m.Flow > 0f ? UseFlow(m) : UseMaterial(m.MainTexture, m.Color, m.Emission);
+        Raylib_cs.Material used = m.Flow > 0f ? UseFlow(m) : m.Rim > 0f ? UseEdgeLit(m) : UseMaterial(m.MainTexture, m.Color, m.Emission);
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
@@ -230,6 +243,15 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
         shader.SetEmission(emission);
         return material;
+    }
+
+    private unsafe Raylib_cs.Material UseEdgeLit(EngineMaterial m)
+    {
+        edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture);
+        edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(m.Color);
+        edgeLitShader.SetEmission(m.Emission);
+        edgeLitShader.SetRim(m.Rim);
+        return edgeLitMaterial;
     }
 
     private unsafe Raylib_cs.Material UseFlow(EngineMaterial m)
@@ -324,7 +346,9 @@ internal sealed class SceneRenderer : IDisposable
         modelMeshes.Clear();
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(flowMaterial.Maps);
+        Raylib.MemFree(edgeLitMaterial.Maps);
         shader.Dispose();
+        edgeLitShader.Dispose();
         flowShader.Dispose();
     }
 }

@@ -16,21 +16,28 @@ internal sealed class StaticBatch
     public StaticBatch(IMeshStore store, EngineTexture? texture, float emission, bool transparent, long patch)
     {
         this.store = store;
+        Reuse(texture, emission, transparent, patch);
+    }
+
+    public EngineTexture? Texture { get; private set; }
+
+    public float Emission { get; private set; }
+
+    /// <summary>See-through pieces are drawn after everything solid, so what lies behind them still shows.</summary>
+    public bool Transparent { get; private set; }
+
+    /// <summary>Which patch of the world, or <see cref="StaticBatches.LargePatch"/> for pieces bigger than one.</summary>
+    public long Patch { get; private set; }
+
+    /// <summary>An emptied batch taken up again for another patch or material, keeping its grown buffers.</summary>
+    public void Reuse(EngineTexture? texture, float emission, bool transparent, long patch)
+    {
+        Unload();
         Texture = texture;
         Emission = emission;
         Transparent = transparent;
         Patch = patch;
     }
-
-    public EngineTexture? Texture { get; }
-
-    public float Emission { get; }
-
-    /// <summary>See-through pieces are drawn after everything solid, so what lies behind them still shows.</summary>
-    public bool Transparent { get; }
-
-    /// <summary>Which patch of the world, or <see cref="StaticBatches.LargePatch"/> for pieces bigger than one.</summary>
-    public long Patch { get; }
 
     public bool Large => Patch == StaticBatches.LargePatch;
 

@@ -19,6 +19,9 @@ internal sealed class StaticBatches : IDisposable
     public const long LargePatch = long.MinValue;
 
     private readonly List<StaticBatch> batches = new();
+
+    // Batches left empty by a rebuild, kept with their grown buffers for the next maze's patches.
+    private readonly Stack<StaticBatch> spare = new();
     private readonly List<MeshRenderer> members = new();
     private readonly ShapeSet shapes;
     private readonly IMeshStore store;
@@ -87,7 +90,10 @@ internal sealed class StaticBatches : IDisposable
         {
             batches[i].Flush();
             if (batches[i].Meshes.Count == 0)
+            {
+                spare.Push(batches[i]);
                 batches.RemoveAt(i);
+            }
         }
     }
 
@@ -127,7 +133,16 @@ internal sealed class StaticBatches : IDisposable
             if (batch.Matches(texture, emission, transparent, patch))
                 return batch;
         }
-        var made = new StaticBatch(store, texture, emission, transparent, patch);
+        StaticBatch made;
+        if (spare.Count > 0)
+        {
+            made = spare.Pop();
+            made.Reuse(texture, emission, transparent, patch);
+        }
+        else
+        {
+            made = new StaticBatch(store, texture, emission, transparent, patch);
+        }
         batches.Add(made);
         return made;
     }

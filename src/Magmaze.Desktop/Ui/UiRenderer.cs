@@ -34,6 +34,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>This frame's topmost full-window shade that freezes what lies behind it; null when none shows.</summary>
     public EngineImage? Freeze { get; private set; }
 
+    /// <summary>The freezing shade's colour as drawn this frame, its widget's fade included: a view fading in changes it.</summary>
+    public Engine.Rendering.Color FreezeShade { get; private set; }
+
     /// <summary>Collects what to draw and re-renders changed texts; runs before the frame's drawing begins.</summary>
     public void Prepare(Scene scene, int width, int height)
     {
@@ -59,6 +62,7 @@ internal sealed class UiRenderer : IDisposable
                 if (FreezesBehind(widgets[i], scale))
                 {
                     Freeze = widgets[i].Owner.GetComponent<EngineImage>();
+                    FreezeShade = Freeze!.Color.WithAlpha(Freeze.Color.A * widgets[i].DrawnOpacity);
                     freezeCanvas = c;
                     freezeWidget = i;
                 }

@@ -41,6 +41,17 @@ public sealed class ObjectPackage
         return null;
     }
 
+    /// <summary>The named object's triangles, shared with every other user of the package; null when it has none of that name.</summary>
+    public MeshData? MeshOf(string name)
+    {
+        foreach (PackageObject o in objects)
+        {
+            if (o.Name == name)
+                return o.Mesh;
+        }
+        return null;
+    }
+
     public void Unload()
     {
         objects.Clear();

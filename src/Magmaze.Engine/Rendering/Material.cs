@@ -22,5 +22,8 @@ public sealed class Material
     /// </summary>
     public float Flow { get; set; }
 
-    public Material Copy() => new(Color, MainTexture) { Emission = Emission, Flow = Flow };
+    /// <summary>0: none. Above 0: a warm light along the outline as seen from the eye, this strong, so a figure reads on any floor.</summary>
+    public float Rim { get; set; }
+
+    public Material Copy() => new(Color, MainTexture) { Emission = Emission, Flow = Flow, Rim = Rim };
 }

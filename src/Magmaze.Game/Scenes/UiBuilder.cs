@@ -1,6 +1,7 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
+using Magmaze.Game.Scenes.Main;
 
 namespace Magmaze.Game.Scenes;
 
@@ -9,6 +10,9 @@ public static class UiBuilder
 {
     public static readonly Color Ink = Palette.Ink;
     public static readonly Color PanelColor = Palette.Panel;
+
+    /// <summary>A dialog's panel over a menu: opaque, so no word of the menu under it shows through its text.</summary>
+    public static readonly Color DialogPanelColor = Palette.Panel.WithAlpha(1f);
     public static readonly Color ButtonColor = Palette.Primary;
     public static readonly Color CoinColor = Palette.CoinBadge;
     public static readonly Color StatueColor = Palette.StatueBadge;
@@ -60,6 +64,9 @@ public static class UiBuilder
         return text;
     }
 
+    /// <summary>The room kept between a button's caption and each of its sides, in canvas units.</summary>
+    public const float CaptionInset = 9f;
+
     /// <summary>The width of the edge every button wears at rest, in canvas units.</summary>
     public const float ButtonEdgeWidth = 2f;
 
@@ -72,19 +79,24 @@ public static class UiBuilder
         Button button = image.Owner.AddComponent<Button>();
         button.Clicked += onClick;
         Text text = Label(image.Owner, name + "Caption", caption, fontSize);
-        text.Owner.GetComponent<Widget>()!.Fill();
+        // Inset from the edge, so a caption grown by a larger text size keeps a margin inside its button.
+        text.Owner.GetComponent<Widget>()!.Fill().Size = new System.Numerics.Vector2(-2f * CaptionInset, 0f);
         return button;
     }
 
-    /// <summary>The statue's badge: a square tile with barely rounded corners, never a circle like the coin's.</summary>
-    public static Image StatueBadge(SceneObject parent, string name)
+    /// <summary>The coin's mark, the same round gold coin on every screen.</summary>
+    public static Image CoinBadge(SceneObject parent, string name) => Mark(parent, name, MenuSprites.Coin());
+
+    /// <summary>The statue's mark, the same cut jade gem on every screen: never a disc like the coin's.</summary>
+    public static Image StatueBadge(SceneObject parent, string name) => Mark(parent, name, MenuSprites.Statue());
+
+    private static Image Mark(SceneObject parent, string name, Sprite sprite)
     {
-        Image badge = Panel(parent, name, StatueColor, StatueBadgeRoundness);
+        Image badge = Panel(parent, name, Color.White, 0f);
+        badge.Sprite = sprite;
         badge.Owner.GetComponent<Widget>()!.RaycastTarget = false;
         return badge;
     }
-
-    public const float StatueBadgeRoundness = 0.12f;
 
     /// <summary>A small round badge standing for a currency.</summary>
     public static Image Badge(SceneObject parent, string name, Color color)

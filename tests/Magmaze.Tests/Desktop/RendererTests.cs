@@ -95,6 +95,7 @@ public sealed class RendererTests : IDisposable
 
         // Anything made each frame is at least 24 bytes; a few bytes on average is the runtime's own.
         Assert.True(host.AllocatedBytesPerFrame < 8, "bytes allocated per steady frame: " + host.AllocatedBytesPerFrame);
+        Assert.True(host.AllocatingFrames < 3, host.AllocatingFrames + " frames allocated");
     }
 
     [DisplayFact]

@@ -65,12 +65,13 @@ public static class Hud
 
         Image bottomBar = UiBuilder.Panel(root, "BottomBar", UiBuilder.PanelColor, 0.3f);
         UiBuilder.Place(bottomBar.Owner, 0.5f, 0f, 0, 40, 520, 60).RaycastTarget = false;
-        UiBuilder.Place(UiBuilder.Label(bottomBar.Owner, "RunLabel", "RUN", 16).Owner, 0f, 0.5f, 30, 0, 50, 24);
+        // The labels end short of their first badge, so a larger text size grows away from it.
+        UiBuilder.Place(UiBuilder.Label(bottomBar.Owner, "RunLabel", "RUN", 16, TextAlignment.Right).Owner, 0f, 0.5f, 25, 0, 44, 24);
         Counter(bottomBar.Owner, "RunCoins", 0.0f, 96, UiBuilder.CoinColor, out Text runCoins, 0.5f);
         stats.all_coins_txt = runCoins;
         Counter(bottomBar.Owner, "RunStatues", 0.0f, 186, UiBuilder.StatueColor, out Text runStatues, 0.5f);
         stats.all_monkes_txt = runStatues;
-        UiBuilder.Place(UiBuilder.Label(bottomBar.Owner, "BankLabel", "BANK", 16).Owner, 0f, 0.5f, 270, 0, 50, 24);
+        UiBuilder.Place(UiBuilder.Label(bottomBar.Owner, "BankLabel", "BANK", 16, TextAlignment.Right).Owner, 0f, 0.5f, 263, 0, 56, 24);
         Counter(bottomBar.Owner, "TotalCoins", 0.0f, 340, UiBuilder.CoinColor, out Text totalCoins, 0.5f);
         stats.total_coins = totalCoins;
         Counter(bottomBar.Owner, "TotalStatues", 0.0f, 450, UiBuilder.StatueColor, out Text totalStatues, 0.5f);
@@ -84,7 +85,7 @@ public static class Hud
     private static void Counter(SceneObject parent, string name, float anchorX, float x, Color color, out Text value, float anchorY = 1f)
     {
         float y = anchorY >= 1f ? -96 : 0;
-        Image badge = color == UiBuilder.StatueColor ? UiBuilder.StatueBadge(parent, name + "Badge") : UiBuilder.Badge(parent, name + "Badge", color);
+        Image badge = color == UiBuilder.StatueColor ? UiBuilder.StatueBadge(parent, name + "Badge") : UiBuilder.CoinBadge(parent, name + "Badge");
         UiBuilder.Place(badge.Owner, anchorX, anchorY, x - 28, y, 22, 22);
         value = UiBuilder.Label(parent, name, "0", 22, TextAlignment.Left);
         UiBuilder.Place(value.Owner, anchorX, anchorY, x + 30, y, 84, 28);

@@ -77,10 +77,23 @@ public static class PlayerBuilder
     private static Animator BuildAnimator(SceneObject player, SceneObject model)
     {
         Animator animator = player.AddComponent<Animator>();
-        var idle = new AnimatorState("idle", 1.2f, loop: true, (_, t) => Breathe(model, t));
-        var dashing = new AnimatorState("dash", 0.25f, loop: true, (_, t) => Stretch(model, t));
+        var limbs = new Limbs(model);
+        var idle = new AnimatorState("idle", 1.2f, loop: true, (_, t) =>
+        {
+            Breathe(model, t);
+            limbs.Swing(0.04f * MathF.Sin(t * MathF.PI * 2f), 0f);
+        });
+        var dashing = new AnimatorState("dash", 0.25f, loop: true, (_, t) =>
+        {
+            Stretch(model, t);
+            limbs.Swing(0.6f * MathF.Sin(t * MathF.PI * 2f), 0.45f * MathF.Sin(t * MathF.PI * 2f));
+        });
         // The strike: a short hop as the arm throws the lash.
-        var hit = new AnimatorState("hit", WhipLash.CrackSeconds, loop: false, (_, t) => Bob(model, t * 0.5f, 0.1f));
+        var hit = new AnimatorState("hit", WhipLash.CrackSeconds, loop: false, (_, t) =>
+        {
+            Bob(model, t * 0.5f, 0.1f);
+            limbs.Throw(MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f)));
+        });
         idle.When("dash", true, dashing);
         idle.When("hit", true, hit);
         dashing.When("dash", false, idle);
@@ -129,6 +142,44 @@ public static class PlayerBuilder
         lash.hit_part = templates.Ouch;
         lash.whip_sound = Sound(player, SoundBank.Crack);
         return lash;
+    }
+
+    /// <summary>The figure's arms and legs, swung about their joints (the model hangs them there).</summary>
+    private sealed class Limbs
+    {
+        private readonly Transform? armLeft, armRight, legLeft, legRight;
+
+        public Limbs(SceneObject model)
+        {
+            armLeft = model.FindDescendant("ArmLeft")?.Transform;
+            armRight = model.FindDescendant("ArmRight")?.Transform;
+            legLeft = model.FindDescendant("LegLeft")?.Transform;
+            legRight = model.FindDescendant("LegRight")?.Transform;
+        }
+
+        /// <summary>Arms and legs swung opposite ways, by these angles in radians (left arm forward for a positive arm angle).</summary>
+        public void Swing(float arms, float legs)
+        {
+            Turn(armLeft, -arms);
+            Turn(armRight, arms);
+            Turn(legLeft, legs);
+            Turn(legRight, -legs);
+        }
+
+        /// <summary>The right arm thrown up and forward with the lash, 0 to 1.</summary>
+        public void Throw(float k)
+        {
+            Turn(armLeft, 0f);
+            Turn(armRight, -2.1f * k);
+            Turn(legLeft, 0f);
+            Turn(legRight, 0f);
+        }
+
+        private static void Turn(Transform? limb, float radians)
+        {
+            if (limb != null)
+                limb.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
+        }
     }
 
     private static void Bob(SceneObject model, float t, float height)

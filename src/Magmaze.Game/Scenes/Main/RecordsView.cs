@@ -20,8 +20,10 @@ public static class RecordsView
         SceneObject root = UiBuilder.Group(canvas, "RecordsView");
         Image shade = UiBuilder.Panel(root, "RecordsShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
-        Image panel = UiBuilder.Panel(root, "RecordsPanel", UiBuilder.PanelColor, 0.08f);
+        shade.FreezesWhatIsBehind = true;
+        Image panel = UiBuilder.Panel(root, "RecordsPanel", UiBuilder.DialogPanelColor, 0.08f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 510, 920).RaycastTarget = false;
+        panel.Owner.AddComponent<PanelEntrance>();
         RecordsMenu menu = root.AddComponent<RecordsMenu>();
         root.AddComponent<MenuView>().back = menu.Close;
         MenuFocus focus = root.AddComponent<MenuFocus>();

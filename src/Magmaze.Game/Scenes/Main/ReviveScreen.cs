@@ -18,22 +18,23 @@ public static class ReviveScreen
         AdMaster ads = scene.CreateObject("AdMaster").AddComponent<AdMaster>();
         ads.stats = stats;
 
-        // Above the darkness overlay, which has faded the maze out by the time this shows.
+        // Above the darkness overlay, which has laid its shade over the frozen maze by the time this shows.
         SceneObject canvas = UiBuilder.Canvas(scene, "ReviveCanvas", 11);
         Image panel = UiBuilder.Panel(canvas, "ReviveScreen", UiBuilder.PanelColor, 0.15f);
-        UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 440, 340);
+        UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 440, 380);
         panel.Owner.AddComponent<PanelEntrance>();
         Text title = UiBuilder.Label(panel.Owner, "ReviveTitle", "Down, not out!", 40);
         UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -56, 400, 50);
         Text note = UiBuilder.Label(panel.Owner, "ReviveNote", "Watch an advert to play on in this maze", 18);
+        note.Color = Palette.InkSoft;
         UiBuilder.Place(note.Owner, 0.5f, 1f, 0, -100, 420, 26);
         // What became of the advert, when it did not revive: empty until then.
         Text message = UiBuilder.Label(panel.Owner, "ReviveMessage", "", 18);
         message.Color = Palette.Heading;
-        UiBuilder.Place(message.Owner, 0.5f, 1f, 0, -128, 420, 26);
+        UiBuilder.Place(message.Owner, 0.5f, 1f, 0, -134, 420, 26);
         ads.message = message;
         Button revive = UiBuilder.Button(panel.Owner, "ReviveButton", "REVIVE", 30, Palette.Hopeful, ads.LoadAndShowAd);
-        UiBuilder.Place(revive.Owner, 0.5f, 0.5f, 0, -10, 260, 76);
+        UiBuilder.Place(revive.Owner, 0.5f, 0.5f, 0, -20, 270, 76);
         ReviveButtonState state = revive.Owner.AddComponent<ReviveButtonState>();
         state.ads = ads;
         state.caption = revive.Owner.GetChild(0).GetComponent<Text>();

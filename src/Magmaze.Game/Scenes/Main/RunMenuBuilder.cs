@@ -44,6 +44,7 @@ public static class RunMenuBuilder
             summarySeed.Color = UiBuilder.CoinColor;
             UiBuilder.Place(summarySeed.Owner, 0.5f, 1f, 0, -127, 420, 22);
             menu.summary_seed_txt = summarySeed;
+            menu.summary_again_txt = summary.FindDescendant("SummaryPlayAgainCaption")?.GetComponent<Text>();
         }
         return menu;
     }
@@ -53,8 +54,10 @@ public static class RunMenuBuilder
         SceneObject root = UiBuilder.Group(canvas, "SeedPanelView");
         Image shade = UiBuilder.Panel(root, "SeedShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
-        Image panel = UiBuilder.Panel(root, "SeedPanel", UiBuilder.PanelColor, 0.1f);
+        shade.FreezesWhatIsBehind = true;
+        Image panel = UiBuilder.Panel(root, "SeedPanel", UiBuilder.DialogPanelColor, 0.1f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 460, 360).RaycastTarget = false;
+        panel.Owner.AddComponent<PanelEntrance>();
         SeedEntryMenu entry = root.AddComponent<SeedEntryMenu>();
         root.AddComponent<MenuView>().back = entry.Close;
         MenuFocus focus = root.AddComponent<MenuFocus>();

@@ -21,6 +21,7 @@ public static class RunSummaryScreen
         SceneObject canvas = UiBuilder.Canvas(scene, "SummaryCanvas", 12);
         Image panel = UiBuilder.Panel(canvas, "RunSummary", UiBuilder.PanelColor, 0.12f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 460, 620);
+        panel.Owner.AddComponent<PanelEntrance>();
         RunSummary summary = panel.Owner.AddComponent<RunSummary>();
         summary.stats = stats;
 
@@ -39,8 +40,8 @@ public static class RunSummaryScreen
         summary.statues_txt = Row(panel.Owner, "SummaryStatues", "STATUES BANKED", 4, 26, Palette.StatueBadge);
         summary.time_txt = Row(panel.Owner, "SummaryTime", "TIME PLAYED", 5, 26);
 
-        Button again = UiBuilder.Button(panel.Owner, "SummaryPlayAgain", "PLAY AGAIN", 28, Palette.Primary, summary.PlayAgain);
-        UiBuilder.Place(again.Owner, 0.5f, 0f, 0, 140, 300, 72);
+        Button again = UiBuilder.Button(panel.Owner, "SummaryPlayAgain", "PLAY AGAIN", 26, Palette.Primary, summary.PlayAgain);
+        UiBuilder.Place(again.Owner, 0.5f, 0f, 0, 140, 330, 72);
         Button menu = UiBuilder.Button(panel.Owner, "SummaryMenu", "MENU", 24, Palette.Secondary, summary.ToMenu);
         UiBuilder.Place(menu.Owner, 0.5f, 0f, 0, 50, 200, 56);
         panel.Owner.AddComponent<MenuView>().back = summary.ToMenu;
@@ -63,8 +64,8 @@ public static class RunSummaryScreen
         float labelX = 44;
         if (badge is Color colour)
         {
-            // The statue's mark is a square tile, the coin's a disc, as in the HUD.
-            Image mark = colour == Palette.StatueBadge ? UiBuilder.StatueBadge(panel, name + "Badge") : UiBuilder.Badge(panel, name + "Badge", colour);
+            // The marks of the HUD: a cut gem for the statues, a coin for the coins.
+            Image mark = colour == Palette.StatueBadge ? UiBuilder.StatueBadge(panel, name + "Badge") : UiBuilder.CoinBadge(panel, name + "Badge");
             UiBuilder.Place(mark.Owner, 0f, 1f, 56, y, 22, 22);
             labelX = 76;
         }

@@ -22,8 +22,7 @@ public static class SettingsView
         Image shade = UiBuilder.Panel(root, "SettingsShade", Palette.DialogShade, 0f);
         shade.Owner.GetComponent<Widget>()!.Fill();
         shade.FreezesWhatIsBehind = true;
-        // Opaque: no word of the start menu under it shows through the settings' text.
-        Image panel = UiBuilder.Panel(root, "SettingsPanel", UiBuilder.PanelColor.WithAlpha(1f), 0.08f);
+        Image panel = UiBuilder.Panel(root, "SettingsPanel", UiBuilder.DialogPanelColor, 0.08f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 500, 900).RaycastTarget = false;
         panel.Owner.AddComponent<PanelEntrance>();
         SettingsMenu menu = root.AddComponent<SettingsMenu>();

@@ -90,8 +90,9 @@ public static class ShopScreen
         UiBuilder.Place(panel.Owner, 0.5f, 0.32f, 0, 0, 500, 150).RaycastTarget = false;
         Image icon = UiBuilder.Panel(panel.Owner, "ShopCartIcon", Color.White, 0f);
         UiBuilder.Place(icon.Owner, 0f, 0.5f, 75, 0, 120, 120).RaycastTarget = false;
-        shop.cart_name = UiBuilder.Label(panel.Owner, "ShopCartName", "", 26, TextAlignment.Left);
-        UiBuilder.Place(shop.cart_name.Owner, 0f, 0.5f, 245, 28, 170, 34);
+        // The name has the room up to the Buy button: the longest outfit names fit at 24.
+        shop.cart_name = UiBuilder.Label(panel.Owner, "ShopCartName", "", 24, TextAlignment.Left);
+        UiBuilder.Place(shop.cart_name.Owner, 0f, 0.5f, 250, 28, 200, 34);
         Image currency = UiBuilder.Badge(panel.Owner, "ShopCartCurrency", Color.White);
         UiBuilder.Place(currency.Owner, 0f, 0.5f, 177, -22, 28, 28);
         Text price = UiBuilder.Label(panel.Owner, "ShopCartPrice", "", 28, TextAlignment.Left);
@@ -100,7 +101,7 @@ public static class ShopScreen
         icon.Owner.SetActive(false);
         currency.Owner.SetActive(false);
         Button buy = UiBuilder.Button(panel.Owner, "ShopBuy", "Buy", 34, UiBuilder.ButtonColor, shop.Buy);
-        UiBuilder.Place(buy.Owner, 1f, 0.5f, -90, 0, 150, 80);
+        UiBuilder.Place(buy.Owner, 1f, 0.5f, -80, 0, 130, 80);
         shop.buy_text = buy.Owner.GetChild(0).GetComponent<Text>();
         BuyButtonLook look = buy.Owner.AddComponent<BuyButtonLook>();
         look.label = shop.buy_text;
@@ -111,13 +112,11 @@ public static class ShopScreen
 
     private static void Bank(SceneObject root, Shop shop)
     {
-        Image coinBadge = UiBuilder.Badge(root, "ShopCoinBadge", Color.White);
-        coinBadge.Sprite = shop.coin_icon;
+        Image coinBadge = UiBuilder.CoinBadge(root, "ShopCoinBadge");
         UiBuilder.Place(coinBadge.Owner, 0.5f, 0.85f, -110, 0, 30, 30);
         Text coins = UiBuilder.Label(root, "ShopCoins", "0", 30, TextAlignment.Left);
         UiBuilder.Place(coins.Owner, 0.5f, 0.85f, -50, 0, 80, 36);
-        Image statueBadge = UiBuilder.Badge(root, "ShopStatueBadge", Color.White);
-        statueBadge.Sprite = shop.monke_icon;
+        Image statueBadge = UiBuilder.StatueBadge(root, "ShopStatueBadge");
         UiBuilder.Place(statueBadge.Owner, 0.5f, 0.85f, 40, 0, 30, 30);
         Text statues = UiBuilder.Label(root, "ShopStatues", "0", 30, TextAlignment.Left);
         UiBuilder.Place(statues.Owner, 0.5f, 0.85f, 100, 0, 80, 36);

@@ -37,7 +37,7 @@ public static class StartMenu
 
         Image bank = UiBuilder.Panel(root, "Bank", UiBuilder.PanelColor, 0.3f);
         UiBuilder.Place(bank.Owner, 0.5f, 0.3f, 0, 0, 300, 64).RaycastTarget = false;
-        Image coinBadge = UiBuilder.Badge(bank.Owner, "BankCoinBadge", UiBuilder.CoinColor);
+        Image coinBadge = UiBuilder.CoinBadge(bank.Owner, "BankCoinBadge");
         UiBuilder.Place(coinBadge.Owner, 0.5f, 0.5f, -110, 0, 26, 26);
         Text coins = UiBuilder.Label(bank.Owner, "BankCoins", "0", 26, TextAlignment.Left);
         UiBuilder.Place(coins.Owner, 0.5f, 0.5f, -50, 0, 80, 32);

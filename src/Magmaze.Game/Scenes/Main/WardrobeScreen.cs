@@ -26,7 +26,7 @@ public static class WardrobeScreen
         wardbore script = holder.AddComponent<wardbore>();
         script.player_char = player.Model;
         script.hat_pos = player.Model.FindDescendant("HatAnchor")?.Transform;
-        script.hat_mat = new Material(Color.FromHex(0xC8B8A0));
+        script.hat_mat = new Material(Color.FromHex(0xC8B8A0)) { Rim = PlayerModel.RimLight };
         script.placeholder = StreamingContent.Placeholder();
 
         SceneObject room = BuildRoom(scene, holder, out SceneObject figure);

@@ -45,14 +45,14 @@ public sealed class Banana : Component
         Transform.Rotate(new Vector3(a, 0, a));
         if (!fly_towards_player)
         {
-            if (Vector3.DistanceSquared(Transform.Position, arcTop) >= Dash.ArrivalEpsilonSquared)
+            if (!Motion.Arrived(Transform.Position, arcTop))
             {
-                Transform.Position = Dash.MoveTowards(Transform.Position, arcTop, step);
+                Transform.Position = Motion.MoveTowards(Transform.Position, arcTop, step);
                 return;
             }
             fly_towards_player = true;
         }
-        Transform.Position = Dash.MoveTowards(Transform.Position, player, step);
+        Transform.Position = Motion.MoveTowards(Transform.Position, player, step);
         if (Vector3.Distance(Transform.Position, player) < BurstDistance)
             Explode();
     }

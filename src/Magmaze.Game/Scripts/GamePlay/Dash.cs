@@ -17,9 +17,6 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// </summary>
 public sealed class Dash : Component
 {
-    /// <summary>Two positions closer than this (squared) are the same place.</summary>
-    public const float ArrivalEpsilonSquared = 9.9999994e-11f;
-
     public float minSwipeLength = 5f;
     private Vector2 firstPressPos;
     private Vector2 secondPressPos;
@@ -78,14 +75,14 @@ public sealed class Dash : Component
         if (!moving)
             return;
         Vector3 position = Transform.Position;
-        if (Vector3.DistanceSquared(position, cur_direction) < ArrivalEpsilonSquared)
+        if (Motion.Arrived(position, cur_direction))
         {
             player_move_noise?.Stop();
             anim?.SetBool("dash", false);
             moving = false;
             return;
         }
-        Transform.Position = MoveTowards(position, cur_direction, speed * Time.DeltaSeconds);
+        Transform.Position = Motion.MoveTowards(position, cur_direction, speed * Time.DeltaSeconds);
     }
 
     public void DetectSwipe()
@@ -249,15 +246,5 @@ public sealed class Dash : Component
         for (int i = 0; i < websAround; i++)
             restored /= 3f;
         speed = restored;
-    }
-
-    /// <summary>Steps toward the target by at most maxStep, landing on it exactly when closer.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxStep)
-    {
-        Vector3 delta = target - current;
-        float distance = delta.Length();
-        if (distance <= maxStep || distance == 0f)
-            return target;
-        return current + delta / distance * maxStep;
     }
 }

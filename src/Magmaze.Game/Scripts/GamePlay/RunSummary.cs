@@ -73,12 +73,21 @@ public sealed class RunSummary : Component
         jingle?.Play();
     }
 
-    /// <summary>A fresh main scene that starts playing at once.</summary>
+    /// <summary>
+    /// A fresh main scene that starts playing at once: after a daily the same daily again (as
+    /// practice once the day's run is in the record), after any other run the next one.
+    /// </summary>
     public void PlayAgain()
     {
-        ClassWideValues.Current.playAgain = true;
+        if (RunSeeds.Current is RunPlan { Daily: DateOnly day } run)
+            RunSeeds.Ask(new RunPlan(run.Seed, day) { StartAtOnce = true });
+        else
+            ClassWideValues.Current.playAgain = true;
         Leave();
     }
+
+    /// <summary>What PLAY AGAIN plays after this run, in its own words.</summary>
+    public static string PlayAgainText(RunPlan? run) => run is { IsDaily: true } ? "PLAY DAILY AGAIN" : "PLAY AGAIN";
 
     /// <summary>A fresh main scene on its start menu.</summary>
     public void ToMenu() => Leave();

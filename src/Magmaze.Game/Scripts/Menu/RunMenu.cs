@@ -13,6 +13,7 @@ public sealed class RunMenu : Component
     public Text? hud_badge_txt;
     public Text? daily_txt;
     public Text? summary_seed_txt;
+    public Text? summary_again_txt;
 
     protected override void OnFirstFrame()
     {
@@ -26,6 +27,7 @@ public sealed class RunMenu : Component
             : string.Empty;
         SetText(hud_badge_txt, badge);
         SetText(summary_seed_txt, (run.Daily is DateOnly d && !run.Practice ? "DAILY " + DailySeed.Text(d) + "   " : "") + "SEED " + run.Code);
+        SetText(summary_again_txt, RunSummary.PlayAgainText(run));
         SetText(daily_txt, "DAILY");
     }
 

@@ -119,7 +119,8 @@ public sealed class Shop : Component
     internal void ShowCartName()
     {
         // A refusal or a thanks was about the outfit before; a new choice starts with no word.
-        if (cart_name != null && cart_name.Value != current_name)
+        // The cart's first outfit, put in as the shop opens, leaves the shop's hint standing.
+        if (cart_name != null && cart_name.Value.Length > 0 && cart_name.Value != current_name)
             Say("");
         if (cart_name != null)
             cart_name.Value = current_name;
@@ -258,6 +259,9 @@ public sealed class Shop : Component
             title.Value = c.name;
         MarkOwned(tile, c.id);
         tile.SetActive(true);
+        // The shop opens with its first outfit in the cart, where the focus starts, never an empty cart.
+        if (item != null && current_name.Length == 0 && shop_icons.Length > 0 && tile == shop_icons[0])
+            item.AddToCart();
     }
 
     private void RefreshOwnedMarks()

@@ -57,15 +57,15 @@ public sealed class DropBoulder : Component
         if (positioning)
         {
             var above = new System.Numerics.Vector3(Transform.Position.X, ball.Position.Y, Transform.Position.Z);
-            if (System.Numerics.Vector3.DistanceSquared(ball.Position, above) < Dash.ArrivalEpsilonSquared)
+            if (Motion.Arrived(ball.Position, above))
             {
                 positioning = false;
                 return;
             }
-            ball.Position = Dash.MoveTowards(ball.Position, above, SlideSpeed * Time.DeltaSeconds);
+            ball.Position = Motion.MoveTowards(ball.Position, above, SlideSpeed * Time.DeltaSeconds);
             return;
         }
-        if (System.Numerics.Vector3.DistanceSquared(ball.Position, Transform.Position) < Dash.ArrivalEpsilonSquared)
+        if (Motion.Arrived(ball.Position, Transform.Position))
         {
             ball.SetParent(Transform.Parent, worldPositionStays: true);
             positioning = false;
@@ -74,6 +74,6 @@ public sealed class DropBoulder : Component
             Destroy(Owner);
             return;
         }
-        ball.Position = Dash.MoveTowards(ball.Position, Transform.Position, FallSpeed * Time.DeltaSeconds);
+        ball.Position = Motion.MoveTowards(ball.Position, Transform.Position, FallSpeed * Time.DeltaSeconds);
     }
 }

@@ -118,14 +118,14 @@ public sealed class boulder : Component
             return;
         }
         Vector3 position = Transform.Position;
-        if (Vector3.DistanceSquared(position, cur_direction) < Dash.ArrivalEpsilonSquared)
+        if (Motion.Arrived(position, cur_direction))
         {
             move = false;
             GoToRandomDirection();
             return;
         }
         Spin();
-        Transform.Position = Dash.MoveTowards(position, cur_direction, speed * Time.DeltaSeconds);
+        Transform.Position = Motion.MoveTowards(position, cur_direction, speed * Time.DeltaSeconds);
     }
 
     protected override void OnTriggerEntered(Collider other)

@@ -9,7 +9,7 @@ namespace Magmaze.Game.Scripts.Wardbore;
 
 /// <summary>
 /// Swaps its object's simple shape for the model of an object package in the streaming folder
-/// once that has loaded; when it cannot be had, the simple shape stays and the failure is logged.
+/// once that has loaded; when it cannot be had, the simple shape stays and a warning names the file once.
 /// </summary>
 public sealed class ModelFromPackage : Component
 {
@@ -27,19 +27,14 @@ public sealed class ModelFromPackage : Component
         using WebRequest web = WebRequest.GetObjectPackage(Engine.Folders.StreamingPath, package).Send(Engine.Requests);
         yield return Wait.For(web);
         ObjectPackage? objects = StreamingContent.Failed(web) ? null : web.ObjectPackage;
-        Template? model = objects != null && objects.ObjectNames.Count > 0 ? objects.LoadObject(objects.ObjectNames[0]) : null;
+        MeshData? mesh = objects != null && objects.ObjectNames.Count > 0 ? objects.MeshOf(objects.ObjectNames[0]) : null;
         objects?.Unload();
-        if (model == null)
+        if (mesh == null)
         {
-            Log.Error("model " + package + " not loaded: " + (web.Error.Length > 0 ? web.Error : "the package holds no object"));
+            ModelParts.WarnOnce(this, package, web.Error.Length > 0 ? web.Error : "the package holds no object");
             yield break;
         }
-        // The package's object is made once to take its mesh, then thrown away.
-        SceneObject made = Scene.Instantiate(model, Vector3.Zero, Quaternion.Identity);
-        MeshData? mesh = made.GetComponent<MeshRenderer>()?.Mesh;
-        Destroy(made);
-        if (mesh != null)
-            Use(mesh);
+        Use(mesh);
     }
 
     private void Use(MeshData mesh)

@@ -89,6 +89,51 @@ public sealed class FrameDrawListTests : IDisposable
         Assert.Equal(new[] { "mirrored" }, Names(drawList.Solid, renderersOnly: true));
     }
 
+    public enum Change { None, Moved, Recoloured, Joined, Left }
+
+    [Theory]
+    [InlineData(Change.None, false)]
+    [InlineData(Change.Moved, true)]
+    [InlineData(Change.Recoloured, true)]
+    [InlineData(Change.Joined, true)]
+    [InlineData(Change.Left, true)]
+    public void MovingPiecesArePlacedAgainOnlyWhenOneOfThemChanged(Change change, bool placedAgain)
+    {
+        SceneObject? leftArm = null;
+        SceneObject? rightArm = null;
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            leftArm = Box(scene, "left arm", new Vector3(-1, 0, 6), isStatic: false).Owner;
+            rightArm = Box(scene, "right arm", new Vector3(1, 0, 6), isStatic: false).Owner;
+        });
+        runner.Step();
+        drawList.Build(runner.Scene, 540, 960);
+        MovingBatch batch = Assert.Single(drawList.Solid, item => item.Moving != null).Moving!;
+        int version = batch.Version;
+
+        switch (change)
+        {
+            case Change.Moved: rightArm!.Transform.Position = new Vector3(1, 2, 6); break;
+            case Change.Recoloured: rightArm!.GetComponent<MeshRenderer>()!.Material.Color = Color.Black; break;
+            case Change.Joined: Box(runner.Scene, "hat", new Vector3(0, 1, 6), isStatic: false); break;
+            case Change.Left: leftArm!.SetActive(false); break;
+        }
+        runner.Step();
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Same(batch, Assert.Single(drawList.Solid, item => item.Moving != null).Moving);
+        Assert.Equal(placedAgain, batch.Version != version);
+        int pieces = change switch { Change.Joined => 3, Change.Left => 1, _ => 2 };
+        Assert.Equal(pieces * 12, batch.Geometry.IndexCount / 3);
+        // The placed vertices are where the pieces stand now.
+        float highest = float.MinValue;
+        ReadOnlySpan<float> positions = batch.Geometry.Positions;
+        for (int i = 1; i < positions.Length; i += 3)
+            highest = MathF.Max(highest, positions[i]);
+        Assert.Equal(change == Change.Moved ? 2.5f : change == Change.Joined ? 1.5f : 0.5f, highest, 3);
+    }
+
     [Fact]
     public void AFlowingSurfaceIsDrawnOnItsOwnEvenAtRestAndGivesTheLavasHeight()
     {

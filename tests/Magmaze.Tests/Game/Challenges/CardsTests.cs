@@ -24,6 +24,8 @@ public sealed class CardsTests
     /// <summary>The tick or cross the card shows, or null while it shows none.</summary>
     private static Sprite? Mark(Cards game, int card) => game.marks[card] is Image mark && mark.Owner.ActiveInHierarchy ? mark.Sprite : null;
 
+    private static System.Numerics.Vector2 Center(SceneObject o) => o.GetComponent<Widget>()!.Center;
+
     private static void WaitForTurn(ChallengeScene s, Cards game) => Assert.True(s.Runner.StepUntil(() => game.Loaded, 400));
 
     [Fact]
@@ -140,14 +142,18 @@ public sealed class CardsTests
         (ChallengeScene s, Cards game) = Open();
         using (s)
         {
+            // While the cards show their gems the cursor is away; it comes with the player's turn.
+            Assert.False(game.cursor!.ActiveSelf);
             WaitForTurn(s, game);
+            s.Runner.Step();
             int right = RightCard(game);
-            // The choice starts on the middle card; left and right move it, wrapping round.
+            // The choice starts, in sight, on the middle card; left and right move it, wrapping round.
+            Assert.True(game.cursor.ActiveSelf);
+            Assert.Equal(Center(game.cards[1].Parent!), Center(game.cursor));
             string key = right == 0 ? "left" : "right";
             for (int i = 0; i < (right == 1 ? 0 : 1); i++)
                 s.Runner.Key(key);
-            // The key cursor shows once a key has been used, and only then.
-            Assert.Equal(right != 1, game.cursor!.ActiveSelf);
+            Assert.Equal(Center(game.cards[right].Parent!), Center(game.cursor));
             s.Runner.Key("enter");
             Assert.Equal(Cards.Green, Tint(game, right));
             Assert.True(game.cursor.ActiveSelf);

@@ -17,6 +17,8 @@ public sealed class GemsTests
 
     private static Color Tint(RememberMain game, int gem) => game.gems[gem].GetComponent<Image>()!.Color;
 
+    private static System.Numerics.Vector2 Center(SceneObject o) => o.GetComponent<Widget>()!.Center;
+
     private static void WaitForSequence(ChallengeScene s, RememberMain game) => Assert.True(s.Runner.StepUntil(() => game.loaded, 400));
 
     [Fact]
@@ -128,12 +130,21 @@ public sealed class GemsTests
         (ChallengeScene s, RememberMain game) = Open();
         using (s)
         {
+            // While the gems light up the cursor is away and the keys do nothing.
+            s.Runner.StepSeconds(0.6f);
+            s.Runner.Key("right");
+            Assert.False(game.cursor!.ActiveSelf);
             WaitForSequence(s, game);
+            s.Runner.Step();
+            // Then the player's turn shows where the keys stand: the left gem, which the first tap takes.
+            Assert.True(game.cursor.ActiveSelf);
+            Assert.Equal(Center(game.gems[0]), Center(game.cursor));
             int at = 0;
             foreach (int gem in new List<int>(game.shuffled))
             {
                 for (; at != gem; at = (at + 1) % 3)
                     s.Runner.Key("right");
+                Assert.Equal(Center(game.gems[gem]), Center(game.cursor));
                 s.Runner.Key("space");
             }
             Assert.Equal(3, s.Logged("correct"));

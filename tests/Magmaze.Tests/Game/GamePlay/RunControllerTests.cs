@@ -92,7 +92,12 @@ public sealed class RunControllerTests
         var shade = runner.Named("Darkness").GetComponent<Magmaze.Engine.UI.Image>()!;
         float early = shade.Color.A;
         runner.StepSeconds(0.5f);
-        Assert.True(shade.Color.A > early + 0.3f, $"the darkness should deepen, alpha {early} -> {shade.Color.A}");
+        Assert.True(shade.Color.A > early + 0.2f, $"the darkness should deepen, alpha {early} -> {shade.Color.A}");
+        // It settles at the dialogs' dim, holding the maze behind it still and taking the pointer.
+        Assert.True(runner.StepUntil(() => runner.Named("ReviveScreen").ActiveSelf, 120));
+        Assert.Equal(Magmaze.Game.Scenes.Palette.DialogShade.A, shade.Color.A, 2);
+        Assert.True(shade.FreezesWhatIsBehind);
+        Assert.True(shade.Owner.GetComponent<Magmaze.Engine.UI.Widget>()!.RaycastTarget);
         Assert.True(runner.DeclineRevive());
         Assert.True(runner.StepUntil(() => runner.Scene != first, 200));
         Assert.Equal(1, runner.Memory.Count("loaded-scene"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.UI;
+using Magmaze.Game;
 using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Tests.Game.Menu;
 using Magmaze.Tests.Support;
@@ -94,6 +95,34 @@ public sealed class RunSummaryTests
         Assert.True(runner.Master().pause);
         Assert.True(runner.Named("StartMenu").ActiveSelf);
         Assert.Equal(2, runner.Memory.Count("loaded-scene"));
+    }
+
+    [Theory]
+    [InlineData(true, "PLAY DAILY AGAIN")]
+    [InlineData(false, "PLAY AGAIN")]
+    public void PlayAgainAfterTheDailyPlaysTheDailyAgainAndSaysSo(bool daily, string caption)
+    {
+        using GameRunner runner = MainSceneRunner.Start(metEveryHazard: true);
+        ClassWideValues.Current.utcNow = () => new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.Zero);
+        runner.Click(daily ? "DailyButton" : "Play");
+        runner.Step(5);
+        long seed = RunSeeds.Current!.Seed;
+        Assert.Equal(daily, RunSeeds.Current.IsDaily);
+        runner.Click("GiveUp");
+        runner.Click("GiveUpConfirm");
+        Assert.True(runner.StepUntil(() => runner.Named("RunSummary").ActiveSelf, 600));
+        Assert.Equal(caption, TextOf(runner, "SummaryPlayAgainCaption"));
+        Scene ended = runner.Scene;
+        Assert.True(runner.LeaveSummary("SummaryPlayAgain"));
+        Assert.True(runner.StepUntil(() => runner.Scene != ended, 60));
+        runner.Step(3);
+        Assert.False(runner.Master().pause, "play again starts playing");
+        RunPlan again = RunSeeds.Current!;
+        Assert.Equal(daily, again.IsDaily);
+        Assert.Equal(daily, again.Seed == seed);
+        // The day's daily is in the record once: the second try is practice.
+        Assert.Equal(daily, again.Practice);
+        Assert.Equal(caption, TextOf(runner, "SummaryPlayAgainCaption"));
     }
 
     [Theory]

@@ -46,6 +46,28 @@ public sealed class ShopTests
         runner.AssertNoContentErrors();
     }
 
+    [Fact]
+    public void TheShopOpensWithItsFirstOutfitInTheCartWhereTheFocusStarts()
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = OpenShop(content, 5, 0);
+        string first = Tile(runner, 0).name;
+        Assert.Equal(first, runner.Obj("ShopCartName").GetComponent<Text>()!.Value);
+        Assert.True(runner.Obj("ShopCartIcon").ActiveSelf);
+        Assert.Same(runner.Obj("ShopTile0").GetComponent<Image>()!.Sprite, runner.Obj("ShopCartIcon").GetComponent<Image>()!.Sprite);
+        Assert.Equal("Owned", runner.Obj("ShopBuyCaption").GetComponent<Text>()!.Value);
+        Assert.Equal(0, runner.Obj("ShopMenu").GetComponent<RowFocus>()!.RowIndex);
+        Assert.Equal("Tap an outfit, then buy it", Message(runner));
+
+        // Only the first opening fills the cart: a page turn keeps the player's own choice in it.
+        string chosen = Tile(runner, 2).name;
+        runner.ClickAndSettle("ShopTile2");
+        runner.ClickAndSettle("ShopNext");
+        Assert.NotEqual(first, Tile(runner, 0).name);
+        Assert.Equal(chosen, runner.Obj("ShopCartName").GetComponent<Text>()!.Value);
+        runner.AssertNoContentErrors();
+    }
+
     [Theory]
     [InlineData(1, 10, 0, 7, 0, "{\"id\":1,\"name\":\"Red\",\"owned\":\"true\",\"imgSrc\":\"red\",\"type\":\"shirt\"}")]
     [InlineData(2, 0, 5, 0, 3, "{\"id\":12,\"name\":\"Blue\",\"owned\":\"true\",\"imgSrc\":\"blue\",\"type\":\"robe\"}")]

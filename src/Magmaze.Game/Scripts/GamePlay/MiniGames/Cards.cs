@@ -69,9 +69,14 @@ public sealed class Cards : Component
             return;
         if (cards.Length == 0 || won)
             return;
+        // While the cards show their gems and turn, the keys wait; the cursor comes with the player's turn.
+        if (cards[selected].Parent is SceneObject shown)
+            ChallengeKeys.ShowCursor(cursor, loaded, shown);
+        if (!loaded)
+            return;
         selected = ChallengeKeys.Step(Input, selected, cards.Length);
         if (cards[selected].Parent is SceneObject card)
-            ChallengeKeys.ShowCursor(cursor, Input, card);
+            ChallengeKeys.ShowCursor(cursor, true, card);
         if (ChallengeKeys.Confirm(Input) && cards[selected].Parent?.GetComponent<CardId>() is CardId picked)
             picked.CheckCard();
     }

@@ -19,14 +19,17 @@ internal static class ChallengeKeys
     /// <summary>Any of the mini-games' keys went down this frame.</summary>
     public static bool Any(InputState input) => Left(input) || Right(input) || Up(input) || Down(input) || Confirm(input);
 
-    /// <summary>Shows the key cursor once a key has been used, on the piece it marks.</summary>
-    public static void ShowCursor(SceneObject? cursor, InputState input, SceneObject over)
+    /// <summary>
+    /// Shows the key cursor on the piece it marks while the game waits on the player, and hides it
+    /// while the game shows something (a sequence, a deal): the choice a key would make is always in sight.
+    /// </summary>
+    public static void ShowCursor(SceneObject? cursor, bool playersTurn, SceneObject over)
     {
         if (cursor == null)
             return;
-        if (!cursor.ActiveSelf && Any(input))
-            cursor.SetActive(true);
-        if (cursor.ActiveSelf)
+        if (cursor.ActiveSelf != playersTurn)
+            cursor.SetActive(playersTurn);
+        if (playersTurn)
             ChallengeLayout.CenterOn(cursor, over);
     }
 

@@ -109,7 +109,7 @@ public sealed class MatchMain : Component
         if (selected != before)
             keySlot = -1;
         SceneObject icon = left_over_shapes[selected];
-        ChallengeKeys.ShowCursor(cursor, Input, icon);
+        ChallengeKeys.ShowCursor(cursor, true, icon);
         if (!(ChallengeKeys.Confirm(Input) || ChallengeKeys.Up(Input) || ChallengeKeys.Down(Input)) || slots.Length == 0)
             return;
         if (!Loose(icon))

@@ -100,8 +100,12 @@ public sealed class RememberMain : Component
         }
         if (ending || gems.Length == 0 || (gameMaster != null && !gameMaster.TakesInput))
             return;
+        // While the gems light up the keys wait; the cursor comes back with the player's turn.
+        ChallengeKeys.ShowCursor(cursor, loaded, gems[selected]);
+        if (!loaded)
+            return;
         selected = ChallengeKeys.Step(Input, selected, gems.Length);
-        ChallengeKeys.ShowCursor(cursor, Input, gems[selected]);
+        ChallengeKeys.ShowCursor(cursor, true, gems[selected]);
         if (ChallengeKeys.Confirm(Input))
             gems[selected].GetComponent<RememberGem>()?.Tapped();
     }

@@ -5,16 +5,20 @@ using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Scenes.Main;
 
-/// <summary>The coin and statue marks differ in shape, not in colour alone, wherever the HUD and the menu show them.</summary>
+/// <summary>The coin and statue marks differ in shape, not in colour alone, and each is one mark wherever the HUD and the menus show it.</summary>
 public sealed class CurrencyMarkTests
 {
     [Fact]
     public void TheCoinAndStatueMarksHaveDifferentOutlines()
     {
-        Texture2D coin = MenuSprites.Coin().Texture, statue = MenuSprites.Statue().Texture;
+        Sprite coin = MenuSprites.Coin(), statue = MenuSprites.Statue();
+        Assert.Equal((coin.Width, coin.Height), (statue.Width, statue.Height));
         int differ = 0;
-        for (int i = 3; i < coin.Pixels.Length; i += 4)
-            differ += (coin.Pixels[i] > 127) != (statue.Pixels[i] > 127) ? 1 : 0;
+        for (int y = 0; y < coin.Height; y++)
+        {
+            for (int x = 0; x < coin.Width; x++)
+                differ += Covered(coin, x, y) != Covered(statue, x, y) ? 1 : 0;
+        }
         // At least a fifth of the square is covered by one mark and not the other.
         Assert.True(differ > coin.Width * coin.Height / 5, differ + " pixels differ");
     }
@@ -24,12 +28,16 @@ public sealed class CurrencyMarkTests
     [InlineData("RunCoinsBadge", "RunStatuesBadge")]
     [InlineData("TotalCoinsBadge", "TotalStatuesBadge")]
     [InlineData("BankCoinBadge", "BankStatueBadge")]
-    public void EachPairOfBadgesHasTwoShapes(string coinBadge, string statueBadge)
+    [InlineData("ShopCoinBadge", "ShopStatueBadge")]
+    [InlineData("SummaryCoinsBadge", "SummaryStatuesBadge")]
+    public void EveryScreenShowsTheSameTwoMarks(string coinBadge, string statueBadge)
     {
         using GameRunner runner = MainSceneRunner.Start();
         Image coin = runner.Named(coinBadge).GetComponent<Image>()!, statue = runner.Named(statueBadge).GetComponent<Image>()!;
-        // A disc beside a square tile: the corners alone set them apart.
-        Assert.Equal(0.5f, coin.Roundness);
-        Assert.True(statue.Roundness <= 0.15f, "the statue's badge is square, not round");
+        Assert.Same(MenuSprites.Coin(), coin.Sprite);
+        Assert.Same(MenuSprites.Statue(), statue.Sprite);
+        Assert.Equal(Color.White, statue.Color);
     }
+
+    private static bool Covered(Sprite sprite, int x, int y) => sprite.Texture.Pixels[((sprite.Y + y) * sprite.Texture.Width + sprite.X + x) * 4 + 3] > 127;
 }

@@ -1,0 +1,75 @@
+using Magmaze.Engine;
+using System.Numerics;
+using Magmaze.Engine.Content;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.Routines;
+using Magmaze.Game.Scripts.Shop;
+
+namespace Magmaze.Game.Scripts.Wardbore;
+
+/// <summary>
+/// Dresses a figure built of simple shapes in the objects of one package from the streaming
+/// folder, all at once: each part's renderer takes its object's triangles, and the stand-in
+/// pieces the model has no use for are hidden. When the package cannot be had, or lacks one of
+/// the objects, every shape stays as it was built and one warning names the file (once a launch,
+/// however many figures ask for it). Looks only: nothing here touches a collider or a draw of
+/// the game's random numbers.
+/// </summary>
+public sealed class ModelParts : Component
+{
+    public string package = "";
+    public List<ModelPart> parts = new();
+
+    /// <summary>Pieces of the simple figure with no counterpart in the model: hidden once it is worn.</summary>
+    public List<SceneObject> stand_ins = new();
+
+    /// <summary>The model's triangles are on the parts.</summary>
+    public bool Worn { get; private set; }
+
+    protected override void OnFirstFrame() => StartRoutine(Load());
+
+    private IEnumerator<Wait> Load()
+    {
+        using WebRequest web = WebRequest.GetObjectPackage(Engine.Folders.StreamingPath, package).Send(Engine.Requests);
+        yield return Wait.For(web);
+        ObjectPackage? objects = StreamingContent.Failed(web) ? null : web.ObjectPackage;
+        string? problem = objects == null ? (web.Error.Length > 0 ? web.Error : "no package") : Missing(objects);
+        if (objects == null || problem != null)
+        {
+            objects?.Unload();
+            WarnOnce(this, package, problem ?? "");
+            yield break;
+        }
+        foreach (ModelPart part in parts)
+        {
+            MeshRenderer renderer = part.Renderer;
+            renderer.Shape = PrimitiveShape.Model;
+            renderer.Mesh = objects.MeshOf(part.Object);
+            if (part.Material != null)
+                renderer.Material = part.Material;
+            renderer.Transform.LocalPosition = part.Position;
+            renderer.Transform.LocalScale = Vector3.One;
+        }
+        objects.Unload();
+        foreach (SceneObject standIn in stand_ins)
+            standIn.SetActive(false);
+        Worn = true;
+    }
+
+    private string? Missing(ObjectPackage objects)
+    {
+        foreach (ModelPart part in parts)
+        {
+            if (objects.MeshOf(part.Object) == null)
+                return "it holds no object " + part.Object;
+        }
+        return null;
+    }
+
+    /// <summary>One warning line per package and launch: a maze of spike traps lacking their model says so once.</summary>
+    internal static void WarnOnce(Component asker, string package, string problem)
+    {
+        if (ClassWideValues.Current.missingModels.Add(package))
+            asker.Engine.Log.Warning("model " + package + " not loaded, the simple shapes stay: " + problem);
+    }
+}
