@@ -13,7 +13,7 @@ internal static class Figures
     public const int Bands = 16;
     public const int Fur = 0, Face = 1, Eye = 2, Dark = 3;
     public const int Skin = 4, Muzzle = 5, Boot = 6, Glint = 7;
-    public const int Peel = 8, Stalk = 9, Steel = 10, SawTooth = 11, SteelDark = 12;
+    public const int Peel = 8, Stalk = 9, Steel = 10, SteelDark = 11, SawTooth = 12;
     public const int FlameCore = 13, FlamePlume = 14, FlameTip = 15;
 
     /// <summary>

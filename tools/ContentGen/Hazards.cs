@@ -145,12 +145,15 @@ internal static class Hazards
             float radius = 0.035f + 0.11f * swell;
             if (r == rings - 1)
                 radius = 0f;
-            float v = t < 0.5f ? Lerp(BandV(FlameCore), BandV(FlamePlume), t * 2f) : Lerp(BandV(FlamePlume), BandV(FlameTip), (t - 0.5f) * 2f);
+            float along = t < 0.5f ? Lerp(BandV(FlameCore), BandV(FlamePlume), t * 2f) : Lerp(BandV(FlamePlume), BandV(FlameTip), (t - 0.5f) * 2f);
             for (int s = 0; s <= sides; s++)
             {
                 float a = s * MathF.Tau / sides;
-                // Three tongues, twisting as they go out, longer toward the tip.
-                float tongue = 1f + (0.15f + 0.3f * t) * MathF.Sin(3f * a + 5f * t);
+                // Three tongues, twisting as they go out, longer toward the tip; their crests
+                // burn hotter than the hollows between them.
+                float wave = MathF.Sin(3f * a + 5f * t);
+                float tongue = 1f + (0.15f + 0.35f * t) * wave;
+                float v = Math.Clamp(along - wave * (0.2f + 0.6f * t) / Bands, BandV(FlameCore), BandV(FlameTip));
                 var across = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
                 float z = t * length * (1f + 0.08f * MathF.Sin(3f * a + 5f * t) * t);
                 var normal = Vector3.Normalize(across + new Vector3(0, 0, -0.35f + 0.7f * t));

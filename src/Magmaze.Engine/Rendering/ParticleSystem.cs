@@ -69,6 +69,9 @@ public sealed class ParticleSystem : Component
 
     public bool IsPlaying => emitting || AliveCount > 0;
 
+    /// <summary>New particles are still being let out (<see cref="IsPlaying"/> also counts the last ones dying away).</summary>
+    public bool Emitting => emitting;
+
     public void Play()
     {
         emitting = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Traps;
+using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scenes.Maze;
 
@@ -12,6 +13,7 @@ internal sealed class BladeTrapParts
 
     private readonly Material steel = new(Color.FromHex(0xC9D2DC)) { Emission = 0.2f };
     private readonly Material edge = new(Color.FromHex(0xE84A3A)) { Emission = 0.3f };
+    private readonly Material sawModel = new(Color.White, MazeTextures.FigurePalette) { Emission = 0.2f };
 
     public void Build(Scene scene, SceneObject wall, Vector3 wallScale)
     {
@@ -21,13 +23,18 @@ internal sealed class BladeTrapParts
         hub.Transform.LocalScale = new Vector3(1, 1 / wallScale.Y, 1 / wallScale.Z);
         SceneObject saw = scene.CreateObject("saw", hub);
         saw.Transform.LocalRotation = EulerMath.FromEuler(90, 0, 0);
-        MazeShapes.Part(scene, saw, "disc", PrimitiveShape.Cylinder, steel, Vector3.Zero, new Vector3(0.5f, 0.04f, 0.5f));
+        SceneObject disc = MazeShapes.Part(scene, saw, "disc", PrimitiveShape.Cylinder, steel, Vector3.Zero, new Vector3(0.5f, 0.04f, 0.5f));
+        // A disc and four teeth stand in until the toothed saw's model has loaded into the disc.
+        ModelParts dress = hub.AddComponent<ModelParts>();
+        dress.package = "/Objects/saw";
+        dress.parts.Add(new ModelPart("saw", disc.GetComponent<MeshRenderer>()!, Vector3.Zero, sawModel));
         for (int i = 0; i < Teeth; i++)
         {
             float angle = i * MathF.PI * 2f / Teeth;
             SceneObject tooth = MazeShapes.Part(scene, saw, "tooth", PrimitiveShape.Box, edge,
                 new Vector3(MathF.Cos(angle) * 0.26f, 0, MathF.Sin(angle) * 0.26f), new Vector3(0.09f, 0.05f, 0.09f));
             tooth.Transform.LocalRotation = EulerMath.FromEuler(0, 45 - angle * 180f / MathF.PI, 0);
+            dress.stand_ins.Add(tooth);
         }
         BladeAudio whirr = hub.AddComponent<BladeAudio>();
         whirr.eff = FireTrapParts.Voice(scene, hub, "blade sound", TrapSounds.BladeWhirr, loop: false);

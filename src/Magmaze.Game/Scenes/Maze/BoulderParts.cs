@@ -4,6 +4,7 @@ using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Traps;
+using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scenes.Maze;
 
@@ -42,8 +43,13 @@ internal sealed class BoulderParts
         ball.Transform.LocalPosition = new Vector3(0.35f, 1.5f, 0.35f);
         // The first child turns as the ball rolls; a dark band on it shows the turning.
         SceneObject pivot = scene.CreateObject("pivot", ball);
-        MazeShapes.Part(scene, pivot, "stone", PrimitiveShape.Sphere, rock, Vector3.Zero, new Vector3(2 * Radius));
-        MazeShapes.Part(scene, pivot, "band", PrimitiveShape.Box, vein, Vector3.Zero, new Vector3(0.08f, 2 * Radius + 0.02f, 2 * Radius + 0.02f));
+        SceneObject stone = MazeShapes.Part(scene, pivot, "stone", PrimitiveShape.Sphere, rock, Vector3.Zero, new Vector3(2 * Radius));
+        SceneObject band = MazeShapes.Part(scene, pivot, "band", PrimitiveShape.Box, vein, Vector3.Zero, new Vector3(0.08f, 2 * Radius + 0.02f, 2 * Radius + 0.02f));
+        // The lumpy rock and its zigzag crack of lava, once their model has loaded; ball and band till then.
+        ModelParts dress = ball.AddComponent<ModelParts>();
+        dress.package = "/Objects/boulder";
+        dress.parts.Add(new ModelPart("boulder_rock", stone.GetComponent<MeshRenderer>()!, Vector3.Zero));
+        dress.parts.Add(new ModelPart("boulder_veins", band.GetComponent<MeshRenderer>()!, Vector3.Zero));
         ball.AddComponent<Rigidbody>();
         SphereCollider body = ball.AddComponent<SphereCollider>();
         body.Radius = Radius;

@@ -5,6 +5,7 @@ using Magmaze.Engine.Audio;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Start;
 using Magmaze.Game.Scripts.Traps;
+using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scenes.Maze;
 
@@ -13,6 +14,7 @@ internal sealed class FireTrapParts
 {
     private readonly Material nozzle = new(Color.FromHex(0x3B3030));
     private readonly Material ember = new(Color.FromHex(0xFF5A1F)) { Emission = 1f };
+    private readonly Material flameModel = new(Color.White, MazeTextures.FigurePalette) { Emission = 1f };
 
     public SceneObject Build(Scene scene, SceneObject? parent)
     {
@@ -27,8 +29,28 @@ internal sealed class FireTrapParts
         fire.fire_part = Flames(scene, trap);
         fire.aud_eff = Voice(scene, trap, "flame sound", TrapSounds.FireHiss, startsOn: true);
         fire.anim = Animator(trap, glow);
+        Flame(scene, trap, fire);
         return trap;
     }
+
+    /// <summary>
+    /// The shaped flame inside the jet's sparks: a model only, hidden until it has loaded (without
+    /// it the sparks alone burn, as they always did), then shown while the jet burns.
+    /// </summary>
+    private void Flame(Scene scene, SceneObject trap, ShootFire fire)
+    {
+        SceneObject flame = MazeShapes.Part(scene, trap, "flame", PrimitiveShape.Cone, flameModel, FlameAt, Vector3.One);
+        flame.SetActive(false);
+        ModelParts dress = trap.AddComponent<ModelParts>();
+        dress.package = "/Objects/flame";
+        dress.parts.Add(new ModelPart("flame", flame.GetComponent<MeshRenderer>()!, FlameAt));
+        FlameFlicker flicker = trap.AddComponent<FlameFlicker>();
+        flicker.fire = fire;
+        flicker.model = dress;
+        flicker.flame = flame;
+    }
+
+    private static readonly Vector3 FlameAt = new(0, 0, 0.08f);
 
     private static readonly Vector3 EmberSize = new(0.09f, 0.09f, 0.04f);
 

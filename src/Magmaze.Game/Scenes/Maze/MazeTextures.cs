@@ -33,13 +33,14 @@ internal static class MazeTextures
     private const int FigureBands = 16;
 
     // The monkey's four, the explorer's skin, muzzle, boots and eye glint, the banana's peel and
-    // stalk, blade and spike steel with the saw's red teeth, and the flame from core to tip.
+    // stalk, blade and spike steel and its darker foot (neighbours: a spike's colour runs
+    // from one to the other), the saw's red teeth, and the flame from core to tip.
     private static readonly Color[] FigureColors =
     {
         Palette.Monkey, Palette.MonkeyFace, Color.FromHex(0x1B1420), Color.FromHex(0x3A2418),
         Color.FromHex(0xC98B4B), Color.FromHex(0xF3D9AE), Color.FromHex(0x4A2E1C), Color.FromHex(0xFFFFFF),
-        Palette.Banana, Color.FromHex(0x4A3A1E), Color.FromHex(0xC8CED6), Color.FromHex(0xE84A3A),
-        Color.FromHex(0x5E6470), Palette.FireCore, Palette.FirePlume, Palette.FireTip,
+        Palette.Banana, Color.FromHex(0x4A3A1E), Color.FromHex(0xC8CED6), Color.FromHex(0x5E6470),
+        Color.FromHex(0xE84A3A), Palette.FireCore, Palette.FirePlume, Palette.FireTip,
     };
 
     private static Texture2D Paint(string name, int size, Func<int, int, Color> pixel)

@@ -3,6 +3,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Animation;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Traps;
+using Magmaze.Game.Scripts.Wardbore;
 using SpikePlate = Magmaze.Game.Scripts.Traps.SpikeTrap;
 
 namespace Magmaze.Game.Scenes.Maze;
@@ -17,6 +18,7 @@ internal sealed class SpikeTrapParts
 
     private readonly Material plate = new(Color.FromHex(0x4A4450));
     private readonly Material steel = new(Color.FromHex(0xC8CED6)) { Emission = 0.15f };
+    private readonly Material steelModel = new(Color.White, MazeTextures.FigurePalette) { Emission = 0.15f };
 
     public SceneObject Build(Scene scene, SceneObject? parent)
     {
@@ -26,11 +28,18 @@ internal sealed class SpikeTrapParts
         MazeShapes.Part(scene, trap, "plate", PrimitiveShape.Box, plate, new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.04f, 0.7f));
         SceneObject spikes = scene.CreateObject("spikes", trap);
         spikes.Transform.LocalPosition = new Vector3(0, InY, 0);
+        // Four cones stand in until the model of five faceted spikes has loaded into the first.
+        ModelParts dress = trap.AddComponent<ModelParts>();
+        dress.package = "/Objects/spikes";
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.17f : 0.17f;
             float z = i < 2 ? -0.17f : 0.17f;
-            MazeShapes.Part(scene, spikes, "spike", PrimitiveShape.Cone, steel, new Vector3(x, 0.15f, z), new Vector3(0.12f, 0.3f, 0.12f));
+            SceneObject cone = MazeShapes.Part(scene, spikes, "spike", PrimitiveShape.Cone, steel, new Vector3(x, 0.15f, z), new Vector3(0.12f, 0.3f, 0.12f));
+            if (i == 0)
+                dress.parts.Add(new ModelPart("spikes", cone.GetComponent<MeshRenderer>()!, Vector3.Zero, steelModel));
+            else
+                dress.stand_ins.Add(cone);
         }
         SpikePlate trigger = trap.AddComponent<SpikePlate>();
         trigger.mask = GameLayers.TrapRayMask;

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Magmaze.Engine;
+using Magmaze.Engine.Logging;
+using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scenes.Maze;
+using Magmaze.Game.Scripts.Enemies;
+using Magmaze.Game.Scripts.Traps;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Game.Figures;
+
+public class HazardModelTests
+{
+    /// <summary>Each hazard, the package it wears, the pieces that take the model and the stand-ins it hides.</summary>
+    public static TheoryData<string, string, string[], string[]> Hazards => new()
+    {
+        { "spike trap", "spikes", new[] { "spike" }, new[] { "spike" } },
+        { "blade trap", "saw", new[] { "disc" }, new[] { "tooth" } },
+        { "boulder", "boulder", new[] { "stone", "band" }, Array.Empty<string>() },
+        { "banana thrower", "banana", new[] { "banana" }, Array.Empty<string>() },
+        { "thrown banana", "banana", new[] { "middle" }, new[] { "end low", "end high" } },
+    };
+
+    private static SceneObject Make(GameRunner runner, MazeTemplates templates, string hazard, Vector3 at)
+    {
+        Template template = hazard switch
+        {
+            "spike trap" => templates.TrapWalls[1],
+            "blade trap" => templates.TrapWalls[2],
+            "boulder" => templates.BoulderDrop,
+            "fire trap" => templates.TrapWalls[0],
+            _ => templates.BananaThrower,
+        };
+        SceneObject made = runner.Scene.Instantiate(template, at, Quaternion.Identity);
+        if (hazard == "thrown banana")
+        {
+            Template banana = made.GetComponent<BananaThrow>()!.banana!;
+            runner.Scene.Destroy(made);
+            made = runner.Scene.Instantiate(banana, at, Quaternion.Identity);
+            made.GetComponent<Banana>()!.Enabled = false;
+        }
+        return made;
+    }
+
+    private static List<SceneObject> Named(SceneObject root, string name) => All(root).Where(o => o.Name == name).ToList();
+
+    /// <summary>The object and everything under it, in the order they were built.</summary>
+    private static List<SceneObject> All(SceneObject root)
+    {
+        var found = new List<SceneObject> { root };
+        for (int i = 0; i < root.ChildCount; i++)
+            found.AddRange(All(root.GetChild(i)));
+        return found;
+    }
+
+    [Theory]
+    [MemberData(nameof(Hazards))]
+    public void EachHazardWearsItsModelAndHidesTheShapesThatStoodInForIt(string hazard, string package, string[] worn, string[] hidden)
+    {
+        using var runner = new GameRunner();
+        runner.Load(1, _ => { });
+        SceneObject made = Make(runner, MazeTemplates.Create(), hazard, Vector3.Zero);
+        MeshRenderer first = Named(made, worn[0])[0].GetComponent<MeshRenderer>()!;
+        Assert.NotEqual(PrimitiveShape.Model, first.Shape);
+
+        Assert.True(runner.StepUntil(() => first.Shape == PrimitiveShape.Model, 30), hazard + " never wore /Objects/" + package);
+        foreach (string name in worn)
+        {
+            MeshRenderer part = Named(made, name)[0].GetComponent<MeshRenderer>()!;
+            Assert.Equal(PrimitiveShape.Model, part.Shape);
+            Assert.NotNull(part.Mesh);
+        }
+        foreach (string name in hidden)
+        {
+            foreach (SceneObject standIn in Named(made, name))
+            {
+                if (standIn != first.Owner)
+                    Assert.False(standIn.ActiveSelf, name + " should be hidden under the model");
+            }
+        }
+        runner.AssertNoErrors();
+    }
+
+    private static readonly string[] Files = { "spikes", "saw", "boulder", "banana", "flame", "monkey" };
+
+    [Fact]
+    public void WithoutTheirModelsTheHazardsKeepTheirShapesAndEachMissingFileIsNamedOnce()
+    {
+        using var content = new CopiedContent();
+        foreach (string file in Files)
+            File.Delete(content.PathOf("Objects/" + file + ".glb"));
+        using var runner = new GameRunner(contentDir: content.Root);
+        runner.Load(1, _ => { });
+        MazeTemplates templates = MazeTemplates.Create();
+        var made = new List<SceneObject>();
+        foreach (string hazard in new[] { "spike trap", "blade trap", "boulder", "banana thrower", "thrown banana", "fire trap" })
+        {
+            // Two of each, as a maze has.
+            made.Add(Make(runner, templates, hazard, new Vector3(made.Count * 2, 0, 0)));
+            made.Add(Make(runner, templates, hazard, new Vector3(made.Count * 2, 0, 0)));
+        }
+        runner.StepSeconds(9f);
+
+        foreach (SceneObject hazard in made)
+        {
+            foreach (SceneObject piece in All(hazard))
+                Assert.NotEqual(PrimitiveShape.Model, piece.GetComponent<MeshRenderer>()?.Shape);
+        }
+        Assert.Equal(4, Named(made[0], "spike").Count(s => s.ActiveSelf));
+        Assert.False(Named(made[^1], "flame")[0].ActiveSelf, "a flame without its model stays hidden: the sparks burn alone");
+        foreach (string file in Files)
+            Assert.Single(runner.Memory.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("/Objects/" + file + " ", StringComparison.Ordinal));
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheFlameGrowsOutWithTheJetFlickersWhileItBurnsAndGoesWhenItStops()
+    {
+        using var runner = new GameRunner();
+        runner.Load(1, _ => { });
+        SceneObject wall = Make(runner, MazeTemplates.Create(), "fire trap", Vector3.Zero);
+        ShootFire fire = wall.GetComponentInChildren<ShootFire>()!;
+        SceneObject flame = Named(wall, "flame")[0];
+        runner.Step(10);
+        Assert.Equal(PrimitiveShape.Model, flame.GetComponent<MeshRenderer>()!.Shape);
+        Assert.False(flame.ActiveSelf, "no flame before the first burn");
+
+        Assert.True(runner.StepUntil(() => fire.Shooting, 60 * 10), "the trap never burned");
+        runner.StepSeconds(0.1f);
+        Assert.True(flame.ActiveSelf);
+        float shortest = float.MaxValue, longest = 0f;
+        for (int f = 0; f < 60; f++)
+        {
+            runner.Step();
+            shortest = Math.Min(shortest, flame.Transform.LocalScale.Z);
+            longest = Math.Max(longest, flame.Transform.LocalScale.Z);
+        }
+        Assert.InRange(shortest, 0.75f, 1.2f);
+        Assert.True(longest - shortest > 0.05f, "a burning flame flickers: " + shortest + " to " + longest);
+
+        Assert.True(runner.StepUntil(() => !fire.Shooting, 60 * 6), "the burn never ended");
+        runner.StepSeconds(0.3f);
+        Assert.False(flame.ActiveSelf, "the flame goes with the jet");
+    }
+}
