@@ -31,9 +31,9 @@ public static class MenuToggleBuilder
         room.Menu.AddComponent<MenuView>().back = toggles.ToggleTreasureCam;
 
         Button openShop = UiBuilder.Button(startMenu, "ShopButton", "SHOP", 30, UiBuilder.PanelColor, toggles.ToggleShop);
-        UiBuilder.Place(openShop.Owner, 0.5f, 0.225f, -110, 0, 200, 62);
+        UiBuilder.Place(openShop.Owner, 0.5f, 0.2458f, -110, 0, 200, 62);
         Button openWardrobe = UiBuilder.Button(startMenu, "WardrobeButton", "WARDROBE", 30, UiBuilder.PanelColor, toggles.ToggleWardbore);
-        UiBuilder.Place(openWardrobe.Owner, 0.5f, 0.225f, 110, 0, 200, 62);
+        UiBuilder.Place(openWardrobe.Owner, 0.5f, 0.2458f, 110, 0, 200, 62);
 
         Back(shop.Menu, "ShopClose", "BACK", toggles.ToggleShop, -130);
         Back(wardrobe.Menu, "WardrobeClose", "BACK", toggles.ToggleWardbore, -130);

@@ -78,7 +78,7 @@ public static class SettingsView
         Button minus = UiBuilder.Button(panel, "Settings" + name + "Down", "-", 30, RowButton, down);
         UiBuilder.Place(minus.Owner, 0.5f, 1f, 20, y, 56, 48);
         Text value = UiBuilder.Label(panel, "Settings" + name + "Value", "100%", 24);
-        UiBuilder.Place(value.Owner, 0.5f, 1f, 100, y, 90, 36);
+        UiBuilder.Place(value.Owner, 0.5f, 1f, 100, y, 74, 36);
         Button plus = UiBuilder.Button(panel, "Settings" + name + "Up", "+", 30, RowButton, up);
         UiBuilder.Place(plus.Owner, 0.5f, 1f, 180, y, 56, 48);
         focus.buttons.Add(minus);

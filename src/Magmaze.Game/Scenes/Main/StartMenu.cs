@@ -21,9 +21,9 @@ public static class StartMenu
         UiBuilder.Place(titlePanel.Owner, 0.5f, 0.78f, 0, -24, 520, 170).RaycastTarget = false;
         Text title = UiBuilder.Label(root, "Title", "Magmaze", 84);
         title.Color = Palette.Title;
-        UiBuilder.Place(title.Owner, 0.5f, 0.78f, 0, 0, 520, 110);
+        UiBuilder.Place(title.Owner, 0.5f, 0.78f, 0, 0, 480, 110);
         Text tagline = UiBuilder.Label(root, "Tagline", "Dash the maze before the lava rises", 22);
-        UiBuilder.Place(tagline.Owner, 0.5f, 0.78f, 0, -74, 520, 30);
+        UiBuilder.Place(tagline.Owner, 0.5f, 0.78f, 0, -74, 490, 30);
 
         Button play = UiBuilder.Button(root, "Play", "PLAY", 44, UiBuilder.ButtonColor, gm.Pause);
         UiBuilder.Place(play.Owner, 0.5f, 0.45f, 0, 0, 260, 96);
@@ -36,7 +36,7 @@ public static class StartMenu
         root.AddComponent<MenuFocus>().collect_all = true;
 
         Image bank = UiBuilder.Panel(root, "Bank", UiBuilder.PanelColor, 0.3f);
-        UiBuilder.Place(bank.Owner, 0.5f, 0.3f, 0, 0, 300, 64).RaycastTarget = false;
+        UiBuilder.Place(bank.Owner, 0.5f, 0.325f, 0, 0, 300, 64).RaycastTarget = false;
         Image coinBadge = UiBuilder.CoinBadge(bank.Owner, "BankCoinBadge");
         UiBuilder.Place(coinBadge.Owner, 0.5f, 0.5f, -110, 0, 26, 26);
         Text coins = UiBuilder.Label(bank.Owner, "BankCoins", "0", 26, TextAlignment.Left);
@@ -52,9 +52,10 @@ public static class StartMenu
 
         // Over the 3D view, so on a panel of its own.
         Image hintPanel = UiBuilder.Panel(root, "HintPanel", UiBuilder.PanelColor, 0.2f);
-        UiBuilder.Place(hintPanel.Owner, 0.5f, 0.16f, 0, 0, 520, 64).RaycastTarget = false;
+        // Tall enough for its two lines at the largest text size.
+        UiBuilder.Place(hintPanel.Owner, 0.5f, 0.1667f, 0, 0, 520, 72).RaycastTarget = false;
         Text hint = UiBuilder.Label(root, "Hint", "Swipe to dash, click to crack the whip", 18);
-        UiBuilder.Place(hint.Owner, 0.5f, 0.16f, 0, 0, 520, 52);
+        UiBuilder.Place(hint.Owner, 0.5f, 0.1667f, 0, 0, 490, 66);
         KeyHint keys = root.AddComponent<KeyHint>();
         keys.text = hint;
         keys.words = "Swipe or use {Dash} to dash\nClick to crack the whip, or press {Whip}";

@@ -21,6 +21,11 @@ public sealed class PauseScreenLook : Component
     /// <summary>The start menu's buttons, by name, that start another run or scene.</summary>
     public static readonly string[] RunEnders = { "CreditsButton", "DailyButton", "SeedEntry" };
 
+    /// <summary>The bottom row's button left alone once the daily is away: it stands in the middle then.</summary>
+    public const string LoneButton = "RecordsButton";
+
+    private Widget? lone;
+    private float loneX;
     private string titleWords = "";
     private string taglineWords = "";
     private string playWords = "";
@@ -41,6 +46,13 @@ public sealed class PauseScreenLook : Component
         credits?.SetActive(!paused);
         for (int i = 0; i < RunEnders.Length; i++)
             Owner.FindDescendant(RunEnders[i])?.SetActive(!paused);
+        if (lone == null && Owner.FindDescendant(LoneButton)?.GetComponent<Widget>() is Widget widget)
+        {
+            lone = widget;
+            loneX = widget.Offset.X;
+        }
+        if (lone != null)
+            lone.Offset = new System.Numerics.Vector2(paused ? 0f : loneX, lone.Offset.Y);
     }
 
     private static void Set(Text? text, string value)

@@ -27,6 +27,8 @@ public sealed class PauseAndGiveUpTests
         Assert.Equal("Play", runner.Named("StartMenu").GetComponent<MenuFocus>()!.Focused!.Owner.Name);
         foreach (string dropsTheRun in PauseScreenLook.RunEnders)
             Assert.False(runner.Named(dropsTheRun).ActiveSelf, dropsTheRun + " is offered over a run in progress");
+        // Without DAILY beside it, RECORDS stands in the middle of its row.
+        Assert.Equal(Magmaze.Engine.UI.Canvas.ReferenceWidth / 2f, runner.Named(PauseScreenLook.LoneButton).GetComponent<Magmaze.Engine.UI.Widget>()!.Center.X, 1);
         double seconds = runner.Engine.Time.Seconds;
         runner.StepSeconds(3);
         Assert.Equal(seconds, runner.Engine.Time.Seconds);
@@ -47,6 +49,7 @@ public sealed class PauseAndGiveUpTests
         using GameRunner runner = MainSceneRunner.Start();
         foreach (string button in PauseScreenLook.RunEnders)
             Assert.True(runner.Named(button).ActiveInHierarchy, button);
+        Assert.True(runner.Named(PauseScreenLook.LoneButton).GetComponent<Magmaze.Engine.UI.Widget>()!.Center.X > Magmaze.Engine.UI.Canvas.ReferenceWidth / 2f + 50f);
     }
 
     [Fact]
