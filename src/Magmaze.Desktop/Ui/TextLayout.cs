@@ -96,21 +96,21 @@ internal sealed class TextLayout
     }
 
     /// <summary>Draws the outline quads first, then the letters, with the block's top-left at a pixel.</summary>
-    public void Draw(FontSet fonts, Vector2 topLeft, Raylib_cs.Color color, bool outline)
+    public void Draw(UiQuads quads, FontSet fonts, Vector2 topLeft, Raylib_cs.Color color, bool outline)
     {
         Texture2D atlas = fonts.Font.Texture;
         if (outline)
         {
             var outlineColor = new Raylib_cs.Color(OutlineColor.R, OutlineColor.G, OutlineColor.B, color.A);
             if (fonts.HasBakedOutline)
-                DrawQuads(atlas, topLeft, outlineColor, fonts.OutlineOffsetX);
+                DrawQuads(quads, atlas, topLeft, outlineColor, fonts.OutlineOffsetX);
             else
-                DrawShiftedCopies(atlas, topLeft, outlineColor, MathF.Max(1f, PixelSize * 0.07f));
+                DrawShiftedCopies(quads, atlas, topLeft, outlineColor, MathF.Max(1f, PixelSize * 0.07f));
         }
-        DrawQuads(atlas, topLeft, color, 0);
+        DrawQuads(quads, atlas, topLeft, color, 0);
     }
 
-    private void DrawQuads(Texture2D atlas, Vector2 topLeft, Raylib_cs.Color color, float sourceShift)
+    private void DrawQuads(UiQuads quads, Texture2D atlas, Vector2 topLeft, Raylib_cs.Color color, float sourceShift)
     {
         for (int i = 0; i < quadCount; i++)
         {
@@ -119,16 +119,16 @@ internal sealed class TextLayout
             Rectangle target = targets[i];
             target.X += topLeft.X;
             target.Y += topLeft.Y;
-            Raylib.DrawTexturePro(atlas, source, target, Vector2.Zero, 0f, color);
+            quads.Sprite(atlas, source, target, Vector2.Zero, 0f, color);
         }
     }
 
-    private void DrawShiftedCopies(Texture2D atlas, Vector2 topLeft, Raylib_cs.Color color, float distance)
+    private void DrawShiftedCopies(UiQuads quads, Texture2D atlas, Vector2 topLeft, Raylib_cs.Color color, float distance)
     {
         for (int dy = -1; dy <= 1; dy += 2)
         {
             for (int dx = -1; dx <= 1; dx += 2)
-                DrawQuads(atlas, topLeft + new Vector2(dx * distance, dy * distance), color, 0);
+                DrawQuads(quads, atlas, topLeft + new Vector2(dx * distance, dy * distance), color, 0);
         }
     }
 

@@ -15,6 +15,7 @@ namespace Magmaze.Desktop.Ui;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly TextureCache textures;
+    private readonly UiQuads quads = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<List<Widget>> drawLists = new();
     private long frame;
@@ -110,7 +111,11 @@ internal sealed class UiRenderer : IDisposable
             for (int i = start; i < end; i++)
                 DrawWidget(widgets[i], scale);
         }
+        quads.Send();
     }
+
+    /// <summary>Draw calls the last widget pass took.</summary>
+    public int LastDraws => quads.LastDraws;
 
     /// <summary>
     /// Lays a text out at the player's text size; a larger size that would run past its widget's
@@ -202,24 +207,21 @@ internal sealed class UiRenderer : IDisposable
             float turn = TurnDegrees(image.Owner);
             if (turn == 0f || image.FillMethod != FillMethod.None)
             {
-                Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, tint);
+                quads.Sprite(textures.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, tint);
                 return;
             }
             // A picture turned about z (a wheel) spins about its centre; y down on screen, so the sense flips.
             var half = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
             var centred = new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
-            Raylib.DrawTexturePro(textures.Get(sprite.Texture), source, centred, half, -turn, tint);
+            quads.Sprite(textures.Get(sprite.Texture), source, centred, half, -turn, tint);
             return;
         }
         float roundness = Math.Clamp(image.Roundness, 0f, 0.5f) * 2f;
-        if (roundness > 0f)
-            Raylib.DrawRectangleRounded(dest, roundness, 10, tint);
-        else
-            Raylib.DrawRectangleRec(dest, tint);
+        quads.RoundedRect(Rlgl.GetTextureIdDefault(), dest, roundness, tint);
     }
 
     /// <summary>A ring just outside the image: a rounded rectangle behind it, wider by the ring on every side.</summary>
-    private static void DrawOutline(EngineImage image, Rectangle rect, float scale, float opacity)
+    private void DrawOutline(EngineImage image, Rectangle rect, float scale, float opacity)
     {
         float width = image.OutlineWidth * scale;
         Raylib_cs.Color ring = ColorConvert.ToRaylib(image.OutlineColor, 1f, opacity);
@@ -228,10 +230,7 @@ internal sealed class UiRenderer : IDisposable
         var outer = new Rectangle(rect.X - width, rect.Y - width, rect.Width + 2 * width, rect.Height + 2 * width);
         float radius = Math.Clamp(image.Roundness, 0f, 0.5f) * MathF.Min(rect.Width, rect.Height);
         float roundness = radius <= 0f ? 0f : Math.Clamp(2f * (radius + width) / MathF.Min(outer.Width, outer.Height), 0f, 1f);
-        if (roundness > 0f)
-            Raylib.DrawRectangleRounded(outer, roundness, 10, ring);
-        else
-            Raylib.DrawRectangleRec(outer, ring);
+        quads.RoundedRect(Rlgl.GetTextureIdDefault(), outer, roundness, ring);
     }
 
     /// <summary>The object's turn about the z axis in degrees; widgets are only ever turned that way.</summary>
@@ -255,7 +254,7 @@ internal sealed class UiRenderer : IDisposable
             _ => rect.X + (rect.Width - layout.Width) * 0.5f,
         };
         float y = rect.Y + (rect.Height - layout.Height) * 0.5f;
-        layout.Draw(Fonts, new Vector2(MathF.Round(x), MathF.Round(y)), color, text.Outline);
+        layout.Draw(quads, Fonts, new Vector2(MathF.Round(x), MathF.Round(y)), color, text.Outline);
     }
 
     public void Dispose() => Fonts.Dispose();

@@ -151,6 +151,62 @@ public sealed class RendererTests : IDisposable
         Assert.True(blueLeft == 0 && blueRight > 200, $"the box moved to the right: {blueLeft} | {blueRight}");
     }
 
+    [DisplayFact]
+    public void WidgetsPaintedOverOthersStayOnTopThoughTheHudIsSentByTexture()
+    {
+        string folder = temp.Make("magmaze-layers");
+        string shot = Path.Combine(folder, "layers.png");
+        var options = new CommandLineOptions { Frames = 140, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildLayers));
+        Assert.NotNull(setup);
+        var memory = new MemoryLogSink();
+        setup.Log.AddSink(memory);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var png = new PngPixels(shot);
+        static bool Red(byte r, byte g, byte b) => r > 200 && g < 40 && b < 40;
+        static bool Magenta(byte r, byte g, byte b) => r > 200 && b > 200 && g < 40;
+        static bool Blue(byte r, byte g, byte b) => b > 200 && r < 40 && g < 40;
+        // The 300 x 300 red panel at the middle, the 100 x 100 icon on it, the blue lid over the icon's top-right quarter.
+        Assert.True(png.Count(130, 340, 180, 390, Red) > 2400, "the panel shows around the icon");
+        Assert.True(png.Count(225, 485, 265, 525, Magenta) > 1500, "the icon lies on the panel");
+        Assert.True(png.Count(280, 385, 310, 425, Blue) > 1100, "the lid lies on the icon");
+        Assert.Equal(0, png.Count(270, 380, 320, 430, Magenta));
+        // The four corner pairs alternate panel and icon; sent by texture, they join the first layer's two draws.
+        string line = memory.Entries.Single(e => e.Message.StartsWith("first frame", StringComparison.Ordinal)).Message;
+        Match draws = Regex.Match(line, @"per frame (\d+) draw calls");
+        Assert.True(draws.Success, line);
+        Assert.Equal(4, int.Parse(draws.Groups[1].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>No camera: a stack of three in the middle, and at each corner a red square and a magenta icon side by side.</summary>
+    private static void BuildLayers(Scene scene)
+    {
+        var magenta = Texture2D.Solid("magenta", Color.FromHex(0xFF00FF));
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        void Square(string name, float x, float y, float side, Color color, Texture2D? picture)
+        {
+            SceneObject made = scene.CreateObject(name, canvas);
+            made.AddComponent<Widget>().At(0.5f, 0.5f, x, y, side, side);
+            Image image = made.AddComponent<Image>();
+            image.Color = color;
+            if (picture != null)
+                image.Sprite = Sprite.Whole(picture);
+        }
+        Square("Panel", 0, 0, 300, Color.FromHex(0xFF0000), null);
+        Square("Icon", 0, 0, 100, Color.White, magenta);
+        Square("Lid", 50, 50, 100, Color.FromHex(0x0000FF), null);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float x = corner % 2 == 0 ? -200 : 140;
+            float y = corner < 2 ? -400 : 400;
+            Square("Corner square", x, y, 50, Color.FromHex(0xFF0000), null);
+            Square("Corner icon", x + 60, y, 50, Color.White, magenta);
+        }
+    }
+
     [DisplayTheory]
     [InlineData(0f, "top")]
     [InlineData(90f, "left")]

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Magmaze.Desktop.Ui;
+
+/// <summary>
+/// The window's 2D drawing for a pass of widgets, gathered as textured quads and sent at the end
+/// in as few draw calls as the picture allows. Sent in painting order, every switch between the
+/// letters, the panels and an icon would cost a draw call and a texture bind; here a run of quads
+/// is moved to a later layer only when it overlaps an earlier run of another texture, and each
+/// layer is sent one texture at a time, so what is painted over what stays as it was.
+/// </summary>
+internal sealed class UiQuads
+{
+    private Vertex[] vertices = new Vertex[1024];
+    private Run[] runs = new Run[64];
+    private uint[] layerTextures = new uint[16];
+    private int quadCount;
+    private int runCount;
+
+    /// <summary>Quads gathered since the last send.</summary>
+    public int QuadCount => quadCount;
+
+    /// <summary>Draw calls the last send took.</summary>
+    public int LastDraws { get; private set; }
+
+    /// <summary>An axis-aligned quad from screen rectangle (x0, y0)-(x1, y1), y down, sampling the texture's (u0, v0)-(u1, v1).</summary>
+    public void Add(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color)
+    {
+        Begin(texture, x0, y0, x1, y1);
+        int v = quadCount * 4;
+        uint rgba = Pack(color);
+        vertices[v] = new Vertex(x0, y0, u0, v0, rgba);
+        vertices[v + 1] = new Vertex(x0, y1, u0, v1, rgba);
+        vertices[v + 2] = new Vertex(x1, y1, u1, v1, rgba);
+        vertices[v + 3] = new Vertex(x1, y0, u1, v0, rgba);
+        quadCount++;
+    }
+
+    /// <summary>A quad of four corners in drawing order (top-left, bottom-left, bottom-right, top-right), each with its texture point.</summary>
+    public void Add(uint texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Color color)
+    {
+        float x0 = MathF.Min(MathF.Min(corners[0].X, corners[1].X), MathF.Min(corners[2].X, corners[3].X));
+        float x1 = MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X));
+        float y0 = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
+        float y1 = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+        Begin(texture, x0, y0, x1, y1);
+        int v = quadCount * 4;
+        uint rgba = Pack(color);
+        for (int i = 0; i < 4; i++)
+            vertices[v + i] = new Vertex(corners[i].X, corners[i].Y, uvs[i].X, uvs[i].Y, rgba);
+        quadCount++;
+    }
+
+    /// <summary>
+    /// A part of a texture drawn into a screen rectangle, as raylib's DrawTexturePro draws it: turned
+    /// by degrees about the origin point, given from the rectangle's top-left.
+    /// </summary>
+    public void Sprite(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float degrees, Color tint)
+    {
+        float width = texture.Width, height = texture.Height;
+        bool flipX = source.Width < 0, flipY = source.Height < 0;
+        if (flipX)
+            source.Width = -source.Width;
+        if (flipY)
+            source.Height = -source.Height;
+        float u0 = source.X / width, u1 = (source.X + source.Width) / width;
+        float v0 = source.Y / height, v1 = (source.Y + source.Height) / height;
+        if (flipX)
+            (u0, u1) = (u1, u0);
+        if (flipY)
+            (v0, v1) = (v1, v0);
+        if (degrees == 0f)
+        {
+            float x = dest.X - origin.X, y = dest.Y - origin.Y;
+            Add(texture.Id, x, y, x + dest.Width, y + dest.Height, u0, v0, u1, v1, tint);
+            return;
+        }
+        float turn = degrees * MathF.PI / 180f;
+        float sin = MathF.Sin(turn), cos = MathF.Cos(turn);
+        float dx = -origin.X, dy = -origin.Y;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        corners[0] = Turned(dest, dx, dy, sin, cos);
+        corners[1] = Turned(dest, dx, dy + dest.Height, sin, cos);
+        corners[2] = Turned(dest, dx + dest.Width, dy + dest.Height, sin, cos);
+        corners[3] = Turned(dest, dx + dest.Width, dy, sin, cos);
+        uvs[0] = new Vector2(u0, v0);
+        uvs[1] = new Vector2(u0, v1);
+        uvs[2] = new Vector2(u1, v1);
+        uvs[3] = new Vector2(u1, v0);
+        Add(texture.Id, corners, uvs, tint);
+    }
+
+    private static Vector2 Turned(Rectangle dest, float x, float y, float sin, float cos)
+        => new(dest.X + x * cos - y * sin, dest.Y + x * sin + y * cos);
+
+    /// <summary>
+    /// A rectangle with rounded corners: three bands and four fans, each corner with as few sides as
+    /// keep its curve within a quarter pixel of a circle. Roundness is a share of the shorter side,
+    /// as raylib's, so a roundness of 1 makes the ends half circles.
+    /// </summary>
+    public void RoundedRect(uint texture, Rectangle rect, float roundness, Color color)
+    {
+        float radius = MathF.Min(rect.Width, rect.Height) * Math.Clamp(roundness, 0f, 1f) * 0.5f;
+        float x0 = rect.X, y0 = rect.Y, x1 = rect.X + rect.Width, y1 = rect.Y + rect.Height;
+        if (radius <= 0.5f)
+        {
+            Add(texture, x0, y0, x1, y1, 0, 0, 1, 1, color);
+            return;
+        }
+        Add(texture, x0 + radius, y0, x1 - radius, y1, 0, 0, 1, 1, color);
+        Add(texture, x0, y0 + radius, x0 + radius, y1 - radius, 0, 0, 1, 1, color);
+        Add(texture, x1 - radius, y0 + radius, x1, y1 - radius, 0, 0, 1, 1, color);
+        int sides = CornerSides(radius);
+        Corner(texture, new Vector2(x0 + radius, y0 + radius), radius, 180f, sides, color);
+        Corner(texture, new Vector2(x1 - radius, y0 + radius), radius, 270f, sides, color);
+        Corner(texture, new Vector2(x1 - radius, y1 - radius), radius, 0f, sides, color);
+        Corner(texture, new Vector2(x0 + radius, y1 - radius), radius, 90f, sides, color);
+    }
+
+    /// <summary>Sides for a quarter circle whose chords stray at most a quarter pixel from the curve.</summary>
+    public static int CornerSides(float radius)
+    {
+        const float Error = 0.25f;
+        float step = MathF.Acos(Math.Clamp(1f - Error / radius, -1f, 1f)) * 2f;
+        return step <= 0f ? 12 : Math.Clamp((int)MathF.Ceiling(MathF.PI * 0.5f / step), 2, 12);
+    }
+
+    // A quarter fan from the start angle, in degrees, y down as on screen: two of its triangles to a
+    // quad (the centre and three points of the curve), which the driver splits back into the two.
+    private void Corner(uint texture, Vector2 centre, float radius, float startDegrees, int sides, Color color)
+    {
+        sides += sides & 1;
+        float step = MathF.PI * 0.5f / sides;
+        float start = startDegrees * MathF.PI / 180f;
+        Vector2 first = Point(centre, radius, start);
+        Begin(texture, centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
+        uint rgba = Pack(color);
+        for (int i = 0; i < sides; i += 2)
+        {
+            if (i > 0)
+                Begin(texture, centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
+            Vector2 middle = Point(centre, radius, start + step * (i + 1));
+            Vector2 last = Point(centre, radius, start + step * (i + 2));
+            int v = quadCount * 4;
+            vertices[v] = new Vertex(centre.X, centre.Y, 0, 0, rgba);
+            vertices[v + 1] = new Vertex(last.X, last.Y, 0, 1, rgba);
+            vertices[v + 2] = new Vertex(middle.X, middle.Y, 1, 1, rgba);
+            vertices[v + 3] = new Vertex(first.X, first.Y, 1, 0, rgba);
+            quadCount++;
+            first = last;
+        }
+    }
+
+    private static Vector2 Point(Vector2 centre, float radius, float angle)
+        => centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+
+    /// <summary>Sends what was gathered, layer by layer and one texture at a time within a layer, and starts afresh.</summary>
+    public void Send()
+    {
+        int layers = AssignLayers();
+        int draws = 0;
+        for (int layer = 0; layer < layers; layer++)
+        {
+            int textures = TexturesOf(layer);
+            for (int t = 0; t < textures; t++)
+            {
+                uint texture = layerTextures[t];
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(DrawQuads);
+                for (int r = 0; r < runCount; r++)
+                {
+                    ref readonly Run run = ref runs[r];
+                    if (run.Layer == layer && run.Texture == texture)
+                        Emit(run);
+                }
+                Rlgl.End();
+                draws++;
+            }
+        }
+        Rlgl.SetTexture(0);
+        // Sent now, before anything drawn straight through raylib lands on top.
+        Rlgl.DrawRenderBatchActive();
+        LastDraws = draws;
+        quadCount = 0;
+        runCount = 0;
+    }
+
+    private const int DrawQuads = 0x0007;
+
+    private void Emit(in Run run)
+    {
+        int end = (run.First + run.Count) * 4;
+        for (int v = run.First * 4; v < end; v++)
+        {
+            ref readonly Vertex vertex = ref vertices[v];
+            Rlgl.Color4ub((byte)(vertex.Rgba >> 24), (byte)(vertex.Rgba >> 16), (byte)(vertex.Rgba >> 8), (byte)vertex.Rgba);
+            Rlgl.TexCoord2f(vertex.U, vertex.V);
+            Rlgl.Vertex2f(vertex.X, vertex.Y);
+        }
+    }
+
+    /// <summary>
+    /// Each run goes in the lowest layer that keeps it above every earlier run of another texture it
+    /// overlaps, and not below an earlier overlapping run of its own texture; returns the layer count.
+    /// </summary>
+    private int AssignLayers()
+    {
+        int layers = 0;
+        for (int r = 0; r < runCount; r++)
+        {
+            ref Run run = ref runs[r];
+            int layer = 0;
+            for (int before = 0; before < r; before++)
+            {
+                ref readonly Run earlier = ref runs[before];
+                int least = earlier.Texture == run.Texture ? earlier.Layer : earlier.Layer + 1;
+                if (least > layer && earlier.Overlaps(run))
+                    layer = least;
+            }
+            run.Layer = layer;
+            layers = Math.Max(layers, layer + 1);
+        }
+        return layers;
+    }
+
+    /// <summary>The textures drawn in a layer, in the order they first appear there.</summary>
+    private int TexturesOf(int layer)
+    {
+        int count = 0;
+        for (int r = 0; r < runCount; r++)
+        {
+            if (runs[r].Layer != layer)
+                continue;
+            uint texture = runs[r].Texture;
+            int known = Array.IndexOf(layerTextures, texture, 0, count);
+            if (known >= 0)
+                continue;
+            if (count == layerTextures.Length)
+                Array.Resize(ref layerTextures, count * 2);
+            layerTextures[count++] = texture;
+        }
+        return count;
+    }
+
+    /// <summary>Makes room for one more quad, continuing the last run when it has the same texture.</summary>
+    private void Begin(uint texture, float x0, float y0, float x1, float y1)
+    {
+        if ((quadCount + 1) * 4 > vertices.Length)
+            Array.Resize(ref vertices, vertices.Length * 2);
+        if (runCount > 0 && runs[runCount - 1].Texture == texture && runs[runCount - 1].First + runs[runCount - 1].Count == quadCount)
+        {
+            ref Run last = ref runs[runCount - 1];
+            last.Count++;
+            last.X0 = MathF.Min(last.X0, x0);
+            last.Y0 = MathF.Min(last.Y0, y0);
+            last.X1 = MathF.Max(last.X1, x1);
+            last.Y1 = MathF.Max(last.Y1, y1);
+            return;
+        }
+        if (runCount == runs.Length)
+            Array.Resize(ref runs, runs.Length * 2);
+        runs[runCount++] = new Run { Texture = texture, First = quadCount, Count = 1, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
+    }
+
+    private static uint Pack(Color c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
+
+    private readonly struct Vertex
+    {
+        public readonly float X;
+        public readonly float Y;
+        public readonly float U;
+        public readonly float V;
+        public readonly uint Rgba;
+
+        public Vertex(float x, float y, float u, float v, uint rgba)
+        {
+            X = x;
+            Y = y;
+            U = u;
+            V = v;
+            Rgba = rgba;
+        }
+    }
+
+    /// <summary>Consecutive quads of one texture, with the screen rectangle they cover.</summary>
+    private struct Run
+    {
+        public uint Texture;
+        public int First;
+        public int Count;
+        public int Layer;
+        public float X0;
+        public float Y0;
+        public float X1;
+        public float Y1;
+
+        // Touching edges do not overlap: nothing is painted twice there.
+        public readonly bool Overlaps(in Run other)
+            => X0 < other.X1 && other.X0 < X1 && Y0 < other.Y1 && other.Y0 < Y1;
+    }
+}
