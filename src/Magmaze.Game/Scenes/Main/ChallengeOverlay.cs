@@ -96,7 +96,7 @@ public static class ChallengeOverlay
     internal static SceneObject Cursor(SceneObject parent, string name, float width, float height)
     {
         SceneObject cursor = Picture(parent, name, ChallengePictures.Halo, 0, 0, width, height, target: false).Owner;
-        // It shows once the keys are used, so a pointer player never sees a choice it did not make.
+        // Hidden until the game waits on the player: then it shows where the keys stand.
         cursor.SetActive(false);
         return cursor;
     }
