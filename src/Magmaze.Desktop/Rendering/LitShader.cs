@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Magmaze.Desktop.Rendering;
 
-/// <summary>One directional light plus ambient, per pixel; emission blends toward the unlit colour so lava glows.</summary>
+/// <summary>One directional light plus ambient, per pixel; emission blends toward the unlit colour so glows ignore the light.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -29,10 +29,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // A flowing surface (flow > 0) reads its picture at the world's x and z, twice, drifting
-    // across itself: dark crust where both layers are low, bright cracks along the lines where they are equal. Stone close
-    // above the lava picks up its glow; the far sea fades into the smoke (nothing else stands far
-    // enough from the play camera to need it, and the fade costs every fragment that works it out).
+    // Stone close above the lava picks up its glow. The flowing surfaces have a program of their
+    // own (FlowShader): here every fragment would pay for both.
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -45,48 +43,23 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform float ambient;
         uniform float emission;
-        uniform float flow;
-        uniform float time;
         uniform float lavaLevel;
         uniform vec3 eye;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform float rim;
         out vec4 finalColor;
         void main()
         {
-            vec4 baseColor;
-            if (flow > 0.0)
-            {
-                vec2 uv = fragWorld.xz * 0.075;
-                float t = time * flow;
-                float a = texture(texture0, uv + vec2(0.013, 0.008) * t).r;
-                float b = texture(texture0, uv * 1.6 + vec2(-0.010, 0.015) * t).g;
-                vec3 crust = colDiffuse.rgb * vec3(0.34, 0.2, 0.18);
-                vec3 molten = mix(crust, colDiffuse.rgb, smoothstep(0.38, 0.72, (a + b) * 0.5));
-                // Only the sea reaches far enough to fade: the smoke is worked out for it alone.
-                float far = clamp((length(fragWorld - eye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                // Where a crack is thinner than a pixel (far off, or seen edge on) it fades instead of flickering.
-                float spread = fwidth(a - b);
-                float crack = (1.0 - smoothstep(0.0, 0.06 + spread, abs(a - b))) * clamp(1.0 - spread * 10.0, 0.0, 1.0) * (1.0 - far);
-                baseColor = vec4(mix(molten, vec3(1.0, 0.84, 0.42), crack * 0.9), 1.0);
-                baseColor.rgb = mix(baseColor.rgb, fogColor, far * far);
-            }
-            else
-            {
-                baseColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            }
+            vec4 baseColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = baseColor.rgb * (vec3(ambient) + (1.0 - ambient) * facing * lightColor);
             float above = fragWorld.y - lavaLevel;
             float glow = clamp(1.0 - above / 1.2, 0.0, 1.0);
             lit += (baseColor.rgb + vec3(0.12)) * vec3(1.0, 0.42, 0.14) * glow * glow * 1.3;
-            if (rim > 0.0)
-            {
-                // A warm edge light where the surface turns away from the eye: the figure's outline.
-                float edge = 1.0 - abs(dot(normalize(fragNormal), normalize(eye - fragWorld)));
-                lit += vec3(1.0, 0.8, 0.55) * rim * edge * edge * edge;
-            }
+        #ifdef RIM
+            // A warm edge light where the surface turns away from the eye: the figure's outline.
+            float edge = 1.0 - abs(dot(normalize(fragNormal), normalize(eye - fragWorld)));
+            lit += vec3(1.0, 0.8, 0.55) * rim * edge * edge * edge;
+        #endif
             finalColor = vec4(mix(lit, baseColor.rgb, clamp(emission, 0.0, 1.0)), baseColor.a);
         }
         """;
@@ -95,33 +68,29 @@ internal sealed class LitShader : IDisposable
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
     private readonly int emissionLoc;
-    private readonly int flowLoc;
-    private readonly int timeLoc;
     private readonly int lavaLevelLoc;
     private readonly int eyeLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogRangeLoc;
     private readonly int rimLoc;
     private float lastEmission = float.NaN;
     private float lastRim = float.NaN;
-    private float lastFlow = float.NaN;
 
-    public unsafe LitShader()
+    /// <summary>
+    /// With an edge light (for figures) or without: a separate program, since a branch on it would
+    /// cost every stone fragment as much as taking it.
+    /// </summary>
+    public unsafe LitShader(bool edgeLight)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string fragment = edgeLight ? FragmentSource.Replace("#version 330\n", "#version 330\n#define RIM\n", StringComparison.Ordinal) : FragmentSource;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        flowLoc = Raylib.GetShaderLocation(Shader, "flow");
-        timeLoc = Raylib.GetShaderLocation(Shader, "time");
         lavaLevelLoc = Raylib.GetShaderLocation(Shader, "lavaLevel");
-        eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
-        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
         lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
         emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
         rimLoc = Raylib.GetShaderLocation(Shader, "rim");
+        eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
     }
 
     public Shader Shader { get; }
@@ -136,22 +105,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, ambientLoc, ambientLevel, ShaderUniformDataType.Float);
     }
 
-    /// <summary>This frame's world: the time the lava flows by, its surface's height, the eye and the smoke distance fades into.</summary>
-    public void SetWorld(float timeSeconds, float lavaSurface, Vector3 eyeInDrawingSpace, Vector3 fog, float fogStart, float fogEnd)
+    /// <summary>This frame's lava surface height (stone just above it glows) and the eye, in the mirrored drawing space.</summary>
+    public void SetWorld(float lavaSurface, Vector3 eyeInDrawingSpace)
     {
-        Raylib.SetShaderValue(Shader, timeLoc, timeSeconds, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, lavaLevelLoc, lavaSurface, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, eyeLoc, eyeInDrawingSpace, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRangeLoc, new Vector2(fogStart, Math.Max(fogEnd, fogStart + 0.01f)), ShaderUniformDataType.Vec2);
-    }
-
-    public void SetFlow(float flow)
-    {
-        if (flow == lastFlow)
-            return;
-        lastFlow = flow;
-        Raylib.SetShaderValue(Shader, flowLoc, flow, ShaderUniformDataType.Float);
     }
 
     public void SetEmission(float emission)

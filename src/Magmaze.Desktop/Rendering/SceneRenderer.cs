@@ -25,6 +25,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Log log;
     private readonly LitShader shader;
+    private readonly LitShader edgeLitShader;
+    private readonly FlowShader flowShader;
     private readonly TextureCache textures;
     private readonly ShapeSet shapes;
     private readonly Mesh[] shapeMeshes;
@@ -32,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FrameDrawList drawList;
     private readonly List<Mesh> modelMeshes = new();
     private Raylib_cs.Material material;
+    private Raylib_cs.Material flowMaterial;
+    private Raylib_cs.Material edgeLitMaterial;
     private Scene? lightScene;
     private DirectionalLight? light;
     private int framesSinceLightSearch;
@@ -41,9 +45,15 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.log = log;
         this.textures = textures;
-        shader = new LitShader();
+        shader = new LitShader(edgeLight: false);
         if (!shader.Valid)
             log.Error("the lighting shader did not compile; shapes are drawn unlit");
+        edgeLitShader = new LitShader(edgeLight: true);
+        if (!edgeLitShader.Valid)
+            log.Error("the edge-lit shader did not compile; figures are drawn unlit");
+        flowShader = new FlowShader();
+        if (!flowShader.Valid)
+            log.Error("the flowing surfaces' shader did not compile; the lava is drawn flat");
         shapes = new ShapeSet();
         shapeMeshes = Upload(shapes.Full);
         coarseMeshes = Upload(shapes.Coarse);
@@ -51,6 +61,12 @@ internal sealed class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         if (shader.Valid)
             material.Shader = shader.Shader;
+        flowMaterial = Raylib.LoadMaterialDefault();
+        if (flowShader.Valid)
+            flowMaterial.Shader = flowShader.Shader;
+        edgeLitMaterial = Raylib.LoadMaterialDefault();
+        if (edgeLitShader.Valid)
+            edgeLitMaterial.Shader = edgeLitShader.Shader;
     }
 
     private static Mesh[] Upload(Geometry[] geometry)
@@ -122,11 +138,15 @@ internal sealed class SceneRenderer : IDisposable
         if (light == null)
         {
             shader.SetLight(DefaultLight, Vector3.One, 0.35f);
+            edgeLitShader.SetLight(DefaultLight, Vector3.One, 0.35f);
             return;
         }
         Vector3 direction = MirrorZ(light.Transform.Forward);
         Engine.Rendering.Color c = light.Color;
-        shader.SetLight(Vector3.Normalize(direction), new Vector3(c.R, c.G, c.B), Math.Clamp(light.Ambient, 0f, 1f));
+        var lightColor = new Vector3(c.R, c.G, c.B);
+        float ambient = Math.Clamp(light.Ambient, 0f, 1f);
+        shader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
+        edgeLitShader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
     }
 
     /// <summary>Distance fades into the camera's background, so the far lava meets the sky without an edge.</summary>
@@ -136,7 +156,9 @@ internal sealed class SceneRenderer : IDisposable
         // Wrapped so the flow's offsets stay whole tiles of its picture at full and at a fifth of
         // the speed: no jump at the wrap.
         float seconds = (float)(scene.Engine.Time.Seconds % 10000.0);
-        shader.SetWorld(seconds, drawList.LavaLevel, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
+        shader.SetWorld(drawList.LavaLevel, view.Position);
+        edgeLitShader.SetWorld(drawList.LavaLevel, view.Position);
+        flowShader.SetWorld(seconds, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
     }
 
     private void DrawItems(List<DrawItem> items)
@@ -204,24 +226,40 @@ internal sealed class SceneRenderer : IDisposable
             mesh = (coarse ? coarseMeshes : shapeMeshes)[(int)renderer.Shape];
         }
         EngineMaterial m = renderer.Material;
-        UseMaterial(m.MainTexture, m.Color, m.Emission, m.Flow, m.Rim);
+        Raylib_cs.Material used = m.Flow > 0f ? UseFlow(m) : m.Rim > 0f ? UseEdgeLit(m) : UseMaterial(m.MainTexture, m.Color, m.Emission);
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world * Mirror));
+        Raylib.DrawMesh(mesh, used, Matrix4x4.Transpose(world * Mirror));
         Counters.DrawCalls++;
         Counters.Triangles += mesh.TriangleCount;
         if (!cull)
             Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission, float flow = 0f, float rim = 0f)
+    private unsafe Raylib_cs.Material UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
         shader.SetEmission(emission);
-        shader.SetFlow(flow);
-        shader.SetRim(rim);
+        return material;
+    }
+
+    private unsafe Raylib_cs.Material UseEdgeLit(EngineMaterial m)
+    {
+        edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture);
+        edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(m.Color);
+        edgeLitShader.SetEmission(m.Emission);
+        edgeLitShader.SetRim(m.Rim);
+        return edgeLitMaterial;
+    }
+
+    private unsafe Raylib_cs.Material UseFlow(EngineMaterial m)
+    {
+        flowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture);
+        flowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(m.Color);
+        flowShader.SetFlow(m.Flow);
+        return flowMaterial;
     }
 
     /// <summary>Models from content are uploaded the first time they are drawn; their winding is not ours, so they are drawn two-sided.</summary>
@@ -307,6 +345,10 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.UnloadMesh(mesh);
         modelMeshes.Clear();
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(flowMaterial.Maps);
+        Raylib.MemFree(edgeLitMaterial.Maps);
         shader.Dispose();
+        edgeLitShader.Dispose();
+        flowShader.Dispose();
     }
 }

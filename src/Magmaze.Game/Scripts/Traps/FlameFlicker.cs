@@ -1,6 +1,7 @@
 using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scripts.Traps;
@@ -42,11 +43,13 @@ public sealed class FlameFlicker : Component
         }
         if (!flame.ActiveSelf)
             flame.SetActive(true);
+        // A player who asked for less motion gets a steadier flame, turning slowly.
+        float calm = ProfileStore.For(Engine).Settings.reduced_motion ? 0.25f : 1f;
         float t = (float)Time.Seconds + phase;
-        float length = level * (1f + 0.1f * MathF.Sin(t * 19f) + 0.05f * MathF.Sin(t * 31f + 1.3f));
-        float width = (0.55f + 0.45f * level) * (1f + 0.08f * MathF.Sin(t * 23f + 0.7f));
+        float length = level * (1f + calm * (0.1f * MathF.Sin(t * 19f) + 0.05f * MathF.Sin(t * 31f + 1.3f)));
+        float width = (0.55f + 0.45f * level) * (1f + calm * 0.08f * MathF.Sin(t * 23f + 0.7f));
         Transform placed = flame.Transform;
         placed.LocalScale = new Vector3(width, width, length);
-        placed.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * 4f);
+        placed.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * 4f * calm);
     }
 }
