@@ -218,6 +218,7 @@ internal sealed class WindowHost
 
     private void Draw(bool lastFrame)
     {
+        textures.NextFrame();
         Scene? scene = replay.Active ? replay.Scene : engine.Scenes.Current;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();

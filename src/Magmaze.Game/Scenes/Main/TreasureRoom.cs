@@ -48,8 +48,8 @@ public static class TreasureRoom
             treasures[id] = BuildShown(scene, room, id, display);
         TreasuresLoad loader = room.AddComponent<TreasuresLoad>();
         loader.treasure_objs = treasures;
-        loader.found_text = menu.FindDescendant("TreasureFound")?.GetComponent<Text>();
-        loader.display_controls = menu.FindDescendant("TreasureControls");
+        loader.found_text = menu.FindDescendant("TreasureFound")!.GetComponent<Text>()!;
+        loader.display_controls = menu.FindDescendant("TreasureControls")!;
         room.AddComponent<TreasureTap>().view = camera.GetComponent<Camera>();
         return new TreasureRoomRefs(camera, menu, display, treasures, handler);
     }

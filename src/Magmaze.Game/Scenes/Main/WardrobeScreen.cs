@@ -92,9 +92,9 @@ public static class WardrobeScreen
             script.wardbore_icons[i] = tile;
         }
         Button back = UiBuilder.Button(root, "WardrobePrevious", "<", 40, UiBuilder.PanelColor, script.Back);
-        UiBuilder.Place(back.Owner, 0.5f, 0.13f, -90, 0, 80, 50);
+        UiBuilder.Place(back.Owner, 0.5f, 0.132f, -90, 0, 80, 44);
         Button next = UiBuilder.Button(root, "WardrobeNext", ">", 40, UiBuilder.PanelColor, script.Next);
-        UiBuilder.Place(next.Owner, 0.5f, 0.13f, 90, 0, 80, 50);
+        UiBuilder.Place(next.Owner, 0.5f, 0.132f, 90, 0, 80, 44);
         script.debug_text = UiBuilder.Label(root, "WardrobeDebug", "", 14);
         script.debug_text.Owner.SetActive(false);
         root.SetActive(false);
