@@ -159,7 +159,7 @@ screen revive     1  played  '20 click Play; 2750'
 screen advert     1  played  '20 click Play; 2750 click ReviveButton; 2990'
 screen shop       1  rich    '20 click ShopButton; 120'
 screen wardrobe   1  rich    '20 click WardrobeButton; 120'
-screen treasures  1  rich    '20 click WardrobeButton; 60 click TreasureRoomButton; 100 tap 270 620; 200'
+screen treasures  1  rich    '20 click WardrobeButton; 60 click TreasureRoomButton; 100 key enter; 200'
 screen settings   1  played  '20 click SettingsButton; 90'
 screen credits    2  fresh   '120'
 
