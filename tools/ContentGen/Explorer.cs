@@ -10,7 +10,7 @@ namespace Magmaze.ContentGen;
 /// wrapped in the outfit's picture (u around from the back, so the picture's middle column is his
 /// front; v from the shoulders down, as the body pictures are painted), and the head, arms and
 /// legs in the figure palette. Arms and legs are modelled about their joints, where the game hangs
-/// them (PlayerModel), so they can swing; the head and body about the centre. Under 800 triangles.
+/// them (PlayerModel), so they can swing; the head and body about the centre. 848 triangles.
 /// </summary>
 internal static class Explorer
 {

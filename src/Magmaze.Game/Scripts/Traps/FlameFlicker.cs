@@ -23,15 +23,19 @@ public sealed class FlameFlicker : Component
 
     private float level;
     private float phase;
+    private ParticleSystem? sparks;
 
-    // Each trap flickers out of step with its neighbours.
-    protected override void OnFirstFrame() => phase = (Transform.Position.X * 1.7f + Transform.Position.Z * 2.3f) % MathF.Tau;
+    protected override void OnFirstFrame()
+    {
+        sparks = fire?.fire_part?.GetComponent<ParticleSystem>();
+        // Each trap flickers out of step with its neighbours.
+        phase = (Transform.Position.X * 1.7f + Transform.Position.Z * 2.3f) % MathF.Tau;
+    }
 
     protected override void OnFrame()
     {
         if (flame == null || fire == null || model == null || !model.Worn)
             return;
-        ParticleSystem? sparks = fire.fire_part?.GetComponent<ParticleSystem>();
         bool burning = sparks != null && sparks.Emitting;
         float dt = Time.DeltaSeconds;
         level = burning ? Math.Min(1f, level + GrowPerSecond * dt) : Math.Max(0f, level - ShrinkPerSecond * dt);
