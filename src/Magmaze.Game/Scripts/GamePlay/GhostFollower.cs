@@ -68,7 +68,14 @@ public sealed class GhostFollower : Component
         Show(inPlay);
     }
 
-    protected override void OnDestroyed() => ghost?.Dispose();
+    // A run without a ghost has nothing to end. The ghost's folder goes with the scene, or with the game when it quits first.
+    protected override void OnEnabled() => Engine.Quitting += EndGhost;
+
+    protected override void OnDisabled() => Engine.Quitting -= EndGhost;
+
+    protected override void OnDestroyed() => EndGhost();
+
+    private void EndGhost() => ghost?.Dispose();
 
     private void Show(bool inPlay)
     {
