@@ -32,6 +32,8 @@ public static class WardrobeScreen
         SceneObject room = BuildRoom(scene, holder, out SceneObject figure);
         script.wardbore_player = figure;
         script.hat_pos_warbore = figure.FindDescendant("HatAnchor")?.Transform;
+        // The display figure is dressed in the model with the player, before its room first opens.
+        player.Model.GetComponent<ModelParts>()?.twins.Add(figure.GetComponent<ModelParts>()!);
         SceneObject menu = BuildMenu(canvas, script);
         return new WardrobeRefs(menu, room, script, figure);
     }
