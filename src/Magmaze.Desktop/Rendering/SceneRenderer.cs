@@ -205,7 +205,7 @@ internal sealed class SceneRenderer : IDisposable
         Counters.Batches++;
     }
 
-    /// <summary>Last, and without writing depth, so a pane or the lava's crust never hides what is drawn behind it.</summary>
+    /// <summary>Last, and without writing depth, so a see-through piece (a kept run's ghost, a pane) never hides what is drawn behind it.</summary>
     private void DrawSeeThrough()
     {
         Rlgl.DisableDepthMask();
