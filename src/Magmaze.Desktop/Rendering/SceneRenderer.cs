@@ -241,7 +241,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
-        shader.SetEmission(emission);
+        shader.SetGlow(emission);
         return material;
     }
 
@@ -249,8 +249,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture);
         edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(m.Color);
-        edgeLitShader.SetEmission(m.Emission);
-        edgeLitShader.SetRim(m.Rim);
+        edgeLitShader.SetGlow(m.Emission, m.Rim);
         return edgeLitMaterial;
     }
 
