@@ -48,7 +48,7 @@ saves() {
             echo '{"statistics":[{"coins":45,"monkes":2,"high_score":6,"cloth_name":"default","first_game":"true"}]}' >"$data/player_stats.json" ;;
         rich)
             echo '{"statistics":[{"coins":2400,"monkes":40,"high_score":31,"cloth_name":"pirate","first_game":"true"}]}' >"$data/player_stats.json"
-            echo '{"wardbore":[{"id":0,"name":"default","owned":"true","imgSrc":"default","type":"shirt"},{"id":3,"name":"pirate","owned":"true","imgSrc":"pirate","type":"shirt"},{"id":5,"name":"wizard","owned":"true","imgSrc":"wizard","type":"shirt"}]}' >"$data/wardbore.json"
+            echo '{"wardbore":[{"id":0,"name":"default","owned":"true","imgSrc":"default","type":"shirt"},{"id":3,"name":"Lava Pirate","owned":"true","imgSrc":"pirate","type":"shirt"},{"id":5,"name":"Maze Wizard","owned":"true","imgSrc":"wizard","type":"shirt"}]}' >"$data/wardbore.json"
             echo '{"treasure":[{"id":0,"owned":"true"},{"id":1,"owned":"true"},{"id":2,"owned":"false"},{"id":3,"owned":"true"},{"id":4,"owned":"true"},{"id":5,"owned":"false"}]}' >"$data/treasures.json" ;;
         *) echo "unknown save set $set" >&2; exit 2 ;;
     esac
@@ -159,7 +159,7 @@ screen revive     1  played  '20 click Play; 2750'
 screen advert     1  played  '20 click Play; 2750 click ReviveButton; 2990'
 screen shop       1  rich    '20 click ShopButton; 120'
 screen wardrobe   1  rich    '20 click WardrobeButton; 120'
-screen treasures  1  rich    '20 click WardrobeButton; 60 click TreasureRoomButton; 100 tap 270 620; 200'
+screen treasures  1  rich    '20 click WardrobeButton; 60 click TreasureRoomButton; 100 key enter; 200'
 screen settings   1  played  '20 click SettingsButton; 90'
 screen credits    2  fresh   '120'
 

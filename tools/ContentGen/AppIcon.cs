@@ -19,12 +19,8 @@ internal static class AppIcon
         TriMesh hat = explorer.Hat();
         var view = new Rasterizer(Size, 0.6f, new Vector2(0, 0.07f), 0x000000);
         view.Fill(Backdrop());
-        TriMesh ball = Sphere(0.5f);
-        view.Draw(ball, Scaled(0.34f, 0.32f, 0.34f) * At(0, 0.02f, 0), null, 0xC98B4B);
-        view.Draw(ball, Scaled(0.238f, 0.176f, 0.17f) * At(0, -0.018f, 0.102f), null, 0xF3D9AE);
-        view.Draw(ball, Scaled(0.048f, 0.051f, 0.034f) * At(-0.061f, 0.046f, 0.143f), null, 0x1B1420);
-        view.Draw(ball, Scaled(0.048f, 0.051f, 0.034f) * At(0.061f, 0.046f, 0.143f), null, 0x1B1420);
-        view.Draw(hat, Scaled(0.2f, 0.2f, 0.2f) * At(0, 0.145f, 0), hatPicture, 0xFFFFFF);
+        view.Draw(Explorer.Head(smooth: 4), Matrix4x4.Identity, Explorer.Palette(), 0xFFFFFF);
+        view.Draw(hat, Scaled(0.2f, 0.2f, 0.2f) * At(0, Explorer.HatAt, 0), hatPicture, 0xFFFFFF);
         Picture icon = view.Resolve();
         RoundCorners(icon);
         return icon;

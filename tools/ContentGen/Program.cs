@@ -59,18 +59,9 @@ static void WriteOutfit(string output, Outfit outfit)
 // The character as the game builds it, dressed in the outfit, seen from the front.
 static Picture Icon(Outfit outfit, Picture body, TriMesh hat, Picture hatPicture)
 {
-    var view = new Rasterizer(400, 1.25f, new Vector2(0, 0.13f), outfit.Backdrop);
-    TriMesh cylinder = new TriMesh().Append(Lathe(0f, 0.5f, 0.5f, 0.5f, 0.5f, -0.5f, 0f, -0.5f));
-    TriMesh ball = Sphere(0.5f);
-    view.Draw(cylinder, Scaled(0.36f, 0.36f, 0.36f) * At(0, -0.28f, 0), body, 0xFFFFFF);
-    view.Draw(ball, Scaled(0.34f, 0.3f, 0.3f) * At(0, -0.3f, 0.05f), null, 0xF1D3A0);
-    view.Draw(ball, Scaled(0.34f, 0.32f, 0.34f) * At(0, 0.02f, 0), null, 0xC98B4B);
-    view.Draw(ball, Scaled(0.238f, 0.176f, 0.17f) * At(0, -0.018f, 0.102f), null, 0xF3D9AE);
-    view.Draw(ball, Scaled(0.048f, 0.051f, 0.034f) * At(-0.061f, 0.046f, 0.143f), null, 0x1B1420);
-    view.Draw(ball, Scaled(0.048f, 0.051f, 0.034f) * At(0.061f, 0.046f, 0.143f), null, 0x1B1420);
-    view.Draw(ball, Scaled(0.1f, 0.22f, 0.1f) * At(-0.2f, -0.25f, 0), null, 0xC98B4B);
-    view.Draw(ball, Scaled(0.1f, 0.22f, 0.1f) * At(0.2f, -0.25f, 0), null, 0xC98B4B);
-    view.Draw(hat, Scaled(0.2f, 0.2f, 0.2f) * At(0, 0.18f, 0), hatPicture, 0xFFFFFF);
+    var view = new Rasterizer(400, 1.25f, new Vector2(0, 0.1f), outfit.Backdrop);
+    Explorer.Draw(view, body);
+    view.Draw(hat, Scaled(0.2f, 0.2f, 0.2f) * At(0, Explorer.HatAt, 0), hatPicture, 0xFFFFFF);
     return view.Resolve();
 }
 

@@ -31,6 +31,7 @@ internal static class HeadlessHost
         engine.Scenes.Load(setup.StartScene);
         while (!limits.Reached(engine))
             engine.Step(dt);
+        CloseHold.Wait();
         engine.NotifyQuitting();
         bool saved = input.Finish(setup.Log);
         setup.Log.Info("headless run ended after " + engine.Time.FrameCount + " frames");

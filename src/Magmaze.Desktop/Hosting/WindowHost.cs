@@ -95,6 +95,8 @@ internal sealed class WindowHost
         var fontProblems = new List<string>();
         Task<FontAtlas?> glyphs = FontAtlas.RasterizeAsync(setup.Folders.StreamingPath, fontProblems);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The sound device opens on a worker while the window opens: neither waits on the other.
+        Task<bool> audioOpened = Task.Run(OpenAudioDevice);
         Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         settings = setup.Profile.Settings;
         (int width, int height) = WindowSettings.OpeningSize(settings, DefaultWidth, DefaultHeight);
@@ -102,6 +104,8 @@ internal sealed class WindowHost
         if (!Raylib.IsWindowReady())
         {
             setup.Log.Error("could not open a window on this display");
+            if (audioOpened.GetAwaiter().GetResult())
+                CloseAudio();
             return false;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
@@ -113,7 +117,7 @@ internal sealed class WindowHost
         string? uncounted = GlCalls.TryInstall();
         if (uncounted != null)
             setup.Log.Info("draw calls are counted in the 3D pass only: " + uncounted);
-        audio = OpenAudio();
+        audio = AudioOutput(audioOpened.GetAwaiter().GetResult());
         textures = new TextureCache();
         sceneRenderer = new SceneRenderer(setup.Log, textures);
         uiRenderer = new UiRenderer(setup.Log, textures, glyphs.GetAwaiter().GetResult());
@@ -143,18 +147,29 @@ internal sealed class WindowHost
         input.Finish(setup.Log);
     }
 
-    private IAudioOutput OpenAudio()
+    private static bool OpenAudioDevice()
     {
         AlsaQuiet.Silence();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
-        {
-            // Music and effects sum under one limiter, so the mix's peaks stay under -1 dBFS.
-            MixLimiter.Attach();
+        if (!Raylib.IsAudioDeviceReady())
+            return false;
+        // Music and effects sum under one limiter, so the mix's peaks stay under -1 dBFS.
+        MixLimiter.Attach();
+        return true;
+    }
+
+    private IAudioOutput AudioOutput(bool deviceOpened)
+    {
+        if (deviceOpened)
             return new RaylibAudioOutput(setup.Log);
-        }
         setup.Log.Info("no audio device: sound is off");
         return new NullAudioOutput();
+    }
+
+    private static void CloseAudio()
+    {
+        MixLimiter.Detach();
+        Raylib.CloseAudioDevice();
     }
 
     private void BeginFrame()
@@ -218,6 +233,7 @@ internal sealed class WindowHost
 
     private void Draw(bool lastFrame)
     {
+        textures.NextFrame();
         Scene? scene = replay.Active ? replay.Scene : engine.Scenes.Current;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
@@ -285,10 +301,7 @@ internal sealed class WindowHost
         if (audio is IDisposable disposable)
             disposable.Dispose();
         if (Raylib.IsAudioDeviceReady())
-        {
-            MixLimiter.Detach();
-            Raylib.CloseAudioDevice();
-        }
+            CloseAudio();
         Raylib.CloseWindow();
     }
 }

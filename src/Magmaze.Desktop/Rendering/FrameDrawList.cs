@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
@@ -22,6 +23,7 @@ internal sealed class FrameDrawList : IDisposable
     private readonly List<DrawItem> solid = new();
     private readonly List<DrawItem> backdrop = new();
     private readonly List<DrawItem> seeThrough = new();
+    private readonly ConditionalWeakTable<MeshData, ModelUnit> models = new();
     private ViewFrustum frustum;
     private ViewScale view;
 
@@ -116,27 +118,52 @@ internal sealed class FrameDrawList : IDisposable
     private void AddRenderer(MeshRenderer renderer, in Matrix4x4 world, bool transparent)
     {
         var item = new DrawItem { Renderer = renderer, World = world, Depth = Vector3.Dot(world.Translation - view.Eye, view.Forward) };
-        // Loaded models carry no bounds here, so they are always drawn.
-        if (renderer.Shape != PrimitiveShape.Model)
+        if (renderer.Shape == PrimitiveShape.Model)
         {
-            Aabb bounds = WorldBounds.OfUnitShape(world);
+            AddModel(item, transparent);
+            return;
+        }
+        Aabb bounds = WorldBounds.OfUnitShape(world);
+        if (!frustum.Intersects(bounds))
+        {
+            Culled++;
+            return;
+        }
+        item.Coarse = view.IsSmallOnScreen(bounds);
+        if (!transparent)
+            item.Depth = view.NearDepth(bounds);
+        if (!transparent && StaticBatches.PatchOf(bounds, StaticBatches.StaticPatchSize) == StaticBatches.LargePatch)
+        {
+            backdrop.Add(item);
+            return;
+        }
+        // Mirrored pieces turn inside out when merged; they keep a draw call of their own, drawn two-sided.
+        if (!transparent && renderer.Material.Flow <= 0f && world.GetDeterminant() > 0)
+        {
+            moving.Add(shapes.Get(renderer.Shape, item.Coarse), renderer.Material, world, bounds);
+            return;
+        }
+        (transparent ? seeThrough : solid).Add(item);
+    }
+
+    /// <summary>A loaded model: culled by its placed box; a closed one joins the moving pieces' merges, others are drawn on their own.</summary>
+    private void AddModel(DrawItem item, bool transparent)
+    {
+        MeshRenderer renderer = item.Renderer!;
+        ModelUnit? unit = renderer.Mesh == null ? null : models.GetValue(renderer.Mesh, ModelUnit.Of);
+        if (unit?.Geometry != null)
+        {
+            Aabb bounds = unit.Placed(item.World);
             if (!frustum.Intersects(bounds))
             {
                 Culled++;
                 return;
             }
-            item.Coarse = view.IsSmallOnScreen(bounds);
             if (!transparent)
                 item.Depth = view.NearDepth(bounds);
-            if (!transparent && StaticBatches.PatchOf(bounds, StaticBatches.StaticPatchSize) == StaticBatches.LargePatch)
+            if (!transparent && unit.OneSided && renderer.Material.Flow <= 0f && item.World.GetDeterminant() > 0)
             {
-                backdrop.Add(item);
-                return;
-            }
-            // Mirrored pieces turn inside out when merged; they keep a draw call of their own, drawn two-sided.
-            if (!transparent && renderer.Material.Flow <= 0f && world.GetDeterminant() > 0)
-            {
-                moving.Add(shapes.Get(renderer.Shape, item.Coarse), renderer.Material, world, bounds);
+                moving.Add(unit.Geometry, renderer.Material, item.World, bounds);
                 return;
             }
         }

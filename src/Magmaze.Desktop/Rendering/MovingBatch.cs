@@ -17,15 +17,19 @@ internal sealed class MovingBatch
     private int placedCount = -1;
     private bool changed;
 
-    public MovingBatch(EngineTexture? texture, float emission)
+    public MovingBatch(EngineTexture? texture, float emission, float rim)
     {
         Texture = texture;
         Emission = emission;
+        Rim = rim;
     }
 
     public EngineTexture? Texture { get; private set; }
 
     public float Emission { get; private set; }
+
+    /// <summary>How strongly the figure's edges catch the light (the explorer's rim); 0 for none.</summary>
+    public float Rim { get; private set; }
 
     public Geometry Geometry { get; } = new();
 
@@ -39,18 +43,19 @@ internal sealed class MovingBatch
     /// <summary>The window's dynamic mesh this batch is uploaded into; null without a window.</summary>
     public object? HostHandle { get; set; }
 
-    public bool Matches(EngineTexture? texture, float emission) => ReferenceEquals(Texture, texture) && Emission == emission;
+    public bool Matches(EngineTexture? texture, float emission, float rim) => ReferenceEquals(Texture, texture) && Emission == emission && Rim == rim;
 
     public bool HasRoomFor(Geometry unit) => vertices + unit.VertexCount <= Geometry.MaxVertices;
 
     private int vertices;
 
     /// <summary>Starts this frame's gathering; the geometry still holds what was placed last.</summary>
-    public void Reset(EngineTexture? texture, float emission)
+    public void Reset(EngineTexture? texture, float emission, float rim)
     {
-        changed = !Matches(texture, emission);
+        changed = !Matches(texture, emission, rim);
         Texture = texture;
         Emission = emission;
+        Rim = rim;
         Bounds = WorldBounds.Empty;
         Pieces = 0;
         vertices = 0;

@@ -25,22 +25,22 @@ internal sealed class MovingBatches
 
     public void Add(Geometry unit, Material material, in Matrix4x4 world, in Aabb bounds)
     {
-        MovingBatch batch = Find(material.MainTexture, material.Emission, unit);
+        MovingBatch batch = Find(material.MainTexture, material.Emission, material.Rim, unit);
         batch.Add(unit, world, ColorConvert.ToRgba(material.Color), bounds);
     }
 
-    private MovingBatch Find(Engine.Rendering.Texture2D? texture, float emission, Geometry unit)
+    private MovingBatch Find(Engine.Rendering.Texture2D? texture, float emission, float rim, Geometry unit)
     {
         for (int i = 0; i < used; i++)
         {
             MovingBatch batch = pool[i];
-            if (batch.Matches(texture, emission) && batch.HasRoomFor(unit))
+            if (batch.Matches(texture, emission, rim) && batch.HasRoomFor(unit))
                 return batch;
         }
         if (used == pool.Count)
-            pool.Add(new MovingBatch(texture, emission));
+            pool.Add(new MovingBatch(texture, emission, rim));
         MovingBatch next = pool[used++];
-        next.Reset(texture, emission);
+        next.Reset(texture, emission, rim);
         return next;
     }
 

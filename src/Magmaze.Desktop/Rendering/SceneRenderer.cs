@@ -217,14 +217,16 @@ internal sealed class SceneRenderer : IDisposable
             batch.HostHandle = dynamic;
         }
         dynamic.Upload(batch.Geometry, batch.Version);
-        UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
-        Raylib.DrawMesh(dynamic.Mesh, material, MirroredTransposed);
+        Raylib_cs.Material used = batch.Rim > 0f
+            ? UseEdgeLit(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Rim)
+            : UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
+        Raylib.DrawMesh(dynamic.Mesh, used, MirroredTransposed);
         Counters.DrawCalls++;
         Counters.Triangles += dynamic.Mesh.TriangleCount;
         Counters.Batches++;
     }
 
-    /// <summary>Last, and without writing depth, so a pane or the lava's crust never hides what is drawn behind it.</summary>
+    /// <summary>Last, and without writing depth, so a see-through piece (a kept run's ghost, a pane) never hides what is drawn behind it.</summary>
     private void DrawSeeThrough()
     {
         Rlgl.DisableDepthMask();
@@ -247,7 +249,7 @@ internal sealed class SceneRenderer : IDisposable
             mesh = (coarse ? coarseMeshes : shapeMeshes)[(int)renderer.Shape];
         }
         EngineMaterial m = renderer.Material;
-        Raylib_cs.Material used = m.Flow > 0f ? UseFlow(m) : m.Rim > 0f ? UseEdgeLit(m) : UseMaterial(m.MainTexture, m.Color, m.Emission);
+        Raylib_cs.Material used = m.Flow > 0f ? UseFlow(m) : m.Rim > 0f ? UseEdgeLit(m.MainTexture, m.Color, m.Emission, m.Rim) : UseMaterial(m.MainTexture, m.Color, m.Emission);
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
@@ -266,11 +268,11 @@ internal sealed class SceneRenderer : IDisposable
         return material;
     }
 
-    private unsafe Raylib_cs.Material UseEdgeLit(EngineMaterial m)
+    private unsafe Raylib_cs.Material UseEdgeLit(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission, float rim)
     {
-        edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture);
-        edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(m.Color);
-        edgeLitShader.SetGlow(m.Emission, m.Rim);
+        edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
+        edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
+        edgeLitShader.SetGlow(emission, rim);
         return edgeLitMaterial;
     }
 

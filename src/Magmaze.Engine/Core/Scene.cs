@@ -93,6 +93,7 @@ public sealed class Scene
         try
         {
             SceneObject made = template.Create(this);
+            template.CheckWiringOnce(made);
             if (parent != null)
                 made.Transform.SetParent(parent, worldPositionStays: false);
             made.PlaceAt(position, rotation);
@@ -111,6 +112,7 @@ public sealed class Scene
         try
         {
             SceneObject made = template.Create(this);
+            template.CheckWiringOnce(made);
             made.Transform.SetParent(parent, worldPositionStays: false);
             return made;
         }

@@ -8,6 +8,7 @@ public sealed class Template
 {
     private readonly Func<Scene, SceneObject>? build;
     private readonly SceneObject? source;
+    private volatile bool wiringChecked;
 
     public Template(string name, Func<Scene, SceneObject> build)
     {
@@ -30,5 +31,14 @@ public sealed class Template
         if (build != null)
             return build(scene);
         return ObjectCopier.Copy(source!, scene);
+    }
+
+    /// <summary>A builder's first object is checked for empty wired references; its copies are alike.</summary>
+    internal void CheckWiringOnce(SceneObject made)
+    {
+        if (wiringChecked || build == null)
+            return;
+        Wiring.Check(made, "the template \"" + Name + "\"");
+        wiringChecked = true;
     }
 }

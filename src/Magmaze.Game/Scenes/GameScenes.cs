@@ -14,8 +14,16 @@ public static class GameScenes
 
     public static void RegisterAll(GameEngine engine)
     {
-        engine.Scenes.Register(Start, StartScene.Build);
-        engine.Scenes.Register(Main, MainScene.Build);
-        engine.Scenes.Register(Credits, CreditsScene.Build);
+        engine.Scenes.Register(Start, Checked(Start, StartScene.Build));
+        engine.Scenes.Register(Main, Checked(Main, MainScene.Build));
+        engine.Scenes.Register(Credits, Checked(Credits, CreditsScene.Build));
     }
+
+    /// <summary>A scene of the game is refused at once, naming the gap, when its builders leave a wired reference empty.</summary>
+    public static Action<Scene> Checked(int index, Action<Scene> build) => scene =>
+    {
+        int firstObject = scene.ObjectCount;
+        build(scene);
+        Wiring.Check(scene, firstObject, "scene " + index);
+    };
 }

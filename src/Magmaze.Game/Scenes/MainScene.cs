@@ -61,6 +61,7 @@ public static class MainScene
         MenuToggleBuilder.Build(scene, gm.start_menu, shop, wardrobe, treasureRoom);
         ChallengeOverlay.Build(scene, run, player);
         Quit quit = run.Root.AddComponent<Quit>();
+        quit.gm = gm;
         quit.pause_menu = ExitMenu.Build(scene, quit);
         run.Views.backWithoutView = quit.BackInPlay;
         gm.give_up_question = GiveUpDialog.Build(scene, gm);

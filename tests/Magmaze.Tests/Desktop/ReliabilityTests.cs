@@ -50,6 +50,28 @@ public sealed class ReliabilityTests : IDisposable
         Assert.True(Coins(data) > 5, "no coins banked: " + File.ReadAllText(Path.Combine(data, "player_stats.json")));
     }
 
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("HUP", 129)]
+    public void ACloseThatDoesNotFinishIsEndedAtTheDeadlineAsTheSignalWouldEndIt(string signal, int exitCode)
+    {
+        string data = SeededFolder();
+        using LiveRun run = LiveRun.Start(new[] { "--verbose", "--headless", "--autoplay", "--seed", "6", "--scene", "1", "--data-dir", data },
+            environment => environment["MAGMAZE_TEST_HOLD_CLOSE_SECONDS"] = "30");
+        Assert.True(run.WaitForOutput(MazeBuilt), "no maze built: " + run.StdOut + run.StdErr);
+
+        var clock = Stopwatch.StartNew();
+        run.Signal(signal);
+        int? exit = run.WaitForExit(30);
+        clock.Stop();
+
+        Assert.Equal(exitCode, exit);
+        // Five seconds from the signal; the margin above is for a busy machine, far below the 30 s hold.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 4.8, 15.0);
+        Assert.Contains("the game did not finish saving within 5 s of SIG" + signal + "; ending now", run.StdErr);
+        Assert.DoesNotContain("headless run ended", run.StdOut);
+    }
+
     [Fact]
     public void ASecondGameOnTheSameDataFolderSaysSoAndLeavesTheFirstOneItsSavesAndItsLog()
     {

@@ -83,6 +83,8 @@ public sealed class ShopRunTests : IDisposable
         var second = new PngPixels(late);
         // The lit maze or lava shows through the shade along the window's left edge (the shade over black is red 24 at most)...
         Assert.True(first.Count(0, 0, 14, first.Height, (r, _, _) => r > 28) > 100, "nothing lit behind the shade");
+        // ...under the whole shade: the picture was taken once the shop had faded in, not at its first, clear frame.
+        Assert.Equal(0, first.Count(0, 0, 9, first.Height, (r, _, _) => r > 80));
         // ...and stays as it was while the shop is open.
         Assert.Equal(first.Count(0, 0, 14, first.Height, (r, _, _) => r > 28), second.Count(0, 0, 14, second.Height, (r, _, _) => r > 28));
     }

@@ -5,6 +5,7 @@ using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Tests.Support;
 
@@ -17,11 +18,15 @@ public sealed class DashFixture : IDisposable
     public DashFixture(float minSwipeLength = 40f)
     {
         Runner = new GameRunner();
+        // An install that has played before: no guided first maze.
+        Runner.PlayedBefore();
         Runner.Load(1, scene =>
         {
             SceneObject master = scene.CreateObject("GameMaster");
             master.Tag = "GameMaster";
+            master.AddComponent<CreateFiles>();
             Master = master.AddComponent<GameMaster>();
+            Master.player_data = master.AddComponent<LoadPlayerData>();
             SceneObject player = scene.CreateObject("Player");
             player.Tag = "Player";
             player.Layer = GameLayers.Player;
@@ -30,7 +35,12 @@ public sealed class DashFixture : IDisposable
             player.AddComponent<SphereCollider>().Radius = 0.3f;
             Stats = player.AddComponent<PlayerStats>();
             Stats.gameMaster = Master;
+            Stats.player_data = Master.player_data;
+            Master.player_data.stats = Stats;
             Model = scene.CreateObject("PlayerModel", player);
+            Stats.player_char = Model;
+            Stats.player_noise = player.AddComponent<AudioSource>();
+            Stats.player_hp_noise = player.AddComponent<AudioSource>();
             Animator = player.AddComponent<Animator>();
             Dash = player.AddComponent<Dash>();
             Dash.gameMaster = Master;
@@ -43,6 +53,9 @@ public sealed class DashFixture : IDisposable
             MoveNoise = player.AddComponent<AudioSource>();
             MoveNoise.Clip = SoundBank.Dash;
             Dash.player_move_noise = MoveNoise;
+            Dash.challenge_noise = player.AddComponent<AudioSource>();
+            Dash.challenge_UI = scene.CreateObject("ChallengeUI");
+            Dash.challenge_UI.SetActive(false);
             SceneObject texts = scene.CreateObject("GoodJobTexts");
             texts.Tag = "GoodJobTexts";
             foreach (string name in new[] { "NiceText", "BananasText", "YippeeText" })

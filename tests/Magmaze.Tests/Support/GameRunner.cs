@@ -6,6 +6,7 @@ using Magmaze.Engine.Logging;
 using Magmaze.Engine.Platform;
 using Magmaze.Engine.UI;
 using Magmaze.Game;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Tests.Support;
 
@@ -69,6 +70,14 @@ public sealed class GameRunner : IDisposable
     {
         for (int i = 0; i < frames; i++)
             Engine.Step(Dt);
+    }
+
+    /// <summary>The install has begun a game before (its saves exist): no guided first maze.</summary>
+    public void PlayedBefore()
+    {
+        ProfileStore store = ProfileStore.For(Engine);
+        store.CreateMissing(new[] { ProfileFiles.PlayerStats });
+        store.BeginFirstGame();
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));

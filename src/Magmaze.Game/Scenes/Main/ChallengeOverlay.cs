@@ -93,10 +93,10 @@ public static class ChallengeOverlay
     }
 
     /// <summary>The golden ring behind what the keys would pick.</summary>
-    internal static SceneObject Cursor(SceneObject parent, string name, float width, float height)
+    internal static SceneObject Cursor(SceneObject parent, string name, float width, float height, bool round = false)
     {
-        SceneObject cursor = Picture(parent, name, ChallengePictures.Halo, 0, 0, width, height, target: false).Owner;
-        // It shows once the keys are used, so a pointer player never sees a choice it did not make.
+        SceneObject cursor = Picture(parent, name, round ? ChallengePictures.RoundHalo : ChallengePictures.Halo, 0, 0, width, height, target: false).Owner;
+        // Hidden until the game waits on the player: then it shows where the keys stand.
         cursor.SetActive(false);
         return cursor;
     }

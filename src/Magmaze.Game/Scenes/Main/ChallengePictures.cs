@@ -26,6 +26,7 @@ internal static class ChallengePictures
     private static readonly Lazy<Sprite> TickSprite = new(() => Whole(PaintMark(right: true)));
     private static readonly Lazy<Sprite> CrossSprite = new(() => Whole(PaintMark(right: false)));
     private static readonly Lazy<Sprite> HaloSprite = new(() => Whole(PaintHalo()));
+    private static readonly Lazy<Sprite> RoundHaloSprite = new(() => Whole(PaintRoundHalo()));
     private static readonly Lazy<Sprite> GlowSprite = new(() => Whole(PaintGlow()));
 
     /// <summary>Ruby, sapphire and emerald, each with its own outline as well as its colour: a hexagon, a tall diamond and a triangle.</summary>
@@ -52,6 +53,9 @@ internal static class ChallengePictures
 
     /// <summary>A soft golden ring that marks what the keys would pick.</summary>
     public static Sprite Halo => HaloSprite.Value;
+
+    /// <summary>The same golden ring, round, for what is round (the wheel).</summary>
+    public static Sprite RoundHalo => RoundHaloSprite.Value;
 
     /// <summary>A soft light that stands behind a lit gem.</summary>
     public static Sprite Glow => GlowSprite.Value;
@@ -257,6 +261,17 @@ internal static class ChallengePictures
             return Gold.WithAlpha(Math.Clamp(1f - edge * 5f, 0f, 1f));
         });
         return painter.ToTexture("halo");
+    }
+
+    private static Texture2D PaintRoundHalo()
+    {
+        var painter = new P(128, 128);
+        painter.Fill(p => P.Circle(p, Vector2.Zero, 0.96f), p =>
+        {
+            float edge = -P.Circle(p, Vector2.Zero, 0.96f);
+            return Gold.WithAlpha(Math.Clamp(1f - edge * 5f, 0f, 1f));
+        });
+        return painter.ToTexture("round halo");
     }
 
     private static Texture2D PaintGlow()

@@ -42,7 +42,7 @@ public static class RunMenuBuilder
         {
             Text summarySeed = UiBuilder.Label(summary, "SummarySeed", "", 16);
             summarySeed.Color = UiBuilder.CoinColor;
-            UiBuilder.Place(summarySeed.Owner, 0.5f, 1f, 0, -127, 420, 22);
+            UiBuilder.Place(summarySeed.Owner, 0.5f, 1f, 0, -130, 420, 22);
             menu.summary_seed_txt = summarySeed;
             menu.summary_again_txt = summary.FindDescendant("SummaryPlayAgainCaption")?.GetComponent<Text>();
         }

@@ -14,7 +14,10 @@ namespace Magmaze.Game.Scenes.Main;
 /// </summary>
 public static class RunSummaryScreen
 {
-    private const float RowHeight = 46f;
+    private const float RowHeight = 44f;
+
+    // Below the cause and the seed line, with room for both at the largest text size.
+    private const float FirstRowY = -170f;
 
     public static RunSummary Build(Scene scene, PlayerStats stats)
     {
@@ -30,9 +33,9 @@ public static class RunSummaryScreen
         UiBuilder.Place(title.Owner, 0.5f, 1f, 0, -52, 420, 56);
         summary.cause_txt = UiBuilder.Label(panel.Owner, "SummaryCause", "", 22);
         summary.cause_txt.Color = Palette.InkSoft;
-        UiBuilder.Place(summary.cause_txt.Owner, 0.5f, 1f, 0, -100, 420, 30);
+        UiBuilder.Place(summary.cause_txt.Owner, 0.5f, 1f, 0, -98, 420, 30);
 
-        summary.score_txt = Row(panel.Owner, "SummaryScore", "SCORE", 0, 34);
+        summary.score_txt = Row(panel.Owner, "SummaryScore", "SCORE", 0, 30);
         summary.best_txt = Row(panel.Owner, "SummaryBest", "BEST", 1, 26);
         summary.new_best = NewBestMark(panel.Owner);
         summary.mazes_txt = Row(panel.Owner, "SummaryMazes", "MAZES CLEARED", 2, 26);
@@ -60,7 +63,7 @@ public static class RunSummaryScreen
     /// <summary>A label on the left and its figure on the right, one row of the table.</summary>
     private static Text Row(SceneObject panel, string name, string label, int index, float size, Color? badge = null)
     {
-        float y = -160 - index * RowHeight;
+        float y = FirstRowY - index * RowHeight;
         float labelX = 44;
         if (badge is Color colour)
         {
@@ -79,7 +82,7 @@ public static class RunSummaryScreen
     private static SceneObject NewBestMark(SceneObject panel)
     {
         Image mark = UiBuilder.Panel(panel, "SummaryNewBest", Palette.Heading, 0.5f);
-        UiBuilder.Place(mark.Owner, 0.5f, 1f, 20, -160 - RowHeight, 120, 30).RaycastTarget = false;
+        UiBuilder.Place(mark.Owner, 0.5f, 1f, 20, FirstRowY - RowHeight, 120, 30).RaycastTarget = false;
         Text words = UiBuilder.Label(mark.Owner, "SummaryNewBestText", "NEW BEST", 16);
         words.Color = Palette.InkDark;
         UiBuilder.Place(words.Owner, 0.5f, 0.5f, 0, 0, 116, 26);

@@ -13,7 +13,7 @@ internal static class ShapePanel
     public static SceneObject Build(SceneObject overlay, ChallengeUI host)
     {
         SceneObject panel = ChallengeOverlay.Panel(overlay, "ShapeGame", "SHAPE MATCH",
-            "Drag each shape into its place.", "Left / Right choose   Enter moves it to the next place");
+            "Drag each shape into its place.", "Left / Right choose   Enter places it");
         panel.Tag = GameTags.Match;
         MatchMain game = panel.AddComponent<MatchMain>();
         game.gameMaster = host;

@@ -65,7 +65,7 @@ public static class StartMenu
         look.gm = gm;
         look.title = title;
         look.tagline = tagline;
-        look.play_caption = play.Owner.GetChild(0).GetComponent<Text>();
+        look.play_caption = play.Owner.GetChild(0).GetComponent<Text>()!;
         look.credits = credits.Owner;
         return root;
     }

@@ -48,6 +48,8 @@ public static class ViewKeys
         }
         AddButtons(keys, wardrobe.Menu, "TreasureRoomButton", "WardrobePrevious", "WardrobeNext", "WardrobeClose");
         keys.page = step => Turn(() => script.PageBase, step < 0 ? script.Back : script.Next);
+        // The wardrobe opens with its ring on the outfit being worn, when that is on the page.
+        keys.start = () => WornTile(script);
         keys.FollowClicks();
     }
 
@@ -68,6 +70,16 @@ public static class ViewKeys
         keys.confirm = id => treasures[id].GetComponent<SelectTreasure>()?.OnTapped();
         keys.showRow = id => choice.Value = id >= 0 && id < names.Length ? names[id] : "";
         keys.FollowClicks();
+    }
+
+    private static int WornTile(wardbore script)
+    {
+        for (int i = 0; i < script.wardbore_icons.Length; i++)
+        {
+            if (script.wardbore_icons[i].GetComponent<wardbore_item>() is wardbore_item item && item.img == script.WornOutfit)
+                return i;
+        }
+        return -1;
     }
 
     private static void AddButtons(RowFocus keys, SceneObject menu, params string[] names)

@@ -32,6 +32,8 @@ public static class WardrobeScreen
         SceneObject room = BuildRoom(scene, holder, out SceneObject figure);
         script.wardbore_player = figure;
         script.hat_pos_warbore = figure.FindDescendant("HatAnchor")?.Transform;
+        // The display figure is dressed in the model with the player, before its room first opens.
+        player.Model.GetComponent<ModelParts>()?.twins.Add(figure.GetComponent<ModelParts>()!);
         SceneObject menu = BuildMenu(canvas, script);
         return new WardrobeRefs(menu, room, script, figure);
     }
@@ -67,7 +69,7 @@ public static class WardrobeScreen
         UiBuilder.Place(titlePanel.Owner, 0.5f, 0.93f, 0, 0, 340, 76).RaycastTarget = false;
         Text title = UiBuilder.Label(root, "WardrobeTitle", "Wardrobe", 52);
         title.Color = Palette.Title;
-        UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 520, 70);
+        UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 310, 70);
         Image strip = UiBuilder.Panel(root, "WardrobeStrip", UiBuilder.PanelColor, 0f);
         UiBuilder.Place(strip.Owner, 0.5f, 0.22f, 0, 0, 540, 330).RaycastTarget = false;
         Text hint = UiBuilder.Label(root, "WardrobeHint", "Tap an outfit to wear it", 24);
@@ -92,9 +94,9 @@ public static class WardrobeScreen
             script.wardbore_icons[i] = tile;
         }
         Button back = UiBuilder.Button(root, "WardrobePrevious", "<", 40, UiBuilder.PanelColor, script.Back);
-        UiBuilder.Place(back.Owner, 0.5f, 0.13f, -90, 0, 80, 50);
+        UiBuilder.Place(back.Owner, 0.5f, 0.132f, -90, 0, 80, 44);
         Button next = UiBuilder.Button(root, "WardrobeNext", ">", 40, UiBuilder.PanelColor, script.Next);
-        UiBuilder.Place(next.Owner, 0.5f, 0.13f, 90, 0, 80, 50);
+        UiBuilder.Place(next.Owner, 0.5f, 0.132f, 90, 0, 80, 44);
         script.debug_text = UiBuilder.Label(root, "WardrobeDebug", "", 14);
         script.debug_text.Owner.SetActive(false);
         root.SetActive(false);

@@ -20,7 +20,7 @@ internal static class WheelPanel
         game.wheel = reference.Owner;
         game.gem_wheel = gemWheel.Owner;
         // The keys turn the gem wheel; a ring around it says so from the start.
-        game.key_mark = ChallengeOverlay.Cursor(panel, "WheelKeyMark", 238, 238);
+        game.key_mark = ChallengeOverlay.Cursor(panel, "WheelKeyMark", 238, 238, round: true);
         foreach (SceneObject turnable in new[] { reference.Owner, gemWheel.Owner })
         {
             WheelGame turn = turnable.AddComponent<WheelGame>();

@@ -25,7 +25,7 @@ public sealed class AdMaster : Component
     public const string NoAdvert = "No advert right now";
     public const string ClosedEarly = "The advert was closed early: no revive";
 
-    public PlayerStats? stats;
+    [Wired] public PlayerStats stats = null!;
 
     /// <summary>The revive screen's line that tells the player what became of the advert.</summary>
     public Text? message;
@@ -148,7 +148,7 @@ public sealed class AdMaster : Component
 
     private void OnUserEarnedReward(AdReward reward)
     {
-        stats?.Revive();
+        stats.Revive();
         rewardedAd?.Destroy();
         Engine.Log.Debug(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
     }
@@ -232,7 +232,7 @@ public sealed class AdMaster : Component
     /// <summary>The advert of the revive closed; without its reward the player is still down, and is told so.</summary>
     public void RewardedAdClosed()
     {
-        if (stats != null && stats.dying)
+        if (stats.dying)
             Tell(ClosedEarly);
     }
 

@@ -28,15 +28,15 @@ public sealed class BananaThrow : Component
     private const int SightMask = 1 << GameLayers.Wall;
 
     public Template? banana;
-    public Animator? anim;
+    [Wired] public Animator anim = null!;
     private GameMaster? gm;
     private SceneObject? target;
 
     /// <summary>Played as the banana leaves the hand.</summary>
-    public AudioSource? throw_sound;
+    [Wired] public AudioSource throw_sound = null!;
 
     /// <summary>The shadow on the floor where the banana will land: it follows the player and grows through the wind-up, then waits at the aim point until the banana bursts.</summary>
-    public SceneObject? landing_mark;
+    [Wired] public SceneObject landing_mark = null!;
 
     private const float MarkStartScale = 0.3f;
 
@@ -47,7 +47,7 @@ public sealed class BananaThrow : Component
     private SceneObject? flying;
 
     /// <summary>The landing mark is showing.</summary>
-    public bool Marking => landing_mark != null && landing_mark.ActiveSelf;
+    public bool Marking => landing_mark.ActiveSelf;
 
     /// <summary>Bananas thrown so far.</summary>
     public int Thrown { get; private set; }
@@ -62,11 +62,11 @@ public sealed class BananaThrow : Component
     private IEnumerator<Wait> Throw()
     {
         yield return Wait.Seconds(FollowThroughSeconds);
-        anim?.SetBool("throw", false);
+        anim.SetBool("throw", false);
         yield return Wait.Seconds(Random.Range(4, 9));
         while (!SeesPlayer())
             yield return Wait.Seconds(LookSeconds);
-        anim?.SetBool("throw", true);
+        anim.SetBool("throw", true);
         windingUp = true;
         windUp = 0f;
         yield return Wait.Seconds(WindUpSeconds);
@@ -75,13 +75,13 @@ public sealed class BananaThrow : Component
         {
             // The banana belongs to the thrower's maze and goes with it.
             flying = Instantiate(banana, Transform.Position, Quaternion.Identity, Transform.Parent);
-            throw_sound?.Play();
+            throw_sound.Play();
             Thrown++;
             Mark(1f);
         }
         else
         {
-            landing_mark?.SetActive(false);
+            landing_mark.SetActive(false);
         }
         StartRoutine(Throw());
     }
@@ -96,14 +96,14 @@ public sealed class BananaThrow : Component
         else if (flying != null && flying.BeingRemoved)
         {
             flying = null;
-            landing_mark?.SetActive(false);
+            landing_mark.SetActive(false);
         }
     }
 
     // During the wind-up the mark follows the player, who is where the banana will be aimed; once thrown it stays put.
     private void Mark(float grown)
     {
-        if (landing_mark == null || target == null || target.IsDestroyed)
+        if (target == null || target.IsDestroyed)
             return;
         if (!landing_mark.ActiveSelf)
             landing_mark.SetActive(true);

@@ -10,8 +10,8 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// </summary>
 public sealed class ChallengeUI : Component, IChallengeHost
 {
-    public SceneObject? challenge_ui;
-    public SceneObject? player;
+    [Wired] public SceneObject challenge_ui = null!;
+    [Wired] public SceneObject player = null!;
     public SceneObject? current_monkey { get; set; }
     public SceneObject[] challenges = Array.Empty<SceneObject>();
     public Template? puff;
@@ -49,7 +49,7 @@ public sealed class ChallengeUI : Component, IChallengeHost
         if (current_challenge == null)
             return;
         Won?.Invoke(current_challenge.Name);
-        PlayerStats? stats = player?.GetComponent<PlayerStats>();
+        PlayerStats? stats = player.GetComponent<PlayerStats>();
         if (stats != null)
         {
             stats.current_statues += 1;
@@ -57,7 +57,7 @@ public sealed class ChallengeUI : Component, IChallengeHost
         }
         current_challenge.SetActive(false);
         current_challenge = null;
-        challenge_ui?.SetActive(false);
+        challenge_ui.SetActive(false);
         SceneObject? statue = current_monkey;
         if (statue != null && !statue.BeingRemoved)
         {
@@ -73,7 +73,7 @@ public sealed class ChallengeUI : Component, IChallengeHost
     {
         if (current_challenge == null)
             return;
-        PlayerStats? stats = player?.GetComponent<PlayerStats>();
+        PlayerStats? stats = player.GetComponent<PlayerStats>();
         if (stats != null && stats.dying)
         {
             CloseUnwon();
@@ -91,7 +91,7 @@ public sealed class ChallengeUI : Component, IChallengeHost
     {
         current_challenge?.SetActive(false);
         current_challenge = null;
-        challenge_ui?.SetActive(false);
+        challenge_ui.SetActive(false);
         current_monkey = null;
         if (canvas != null)
             canvas.Enabled = true;
@@ -101,7 +101,7 @@ public sealed class ChallengeUI : Component, IChallengeHost
 
     private void SetInChallenge(bool value)
     {
-        Dash? dash = player?.GetComponent<Dash>();
+        Dash? dash = player.GetComponent<Dash>();
         if (dash != null)
             dash.inChallenge = value;
     }

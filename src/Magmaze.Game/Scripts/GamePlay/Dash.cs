@@ -30,16 +30,16 @@ public sealed class Dash : Component
     public float speed = 6f;
     private Vector3 cur_direction;
     public bool inChallenge;
-    public SceneObject? challenge_UI;
-    public GameMaster? gameMaster;
-    public Animator? anim;
-    public SceneObject? player_model;
+    [Wired] public SceneObject challenge_UI = null!;
+    [Wired] public GameMaster gameMaster = null!;
+    [Wired] public Animator anim = null!;
+    [Wired] public SceneObject player_model = null!;
     public SceneObject? gm;
     private Rigidbody? rb;
     public int jump_force;
-    public IWhip? WhipScript;
-    public AudioSource? player_move_noise;
-    public AudioSource? challenge_noise;
+    [Wired] public IWhip WhipScript = null!;
+    [Wired] public AudioSource player_move_noise = null!;
+    [Wired] public AudioSource challenge_noise = null!;
 
     /// <summary>Opens a mini-game when a dash meets a statue; until the challenges exist, statues let the player by.</summary>
     public IChallengeHost? challengeHost;
@@ -77,8 +77,8 @@ public sealed class Dash : Component
         Vector3 position = Transform.Position;
         if (Motion.Arrived(position, cur_direction))
         {
-            player_move_noise?.Stop();
-            anim?.SetBool("dash", false);
+            player_move_noise.Stop();
+            anim.SetBool("dash", false);
             moving = false;
             return;
         }
@@ -92,7 +92,7 @@ public sealed class Dash : Component
         else if (wasInChallenge)
             keysBackAt = Time.Seconds + KeysBackSeconds;
         wasInChallenge = inChallenge;
-        bool frozen = gameMaster != null && gameMaster.pause;
+        bool frozen = gameMaster.pause;
         if (PointerWentDown())
             pressForMenus = Input.PointerOverUi || frozen;
         if (moving || inChallenge || frozen)
@@ -106,7 +106,7 @@ public sealed class Dash : Component
         if (Input.GetActionDown(InputAction.Whip) && keysBack)
         {
             swipeDirection = Swipe.None;
-            WhipScript?.StrikeFacing();
+            WhipScript.StrikeFacing();
             return;
         }
         if (pressFromChallenge && PointerStillFromChallenge())
@@ -143,7 +143,7 @@ public sealed class Dash : Component
         if (length < minSwipeLength)
         {
             swipeDirection = Swipe.None;
-            WhipScript?.Strike();
+            WhipScript.Strike();
             return;
         }
         currentSwipe = length > 0.00001f ? currentSwipe / length : Vector2.Zero;
@@ -168,13 +168,12 @@ public sealed class Dash : Component
     {
         swipeDirection = swipe;
         Dashing(direction);
-        if (player_model != null)
-            player_model.Transform.Rotation = EulerMath.FromEuler(0, yaw, 0);
+        player_model.Transform.Rotation = EulerMath.FromEuler(0, yaw, 0);
     }
 
     private void Dashing(Vector3 direction)
     {
-        anim?.SetBool("dash", true);
+        anim.SetBool("dash", true);
         // The ray looks exactly where the dash will go: one cell along the world direction, however the player is turned.
         if (Physics.Raycast(Transform.Position, direction, MazeCell.Size, mask, out RaycastHit hit))
         {
@@ -183,18 +182,18 @@ public sealed class Dash : Component
                 return;
             if (tag == GameTags.Challenge && challengeHost != null)
             {
-                anim?.SetBool("dash", false);
+                anim.SetBool("dash", false);
                 inChallenge = true;
                 moving = false;
-                challenge_UI?.SetActive(true);
+                challenge_UI.SetActive(true);
                 challengeHost.chooseChallenge();
                 challengeHost.current_monkey = hit.Object;
-                challenge_noise?.Play();
+                challenge_noise.Play();
                 Log.Info("CHALLENGE!!");
                 return;
             }
         }
-        player_move_noise?.Play();
+        player_move_noise.Play();
         moving = true;
         cur_direction = Transform.Position + direction * MazeCell.Size;
     }

@@ -35,11 +35,11 @@ public sealed class FirstHour : Component
         "Bananas! Keep moving",
     };
 
-    public GameMaster? gm;
+    [Wired] public GameMaster gm = null!;
 
     /// <summary>The hint line and the banner that holds it.</summary>
-    public Text? hint_txt;
-    public SceneObject? hint_banner;
+    [Wired] public Text hint_txt = null!;
+    [Wired] public SceneObject hint_banner = null!;
 
     /// <summary>Which hazard each of the maze's templates is; templates not in it are always placed.</summary>
     public Dictionary<Template, HazardKind> kinds = new();
@@ -89,7 +89,7 @@ public sealed class FirstHour : Component
         {
             // No list yet: a new install starts gentle, one that was played before has met everything.
             records.fresh = false;
-            bool newInstall = gm != null && gm.first_game;
+            bool newInstall = gm.first_game;
             if (!newInstall)
                 records.met.AddRange(MetHazardsFile.Everything().met);
             store.Save(MetHazardsFile.FileName, records, MetHazardsFile.Format);
@@ -109,7 +109,7 @@ public sealed class FirstHour : Component
         if (!kinds.TryGetValue(template, out HazardKind kind) || met[(int)kind] || RunSeeds.Current?.IsDaily == true)
             return true;
         // The guided first maze teaches moving and whipping only; the first new kind waits for the next maze.
-        if (gm != null && gm.first_game)
+        if (gm.first_game)
             return false;
         int stage = Stage;
         return stage < Stages.Length && Array.IndexOf(Stages[stage], kind) >= 0;
@@ -140,9 +140,9 @@ public sealed class FirstHour : Component
             if (hintLeft > 0f)
                 return;
             ShownHint = null;
-            hint_banner?.SetActive(false);
+            hint_banner.SetActive(false);
         }
-        if (waiting.Count == 0 || (gm != null && gm.pause))
+        if (waiting.Count == 0 || gm.pause)
             return;
         Show(waiting.Dequeue());
     }
@@ -157,9 +157,8 @@ public sealed class FirstHour : Component
         }
         ShownHint = Hints[(int)kind];
         Log.Info("first " + MetHazardsFile.Name(kind) + ": " + ShownHint);
-        if (hint_txt != null)
-            hint_txt.Value = ShownHint;
-        hint_banner?.SetActive(true);
+        hint_txt.Value = ShownHint;
+        hint_banner.SetActive(true);
         hintLeft = HintSeconds;
     }
 }

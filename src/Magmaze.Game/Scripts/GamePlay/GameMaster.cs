@@ -18,14 +18,14 @@ public sealed class GameMaster : Component
     public const uint BarColor = 0xFF48405C;
 
     public bool pause;
-    public SceneObject? dashHub;
-    public SceneObject? start_menu;
+    [Wired] public SceneObject dashHub = null!;
+    [Wired] public SceneObject start_menu = null!;
     public PlayerStats? stats;
     public int trap_chance = 10;
     public int chance = 10;
-    public LoadPlayerData? player_data;
-    public SceneObject? guidance;
-    public AudioMaster? aud;
+    [Wired] public LoadPlayerData player_data = null!;
+    [Wired] public SceneObject guidance = null!;
+    [Wired] public AudioMaster aud = null!;
     public bool first_game;
 
     /// <summary>The question the HUD's GIVE UP asks; without one, giving up is at once.</summary>
@@ -66,7 +66,7 @@ public sealed class GameMaster : Component
         if (!Input.GetActionDown(InputAction.Pause) || !RunStarted || RunHeld || (stats != null && stats.dying))
             return;
         // In play the pause key pauses; on the pause screen, with nothing opened over it, it resumes.
-        if (pause && start_menu?.GetComponent<MenuView>() is MenuView view && !view.IsTop)
+        if (pause && start_menu.GetComponent<MenuView>() is MenuView view && !view.IsTop)
             return;
         Pause();
         Input.Consume();
@@ -83,16 +83,16 @@ public sealed class GameMaster : Component
             pause = false;
             stats?.UpdateStats();
             // The daily plays alike on every install: no first-game guidance over it.
-            if (player_data != null && !player_data.IsFirstGame() && RunSeeds.Current?.IsDaily != true)
-                guidance?.SetActive(true);
-            start_menu?.SetActive(false);
-            dashHub?.SetActive(true);
+            if (!player_data.IsFirstGame() && RunSeeds.Current?.IsDaily != true)
+                guidance.SetActive(true);
+            start_menu.SetActive(false);
+            dashHub.SetActive(true);
         }
         else
         {
             pause = true;
-            start_menu?.SetActive(true);
-            dashHub?.SetActive(false);
+            start_menu.SetActive(true);
+            dashHub.SetActive(false);
         }
         HoldTime();
         SwitchMusic();
@@ -138,8 +138,7 @@ public sealed class GameMaster : Component
 
     private void SwitchMusic()
     {
-        if (aud != null)
-            StartRoutine(aud.ChangeMainMusic());
+        StartRoutine(aud.ChangeMainMusic());
     }
 
     /// <summary>Restores health only; the advert reward's revive also unfreezes play.</summary>
@@ -178,7 +177,7 @@ public sealed class GameMaster : Component
     internal void IsFirstGame()
     {
         // The daily is the same maze for everyone: no guided first maze, whatever this install has played.
-        if (player_data == null || player_data.NotFirstGame() || RunSeeds.Current?.IsDaily == true)
+        if (player_data.NotFirstGame() || RunSeeds.Current?.IsDaily == true)
             return;
         first_game = true;
         lava? lavaScript = FindWithTag(GameTags.Lava)?.GetComponent<lava>();

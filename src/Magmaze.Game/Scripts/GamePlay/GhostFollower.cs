@@ -18,9 +18,9 @@ public sealed class GhostFollower : Component
 
     private const int EndedKey = 1 << 24;
 
-    public GameMaster? gm;
-    public PlayerStats? stats;
-    public SceneObject? figure;
+    [Wired] public GameMaster gm = null!;
+    [Wired] public PlayerStats stats = null!;
+    [Wired] public SceneObject figure = null!;
     public Text? marker_txt;
 
     private readonly Dictionary<int, string> markers = new();
@@ -34,7 +34,7 @@ public sealed class GhostFollower : Component
 
     protected override void OnFirstFrame()
     {
-        figure?.SetActive(false);
+        figure.SetActive(false);
         SetMarker("");
         if (ClassWideValues.Current.isGhost || RunSeeds.Current is not RunPlan plan)
             return;
@@ -57,7 +57,7 @@ public sealed class GhostFollower : Component
 
     protected override void OnFrame()
     {
-        if (ghost == null || gm == null || stats == null)
+        if (ghost == null)
             return;
         bool inPlay = !gm.pause && !stats.dying;
         if (inPlay)
@@ -68,7 +68,14 @@ public sealed class GhostFollower : Component
         Show(inPlay);
     }
 
-    protected override void OnDestroyed() => ghost?.Dispose();
+    // A run without a ghost has nothing to end. The ghost's folder goes with the scene, or with the game when it quits first.
+    protected override void OnEnabled() => Engine.Quitting += EndGhost;
+
+    protected override void OnDisabled() => Engine.Quitting -= EndGhost;
+
+    protected override void OnDestroyed() => EndGhost();
+
+    private void EndGhost() => ghost?.Dispose();
 
     private void Show(bool inPlay)
     {

@@ -18,18 +18,18 @@ public sealed class GhostRun : IDisposable
     private readonly GameEngine engine;
     private readonly ClassWideValues own;
     private readonly RunRecording recording;
-    private readonly string folder;
+    private readonly ScratchProfile profile;
     private Scene? scene;
     private GameMaster? master;
     private PlayerStats? stats;
     private int frame;
 
-    private GhostRun(GameEngine engine, ClassWideValues own, RunRecording recording, string folder)
+    private GhostRun(GameEngine engine, ClassWideValues own, RunRecording recording, ScratchProfile profile)
     {
         this.engine = engine;
         this.own = own;
         this.recording = recording;
-        this.folder = folder;
+        this.profile = profile;
     }
 
     public RunRecording Recording => recording;
@@ -49,28 +49,32 @@ public sealed class GhostRun : IDisposable
 
     public int Score { get; private set; }
 
+    /// <summary>The throw-away data folder it plays from; gone once it is disposed.</summary>
+    public string Folder => profile.Folder;
+
     /// <summary>The engine the run plays in: a replay draws its scene.</summary>
     public GameEngine Engine => engine;
 
     public static GhostRun Start(RunRecording recording, InputScript script, string contentFolder)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "magmaze-ghost-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        WriteStartingFiles(folder, recording);
+        var log = new Log();
+        // The run began from these: whether the install had been played, and the hazards it had met.
+        ScratchProfile profile = ScratchProfile.Start(log, recording.Played, recording.Met);
         var own = new ClassWideValues
         {
             isGhost = true,
             nextRun = new RunPlan(recording.Seed, recording.Daily) { StartAtOnce = recording.StartAtOnce },
+            profile = profile.Store,
         };
         var engine = new GameEngine(new EngineServices
         {
-            Log = new Log(),
-            Folders = new DataFolders(folder, contentFolder),
+            Log = log,
+            Folders = new DataFolders(profile.Folder, contentFolder),
         });
         engine.InputSource = new ScriptedInput(script, engine);
         engine.Input.SetScreenSize(recording.ScreenWidth, recording.ScreenHeight);
         GameScenes.RegisterAll(engine);
-        var ghost = new GhostRun(engine, own, recording, folder);
+        var ghost = new GhostRun(engine, own, recording, profile);
         ghost.Within(() => engine.Scenes.Load(GameScenes.Main));
         ghost.scene = engine.Scenes.Current;
         ghost.master = ghost.scene?.FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>();
@@ -105,16 +109,7 @@ public sealed class GhostRun : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
+    public void Dispose() => profile.Dispose();
 
     private void Within(Action action)
     {
@@ -126,28 +121,6 @@ public sealed class GhostRun : IDisposable
         finally
         {
             ClassWideValues.Lend(lent);
-        }
-    }
-
-    // The run began from these: whether the install had been played, and the hazards it had met.
-    private static void WriteStartingFiles(string folder, RunRecording recording)
-    {
-        File.WriteAllText(Path.Combine(folder, ProfileFiles.PlayerStats),
-            "{\"statistics\":[{\"coins\":0,\"monkes\":0,\"high_score\":0,\"cloth_name\":\"default\",\"first_game\":\"" + (recording.Played ? "true" : "false") + "\"}]}");
-        if (recording.Played || recording.Met.Length > 0)
-        {
-            var met = new System.Text.StringBuilder("{\"met\":[");
-            string[] names = recording.Met.Split(',', StringSplitOptions.RemoveEmptyEntries);
-            bool first = true;
-            foreach (string name in names)
-            {
-                // Only plain names go into the file: a damaged recording must not write anything else there.
-                if (name.Length == 0 || !name.All(char.IsAsciiLetterLower))
-                    continue;
-                met.Append(first ? "" : ",").Append('"').Append(name).Append('"');
-                first = false;
-            }
-            File.WriteAllText(Path.Combine(folder, MetHazardsFile.FileName), met.Append("]}").ToString());
         }
     }
 }

@@ -19,10 +19,10 @@ public sealed class GoalCelebration : Component
 
     private const float FlySeconds = 0.75f;
 
-    public Template? burst;
-    public AudioSource? fanfare;
-    public Text? coins_fly;
-    public Text? statues_fly;
+    [Wired] public Template burst = null!;
+    [Wired] public AudioSource fanfare = null!;
+    [Wired] public Text coins_fly = null!;
+    [Wired] public Text statues_fly = null!;
     public Widget? coins_bank;
     public Widget? statues_bank;
 
@@ -37,9 +37,8 @@ public sealed class GoalCelebration : Component
     public void Play(Vector3 goal, int coins, int statues)
     {
         Count++;
-        if (burst != null)
-            Instantiate(burst, goal + new Vector3(0, 0.4f, 0), EulerMath.FromEuler(-90, 0, 0));
-        fanfare?.Play();
+        Instantiate(burst, goal + new Vector3(0, 0.4f, 0), EulerMath.FromEuler(-90, 0, 0));
+        fanfare.Play();
         Measure();
         Launch(coins_fly, coins, " coins", coinsFrom);
         Launch(statues_fly, statues, statues == 1 ? " statue" : " statues", statuesFrom);
@@ -84,8 +83,8 @@ public sealed class GoalCelebration : Component
             Step(statues_fly, statuesFrom, statues_bank, move, alpha);
             yield return Wait.NextFrame;
         }
-        coins_fly?.Owner.SetActive(false);
-        statues_fly?.Owner.SetActive(false);
+        coins_fly.Owner.SetActive(false);
+        statues_fly.Owner.SetActive(false);
     }
 
     private static float EaseIn(float x) => x * x;

@@ -19,11 +19,11 @@ public sealed class HurtFlash : Component
     public const float ShakeDegrees = 1.6f;
     public const float FlashAlpha = 0.6f;
 
-    public PlayerStats? stats;
-    public SceneObject? edges;
+    [Wired] public PlayerStats stats = null!;
+    [Wired] public SceneObject edges = null!;
     /// <summary>The edge strips in the order top, bottom, left, right.</summary>
     public List<Image> edgeImages = new();
-    public Transform? shaken;
+    [Wired] public Transform shaken = null!;
 
     // Closer than this on the floor, a hit comes from under the player (spikes, lava): every edge lights.
     private const float UnderDistance = 0.3f;
@@ -64,8 +64,7 @@ public sealed class HurtFlash : Component
 
     protected override void OnFirstFrame()
     {
-        if (shaken != null)
-            restRotation = shaken.Rotation;
+        restRotation = shaken.Rotation;
         Show(0f);
     }
 
@@ -83,7 +82,7 @@ public sealed class HurtFlash : Component
         shakeLevel = choices.camera_shake;
         if (shakeLevel != MotionLevel.Off)
         {
-            if (shakeLeft <= 0f && shaken != null)
+            if (shakeLeft <= 0f)
                 restRotation = shaken.Rotation;
             shakeLeft = ShakeSeconds;
         }
@@ -105,8 +104,8 @@ public sealed class HurtFlash : Component
             Array.Fill(sideWeights, 1f);
             return;
         }
-        Vector3 right = shaken?.Right ?? Vector3.UnitX;
-        Vector3 forward = shaken?.Forward ?? Vector3.UnitZ;
+        Vector3 right = shaken.Right;
+        Vector3 forward = shaken.Forward;
         float across = away.X * right.X + away.Z * right.Z;
         float up = away.X * forward.X + away.Z * forward.Z;
         Array.Fill(sideWeights, 0f);
@@ -118,7 +117,7 @@ public sealed class HurtFlash : Component
 
     private void Shake(float dt)
     {
-        if (shaken == null || shakeLeft <= 0f)
+        if (shakeLeft <= 0f)
             return;
         shakeLeft = MathF.Max(0f, shakeLeft - dt);
         if (shakeLeft <= 0f)
@@ -135,7 +134,7 @@ public sealed class HurtFlash : Component
         if (alpha == shownAlpha)
             return;
         shownAlpha = alpha;
-        edges?.SetActive(alpha > 0f);
+        edges.SetActive(alpha > 0f);
         for (int i = 0; i < edgeImages.Count; i++)
             edgeImages[i].Color = edgeImages[i].Color.WithAlpha(alpha * (i < sideWeights.Length ? sideWeights[i] : 1f));
     }

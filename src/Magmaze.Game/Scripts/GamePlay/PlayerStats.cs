@@ -29,7 +29,7 @@ public sealed class PlayerStats : Component
     public int monke_gems;
     public int display_coins;
     public int display_monkes;
-    public SceneObject? darkness;
+    [Wired] public SceneObject darkness = null!;
     public Image? lifebar;
     public Template? ouch_part;
     public Text? monke_statues_txt;
@@ -41,21 +41,21 @@ public sealed class PlayerStats : Component
     public static int coins { get => ClassWideValues.Current.profile.coins; set => ClassWideValues.Current.profile.coins = value; }
     public static int monkes { get => ClassWideValues.Current.profile.monkes; set => ClassWideValues.Current.profile.monkes = value; }
     public bool dying;
-    public SceneObject? player_char;
-    public LoadPlayerData? player_data;
+    [Wired] public SceneObject player_char = null!;
+    [Wired] public LoadPlayerData player_data = null!;
     public bool HasTreasure;
     public int treasure_id;
     public SceneObject? treasure_obj;
-    public AudioSource? player_noise;
-    public AudioSource? player_hp_noise;
-    public SceneObject? reviveScreen;
+    [Wired] public AudioSource player_noise = null!;
+    [Wired] public AudioSource player_hp_noise = null!;
+    [Wired] public SceneObject reviveScreen = null!;
     public GameMaster? gameMaster;
     public Text? HighScoreText;
     public Text? current_score_txt;
     public int score;
 
     /// <summary>Breaks a carried treasure; the treasure room fills this in.</summary>
-    public ITreasureBreaker? treasureBreaker;
+    [Wired] public ITreasureBreaker treasureBreaker = null!;
 
     /// <summary>The outfit texture the wardrobe dresses the character in; nothing sets it before then.</summary>
     public static Texture2D? wardrobeTexture { get => ClassWideValues.Current.wardrobeTexture; set => ClassWideValues.Current.wardrobeTexture = value; }
@@ -136,7 +136,7 @@ public sealed class PlayerStats : Component
     public void SaveBanked()
     {
         if (!dying)
-            player_data?.SaveData(coins, monkes, score);
+            player_data.SaveData(coins, monkes, score);
     }
 
     protected override void OnFirstFrame()
@@ -145,7 +145,7 @@ public sealed class PlayerStats : Component
         dying = false;
         hp = max_hp;
         last_hp = max_hp;
-        MeshRenderer? body = player_char?.GetComponentInChildren<MeshRenderer>();
+        MeshRenderer? body = player_char.GetComponentInChildren<MeshRenderer>();
         if (body != null && wardrobeTexture != null)
         {
             body.Material.MainTexture = wardrobeTexture;
@@ -170,9 +170,9 @@ public sealed class PlayerStats : Component
                 gameMaster.pause = true;
             dying = true;
             Log.Info("died");
-            player_noise?.Play();
+            player_noise.Play();
             ShowDarkness();
-            player_data?.SaveData(coins, monkes, score);
+            player_data.SaveData(coins, monkes, score);
             deathRoutine = StartRoutine(DeathRoutine(offerRevive: true));
             return;
         }
@@ -181,17 +181,17 @@ public sealed class PlayerStats : Component
             if (HasTreasure)
             {
                 HasTreasure = false;
-                treasureBreaker?.BreakTreasure(treasure_obj);
+                treasureBreaker.BreakTreasure(treasure_obj);
             }
             if (hp < last_hp)
             {
                 if (ouch_part != null)
                     Instantiate(ouch_part, Transform.Position, EulerMath.FromEuler(-90, 0, 0));
-                player_noise?.Play();
+                player_noise.Play();
             }
             else
             {
-                player_hp_noise?.Play();
+                player_hp_noise.Play();
             }
             last_hp = hp;
             SetLifebar();
@@ -249,7 +249,7 @@ public sealed class PlayerStats : Component
         else if (type == "monke")
             monkes = SaturatingAdd(monkes, -(long)c);
         UpdateStats();
-        player_data?.SaveData(coins, monkes, score);
+        player_data.SaveData(coins, monkes, score);
     }
 
     public void LoadCoins(int coin, int monk, int h_score)
@@ -267,10 +267,10 @@ public sealed class PlayerStats : Component
     public void StillDie()
     {
         GaveUp = true;
-        player_noise?.Play();
+        player_noise.Play();
         dying = true;
         ShowDarkness();
-        player_data?.SaveData(coins, monkes, score);
+        player_data.SaveData(coins, monkes, score);
         deathRoutine = StartRoutine(DeathRoutine(offerRevive: false));
     }
 
@@ -281,7 +281,7 @@ public sealed class PlayerStats : Component
         Log.Info("revived");
         hp = 3.0f;
         dying = false;
-        reviveScreen?.SetActive(false);
+        reviveScreen.SetActive(false);
         GiveGrace();
         // A revive ends the death in progress and gives a fair restart in the same maze.
         StopRoutine(deathRoutine);
@@ -292,13 +292,13 @@ public sealed class PlayerStats : Component
     }
 
     /// <summary>The player turned the revive down: the death in progress goes on to its end.</summary>
-    public void DeclineRevive() => reviveScreen?.SetActive(false);
+    public void DeclineRevive() => reviveScreen.SetActive(false);
 
     private IEnumerator<Wait> DeathRoutine(bool offerRevive)
     {
-        float length = darkness?.GetComponent<Animator>()?.GetCurrentStateLength(0) ?? 0f;
+        float length = darkness.GetComponent<Animator>()?.GetCurrentStateLength(0) ?? 0f;
         yield return Wait.RealSeconds(length);
-        if (offerRevive && reviveScreen != null)
+        if (offerRevive)
         {
             // The run waits on the player: a revive stops this routine, declining hides the offer.
             reviveScreen.SetActive(true);
@@ -317,16 +317,12 @@ public sealed class PlayerStats : Component
 
     private void ShowDarkness()
     {
-        if (darkness == null)
-            return;
         darkness.SetActive(true);
         darkness.GetComponent<Animator>()?.SetBool("fade", true);
     }
 
     private void HideDarkness()
     {
-        if (darkness == null)
-            return;
         darkness.GetComponent<Animator>()?.SetBool("fade", false);
         darkness.SetActive(false);
     }

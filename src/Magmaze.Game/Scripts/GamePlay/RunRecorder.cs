@@ -12,7 +12,7 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// </summary>
 public sealed class RunRecorder : Component
 {
-    public FirstHour? firstHour;
+    [Wired] public FirstHour firstHour = null!;
 
     private Vector2 lastPosition;
     private bool held;
@@ -28,7 +28,7 @@ public sealed class RunRecorder : Component
         if (ClassWideValues.Current.isGhost)
             return;
         RunPlan plan = RunSeeds.Current ?? new RunPlan(0);
-        firstHour?.Load();
+        firstHour.Load();
         ClassWideValues values = ClassWideValues.Current;
         Recording = RunRecording.Live(values.spareRecording, plan.Seed, plan.Daily, ProfileStore.For(Engine).FirstGameBegun, MetList(), Input.ScreenWidth, Input.ScreenHeight);
         Recording.StartAtOnce = plan.StartAtOnce;
@@ -91,8 +91,6 @@ public sealed class RunRecorder : Component
 
     private string MetList()
     {
-        if (firstHour == null)
-            return "";
         var met = new System.Text.StringBuilder();
         foreach (HazardKind kind in Enum.GetValues<HazardKind>())
         {

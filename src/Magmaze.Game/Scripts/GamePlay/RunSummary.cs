@@ -12,16 +12,16 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// </summary>
 public sealed class RunSummary : Component
 {
-    public PlayerStats? stats;
+    [Wired] public PlayerStats stats = null!;
     public Text? score_txt;
     public Text? best_txt;
-    public SceneObject? new_best;
+    [Wired] public SceneObject new_best = null!;
     public Text? mazes_txt;
     public Text? coins_txt;
     public Text? statues_txt;
     public Text? cause_txt;
     public Text? time_txt;
-    public AudioSource? jingle;
+    [Wired] public AudioSource jingle = null!;
 
     private bool leaving;
 
@@ -59,7 +59,7 @@ public sealed class RunSummary : Component
             Set(score_txt, Number(stats.score));
             bool beaten = stats.score > stats.BestBefore;
             Set(best_txt, Number(Math.Max(stats.score, stats.BestBefore)));
-            new_best?.SetActive(beaten);
+            new_best.SetActive(beaten);
             Set(mazes_txt, Number(stats.score));
             Set(coins_txt, Number(stats.BankedCoinsThisRun));
             Set(statues_txt, Number(stats.BankedStatuesThisRun));
@@ -70,7 +70,7 @@ public sealed class RunSummary : Component
                 + (stats.GaveUp ? "gave up" : stats.LastHitCause is HitCause c ? PlayerHit.Name(c) : "no hit") + ", " + TimeText(stats.PlaySeconds));
         }
         Owner.SetActive(true);
-        jingle?.Play();
+        jingle.Play();
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ public sealed class SpawnMaze : Component
     public Template? platform;
     public Vector3 spawnPoint;
     public Vector3 offset;
-    public SceneObject? player;
+    [Wired] public SceneObject player = null!;
     public SceneObject? last_platform;
     public SceneObject? last_maze;
     public lava? LavaScript;
@@ -81,7 +81,7 @@ public sealed class SpawnMaze : Component
 
     private void SetDash(bool on)
     {
-        Dash? dash = player?.GetComponent<Dash>();
+        Dash? dash = player.GetComponent<Dash>();
         if (dash != null)
             dash.Enabled = on;
     }

@@ -17,14 +17,14 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// </summary>
 public sealed class whip : Component, IWhip
 {
-    public Animator? whip_anim;
-    public Animator? player_anim;
-    public SceneObject? player_model;
+    [Wired] public Animator whip_anim = null!;
+    [Wired] public Animator player_anim = null!;
+    [Wired] public SceneObject player_model = null!;
     public int mask = LayerMask.Everything;
     public Template? dust;
     public Template? hit_part;
     private bool OnPhone;
-    public AudioSource? whip_sound;
+    [Wired] public AudioSource whip_sound = null!;
 
     protected override void OnFirstFrame() => OnPhone = true;
 
@@ -63,7 +63,7 @@ public sealed class whip : Component, IWhip
 
     public void StrikeFacing()
     {
-        float yaw = player_model?.Transform.EulerAngles.Y ?? 0f;
+        float yaw = player_model.Transform.EulerAngles.Y;
         int quarter = ((int)MathF.Round(yaw / 90f) % 4 + 4) % 4;
         Vector3 direction = quarter switch
         {
@@ -83,20 +83,19 @@ public sealed class whip : Component, IWhip
     private void Crack()
     {
         Strikes++;
-        whip_anim?.SetBool("hit", true);
-        player_anim?.SetBool("hit", true);
+        whip_anim.SetBool("hit", true);
+        player_anim.SetBool("hit", true);
         StartRoutine(waitForAnimToEnd());
     }
 
     private void Turn(float yaw)
     {
-        if (player_model != null)
-            player_model.Transform.Rotation = EulerMath.FromEuler(0, yaw, 0);
+        player_model.Transform.Rotation = EulerMath.FromEuler(0, yaw, 0);
     }
 
     private void Hit(Vector3 direction)
     {
-        whip_sound?.Play();
+        whip_sound.Play();
         Vector3 worldDirection = Transform.TransformDirection(direction);
         if (!Physics.Raycast(Transform.Position, worldDirection, MazeCell.Size, mask, out RaycastHit hit))
             return;
@@ -132,7 +131,7 @@ public sealed class whip : Component, IWhip
     private IEnumerator<Wait> waitForAnimToEnd()
     {
         yield return Wait.Seconds(0.1f);
-        whip_anim?.SetBool("hit", false);
-        player_anim?.SetBool("hit", false);
+        whip_anim.SetBool("hit", false);
+        player_anim.SetBool("hit", false);
     }
 }

@@ -9,12 +9,12 @@ namespace Magmaze.Game.Scripts.Menu;
 /// </summary>
 public sealed class GiveUpQuestion : Component
 {
-    public GameMaster? gm;
+    [Wired] public GameMaster gm = null!;
 
     /// <summary>Asks, when a run is in play; otherwise nothing.</summary>
     public void Ask()
     {
-        if (gm == null || gm.pause || !gm.RunStarted || (gm.stats != null && gm.stats.dying))
+        if (gm.pause || !gm.RunStarted || (gm.stats != null && gm.stats.dying))
             return;
         gm.HoldRun();
         Owner.SetActive(true);
@@ -23,13 +23,13 @@ public sealed class GiveUpQuestion : Component
     public void Confirm()
     {
         Owner.SetActive(false);
-        gm?.ReleaseRun();
-        gm?.GiveUp();
+        gm.ReleaseRun();
+        gm.GiveUp();
     }
 
     public void KeepPlaying()
     {
         Owner.SetActive(false);
-        gm?.ReleaseRun();
+        gm.ReleaseRun();
     }
 }

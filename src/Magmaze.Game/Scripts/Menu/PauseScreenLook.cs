@@ -12,11 +12,11 @@ namespace Magmaze.Game.Scripts.Menu;
 /// </summary>
 public sealed class PauseScreenLook : Component
 {
-    public GameMaster? gm;
-    public Text? title;
-    public Text? tagline;
-    public Text? play_caption;
-    public SceneObject? credits;
+    [Wired] public GameMaster gm = null!;
+    [Wired] public Text title = null!;
+    [Wired] public Text tagline = null!;
+    [Wired] public Text play_caption = null!;
+    [Wired] public SceneObject credits = null!;
 
     /// <summary>The start menu's buttons, by name, that start another run or scene.</summary>
     public static readonly string[] RunEnders = { "CreditsButton", "DailyButton", "SeedEntry" };
@@ -32,18 +32,18 @@ public sealed class PauseScreenLook : Component
 
     protected override void OnCreated()
     {
-        titleWords = title?.Value ?? "";
-        taglineWords = tagline?.Value ?? "";
-        playWords = play_caption?.Value ?? "";
+        titleWords = title.Value ?? "";
+        taglineWords = tagline.Value ?? "";
+        playWords = play_caption.Value ?? "";
     }
 
     protected override void OnEnabled()
     {
-        bool paused = gm != null && gm.RunStarted;
+        bool paused = gm.RunStarted;
         Set(title, paused ? "PAUSED" : titleWords);
         Set(tagline, paused ? "The run waits for you" : taglineWords);
         Set(play_caption, paused ? "RESUME" : playWords);
-        credits?.SetActive(!paused);
+        credits.SetActive(!paused);
         for (int i = 0; i < RunEnders.Length; i++)
             Owner.FindDescendant(RunEnders[i])?.SetActive(!paused);
         if (lone == null && Owner.FindDescendant(LoneButton)?.GetComponent<Widget>() is Widget widget)

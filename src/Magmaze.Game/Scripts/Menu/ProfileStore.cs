@@ -144,6 +144,13 @@ public sealed class ProfileStore
         return true;
     }
 
+    /// <summary>Holds this as the player's record and writes it whole: a folder that starts as another install did.</summary>
+    public bool StartPlayer(p_stats record)
+    {
+        Player.Hold(new PlayerStatistics { statistics = { record } }, SaveReadResult.Read);
+        return Player.Save(createIfMissing: true);
+    }
+
     /// <summary>Stores the outfit as worn; on failure the outfit worn before stays.</summary>
     public bool Wear(string outfit)
     {

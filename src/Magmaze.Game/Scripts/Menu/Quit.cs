@@ -11,31 +11,29 @@ namespace Magmaze.Game.Scripts.Menu;
 /// </summary>
 public sealed class Quit : Component
 {
-    public GameMaster? gm;
-    public SceneObject? pause_menu;
-
-    protected override void OnFirstFrame() => gm = GetComponent<GameMaster>();
+    [Wired] public GameMaster gm = null!;
+    [Wired] public SceneObject pause_menu = null!;
 
     protected override void OnFrame()
     {
         // A death takes the run out of the exit menu's hands: the revive offer is the choice now.
-        if (pause_menu != null && pause_menu.ActiveSelf && gm?.stats != null && gm.stats.dying)
+        if (pause_menu.ActiveSelf && gm.stats != null && gm.stats.dying)
             CloseExitMenu();
     }
 
     /// <summary>Back with no view up: during play it opens the exit menu; while dying it waits for the revive offer.</summary>
     public void BackInPlay()
     {
-        if (gm == null || gm.pause || (gm.stats != null && gm.stats.dying))
+        if (gm.pause || (gm.stats != null && gm.stats.dying))
             return;
         OpenExitMenu();
     }
 
     public void OpenExitMenu()
     {
-        if (pause_menu == null || pause_menu.ActiveSelf)
+        if (pause_menu.ActiveSelf)
             return;
-        gm?.HoldRun();
+        gm.HoldRun();
         pause_menu.SetActive(true);
     }
 
@@ -48,13 +46,13 @@ public sealed class Quit : Component
     /// </summary>
     public void LoadMenu()
     {
-        gm?.stats?.SaveBanked();
+        gm.stats?.SaveBanked();
         Engine.Scenes.Load(GameScenes.Main);
     }
 
     public void CloseExitMenu()
     {
-        pause_menu?.SetActive(false);
-        gm?.ReleaseRun();
+        pause_menu.SetActive(false);
+        gm.ReleaseRun();
     }
 }

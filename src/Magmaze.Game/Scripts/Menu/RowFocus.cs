@@ -39,6 +39,9 @@ public sealed class RowFocus : Component
     /// <summary>Told of the focused row item (-1: the focus is on the buttons or nowhere), for a row without rings.</summary>
     public Action<int>? showRow;
 
+    /// <summary>The row item the focus starts on as the view opens (the outfit being worn), or -1; none: the first shown.</summary>
+    public Func<int>? start;
+
     private readonly List<(Image Image, Color Color, float Width)> lit = new();
     private MenuView? view;
     private int at = -1;
@@ -160,7 +163,7 @@ public sealed class RowFocus : Component
         }
         if (buttonAt < 0 && (at < 0 || at >= row.Count || !row[at].ActiveInHierarchy))
         {
-            int first = FirstShown(at < 0 ? 0 : Math.Min(at, row.Count - 1));
+            int first = at < 0 ? Starting() : FirstShown(Math.Min(at, row.Count - 1));
             if (first != at)
             {
                 at = first;
@@ -235,6 +238,12 @@ public sealed class RowFocus : Component
         else
             row[at].GetComponent<Button>()?.Click();
         return true;
+    }
+
+    private int Starting()
+    {
+        int wanted = start?.Invoke() ?? -1;
+        return wanted >= 0 && wanted < row.Count && row[wanted].ActiveInHierarchy ? wanted : FirstShown(0);
     }
 
     private int FirstShown(int from)

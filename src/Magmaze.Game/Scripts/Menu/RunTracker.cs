@@ -15,7 +15,7 @@ public sealed class RunTracker : Component
     public PlayerStats? stats;
     public SpawnMaze? spawner;
     public ChallengeUI? challenges;
-    public RunRecorder? recorder;
+    [Wired] public RunRecorder recorder = null!;
 
     private readonly Dictionary<string, int> gamesWon = new(StringComparer.Ordinal);
     private SceneObject? lastMaze;
@@ -86,7 +86,7 @@ public sealed class RunTracker : Component
         };
         var totals = new RunTotals(mazes, Math.Max(0, PlayerStats.coins - coinsAtStart), Math.Max(0, PlayerStats.monkes - statuesAtStart),
             seconds, death, gamesWon);
-        RunRecording? recording = recorder?.Recording;
+        RunRecording? recording = recorder.Recording;
         if (recording != null)
             recording.End = new RunEnd(recording.Frames, stats.score, mazes, stats.Transform.Position);
         FiledPlace = RecordBook.Add(Engine, record, totals, plan.CountsAsDaily ? plan.Daily : null, recording);

@@ -38,14 +38,14 @@ public sealed class SettingsMenu : Component
     public Text? key_message;
 
     /// <summary>Shown while a key is being waited for (and one frame after), so no menu or back key acts on it.</summary>
-    public SceneObject? capture_marker;
+    [Wired] public SceneObject capture_marker = null!;
 
     private GameSettings settings = new();
     private int capturing = -1;
     private long releaseFrame;
 
     /// <summary>A key press this frame belongs to the view (a key being bound), not to the menus or the back key.</summary>
-    public bool Busy => capture_marker != null && capture_marker.ActiveSelf;
+    public bool Busy => capture_marker.ActiveSelf;
 
     public bool Capturing => capturing >= 0;
 
@@ -55,7 +55,7 @@ public sealed class SettingsMenu : Component
         settings.full_screen = Engine.Application.WindowFullScreen;
         settings.StoreBindings(Engine.Input.Actions);
         capturing = -1;
-        capture_marker?.SetActive(false);
+        capture_marker.SetActive(false);
         SetText(key_message, "");
         ShowAll();
     }
@@ -129,7 +129,7 @@ public sealed class SettingsMenu : Component
         if (row < 0 || row >= Bindable.Length)
             return;
         capturing = row;
-        capture_marker?.SetActive(true);
+        capture_marker.SetActive(true);
         SetText(key_txts[row], "press a key");
         SetText(key_message, BackKeyNames() + " cancels");
     }

@@ -11,20 +11,20 @@ public sealed class ToggleMenus : Component
 {
     private bool shop_toggle;
     private bool wardbore_toggle;
-    public SceneObject? shop_menu;
-    public SceneObject? start_menu;
-    public SceneObject? wardbore;
-    public SceneObject? wardbore_menu;
-    public wardbore? wardbore_script;
-    public SceneObject? TreasureCam;
-    public SceneObject? TreasureMenu;
-    public SceneObject? spawnPointTreasure;
+    [Wired] public SceneObject shop_menu = null!;
+    [Wired] public SceneObject start_menu = null!;
+    [Wired] public SceneObject wardbore = null!;
+    [Wired] public SceneObject wardbore_menu = null!;
+    [Wired] public wardbore wardbore_script = null!;
+    [Wired] public SceneObject TreasureCam = null!;
+    [Wired] public SceneObject TreasureMenu = null!;
+    [Wired] public SceneObject spawnPointTreasure = null!;
 
     public bool ShopOpen => shop_toggle;
 
     public bool WardboreOpen => wardbore_toggle;
 
-    public bool TreasureViewOpen => TreasureCam != null && TreasureCam.ActiveSelf;
+    public bool TreasureViewOpen => TreasureCam.ActiveSelf;
 
     /// <summary>Whether any of the three views is open.</summary>
     public bool AnyOpen => shop_toggle || wardbore_toggle || TreasureViewOpen;
@@ -36,14 +36,14 @@ public sealed class ToggleMenus : Component
         if (shop_toggle)
         {
             shop_toggle = false;
-            start_menu?.SetActive(true);
-            shop_menu?.SetActive(false);
+            start_menu.SetActive(true);
+            shop_menu.SetActive(false);
         }
         else
         {
             shop_toggle = true;
-            start_menu?.SetActive(false);
-            shop_menu?.SetActive(true);
+            start_menu.SetActive(false);
+            shop_menu.SetActive(true);
         }
     }
 
@@ -52,9 +52,9 @@ public sealed class ToggleMenus : Component
         if (wardbore_toggle)
         {
             wardbore_toggle = false;
-            start_menu?.SetActive(true);
-            wardbore?.SetActive(false);
-            wardbore_menu?.SetActive(false);
+            start_menu.SetActive(true);
+            wardbore.SetActive(false);
+            wardbore_menu.SetActive(false);
         }
         else
         {
@@ -62,10 +62,10 @@ public sealed class ToggleMenus : Component
             if (TreasureViewOpen)
                 LeaveTreasureView();
             wardbore_toggle = true;
-            start_menu?.SetActive(false);
-            wardbore?.SetActive(true);
-            wardbore_menu?.SetActive(true);
-            wardbore_script?.LoadWardbore();
+            start_menu.SetActive(false);
+            wardbore.SetActive(true);
+            wardbore_menu.SetActive(true);
+            wardbore_script.LoadWardbore();
         }
     }
 
@@ -75,14 +75,14 @@ public sealed class ToggleMenus : Component
         {
             LeaveTreasureView();
             wardbore_toggle = true;
-            wardbore_menu?.SetActive(true);
+            wardbore_menu.SetActive(true);
         }
         else
         {
-            TreasureCam?.SetActive(true);
+            TreasureCam.SetActive(true);
             wardbore_toggle = false;
-            wardbore_menu?.SetActive(false);
-            TreasureMenu?.SetActive(true);
+            wardbore_menu.SetActive(false);
+            TreasureMenu.SetActive(true);
         }
     }
 
@@ -98,7 +98,7 @@ public sealed class ToggleMenus : Component
                     Destroy(copy);
             }
         }
-        TreasureCam?.SetActive(false);
-        TreasureMenu?.SetActive(false);
+        TreasureCam.SetActive(false);
+        TreasureMenu.SetActive(false);
     }
 }

@@ -15,15 +15,15 @@ public sealed class AudioMaster : Component
     public const float ActionVolume = 0.05f;
     public const float MainVolume = 0.3f;
 
-    public SceneObject? main_audio;
-    public SceneObject? action_audio;
+    [Wired] public SceneObject main_audio = null!;
+    [Wired] public SceneObject action_audio = null!;
 
     /// <summary>A routine: the caller starts it on its own component.</summary>
     public IEnumerator<Wait> ChangeMainMusic()
     {
-        AudioSource? main = main_audio?.GetComponent<AudioSource>();
-        AudioSource? action = action_audio?.GetComponent<AudioSource>();
-        bool toAction = main_audio != null && main_audio.ActiveSelf;
+        AudioSource? main = main_audio.GetComponent<AudioSource>();
+        AudioSource? action = action_audio.GetComponent<AudioSource>();
+        bool toAction = main_audio.ActiveSelf;
         float duration = toAction ? ToActionSeconds : ToMainSeconds;
         float mainFrom = main?.Volume ?? 0f;
         float actionFrom = action?.Volume ?? 0f;

@@ -15,8 +15,8 @@ public sealed class Guidance : Component
     public const float HintSeconds = 6f;
     public const float ExitSeconds = 1f;
 
-    public SceneObject? movement;
-    public SceneObject? tapping;
+    [Wired] public SceneObject movement = null!;
+    [Wired] public SceneObject tapping = null!;
 
     /// <summary>The player's dash and whip, whose use moves the hints on; without them the hints run on time alone.</summary>
     public Dash? dash;
@@ -26,19 +26,19 @@ public sealed class Guidance : Component
 
     private IEnumerator<Wait> activateNext()
     {
-        movement?.SetActive(true);
+        movement.SetActive(true);
         for (float shown = 0f; shown < HintSeconds && !Dashed(); shown += Time.DeltaSeconds)
             yield return Wait.NextFrame;
         BeginExit(movement);
         yield return Wait.Seconds(ExitSeconds);
-        movement?.SetActive(false);
+        movement.SetActive(false);
         int strikes = lash?.Strikes ?? 0;
-        tapping?.SetActive(true);
+        tapping.SetActive(true);
         for (float shown = 0f; shown < HintSeconds && !Whipped(strikes); shown += Time.DeltaSeconds)
             yield return Wait.NextFrame;
         BeginExit(tapping);
         yield return Wait.Seconds(ExitSeconds);
-        tapping?.SetActive(false);
+        tapping.SetActive(false);
     }
 
     private bool Dashed() => dash != null && dash.moving;

@@ -10,15 +10,15 @@ public sealed class BladeAudio : Component
 {
     public const float WhirrSeconds = 2f;
 
-    public AudioEffect? eff;
+    [Wired] public AudioEffect eff = null!;
     public Animator? anim;
 
     public void StartSlice() => StartRoutine(slice());
 
     public IEnumerator<Wait> slice()
     {
-        eff?.NotSmoothPlay();
+        eff.NotSmoothPlay();
         yield return Wait.Seconds(WhirrSeconds);
-        eff?.NotSmoothStop();
+        eff.NotSmoothStop();
     }
 }

@@ -15,16 +15,14 @@ public sealed class BladeSpin : Component
     public const float SwingDegreesPerSecond = 720f;
     public const float RestDegreesPerSecond = 40f;
 
-    public SceneObject? blade;
-    public BladeAudio? audio;
+    [Wired] public SceneObject blade = null!;
+    [Wired] public BladeAudio audio = null!;
     private bool swinging;
 
     protected override void OnFirstFrame() => StartRoutine(Swing());
 
     protected override void OnFrame()
     {
-        if (blade == null)
-            return;
         float rate = swinging ? SwingDegreesPerSecond : RestDegreesPerSecond;
         blade.Transform.Rotate(new Vector3(0, rate * Time.DeltaSeconds, 0));
     }
@@ -36,7 +34,7 @@ public sealed class BladeSpin : Component
         while (true)
         {
             swinging = true;
-            audio?.StartSlice();
+            audio.StartSlice();
             yield return Wait.Seconds(SwingSeconds);
             swinging = false;
             yield return Wait.Seconds(RestSeconds);

@@ -17,8 +17,8 @@ public sealed class DropBoulder : Component
 
     private bool positioning;
     private bool dropping;
-    public SceneObject? boulder;
-    public AudioSource? click_sound;
+    [Wired] public SceneObject boulder = null!;
+    [Wired] public AudioSource click_sound = null!;
 
     /// <summary>The plate has been stepped on and its boulder is on the way down.</summary>
     public bool Dropping => dropping;
@@ -37,7 +37,7 @@ public sealed class DropBoulder : Component
 
     private void DropIt()
     {
-        click_sound?.Play();
+        click_sound.Play();
         positioning = true;
         dropping = true;
     }
@@ -47,7 +47,7 @@ public sealed class DropBoulder : Component
         if (!dropping)
             return;
         // A boulder that crumbled before it ever fell leaves nothing to drop.
-        if (boulder == null || boulder.BeingRemoved)
+        if (boulder.BeingRemoved)
         {
             dropping = false;
             positioning = false;

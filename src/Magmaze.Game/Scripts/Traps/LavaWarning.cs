@@ -18,12 +18,12 @@ public sealed class LavaWarning : Component
     private const float ThrobsPerSecond = 1.6f;
     private const float EdgeAlpha = 0.5f;
 
-    public lava? heat;
+    [Wired] public lava heat = null!;
     public GameMaster? gm;
-    public Image? meter;
+    [Wired] public Image meter = null!;
     public List<Image> edges = new();
-    public SceneObject? edgeGroup;
-    public AudioSource? call;
+    [Wired] public SceneObject edgeGroup = null!;
+    [Wired] public AudioSource call = null!;
 
     private Color meterColor;
     private bool warning;
@@ -38,20 +38,19 @@ public sealed class LavaWarning : Component
 
     protected override void OnFirstFrame()
     {
-        if (meter != null)
-            meterColor = meter.Color;
+        meterColor = meter.Color;
         Show(0f);
     }
 
     protected override void OnFrame()
     {
-        bool late = heat != null && heat.meter_num / lava.MeterSpan >= From && heat.Transform.Position.Y <= lava.KillHeight
+        bool late = heat.meter_num / lava.MeterSpan >= From && heat.Transform.Position.Y <= lava.KillHeight
             && (gm == null || !gm.pause);
         if (late && !warning)
         {
             seconds = 0f;
             Calls++;
-            call?.Play();
+            call.Play();
         }
         warning = late;
         if (!warning)
@@ -69,9 +68,8 @@ public sealed class LavaWarning : Component
             return;
         shown = throb;
         bool on = warning;
-        if (meter != null)
-            meter.Color = on ? Color.Lerp(meterColor, new Color(1f, 0.93f, 0.55f, meterColor.A), throb) : meterColor;
-        edgeGroup?.SetActive(on);
+        meter.Color = on ? Color.Lerp(meterColor, new Color(1f, 0.93f, 0.55f, meterColor.A), throb) : meterColor;
+        edgeGroup.SetActive(on);
         for (int i = 0; i < edges.Count; i++)
             edges[i].Color = edges[i].Color.WithAlpha(on ? EdgeAlpha * (0.35f + 0.65f * throb) : 0f);
     }

@@ -24,16 +24,16 @@ public sealed class ShootFire : Component
     public const float TellSeconds = 1f;
 
     public int mask = LayerMask.Everything;
-    public SceneObject? fire_part;
+    [Wired] public SceneObject fire_part = null!;
     private bool hasHit;
     private bool shooting;
     public AudioEffect? aud_eff;
 
     /// <summary>The nozzle's animator; "warn" is true while it glows before the flames.</summary>
-    public Animator? anim;
+    [Wired] public Animator anim = null!;
 
     /// <summary>The lit lane on the floor and the tick that warn with the glow.</summary>
-    public TrapTell? tell;
+    [Wired] public TrapTell tell = null!;
 
     /// <summary>The jet can hurt right now.</summary>
     public bool Shooting => shooting;
@@ -67,14 +67,14 @@ public sealed class ShootFire : Component
         if (aud_eff != null)
             StartRoutine(aud_eff.PlayStopAudio());
         Flames()?.Stop();
-        tell?.Warn(false);
+        tell.Warn(false);
         BurnFrom = Time.Seconds + DarkSeconds;
         BurnUntil = BurnFrom + BurnSeconds;
         yield return Wait.Seconds(DarkSeconds - TellSeconds);
-        anim?.SetBool("warn", true);
-        tell?.Warn(true);
+        anim.SetBool("warn", true);
+        tell.Warn(true);
         yield return Wait.Seconds(TellSeconds);
-        anim?.SetBool("warn", false);
+        anim.SetBool("warn", false);
         StartRoutine(Shoot());
         Flames()?.Play();
         yield return Wait.Seconds(IgniteSeconds);
@@ -89,5 +89,5 @@ public sealed class ShootFire : Component
         hasHit = false;
     }
 
-    private ParticleSystem? Flames() => fire_part?.GetComponent<ParticleSystem>();
+    private ParticleSystem? Flames() => fire_part.GetComponent<ParticleSystem>();
 }

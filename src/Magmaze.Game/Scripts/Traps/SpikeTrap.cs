@@ -22,11 +22,11 @@ public sealed class SpikeTrap : Component
     public int mask = LayerMask.Everything;
     private bool hasHit;
     private bool shooting;
-    public Animator? anim;
-    public AudioEffect? eff;
+    [Wired] public Animator anim = null!;
+    [Wired] public AudioEffect eff = null!;
 
     /// <summary>The frame on the floor and the tick that warn with the rattle, seen round a figure on the plate.</summary>
-    public TrapTell? tell;
+    [Wired] public TrapTell tell = null!;
 
     /// <summary>The spikes are out and can hurt right now.</summary>
     public bool Shooting => shooting;
@@ -55,20 +55,20 @@ public sealed class SpikeTrap : Component
         yield return Wait.Seconds(OutSeconds);
         hasHit = false;
         shooting = false;
-        eff?.NotSmoothStop();
-        tell?.Warn(false);
-        anim?.SetBool("stab", false);
+        eff.NotSmoothStop();
+        tell.Warn(false);
+        anim.SetBool("stab", false);
         int pause = Random.Range(4, 6);
         StabFrom = Time.Seconds + pause;
         StabUntil = StabFrom + OutSeconds;
         yield return Wait.Seconds(pause - TellSeconds);
-        anim?.SetBool("warn", true);
-        tell?.Warn(true);
+        anim.SetBool("warn", true);
+        tell.Warn(true);
         yield return Wait.Seconds(TellSeconds);
-        anim?.SetBool("warn", false);
-        eff?.NotSmoothPlay();
+        anim.SetBool("warn", false);
+        eff.NotSmoothPlay();
         shooting = true;
-        anim?.SetBool("stab", true);
+        anim.SetBool("stab", true);
         StartRoutine(Shoot());
     }
 

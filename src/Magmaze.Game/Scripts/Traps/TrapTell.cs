@@ -14,7 +14,7 @@ public sealed class TrapTell : Component
     private const float ThrobsPerSecond = 5f;
 
     public List<SceneObject> marks = new();
-    public AudioSource? tick;
+    [Wired] public AudioSource tick = null!;
 
     private readonly List<Vector3> sizes = new();
     private bool warning;
@@ -38,7 +38,7 @@ public sealed class TrapTell : Component
         seconds = 0f;
         Show(on);
         if (on)
-            tick?.Play();
+            tick.Play();
     }
 
     protected override void OnFrame()

@@ -25,7 +25,7 @@ public sealed class boulder : Component
     public int boulder_health = 6;
     public int rolling_speed = 115;
     public Template? dust;
-    public AudioEffect? aud_eff;
+    [Wired] public AudioEffect aud_eff = null!;
 
     private bool dropped;
     private bool boxedIn;
@@ -49,7 +49,7 @@ public sealed class boulder : Component
     {
         move = false;
         dropped = true;
-        aud_eff?.NotSmoothPlay();
+        aud_eff.NotSmoothPlay();
         GoToRandomDirection();
     }
 

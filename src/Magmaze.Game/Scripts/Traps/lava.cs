@@ -22,7 +22,7 @@ public sealed class lava : Component
     public bool rise;
     public float rise_speed = 0.05f;
     public GameMaster? gm;
-    public Image? lavameter;
+    [Wired] public Image lavameter = null!;
     public float meter_num;
     public AudioSource? aud;
 
@@ -40,8 +40,7 @@ public sealed class lava : Component
         float dt = Time.DeltaSeconds;
         if (rise && gm != null && !gm.pause)
         {
-            if (lavameter != null)
-                lavameter.FillAmount = meter_num / MeterSpan;
+            lavameter.FillAmount = meter_num / MeterSpan;
             meter_num += rise_speed * dt;
             if (meter_num > SoundThreshold && aud != null)
                 aud.Volume = Math.Clamp(meter_num - SoundThreshold, 0f, 1f);
@@ -71,8 +70,7 @@ public sealed class lava : Component
             Transform.Position = new Vector3(p.X, p.Y - drop, p.Z);
             meter_num = MathF.Max(0f, meter_num - drop);
         }
-        if (lavameter != null)
-            lavameter.FillAmount = meter_num / MeterSpan;
+        lavameter.FillAmount = meter_num / MeterSpan;
         if (aud != null)
             aud.Volume = Math.Clamp(meter_num - SoundThreshold, 0f, 1f);
         if (gm == null || !gm.first_game)

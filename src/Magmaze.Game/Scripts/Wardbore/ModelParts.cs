@@ -23,10 +23,20 @@ public sealed class ModelParts : Component
     /// <summary>Pieces of the simple figure with no counterpart in the model: hidden once it is worn.</summary>
     public List<SceneObject> stand_ins = new();
 
+    /// <summary>
+    /// Figures of the same package waiting out of sight (the wardrobe's, while its room is closed):
+    /// dressed along with this one, so they never show their stand-ins as they come into view.
+    /// </summary>
+    public List<ModelParts> twins = new();
+
     /// <summary>The model's triangles are on the parts.</summary>
     public bool Worn { get; private set; }
 
-    protected override void OnFirstFrame() => StartRoutine(Load());
+    protected override void OnFirstFrame()
+    {
+        if (!Worn)
+            StartRoutine(Load());
+    }
 
     private IEnumerator<Wait> Load()
     {
@@ -40,6 +50,17 @@ public sealed class ModelParts : Component
             WarnOnce(this, package, problem ?? "");
             yield break;
         }
+        WearFrom(objects);
+        foreach (ModelParts twin in twins)
+        {
+            if (!twin.Worn && twin.Missing(objects) == null)
+                twin.WearFrom(objects);
+        }
+        objects.Unload();
+    }
+
+    private void WearFrom(ObjectPackage objects)
+    {
         foreach (ModelPart part in parts)
         {
             MeshRenderer renderer = part.Renderer;
@@ -50,7 +71,6 @@ public sealed class ModelParts : Component
             renderer.Transform.LocalPosition = part.Position;
             renderer.Transform.LocalScale = Vector3.One;
         }
-        objects.Unload();
         foreach (SceneObject standIn in stand_ins)
             standIn.SetActive(false);
         Worn = true;

@@ -8,12 +8,12 @@ namespace Magmaze.Game.Scripts.Wardbore;
 /// <summary>A treasure on show in the room: tapped while the treasure view is open, a copy goes on the display point.</summary>
 public sealed class SelectTreasure : Component
 {
-    public SceneObject? spawnPoint;
-    public ToggleMenus? menus;
+    [Wired] public SceneObject spawnPoint = null!;
+    [Wired] public ToggleMenus menus = null!;
 
     public void OnTapped()
     {
-        if (menus?.TreasureCam == null || !menus.TreasureCam.ActiveSelf || spawnPoint == null)
+        if (!menus.TreasureCam.ActiveSelf)
             return;
         // Every earlier copy goes, so the point never holds two.
         for (int i = 0; i < spawnPoint.ChildCount; i++)

@@ -10,16 +10,16 @@ public sealed class TreasuresLoad : Component
     public SceneObject[] treasure_objs = Array.Empty<SceneObject>();
 
     /// <summary>Tells how many of the six have been found.</summary>
-    public Text? found_text;
+    [Wired] public Text found_text = null!;
 
     /// <summary>The display's turn and hold buttons, shown only once a treasure has been found.</summary>
-    public SceneObject? display_controls;
+    [Wired] public SceneObject display_controls = null!;
 
     protected override void OnFirstFrame() => LoadTreasures();
 
     public void LoadTreasures()
     {
-        display_controls?.SetActive(false);
+        display_controls.SetActive(false);
         IReadOnlyList<treasure_stats> treasures = ProfileStore.For(Engine).Treasures;
         int found = 0;
         for (int i = 0; i < treasures.Count; i++)
@@ -35,8 +35,7 @@ public sealed class TreasuresLoad : Component
                 found++;
             }
         }
-        display_controls?.SetActive(found > 0);
-        if (found_text != null)
-            found_text.Value = found == 0 ? "No treasure found yet" : found + " of " + treasure_objs.Length + " found";
+        display_controls.SetActive(found > 0);
+        found_text.Value = found == 0 ? "No treasure found yet" : found + " of " + treasure_objs.Length + " found";
     }
 }

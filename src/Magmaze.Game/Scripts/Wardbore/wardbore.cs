@@ -32,7 +32,7 @@ public sealed class wardbore : Component
     private int wardbore_size;
     public Transform? hat_pos;
     public Transform? hat_pos_warbore;
-    public Material? hat_mat;
+    [Wired] public Material hat_mat = null!;
     public Sprite? placeholder;
 
     private int[] tileRequests = Array.Empty<int>();
@@ -243,7 +243,7 @@ public sealed class wardbore : Component
         MeshRenderer? renderer = made.GetComponent<MeshRenderer>();
         if (renderer == null)
             return;
-        Material material = hat_mat?.Copy() ?? new Material(Color.White);
+        Material material = hat_mat.Copy() ?? new Material(Color.White);
         if (texture != null)
         {
             material.MainTexture = texture;

@@ -6,7 +6,7 @@ namespace Magmaze.Game.Scripts.Wardbore;
 public sealed class wardbore_item : Component
 {
     public string img = "";
-    public wardbore? ward;
+    [Wired] public wardbore ward = null!;
 
     /// <summary>The entry's name, shown under the tile.</summary>
     public string title = "";
@@ -14,6 +14,6 @@ public sealed class wardbore_item : Component
     public void ChangeCloth()
     {
         if (!string.IsNullOrEmpty(img) && img != " ")
-            ward?.ChangeCloth(img);
+            ward.ChangeCloth(img);
     }
 }

@@ -134,6 +134,101 @@ public sealed class FrameDrawListTests : IDisposable
         Assert.Equal(change == Change.Moved ? 2.5f : change == Change.Joined ? 1.5f : 0.5f, highest, 3);
     }
 
+    public enum ModelKind { Closed, ClosedWoundTheOtherWay, Open, OneFaceTurned }
+
+    [Theory]
+    // A closed model facing out joins the moving pieces' merge (12 triangles, wound as the world is drawn).
+    [InlineData(ModelKind.Closed, true)]
+    [InlineData(ModelKind.ClosedWoundTheOtherWay, true)]
+    // Open or inconsistently wound, its back faces may show: drawn on its own, two-sided.
+    [InlineData(ModelKind.Open, false)]
+    [InlineData(ModelKind.OneFaceTurned, false)]
+    public void ClosedModelsAreMergedWithTheMovingPiecesAndModelsOutOfViewAreLeftOut(ModelKind kind, bool merged)
+    {
+        MeshData cube = Cube(kind);
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Model(scene, "seen", cube, new Vector3(0, 0, 8));
+            Model(scene, "behind", cube, new Vector3(0, 0, -8));
+        });
+        runner.Step();
+
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Equal(1, drawList.Culled);
+        DrawItem item = Assert.Single(drawList.Solid);
+        Assert.Equal(merged, item.Moving != null);
+        if (!merged)
+            return;
+        Geometry placed = item.Moving!.Geometry;
+        Assert.Equal(12, placed.IndexCount / 3);
+        // The face towards the eye winds as the same face of the world's own boxes does.
+        int boxes = NearFaceWinding(new ShapeSet().Get(PrimitiveShape.Box, false), -0.5f);
+        Assert.Equal(2, Math.Abs(boxes));
+        Assert.Equal(boxes, NearFaceWinding(placed, 7.75f));
+    }
+
+    /// <summary>The sum of the turning senses, about z, of the triangles lying in the plane z = near (none there: 0).</summary>
+    private static int NearFaceWinding(Geometry geometry, float near)
+    {
+        ReadOnlySpan<float> p = geometry.Positions;
+        ReadOnlySpan<ushort> i = geometry.Indices;
+        int wound = 0;
+        for (int t = 0; t < i.Length; t += 3)
+        {
+            Vector3 a = At(p, i[t]), b = At(p, i[t + 1]), c = At(p, i[t + 2]);
+            if (MathF.Abs(a.Z - near) < 1e-3f && MathF.Abs(b.Z - near) < 1e-3f && MathF.Abs(c.Z - near) < 1e-3f)
+                wound += Math.Sign(Vector3.Cross(b - a, c - a).Z);
+        }
+        return wound;
+    }
+
+    private static Vector3 At(ReadOnlySpan<float> p, int v) => new(p[v * 3], p[v * 3 + 1], p[v * 3 + 2]);
+
+    /// <summary>A half-unit cube of 24 vertices, counter-clockwise about its outward normals as a model file has it, or changed by kind.</summary>
+    private static MeshData Cube(ModelKind kind)
+    {
+        var positions = new List<float>();
+        var normals = new List<float>();
+        var indices = new List<int>();
+        Vector3[] axes = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (Vector3 n in axes)
+        {
+            if (kind == ModelKind.Open && n == Vector3.UnitY)
+                continue;
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 w = Vector3.Cross(n, u);
+            int first = positions.Count / 3;
+            foreach ((float su, float sw) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            {
+                Vector3 corner = (n + u * su + w * sw) * 0.25f;
+                positions.AddRange(new[] { corner.X, corner.Y, corner.Z });
+                normals.AddRange(new[] { n.X, n.Y, n.Z });
+            }
+            // u x w = n, so (u, w) order runs counter-clockwise about n.
+            indices.AddRange(new[] { first, first + 1, first + 2, first, first + 2, first + 3 });
+        }
+        if (kind == ModelKind.ClosedWoundTheOtherWay)
+        {
+            for (int t = 0; t < indices.Count; t += 3)
+                (indices[t + 1], indices[t + 2]) = (indices[t + 2], indices[t + 1]);
+        }
+        if (kind == ModelKind.OneFaceTurned)
+            (indices[1], indices[2]) = (indices[2], indices[1]);
+        return new MeshData(positions.ToArray(), normals.ToArray(), new float[positions.Count / 3 * 2], indices.ToArray());
+    }
+
+    private static void Model(Scene scene, string name, MeshData mesh, Vector3 position)
+    {
+        SceneObject made = scene.CreateObject(name);
+        made.Transform.Position = position;
+        MeshRenderer renderer = made.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Model;
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(Color.FromHex(0x808080));
+    }
+
     [Fact]
     public void AFlowingSurfaceIsDrawnOnItsOwnEvenAtRestAndGivesTheLavasHeight()
     {

@@ -35,6 +35,11 @@ public class ExplorerFigureTests
         foreach (string name in StandIns)
             Assert.False(model.FindDescendant(name)!.ActiveInHierarchy, name + " should be hidden under the model");
         Assert.Equal(PlayerModel.LeftShoulder, Part(model, "ArmLeft").Transform.LocalPosition);
+        // The wardrobe's figure, its room not yet opened, is dressed with him: it never shows its stand-ins.
+        SceneObject display = runner.Named("WardrobeFigure").GetChild(0);
+        Assert.False(display.ActiveInHierarchy);
+        Assert.Equal(PrimitiveShape.Model, Part(display, "Head").Shape);
+        Assert.False(display.FindDescendant("Belly")!.ActiveSelf);
         Assert.Equal(PlayerModel.LeftHip * new Vector3(-1, 1, 1), Part(model, "LegRight").Transform.LocalPosition);
 
         // The body is still the first renderer, the one the wardrobe dresses, and it wears the outfit's picture.

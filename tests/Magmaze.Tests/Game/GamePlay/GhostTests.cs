@@ -132,6 +132,12 @@ public sealed class GhostTests
         Assert.Equal((a.hp, a.current_coins, a.player_coins, a.current_statues), (g.hp, g.current_coins, g.player_coins, g.current_statues));
         Assert.Null(withGhost.Named("Ghost").GetComponentInChildren<Magmaze.Engine.Physics.Collider>());
         withGhost.AssertNoErrors();
+
+        // The ghost played from a folder of its own, started through the profile store, and quitting takes it away.
+        string ghostFolder = follower.Ghost.Folder;
+        Assert.Contains("\"first_game\":\"true\"", File.ReadAllText(Path.Combine(ghostFolder, ProfileFiles.PlayerStats)));
+        withGhost.Engine.NotifyQuitting();
+        Assert.False(Directory.Exists(ghostFolder), "the ghost's folder was left behind");
     }
 
     private static void TypeCode(GameRunner runner, string code)

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Animation;
+using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 using Magmaze.Tests.Support;
 
@@ -19,12 +22,16 @@ public sealed class MazeFixture : IDisposable
     public MazeFixture(int seed = 1234, Action<GameMaster>? beforeFirstMaze = null, Template? maze = null)
     {
         Runner = new GameRunner(seed);
+        // An install that has played before: no guided first maze unless a test asks for one.
+        Runner.PlayedBefore();
         Templates = MazeTemplates.Create();
         Runner.Load(1, scene =>
         {
             SceneObject master = scene.CreateObject("GameMaster");
             master.Tag = "GameMaster";
             Master = master.AddComponent<GameMaster>();
+            master.AddComponent<CreateFiles>();
+            Master.player_data = master.AddComponent<LoadPlayerData>();
 
             SceneObject lavaObject = scene.CreateObject("Lava");
             lavaObject.Tag = "lava";
@@ -40,9 +47,23 @@ public sealed class MazeFixture : IDisposable
             Player.AddComponent<SphereCollider>().Radius = 0.3f;
             Stats = Player.AddComponent<PlayerStats>();
             Stats.gameMaster = Master;
+            Stats.player_data = Master.player_data;
+            Master.player_data.stats = Stats;
+            SceneObject model = scene.CreateObject("PlayerModel", Player);
+            Stats.player_char = model;
+            Stats.player_noise = Player.AddComponent<AudioSource>();
+            Stats.player_hp_noise = Player.AddComponent<AudioSource>();
             Dash = Player.AddComponent<Dash>();
             Dash.gameMaster = Master;
             Dash.mask = GameLayers.DashMask;
+            // The parts the dash moves and sounds through; the tests look only at where the player goes.
+            Dash.anim = Player.AddComponent<Animator>();
+            Dash.player_model = model;
+            Dash.WhipScript = new CountingWhip();
+            Dash.player_move_noise = Player.AddComponent<AudioSource>();
+            Dash.challenge_noise = Player.AddComponent<AudioSource>();
+            Dash.challenge_UI = scene.CreateObject("ChallengeUI");
+            Dash.challenge_UI.SetActive(false);
 
             SceneObject texts = scene.CreateObject("GoodJobTexts");
             texts.Tag = "GoodJobTexts";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Game.Scenes;
@@ -17,6 +18,8 @@ public sealed class WhipTests
     {
         whip lash = f.Dash.Owner.AddComponent<whip>();
         lash.player_model = f.Model;
+        lash.player_anim = f.Animator;
+        lash.whip_anim = f.Runner.Scene.CreateObject("Whip", f.Dash.Owner).AddComponent<Animator>();
         lash.mask = GameLayers.DashMask;
         lash.whip_sound = f.Dash.Owner.AddComponent<AudioSource>();
         lash.whip_sound.Clip = SoundBank.Crack;

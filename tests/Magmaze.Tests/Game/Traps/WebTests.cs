@@ -1,5 +1,6 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Animation;
 using Magmaze.Engine.Audio;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.GamePlay;
@@ -60,6 +61,9 @@ public sealed class WebTests
         whip lash = bench.Player.AddComponent<whip>();
         lash.mask = GameLayers.DashMask;
         lash.whip_sound = bench.Player.AddComponent<AudioSource>();
+        lash.player_anim = bench.Fixture.Animator;
+        lash.player_model = bench.Fixture.Model;
+        lash.whip_anim = bench.Runner.Scene.CreateObject("Whip", bench.Player).AddComponent<Animator>();
         bench.Fixture.Dash.WhipScript = lash;
         SceneObject net = bench.Place(bench.Templates.Web, new Vector3(0, 0.3f, 1));
         bench.Runner.Step();

@@ -46,6 +46,19 @@ public sealed class WardrobeTests
         return shown.ToArray();
     }
 
+    [Theory]
+    [InlineData("blue", 2)]
+    [InlineData("default", 0)]
+    [InlineData("gone", 0)]
+    public void TheWardrobeOpensWithItsRingOnTheOutfitBeingWorn(string cloth, int ringed)
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = Open(content, cloth, "default", "red", "blue");
+        runner.Step(2);
+        Assert.Equal(ringed, runner.Obj("WardrobeMenu").GetComponent<Magmaze.Game.Scripts.Menu.RowFocus>()!.RowIndex);
+        Assert.Equal(Palette.Focus, runner.Obj("WardrobeTile" + ringed).GetComponent<Magmaze.Engine.UI.Image>()!.OutlineColor);
+    }
+
     [Fact]
     public void DressingWritesOnlyTheOutfitAndDressesBothFigures()
     {

@@ -6,8 +6,8 @@ namespace Magmaze.Game.Scripts.GamePlay;
 public sealed class CardId : Component
 {
     public int id;
-    public Cards? cards;
+    [Wired] public Cards cards = null!;
     public int card_id;
 
-    public void CheckCard() => cards?.isCorrect(id, card_id);
+    public void CheckCard() => cards.isCorrect(id, card_id);
 }

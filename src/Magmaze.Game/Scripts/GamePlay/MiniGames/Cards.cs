@@ -36,7 +36,7 @@ public sealed class Cards : Component
     public Sprite? mystery_icon;
     private int current_gem;
     public Image? CurGemImg;
-    public ChallengeUI? gameMaster;
+    [Wired] public ChallengeUI gameMaster = null!;
 
     /// <summary>The frame that marks the card the keys would pick.</summary>
     public SceneObject? cursor;
@@ -65,7 +65,7 @@ public sealed class Cards : Component
 
     protected override void OnFrame()
     {
-        if (gameMaster != null && !gameMaster.TakesInput)
+        if (!gameMaster.TakesInput)
             return;
         if (cards.Length == 0 || won)
             return;
@@ -159,7 +159,7 @@ public sealed class Cards : Component
         yield return Wait.RealSeconds(panel?.GetCurrentStateLength(0) ?? 0f);
         Tint(cards[id], Color.White);
         Mark(id, null);
-        gameMaster?.EndChallenge();
+        gameMaster.EndChallenge();
     }
 
     private Animator? Squeeze(int i) => cards[i].Parent?.GetComponent<Animator>();

@@ -14,7 +14,7 @@ public sealed class MatchMain : Component
 {
     public SceneObject? cur_shape;
     public int match_score;
-    public ChallengeUI? gameMaster;
+    [Wired] public ChallengeUI gameMaster = null!;
     private SceneObject[] spawn_points = Array.Empty<SceneObject>();
     public List<int> spawn_ids = new();
     public List<int> shuffled = new();
@@ -92,7 +92,7 @@ public sealed class MatchMain : Component
             ending_match = true;
             StartRoutine(waitForAnimToEnd());
         }
-        if (!ending_match && (gameMaster == null || gameMaster.TakesInput))
+        if (!ending_match && gameMaster.TakesInput)
             ReadKeys();
     }
 
@@ -167,7 +167,7 @@ public sealed class MatchMain : Component
         frame?.SetBool("exit", true);
         yield return Wait.RealSeconds(frame?.GetCurrentStateLength(0) ?? 0f);
         ClearIcons();
-        gameMaster?.EndChallenge();
+        gameMaster.EndChallenge();
     }
 
     private void ClearIcons()

@@ -16,7 +16,7 @@ public sealed class MistakeShow : Component
     private const float ShakeUnits = 9f;
     private static readonly Color Flash = new(0.94f, 0.22f, 0.16f, 1f);
 
-    public AudioSource? buzz;
+    [Wired] public AudioSource buzz = null!;
 
     private Widget? widget;
     private Image? image;
@@ -39,7 +39,7 @@ public sealed class MistakeShow : Component
         restColor = image?.Color ?? Color.White;
         left = Seconds;
         Count++;
-        buzz?.Play();
+        buzz.Play();
     }
 
     protected override void OnDisabled() => Settle();

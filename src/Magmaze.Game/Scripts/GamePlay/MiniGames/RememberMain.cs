@@ -23,7 +23,7 @@ public sealed class RememberMain : Component
     public List<int> GemIds = new();
     public List<int> shuffled = new();
     public int state;
-    public ChallengeUI? gameMaster;
+    [Wired] public ChallengeUI gameMaster = null!;
     public bool loaded;
 
     /// <summary>The ring that marks the gem the keys would tap.</summary>
@@ -98,7 +98,7 @@ public sealed class RememberMain : Component
             StartRoutine(waitForAnimToEnd());
             return;
         }
-        if (ending || gems.Length == 0 || (gameMaster != null && !gameMaster.TakesInput))
+        if (ending || gems.Length == 0 || !gameMaster.TakesInput)
             return;
         // While the gems light up the keys wait; the cursor comes back with the player's turn.
         ChallengeKeys.ShowCursor(cursor, loaded, gems[selected]);
@@ -127,7 +127,7 @@ public sealed class RememberMain : Component
         Animator? panel = GetComponent<Animator>();
         panel?.SetBool("exit", true);
         yield return Wait.RealSeconds(panel?.GetCurrentStateLength(0) ?? 0f);
-        gameMaster?.EndChallenge();
+        gameMaster.EndChallenge();
     }
 
     private void Tint(int index, Color color)

@@ -25,7 +25,7 @@ public sealed class WheelMatch : Component
 
     public SceneObject? wheel;
     public SceneObject? gem_wheel;
-    public ChallengeUI? gameMaster;
+    [Wired] public ChallengeUI gameMaster = null!;
     private bool endingChallenge;
     private bool game_started;
 
@@ -101,7 +101,7 @@ public sealed class WheelMatch : Component
             StartRoutine(waitForAnimToEnd());
             return;
         }
-        if (endingChallenge || gem_wheel == null || (gameMaster != null && !gameMaster.TakesInput))
+        if (endingChallenge || gem_wheel == null || !gameMaster.TakesInput)
             return;
         if (ChallengeKeys.Left(Input) || ChallengeKeys.Up(Input))
             KeyTurn(1);
@@ -114,6 +114,6 @@ public sealed class WheelMatch : Component
         Animator? panel = GetComponent<Animator>();
         panel?.SetBool("exit", true);
         yield return Wait.RealSeconds(panel?.GetCurrentStateLength(0) ?? 0f);
-        gameMaster?.EndChallenge();
+        gameMaster.EndChallenge();
     }
 }
