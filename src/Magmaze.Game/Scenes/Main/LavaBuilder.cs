@@ -39,7 +39,7 @@ public static class LavaBuilder
         surface.Transform.LocalPosition = new Vector3(0, SurfaceHeight, 0);
         LavaShimmer shimmer = surface.AddComponent<LavaShimmer>();
         var glow = new Material(shimmer.cool, LavaPicture.Flow) { Emission = 1f, Flow = 1f };
-        shimmer.skin = glow;
+        shimmer.surface = glow;
         Sheets(scene, surface, glow);
         Embers(scene, surface);
 

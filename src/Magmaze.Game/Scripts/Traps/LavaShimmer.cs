@@ -6,8 +6,8 @@ using Magmaze.Game.Scripts.Menu;
 namespace Magmaze.Game.Scripts.Traps;
 
 /// <summary>
-/// Makes the lava breathe between two glows, so it reads as molten rather than painted. The glow
-/// is in the surface's own colour: one opaque sheet costs a fraction of a see-through skin over it.
+/// Makes the lava breathe between two glows, so it reads as molten rather than painted, and sets
+/// how fast its picture flows. Both live on the one material every sheet of the sea shares.
 /// </summary>
 public sealed class LavaShimmer : Component
 {
@@ -19,22 +19,22 @@ public sealed class LavaShimmer : Component
     public const float SlowFlow = 0.2f;
 
     /// <summary>The material every piece of the surface shares, so one change recolours them all.</summary>
-    public Material? skin;
+    [Wired] public Material surface = null!;
 
     protected override void OnFrame()
     {
-        if (skin == null || periodSeconds <= 0f)
+        if (periodSeconds <= 0f)
             return;
         // A player who asked for less motion gets a steady glow and a slow flow.
         if (ProfileStore.For(Engine).Settings.reduced_motion)
         {
-            skin.Color = Color.Lerp(cool, hot, 0.5f);
-            skin.Flow = SlowFlow;
+            surface.Color = Color.Lerp(cool, hot, 0.5f);
+            surface.Flow = SlowFlow;
             return;
         }
-        skin.Flow = 1f;
+        surface.Flow = 1f;
         float phase = (float)(Time.Seconds % periodSeconds) / periodSeconds;
         float t = 0.5f + 0.5f * MathF.Sin(phase * MathF.PI * 2f);
-        skin.Color = Color.Lerp(cool, hot, t);
+        surface.Color = Color.Lerp(cool, hot, t);
     }
 }

@@ -14,7 +14,6 @@ public sealed class PickupTreasure : Component
     public const string FloatPointName = "TreasureFloat";
 
     private const float FloatSpeed = 5f;
-    private const float ArrivalSquared = 9.9999994e-11f;
 
     public int id;
     public PlayerStats? stats;
@@ -61,15 +60,12 @@ public sealed class PickupTreasure : Component
             return;
         Vector3 target = floatPoint.Position;
         Vector3 position = Transform.Position;
-        if (Vector3.DistanceSquared(position, target) < ArrivalSquared)
+        if (Motion.Arrived(position, target))
         {
             Owner.SetParent(floatPoint.Owner, worldPositionStays: true);
             moving = false;
             return;
         }
-        float step = FloatSpeed * Time.DeltaSeconds;
-        Vector3 toTarget = target - position;
-        float distance = toTarget.Length();
-        Transform.Position = distance <= step ? target : position + toTarget / distance * step;
+        Transform.Position = Motion.MoveTowards(position, target, FloatSpeed * Time.DeltaSeconds);
     }
 }
