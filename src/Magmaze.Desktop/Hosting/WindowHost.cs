@@ -24,6 +24,7 @@ internal sealed class WindowHost
     private double frameStartSeconds;
     private double realDtSeconds = CappedFrameSeconds;
     private double? allocatedBytesPerFrame;
+    private Task? warming;
     private readonly List<string> pendingScreenshots = new();
     private readonly WindowApplication application = new();
     private readonly AdOverlay adOverlay = new();
@@ -186,10 +187,25 @@ internal sealed class WindowHost
         double work = frameClock.Elapsed.TotalSeconds - frameStartSeconds;
         // Started once the first frame is up, so it does not delay it.
         if (stats.FirstFrameMilliseconds == null)
-            CodeWarmer.Start(typeof(GameEngine).Assembly, typeof(GameSettings).Assembly);
+            warming = CodeWarmer.Start(typeof(GameEngine).Assembly, typeof(GameSettings).Assembly);
+        else if (warming is { IsCompleted: true })
+            SettleStartUpMemory();
         stats.FrameDrawn(sceneRenderer.Counters, work);
         if (!setup.Options.Uncapped && work < CappedFrameSeconds)
             Raylib.WaitTime(CappedFrameSeconds - work);
+    }
+
+    /// <summary>
+    /// Start-up leaves megabytes of lasting things (content, painted sounds and pictures, compiled
+    /// code's data) in the youngest generation. Left there, the first collection in play has to
+    /// move them all, about 10 ms on top of whatever that frame does, and it tends to fall on a
+    /// maze change, the frame that allocates most. Once the warm-up work is done they are moved
+    /// to the oldest generation in one collection, while the start screen is up.
+    /// </summary>
+    private void SettleStartUpMemory()
+    {
+        warming = null;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void Update()

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Magmaze.Desktop.Rendering;
 
-/// <summary>One directional light plus ambient, per pixel; emission blends toward the unlit colour so glows ignore the light.</summary>
+/// <summary>
+/// One directional light plus ambient; emission blends toward the unlit colour so glows ignore the
+/// light. The light is worked out at the corners: the maze's faces are flat, so it is the same as
+/// per pixel there, and the rasteriser shades each fragment with a few multiplies.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -15,52 +19,66 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Stone close above the lava picks up its glow. The flowing surfaces have a program of their
-    // own (FlowShader): here every fragment would pay for both.
-    private const string FragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragWorld;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform float ambient;
         uniform float emission;
         uniform float lavaLevel;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragAbove;
+        #ifdef RIM
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        #endif
+        void main()
+        {
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            float facing = max(dot(normal, -lightDirection), 0.0);
+            fragLight = mix(vec3(ambient) + (1.0 - ambient) * facing * lightColor, vec3(1.0), clamp(emission, 0.0, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor * colDiffuse;
+            fragAbove = world.y - lavaLevel;
+        #ifdef RIM
+            fragNormal = normal;
+            fragWorld = world;
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Stone close above the lava picks up its glow (glowTint is its colour, less the emission).
+    // The flowing surfaces have a program of their own (FlowShader): here every fragment would pay
+    // for both.
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragAbove;
+        #ifdef RIM
+        in vec3 fragNormal;
+        in vec3 fragWorld;
         uniform vec3 eye;
-        uniform float rim;
+        uniform vec3 rimTint;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec3 glowTint;
         out vec4 finalColor;
         void main()
         {
-            vec4 baseColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 lit = baseColor.rgb * (vec3(ambient) + (1.0 - ambient) * facing * lightColor);
-            float above = fragWorld.y - lavaLevel;
-            float glow = clamp(1.0 - above / 1.2, 0.0, 1.0);
-            lit += (baseColor.rgb + vec3(0.12)) * vec3(1.0, 0.42, 0.14) * glow * glow * 1.3;
+            vec4 baseColor = texture(texture0, fragTexCoord) * fragColor;
+            float glow = clamp(1.0 - fragAbove * (1.0 / 1.2), 0.0, 1.0);
+            vec3 lit = baseColor.rgb * fragLight + (baseColor.rgb + vec3(0.12)) * (glowTint * (glow * glow));
         #ifdef RIM
             // A warm edge light where the surface turns away from the eye: the figure's outline.
             float edge = 1.0 - abs(dot(normalize(fragNormal), normalize(eye - fragWorld)));
-            lit += vec3(1.0, 0.8, 0.55) * rim * edge * edge * edge;
+            lit += rimTint * (edge * edge * edge);
         #endif
-            finalColor = vec4(mix(lit, baseColor.rgb, clamp(emission, 0.0, 1.0)), baseColor.a);
+            finalColor = vec4(lit, baseColor.a);
         }
         """;
 
@@ -70,7 +88,12 @@ internal sealed class LitShader : IDisposable
     private readonly int emissionLoc;
     private readonly int lavaLevelLoc;
     private readonly int eyeLoc;
-    private readonly int rimLoc;
+    private readonly int glowTintLoc;
+    private readonly int rimTintLoc;
+    /// <summary>The lava's light on stone near it, and the figures' warm edge light.</summary>
+    private static readonly Vector3 LavaGlow = new(1f, 0.42f, 0.14f);
+    private static readonly Vector3 EdgeLight = new(1f, 0.8f, 0.55f);
+
     private float lastEmission = float.NaN;
     private float lastRim = float.NaN;
 
@@ -80,8 +103,7 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public unsafe LitShader(bool edgeLight)
     {
-        string fragment = edgeLight ? FragmentSource.Replace("#version 330\n", "#version 330\n#define RIM\n", StringComparison.Ordinal) : FragmentSource;
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
+        Shader = Raylib.LoadShaderFromMemory(WithEdgeLight(VertexSource, edgeLight), WithEdgeLight(FragmentSource, edgeLight));
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         lavaLevelLoc = Raylib.GetShaderLocation(Shader, "lavaLevel");
@@ -89,9 +111,13 @@ internal sealed class LitShader : IDisposable
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
         emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
-        rimLoc = Raylib.GetShaderLocation(Shader, "rim");
+        glowTintLoc = Raylib.GetShaderLocation(Shader, "glowTint");
+        rimTintLoc = Raylib.GetShaderLocation(Shader, "rimTint");
         eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
     }
+
+    private static string WithEdgeLight(string source, bool edgeLight) =>
+        edgeLight ? source.Replace("#version 330\n", "#version 330\n#define RIM\n", StringComparison.Ordinal) : source;
 
     public Shader Shader { get; }
 
@@ -112,20 +138,18 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, eyeLoc, eyeInDrawingSpace, ShaderUniformDataType.Vec3);
     }
 
-    public void SetEmission(float emission)
+    /// <summary>How much the surface glows by itself (0 to 1), and how strong its edge light is (the edge-lit program only).</summary>
+    public void SetGlow(float emission, float rim = 0f)
     {
-        if (emission == lastEmission)
+        if (emission == lastEmission && rim == lastRim)
             return;
         lastEmission = emission;
-        Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
-    }
-
-    public void SetRim(float rim)
-    {
-        if (rim == lastRim)
-            return;
         lastRim = rim;
-        Raylib.SetShaderValue(Shader, rimLoc, rim, ShaderUniformDataType.Float);
+        float lit = 1f - Math.Clamp(emission, 0f, 1f);
+        Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, glowTintLoc, LavaGlow * (lit * 1.3f), ShaderUniformDataType.Vec3);
+        if (rimTintLoc >= 0)
+            Raylib.SetShaderValue(Shader, rimTintLoc, EdgeLight * (rim * lit), ShaderUniformDataType.Vec3);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

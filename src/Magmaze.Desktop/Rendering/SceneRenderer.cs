@@ -40,6 +40,10 @@ internal sealed class SceneRenderer : IDisposable
     private DirectionalLight? light;
     private int framesSinceLightSearch;
     private bool hasView;
+    private readonly OpaqueTextures opaque = new();
+
+    /// <summary>Whether colour blending is on (the drawing library's default, which the 2D pass after this one needs).</summary>
+    private bool blending = true;
 
     public unsafe SceneRenderer(Log log, TextureCache textures)
     {
@@ -102,11 +106,25 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetLight(scene);
         SetWorld(scene, camera, view);
-        DrawItems(drawList.Solid);
-        DrawItems(drawList.Backdrop);
+        blending = false;
+        Blend(true);
+        DrawItems(drawList.Solid, solid: true);
+        DrawItems(drawList.Backdrop, solid: true);
+        Blend(true);
         DrawParticles(scene, view);
         DrawSeeThrough();
         Raylib.EndMode3D();
+    }
+
+    private void Blend(bool on)
+    {
+        if (on == blending)
+            return;
+        blending = on;
+        if (on)
+            Rlgl.EnableColorBlend();
+        else
+            Rlgl.DisableColorBlend();
     }
 
     private static Camera3D ToRaylibCamera(EngineCamera camera)
@@ -161,11 +179,14 @@ internal sealed class SceneRenderer : IDisposable
         flowShader.SetWorld(seconds, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
     }
 
-    private void DrawItems(List<DrawItem> items)
+    /// <summary>Solid items whose picture has nothing to see through are drawn with blending off (see <see cref="OpaqueTextures"/>).</summary>
+    private void DrawItems(List<DrawItem> items, bool solid)
     {
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
+            if (solid)
+                Blend(!opaque.IsOpaque(item.Batch?.Texture ?? item.Moving?.Texture ?? item.Renderer?.Material.MainTexture));
             if (item.Batch != null)
                 DrawBatch(item.Batch);
             else if (item.Moving != null)
@@ -209,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSeeThrough()
     {
         Rlgl.DisableDepthMask();
-        DrawItems(drawList.SeeThrough);
+        DrawItems(drawList.SeeThrough, solid: false);
         Rlgl.EnableDepthMask();
     }
 
@@ -243,7 +264,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
-        shader.SetEmission(emission);
+        shader.SetGlow(emission);
         return material;
     }
 
@@ -251,8 +272,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
         edgeLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
-        edgeLitShader.SetEmission(emission);
-        edgeLitShader.SetRim(rim);
+        edgeLitShader.SetGlow(emission, rim);
         return edgeLitMaterial;
     }
 

@@ -75,6 +75,11 @@ public static class ChallengeOverlay
         bound.words = keys.Replace("Enter", "{Confirm}", StringComparison.Ordinal);
         bound.unbound = keys;
         UiBuilder.Place(keyHint.Owner, 0.5f, 0f, 0, 28, 440, 24);
+        // The run goes on under a panel: the lava's own colour says it does not wait.
+        Text lava = UiBuilder.Label(frame.Owner, name + "LavaNote", "The lava keeps rising", 16);
+        lava.Color = Palette.LavaMeter;
+        UiBuilder.Place(lava.Owner, 0.5f, 0f, 0, 54, 440, 22);
+        frame.Owner.AddComponent<LavaNote>().note = lava;
         MistakeShow mistake = frame.Owner.AddComponent<MistakeShow>();
         mistake.buzz = frame.Owner.AddComponent<AudioSource>();
         mistake.buzz.Clip = SoundBank.Wrong;

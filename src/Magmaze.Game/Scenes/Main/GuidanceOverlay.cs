@@ -61,12 +61,13 @@ public static class GuidanceOverlay
     private static SceneObject HintPanel(Scene scene, SceneObject root, string name, string words, string keyWords)
     {
         SceneObject hint = scene.CreateObject(name, root);
-        hint.AddComponent<Widget>().At(0.5f, 0.28f, 0, 0, 440, 200).RaycastTarget = false;
+        // High on the window: every maze starts at its bottom edge, where the explorer takes his first steps under the hint.
+        hint.AddComponent<Widget>().At(0.5f, 0.7f, 0, 0, 440, 200).RaycastTarget = false;
         Image panel = hint.AddComponent<Image>();
         panel.Color = Panel;
         panel.Roundness = 0.15f;
         SceneObject label = scene.CreateObject(name + "Text", hint);
-        label.AddComponent<Widget>().At(0.5f, 0.3f, 0, 0, 420, 60).RaycastTarget = false;
+        label.AddComponent<Widget>().At(0.5f, 0.3f, 0, 0, 400, 60).RaycastTarget = false;
         Text text = label.AddComponent<Text>();
         text.Value = words;
         text.FontSize = 30;
@@ -76,7 +77,7 @@ public static class GuidanceOverlay
             text.FontSize = 24;
 
         SceneObject keys = scene.CreateObject(name + "Keys", hint);
-        keys.AddComponent<Widget>().At(0.5f, 0.3f, 0, -44, 420, 26).RaycastTarget = false;
+        keys.AddComponent<Widget>().At(0.5f, 0.3f, 0, -44, 400, 26).RaycastTarget = false;
         Text keyText = keys.AddComponent<Text>();
         keyText.FontSize = 22;
         keyText.Color = Ink;

@@ -31,7 +31,7 @@ public static class ShopScreen
 
         Text title = UiBuilder.Label(root, "ShopTitle", "Clothing Shop", 52);
         title.Color = Palette.Title;
-        UiBuilder.Place(title.Owner, 0.5f, 0.92f, 0, 0, 520, 70);
+        UiBuilder.Place(title.Owner, 0.5f, 0.92f, 0, 0, 480, 70);
         Bank(root, shop);
 
         Cart cart = BuildCart(root, shop);
@@ -100,8 +100,8 @@ public static class ShopScreen
         // The cart shows its picture and currency once something is in it.
         icon.Owner.SetActive(false);
         currency.Owner.SetActive(false);
-        Button buy = UiBuilder.Button(panel.Owner, "ShopBuy", "Buy", 34, UiBuilder.ButtonColor, shop.Buy);
-        UiBuilder.Place(buy.Owner, 1f, 0.5f, -80, 0, 130, 80);
+        Button buy = UiBuilder.Button(panel.Owner, "ShopBuy", "Buy", 30, UiBuilder.ButtonColor, shop.Buy);
+        UiBuilder.Place(buy.Owner, 1f, 0.5f, -76, 0, 120, 80);
         shop.buy_text = buy.Owner.GetChild(0).GetComponent<Text>()!;
         BuyButtonLook look = buy.Owner.AddComponent<BuyButtonLook>();
         look.label = shop.buy_text;

@@ -88,9 +88,9 @@ public static class TreasureRoom
         UiBuilder.Place(header.Owner, 0.5f, 0.875f, 0, 0, 530, 170).RaycastTarget = false;
         Text title = UiBuilder.Label(root, "TreasureTitle", "Treasures", 52);
         title.Color = Palette.Heading;
-        UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 520, 70);
+        UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 490, 70);
         Text hint = UiBuilder.Label(root, "TreasureHint", "Carry treasures out of the mazes; tap one to look closer", 18);
-        UiBuilder.Place(hint.Owner, 0.5f, 0.87f, 0, 0, 520, 28);
+        UiBuilder.Place(hint.Owner, 0.5f, 0.87f, 0, 0, 500, 28);
         Text found = UiBuilder.Label(root, "TreasureFound", "", 26);
         found.Color = Palette.Heading;
         UiBuilder.Place(found.Owner, 0.5f, 0.82f, 0, 0, 520, 34);

@@ -69,7 +69,7 @@ public static class WardrobeScreen
         UiBuilder.Place(titlePanel.Owner, 0.5f, 0.93f, 0, 0, 340, 76).RaycastTarget = false;
         Text title = UiBuilder.Label(root, "WardrobeTitle", "Wardrobe", 52);
         title.Color = Palette.Title;
-        UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 520, 70);
+        UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 310, 70);
         Image strip = UiBuilder.Panel(root, "WardrobeStrip", UiBuilder.PanelColor, 0f);
         UiBuilder.Place(strip.Owner, 0.5f, 0.22f, 0, 0, 540, 330).RaycastTarget = false;
         Text hint = UiBuilder.Label(root, "WardrobeHint", "Tap an outfit to wear it", 24);

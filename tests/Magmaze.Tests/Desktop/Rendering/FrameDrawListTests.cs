@@ -357,6 +357,43 @@ public sealed class FrameDrawListTests : IDisposable
         Assert.Equal(triangles, Sum(drawList.Solid) + Sum(drawList.SeeThrough));
     }
 
+    public enum Lid { Just, TooHigh, Smaller, SeeThrough, FacingDown }
+
+    [Theory]
+    // A solid flat square just over a box's top, as wide, hides that top: the square's 2 triangles
+    // and the box's 10 (12 less its top).
+    [InlineData(Lid.Just, 12)]
+    // Higher up, the top may show beneath it.
+    [InlineData(Lid.TooHigh, 14)]
+    // A smaller square leaves some of the top in sight.
+    [InlineData(Lid.Smaller, 14)]
+    // A see-through square hides nothing.
+    [InlineData(Lid.SeeThrough, 14)]
+    // A square facing down is seen from below only: from above the top shows through it.
+    [InlineData(Lid.FacingDown, 14)]
+    public void AFlatSquareJustOverABoxsTopHidesIt(Lid lid, int triangles)
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            MeshRenderer box = Box(scene, "wall", new Vector3(0, 0, 10), isStatic: true);
+            box.Transform.LocalScale = new Vector3(3f, 0.8f, 0.12f);
+            float lift = lid == Lid.TooHigh ? 0.05f : 0.004f;
+            MeshRenderer cap = Box(scene, "cap", new Vector3(0, 0.4f + lift, 10), isStatic: true);
+            cap.Shape = PrimitiveShape.Plane;
+            cap.Transform.LocalScale = lid == Lid.Smaller ? new Vector3(2.5f, 1f, 0.12f) : new Vector3(3f, 1f, 0.12f);
+            if (lid == Lid.SeeThrough)
+                cap.Material.Color = Color.White.WithAlpha(0.5f);
+            if (lid == Lid.FacingDown)
+                cap.Transform.Rotation = EulerMath.FromEuler(180, 0, 0);
+        });
+        runner.Step();
+
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Equal(triangles, Sum(drawList.Solid) + Sum(drawList.SeeThrough));
+    }
+
     private static int Sum(List<DrawItem> items)
     {
         int triangles = 0;

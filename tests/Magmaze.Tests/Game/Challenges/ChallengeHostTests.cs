@@ -29,6 +29,27 @@ public sealed class ChallengeHostTests
         s.Runner.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData("CardGame", true)]
+    [InlineData("WheelGame", true)]
+    [InlineData("GemGame", false)]
+    public void APanelSaysTheLavaKeepsRisingOnlyWhileItRises(string game, bool rising)
+    {
+        using ChallengeScene s = ChallengeScene.Start(only: game);
+        // The guided first maze holds its lava; any other maze's goes on rising under a panel.
+        s.Runner.Lava().rise = rising;
+        SceneObject panel = s.Open();
+        Assert.Equal(rising, s.Runner.Named(game + "LavaNote").ActiveInHierarchy);
+        Assert.Equal("The lava keeps rising", s.Runner.Named(game + "LavaNote").GetComponent<Text>()!.Value);
+        if (rising)
+        {
+            float before = s.Runner.Lava().meter_num;
+            s.Runner.StepSeconds(1f);
+            Assert.True(panel.ActiveInHierarchy);
+            Assert.True(s.Runner.Lava().meter_num > before, "the lava stood still under the panel");
+        }
+    }
+
     [Fact]
     public void TheRandomPickMeetsAllFourGamesOverSeeds()
     {
