@@ -49,7 +49,9 @@ saves() {
         rich)
             echo '{"statistics":[{"coins":2400,"monkes":40,"high_score":31,"cloth_name":"pirate","first_game":"true"}]}' >"$data/player_stats.json"
             echo '{"wardbore":[{"id":0,"name":"default","owned":"true","imgSrc":"default","type":"shirt"},{"id":3,"name":"Lava Pirate","owned":"true","imgSrc":"pirate","type":"shirt"},{"id":5,"name":"Maze Wizard","owned":"true","imgSrc":"wizard","type":"shirt"}]}' >"$data/wardbore.json"
-            echo '{"treasure":[{"id":0,"owned":"true"},{"id":1,"owned":"true"},{"id":2,"owned":"false"},{"id":3,"owned":"true"},{"id":4,"owned":"true"},{"id":5,"owned":"false"}]}' >"$data/treasures.json" ;;
+            echo '{"treasure":[{"id":0,"owned":"true"},{"id":1,"owned":"true"},{"id":2,"owned":"false"},{"id":3,"owned":"true"},{"id":4,"owned":"true"},{"id":5,"owned":"false"}]}' >"$data/treasures.json"
+            # Three kept runs (their recordings are not there: the rows show, a tap plays nothing).
+            echo '{"best":[{"score":31,"mazes":31,"date":"2026-12-20","code":"KBRAUSTA","daily":false,"cause":"lava","run":"run-20261220-KBRAUSTA-1.txt"},{"score":24,"mazes":24,"date":"2026-12-24","code":"CHD99HXJ","daily":true,"cause":"boulder","run":"run-20261224-CHD99HXJ-2.txt"},{"score":9,"mazes":9,"date":"2026-12-25","code":"JDRTXC7P","daily":false,"cause":"gave up","run":"run-20261225-JDRTXC7P-3.txt"}],"streak":{"days":2,"best":5,"last":"2026-12-24"},"daily_best":{"score":24,"mazes":24,"date":"2026-12-24","code":"CHD99HXJ","daily":true,"cause":"boulder","run":"run-20261224-CHD99HXJ-2.txt"},"totals":{"runs":58,"mazes":412,"coins":3105,"statues":77,"seconds":16420.5,"deaths":{"lava":21,"boulder":9,"banana":12,"fire":6},"games_won":{"cards":14,"gems":11}}}' >"$data/records.json" ;;
         *) echo "unknown save set $set" >&2; exit 2 ;;
     esac
 }
