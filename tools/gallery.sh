@@ -10,7 +10,7 @@
 #
 # Adding a screen is one line in the list at the end of this file:
 #   screen NAME SCENE SAVES 'EVENTS'
-# SCENE is the --scene number, SAVES one of the save sets below (fresh, played, rich), EVENTS the
+# SCENE is the --scene number, SAVES one of the save sets below (fresh, played, large, rich), EVENTS the
 # input script's lines joined by ';' (frames, positions in the 540x960 reference, widget names as
 # the README's Input files give them); the picture is taken at the frame of the last item, a bare
 # frame number. Screens inside a maze that the autopilot reaches use
@@ -37,19 +37,25 @@ trap 'rm -rf "$work"' EXIT
 seed=7 dt=0.0166667 failed=0
 
 # The save sets a screen starts from, written into its data folder before the run. A first_game
-# of "true" says the game has been played (no guided first maze).
+# of "true" says the game has been played (no guided first maze); large is played at 150% text.
 saves() {
     local data=$1 set=$2 width=$3 height=$4
     mkdir -p "$data"
     printf '{"window":{"x":0,"y":0,"width":%d,"height":%d}}' "$width" "$height" >"$data/settings.json"
     case "$set" in
         fresh) ;;
-        played)
-            echo '{"statistics":[{"coins":45,"monkes":2,"high_score":6,"cloth_name":"default","first_game":"true"}]}' >"$data/player_stats.json" ;;
+        played|large)
+            echo '{"statistics":[{"coins":45,"monkes":2,"high_score":6,"cloth_name":"default","first_game":"true"}]}' >"$data/player_stats.json"
+            # The same player with the largest text size.
+            if [ "$set" = large ]; then
+                printf '{"window":{"x":0,"y":0,"width":%d,"height":%d},"text_size":150}' "$width" "$height" >"$data/settings.json"
+            fi ;;
         rich)
             echo '{"statistics":[{"coins":2400,"monkes":40,"high_score":31,"cloth_name":"pirate","first_game":"true"}]}' >"$data/player_stats.json"
             echo '{"wardbore":[{"id":0,"name":"default","owned":"true","imgSrc":"default","type":"shirt"},{"id":3,"name":"Lava Pirate","owned":"true","imgSrc":"pirate","type":"shirt"},{"id":5,"name":"Maze Wizard","owned":"true","imgSrc":"wizard","type":"shirt"}]}' >"$data/wardbore.json"
-            echo '{"treasure":[{"id":0,"owned":"true"},{"id":1,"owned":"true"},{"id":2,"owned":"false"},{"id":3,"owned":"true"},{"id":4,"owned":"true"},{"id":5,"owned":"false"}]}' >"$data/treasures.json" ;;
+            echo '{"treasure":[{"id":0,"owned":"true"},{"id":1,"owned":"true"},{"id":2,"owned":"false"},{"id":3,"owned":"true"},{"id":4,"owned":"true"},{"id":5,"owned":"false"}]}' >"$data/treasures.json"
+            # Three kept runs (their recordings are not there: the rows show, a tap plays nothing).
+            echo '{"best":[{"score":31,"mazes":31,"date":"2026-12-20","code":"KBRAUSTA","daily":false,"cause":"lava","run":"run-20261220-KBRAUSTA-1.txt"},{"score":24,"mazes":24,"date":"2026-12-24","code":"CHD99HXJ","daily":true,"cause":"boulder","run":"run-20261224-CHD99HXJ-2.txt"},{"score":9,"mazes":9,"date":"2026-12-25","code":"JDRTXC7P","daily":false,"cause":"gave up","run":"run-20261225-JDRTXC7P-3.txt"}],"streak":{"days":2,"best":5,"last":"2026-12-24"},"daily_best":{"score":24,"mazes":24,"date":"2026-12-24","code":"CHD99HXJ","daily":true,"cause":"boulder","run":"run-20261224-CHD99HXJ-2.txt"},"totals":{"runs":58,"mazes":412,"coins":3105,"statues":77,"seconds":16420.5,"deaths":{"lava":21,"boulder":9,"banana":12,"fire":6},"games_won":{"cards":14,"gems":11}}}' >"$data/records.json" ;;
         *) echo "unknown save set $set" >&2; exit 2 ;;
     esac
 }
@@ -162,6 +168,8 @@ screen wardrobe   1  rich    '20 click WardrobeButton; 120'
 screen treasures  1  rich    '20 click WardrobeButton; 60 click TreasureRoomButton; 100 key enter; 200'
 screen settings   1  played  '20 click SettingsButton; 90'
 screen credits    2  fresh   '120'
+screen menu-large 1  large   '90'
+screen play-large 1  large   '20 click Play; 120 key left; 170 key up; 240'
 
 if [ "$update" = 1 ] && [ "$failed" = 0 ]; then
     mkdir -p docs/screens

@@ -10,9 +10,12 @@ namespace Magmaze.Desktop.Ui;
 /// is moved to a later layer only when it overlaps an earlier run of another texture, and each
 /// layer is sent one texture at a time, so what is painted over what stays as it was.
 /// </summary>
-internal sealed class UiQuads
+internal sealed class UiQuads : IDisposable
 {
-    private Vertex[] vertices = new Vertex[1024];
+    private QuadVertex[] vertices = new QuadVertex[1024];
+    private QuadVertex[] sent = new QuadVertex[1024];
+    private QuadGroup[] groups = new QuadGroup[16];
+    private readonly UiQuadBuffer buffer = new();
     private Run[] runs = new Run[64];
     private uint[] layerTextures = new uint[16];
     private int quadCount;
@@ -30,10 +33,10 @@ internal sealed class UiQuads
         Begin(texture, x0, y0, x1, y1);
         int v = quadCount * 4;
         uint rgba = Pack(color);
-        vertices[v] = new Vertex(x0, y0, u0, v0, rgba);
-        vertices[v + 1] = new Vertex(x0, y1, u0, v1, rgba);
-        vertices[v + 2] = new Vertex(x1, y1, u1, v1, rgba);
-        vertices[v + 3] = new Vertex(x1, y0, u1, v0, rgba);
+        vertices[v] = new QuadVertex(x0, y0, u0, v0, rgba);
+        vertices[v + 1] = new QuadVertex(x0, y1, u0, v1, rgba);
+        vertices[v + 2] = new QuadVertex(x1, y1, u1, v1, rgba);
+        vertices[v + 3] = new QuadVertex(x1, y0, u1, v0, rgba);
         quadCount++;
     }
 
@@ -48,7 +51,7 @@ internal sealed class UiQuads
         int v = quadCount * 4;
         uint rgba = Pack(color);
         for (int i = 0; i < 4; i++)
-            vertices[v + i] = new Vertex(corners[i].X, corners[i].Y, uvs[i].X, uvs[i].Y, rgba);
+            vertices[v + i] = new QuadVertex(corners[i].X, corners[i].Y, uvs[i].X, uvs[i].Y, rgba);
         quadCount++;
     }
 
@@ -144,10 +147,10 @@ internal sealed class UiQuads
             Vector2 middle = Point(centre, radius, start + step * (i + 1));
             Vector2 last = Point(centre, radius, start + step * (i + 2));
             int v = quadCount * 4;
-            vertices[v] = new Vertex(centre.X, centre.Y, 0, 0, rgba);
-            vertices[v + 1] = new Vertex(last.X, last.Y, 0, 1, rgba);
-            vertices[v + 2] = new Vertex(middle.X, middle.Y, 1, 1, rgba);
-            vertices[v + 3] = new Vertex(first.X, first.Y, 1, 0, rgba);
+            vertices[v] = new QuadVertex(centre.X, centre.Y, 0, 0, rgba);
+            vertices[v + 1] = new QuadVertex(last.X, last.Y, 0, 1, rgba);
+            vertices[v + 2] = new QuadVertex(middle.X, middle.Y, 1, 1, rgba);
+            vertices[v + 3] = new QuadVertex(first.X, first.Y, 1, 0, rgba);
             quadCount++;
             first = last;
         }
@@ -160,42 +163,78 @@ internal sealed class UiQuads
     public void Send()
     {
         int layers = AssignLayers();
-        int draws = 0;
+        int groupCount = 0;
+        int sentQuads = 0;
+        if (sent.Length < vertices.Length)
+            sent = new QuadVertex[vertices.Length];
         for (int layer = 0; layer < layers; layer++)
         {
             int textures = TexturesOf(layer);
+            // A layer starting with the texture the last one ended with continues its draw call.
+            if (groupCount > 0)
+                FirstInLayer(groups[groupCount - 1].Texture, textures);
             for (int t = 0; t < textures; t++)
             {
                 uint texture = layerTextures[t];
-                Rlgl.SetTexture(texture);
-                Rlgl.Begin(DrawQuads);
+                int first = sentQuads;
                 for (int r = 0; r < runCount; r++)
                 {
                     ref readonly Run run = ref runs[r];
-                    if (run.Layer == layer && run.Texture == texture)
-                        Emit(run);
+                    if (run.Layer != layer || run.Texture != texture)
+                        continue;
+                    vertices.AsSpan(run.First * 4, run.Count * 4).CopyTo(sent.AsSpan(sentQuads * 4));
+                    sentQuads += run.Count;
                 }
-                Rlgl.End();
-                draws++;
+                if (groupCount > 0 && groups[groupCount - 1].Texture == texture)
+                {
+                    QuadGroup last = groups[groupCount - 1];
+                    groups[groupCount - 1] = last with { Quads = last.Quads + sentQuads - first };
+                    continue;
+                }
+                if (groupCount == groups.Length)
+                    Array.Resize(ref groups, groupCount * 2);
+                groups[groupCount++] = new QuadGroup(texture, first, sentQuads - first);
             }
         }
-        Rlgl.SetTexture(0);
-        // Sent now, before anything drawn straight through raylib lands on top.
-        Rlgl.DrawRenderBatchActive();
-        LastDraws = draws;
+        if (sentQuads <= UiQuadBuffer.MaxQuads)
+            buffer.Draw(sent.AsSpan(0, sentQuads * 4), groups.AsSpan(0, groupCount));
+        else
+            SendThroughBatch(groupCount);
+        LastDraws = groupCount;
         quadCount = 0;
         runCount = 0;
     }
 
+    /// <summary>Bytes the last send copied to the window's buffer; 0 when the quads were as before.</summary>
+    public int LastUploadBytes => buffer.LastUploadBytes;
+
+    // More quads than one buffer's 16-bit indices reach: through raylib's batch, which splits them.
+    private void SendThroughBatch(int groupCount)
+    {
+        for (int g = 0; g < groupCount; g++)
+        {
+            QuadGroup group = groups[g];
+            Rlgl.SetTexture(group.Texture);
+            Rlgl.Begin(DrawQuads);
+            Emit(group.FirstQuad, group.Quads);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        // Sent now, before anything drawn straight through raylib lands on top.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose() => buffer.Dispose();
+
     private const int DrawQuads = 0x0007;
 
-    private void Emit(in Run run)
+    private void Emit(int firstQuad, int quads)
     {
-        int end = (run.First + run.Count) * 4;
-        for (int v = run.First * 4; v < end; v++)
+        int end = (firstQuad + quads) * 4;
+        for (int v = firstQuad * 4; v < end; v++)
         {
-            ref readonly Vertex vertex = ref vertices[v];
-            Rlgl.Color4ub((byte)(vertex.Rgba >> 24), (byte)(vertex.Rgba >> 16), (byte)(vertex.Rgba >> 8), (byte)vertex.Rgba);
+            ref readonly QuadVertex vertex = ref sent[v];
+            Rlgl.Color4ub((byte)vertex.Rgba, (byte)(vertex.Rgba >> 8), (byte)(vertex.Rgba >> 16), (byte)(vertex.Rgba >> 24));
             Rlgl.TexCoord2f(vertex.U, vertex.V);
             Rlgl.Vertex2f(vertex.X, vertex.Y);
         }
@@ -244,6 +283,16 @@ internal sealed class UiQuads
         return count;
     }
 
+    /// <summary>Moves the texture to the front of the layer's list, when the layer has it.</summary>
+    private void FirstInLayer(uint texture, int count)
+    {
+        int at = Array.IndexOf(layerTextures, texture, 0, count);
+        for (int i = at; i > 0; i--)
+            layerTextures[i] = layerTextures[i - 1];
+        if (at > 0)
+            layerTextures[0] = texture;
+    }
+
     /// <summary>Makes room for one more quad, continuing the last run when it has the same texture.</summary>
     private void Begin(uint texture, float x0, float y0, float x1, float y1)
     {
@@ -264,25 +313,8 @@ internal sealed class UiQuads
         runs[runCount++] = new Run { Texture = texture, First = quadCount, Count = 1, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
     }
 
-    private static uint Pack(Color c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
-
-    private readonly struct Vertex
-    {
-        public readonly float X;
-        public readonly float Y;
-        public readonly float U;
-        public readonly float V;
-        public readonly uint Rgba;
-
-        public Vertex(float x, float y, float u, float v, uint rgba)
-        {
-            X = x;
-            Y = y;
-            U = u;
-            V = v;
-            Rgba = rgba;
-        }
-    }
+    // Red in the lowest byte: in memory the four bytes read R, G, B, A, as the buffer's colour attribute takes them.
+    private static uint Pack(Color c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
 
     /// <summary>Consecutive quads of one texture, with the screen rectangle they cover.</summary>
     private struct Run

@@ -102,10 +102,10 @@ public static class ShopScreen
         currency.Owner.SetActive(false);
         Button buy = UiBuilder.Button(panel.Owner, "ShopBuy", "Buy", 30, UiBuilder.ButtonColor, shop.Buy);
         UiBuilder.Place(buy.Owner, 1f, 0.5f, -76, 0, 120, 80);
-        shop.buy_text = buy.Owner.GetChild(0).GetComponent<Text>();
+        shop.buy_text = buy.Owner.GetChild(0).GetComponent<Text>()!;
         BuyButtonLook look = buy.Owner.AddComponent<BuyButtonLook>();
         look.label = shop.buy_text;
-        look.face = buy.Owner.GetComponent<Image>();
+        look.face = buy.Owner.GetComponent<Image>()!;
         look.ready = UiBuilder.ButtonColor;
         return new Cart(icon, price, currency);
     }

@@ -50,7 +50,7 @@ public static class TreasureRoom
         loader.treasure_objs = treasures;
         loader.found_text = menu.FindDescendant("TreasureFound")!.GetComponent<Text>()!;
         loader.display_controls = menu.FindDescendant("TreasureControls")!;
-        room.AddComponent<TreasureTap>().view = camera.GetComponent<Camera>();
+        room.AddComponent<TreasureTap>().view = camera.GetComponent<Camera>()!;
         return new TreasureRoomRefs(camera, menu, display, treasures, handler);
     }
 
