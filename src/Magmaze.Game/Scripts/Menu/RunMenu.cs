@@ -21,7 +21,8 @@ public sealed class RunMenu : Component
         if (run == null)
             return;
         SetText(seed_txt, "SEED " + run.Code);
-        SetText(settings_seed_txt, "Seed of this run: " + run.Code);
+        // The same words before the run starts and during it: the code names the run the menu starts or resumes.
+        SetText(settings_seed_txt, "Seed code: " + run.Code);
         string badge = run.Daily is DateOnly day
             ? (run.Practice ? "DAILY " + DailySeed.Text(day) + " - PRACTICE" : "DAILY " + DailySeed.Text(day))
             : string.Empty;
