@@ -10,7 +10,7 @@
 #
 # Adding a screen is one line in the list at the end of this file:
 #   screen NAME SCENE SAVES 'EVENTS'
-# SCENE is the --scene number, SAVES one of the save sets below (fresh, played, rich), EVENTS the
+# SCENE is the --scene number, SAVES one of the save sets below (fresh, played, large, rich), EVENTS the
 # input script's lines joined by ';' (frames, positions in the 540x960 reference, widget names as
 # the README's Input files give them); the picture is taken at the frame of the last item, a bare
 # frame number. Screens inside a maze that the autopilot reaches use
@@ -37,15 +37,19 @@ trap 'rm -rf "$work"' EXIT
 seed=7 dt=0.0166667 failed=0
 
 # The save sets a screen starts from, written into its data folder before the run. A first_game
-# of "true" says the game has been played (no guided first maze).
+# of "true" says the game has been played (no guided first maze); large is played at 150% text.
 saves() {
     local data=$1 set=$2 width=$3 height=$4
     mkdir -p "$data"
     printf '{"window":{"x":0,"y":0,"width":%d,"height":%d}}' "$width" "$height" >"$data/settings.json"
     case "$set" in
         fresh) ;;
-        played)
-            echo '{"statistics":[{"coins":45,"monkes":2,"high_score":6,"cloth_name":"default","first_game":"true"}]}' >"$data/player_stats.json" ;;
+        played|large)
+            echo '{"statistics":[{"coins":45,"monkes":2,"high_score":6,"cloth_name":"default","first_game":"true"}]}' >"$data/player_stats.json"
+            # The same player with the largest text size.
+            if [ "$set" = large ]; then
+                printf '{"window":{"x":0,"y":0,"width":%d,"height":%d},"text_size":150}' "$width" "$height" >"$data/settings.json"
+            fi ;;
         rich)
             echo '{"statistics":[{"coins":2400,"monkes":40,"high_score":31,"cloth_name":"pirate","first_game":"true"}]}' >"$data/player_stats.json"
             echo '{"wardbore":[{"id":0,"name":"default","owned":"true","imgSrc":"default","type":"shirt"},{"id":3,"name":"Lava Pirate","owned":"true","imgSrc":"pirate","type":"shirt"},{"id":5,"name":"Maze Wizard","owned":"true","imgSrc":"wizard","type":"shirt"}]}' >"$data/wardbore.json"
@@ -164,6 +168,8 @@ screen wardrobe   1  rich    '20 click WardrobeButton; 120'
 screen treasures  1  rich    '20 click WardrobeButton; 60 click TreasureRoomButton; 100 key enter; 200'
 screen settings   1  played  '20 click SettingsButton; 90'
 screen credits    2  fresh   '120'
+screen menu-large 1  large   '90'
+screen play-large 1  large   '20 click Play; 120 key left; 170 key up; 240'
 
 if [ "$update" = 1 ] && [ "$failed" = 0 ]; then
     mkdir -p docs/screens

@@ -96,11 +96,11 @@ internal sealed class SceneRenderer : IDisposable
         EngineCamera? camera = scene.MainCamera;
         if (camera == null || !hasView)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            FrameClear.Clear(Raylib_cs.Color.Black);
             return;
         }
         Counters.Culled = drawList.Culled;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera.Background));
+        FrameClear.Clear(ColorConvert.ToRaylib(camera.Background));
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);

@@ -50,7 +50,7 @@ public static class CreditsScene
         SceneObject roll = UiBuilder.Group(canvas, "CreditsRoll");
         float height = Sections(roll);
         CreditsRoll scroll = canvas.AddComponent<CreditsRoll>();
-        scroll.roll = roll.GetComponent<Widget>();
+        scroll.roll = roll.GetComponent<Widget>()!;
         scroll.endOffset = height + 20f;
         scroll.restartOffset = -(Canvas.ReferenceHeight - HeaderHeight - FooterHeight);
 

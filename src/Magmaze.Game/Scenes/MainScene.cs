@@ -44,7 +44,7 @@ public static class MainScene
         SceneObject hintCanvas = UiBuilder.Canvas(scene, "GuidanceCanvas", 1);
         InPlayOnly hintsInPlay = hintCanvas.AddComponent<InPlayOnly>();
         hintsInPlay.gm = gm;
-        hintsInPlay.canvas = hintCanvas.GetComponent<Canvas>();
+        hintsInPlay.canvas = hintCanvas.GetComponent<Canvas>()!;
         gm.guidance = GuidanceOverlay.Build(scene, hintCanvas);
         if (gm.guidance.GetComponent<Scripts.Start.Guidance>() is Scripts.Start.Guidance guidance)
         {

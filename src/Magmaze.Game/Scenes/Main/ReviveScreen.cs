@@ -37,7 +37,7 @@ public static class ReviveScreen
         UiBuilder.Place(revive.Owner, 0.5f, 0.5f, 0, -20, 270, 76);
         ReviveButtonState state = revive.Owner.AddComponent<ReviveButtonState>();
         state.ads = ads;
-        state.caption = revive.Owner.GetChild(0).GetComponent<Text>();
+        state.caption = revive.Owner.GetChild(0).GetComponent<Text>()!;
         Button giveUp = UiBuilder.Button(panel.Owner, "ReviveGiveUp", "GIVE UP", 24, Palette.Danger, stats.DeclineRevive);
         UiBuilder.Place(giveUp.Owner, 0.5f, 0f, 0, 60, 200, 56);
         // Back on a death screen means "no thanks": the run ends and the start menu comes back.

@@ -20,11 +20,11 @@ public static class RunMenuBuilder
 
         Button daily = UiBuilder.Button(startMenu, "DailyButton", "DAILY", 30, UiBuilder.ButtonColor, menu.PlayDaily);
         UiBuilder.Place(daily.Owner, 0.5f, 0.09f, -110, 0, 200, 62);
-        menu.daily_txt = daily.Owner.GetChild(0).GetComponent<Text>();
+        menu.daily_txt = daily.Owner.GetChild(0).GetComponent<Text>()!;
 
         Button seed = UiBuilder.Button(startMenu, "SeedEntry", "SEED", 20, RowButton, entry.Open);
         UiBuilder.Place(seed.Owner, 0.5f, 0.6f, 0, 0, 300, 48);
-        menu.seed_txt = seed.Owner.GetChild(0).GetComponent<Text>();
+        menu.seed_txt = seed.Owner.GetChild(0).GetComponent<Text>()!;
         startMenu.GetComponent<MenuFocus>()?.blockers.Add(entry.Owner);
 
         Text badge = UiBuilder.Label(hud, "DailyBadge", "", 18);

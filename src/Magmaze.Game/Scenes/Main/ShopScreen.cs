@@ -44,7 +44,7 @@ public static class ShopScreen
         Button next = UiBuilder.Button(root, "ShopNext", ">", 44, UiBuilder.PanelColor, shop.Next);
         UiBuilder.Place(next.Owner, 0.5f, 0.465f, 120, 0, 90, 64);
 
-        shop.message = UiBuilder.Label(root, "ShopMessage", "Tap an outfit, then buy it", 24);
+        shop.message = UiBuilder.Label(root, "ShopMessage", "Click an outfit, then buy it", 24);
         UiBuilder.Place(shop.message.Owner, 0.5f, 0.17f, 0, 0, 520, 34);
         shop.DebugTxt = UiBuilder.Label(root, "ShopDebug", "", 14);
         shop.DebugTxt.Owner.SetActive(false);
@@ -102,10 +102,10 @@ public static class ShopScreen
         currency.Owner.SetActive(false);
         Button buy = UiBuilder.Button(panel.Owner, "ShopBuy", "Buy", 30, UiBuilder.ButtonColor, shop.Buy);
         UiBuilder.Place(buy.Owner, 1f, 0.5f, -76, 0, 120, 80);
-        shop.buy_text = buy.Owner.GetChild(0).GetComponent<Text>();
+        shop.buy_text = buy.Owner.GetChild(0).GetComponent<Text>()!;
         BuyButtonLook look = buy.Owner.AddComponent<BuyButtonLook>();
         look.label = shop.buy_text;
-        look.face = buy.Owner.GetComponent<Image>();
+        look.face = buy.Owner.GetComponent<Image>()!;
         look.ready = UiBuilder.ButtonColor;
         return new Cart(icon, price, currency);
     }

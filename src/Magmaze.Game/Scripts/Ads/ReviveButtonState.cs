@@ -9,8 +9,8 @@ public sealed class ReviveButtonState : Component
     public const string Ready = "REVIVE";
     public const string Waiting = "LOADING...";
 
-    public AdMaster? ads;
-    public Text? caption;
+    [Wired] public AdMaster ads = null!;
+    [Wired] public Text caption = null!;
 
     private Button? button;
     private bool shownLoading;
@@ -27,7 +27,7 @@ public sealed class ReviveButtonState : Component
 
     protected override void OnFrame()
     {
-        bool loading = ads != null && ads.Loading;
+        bool loading = ads.Loading;
         if (loading != shownLoading)
             Show(loading);
     }
@@ -35,8 +35,7 @@ public sealed class ReviveButtonState : Component
     private void Show(bool loading)
     {
         shownLoading = loading;
-        if (caption != null)
-            caption.Value = loading ? Waiting : Ready;
+        caption.Value = loading ? Waiting : Ready;
         if (button != null)
             button.Interactable = !loading;
     }

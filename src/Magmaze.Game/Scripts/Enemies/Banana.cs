@@ -21,7 +21,7 @@ public sealed class Banana : Component
     private bool fly_towards_player;
     public float speed = 0.2f;
     public int spin_speed = 30;
-    public Template? splash;
+    [Wired] public Template splash = null!;
     private Vector3 arcTop;
 
     /// <summary>The top of the arc the banana rises to first.</summary>
@@ -73,8 +73,7 @@ public sealed class Banana : Component
         // A banana bursts once, however many things it touches in its last step.
         if (Owner.BeingRemoved)
             return;
-        if (splash != null)
-            Instantiate(splash, Transform.Position, Quaternion.Identity, Transform.Parent);
+        Instantiate(splash, Transform.Position, Quaternion.Identity, Transform.Parent);
         Destroy(Owner);
     }
 }

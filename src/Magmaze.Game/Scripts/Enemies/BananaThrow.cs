@@ -27,7 +27,7 @@ public sealed class BananaThrow : Component
 
     private const int SightMask = 1 << GameLayers.Wall;
 
-    public Template? banana;
+    [Wired] public Template banana = null!;
     [Wired] public Animator anim = null!;
     private GameMaster? gm;
     private SceneObject? target;
@@ -71,7 +71,7 @@ public sealed class BananaThrow : Component
         windUp = 0f;
         yield return Wait.Seconds(WindUpSeconds);
         windingUp = false;
-        if (gm != null && !gm.pause && banana != null)
+        if (gm != null && !gm.pause)
         {
             // The banana belongs to the thrower's maze and goes with it.
             flying = Instantiate(banana, Transform.Position, Quaternion.Identity, Transform.Parent);

@@ -8,7 +8,7 @@ public sealed class EnemyStats : Component
 {
     public int max_hp = 2;
     public int hp;
-    public AudioSource? aud_hurt;
+    [Wired] public AudioSource aud_hurt = null!;
 
     protected override void OnCreated() => hp = max_hp;
 }

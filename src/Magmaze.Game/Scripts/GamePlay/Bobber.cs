@@ -10,7 +10,7 @@ public sealed class Bobber : Component
     public float periodSeconds = 1.6f;
 
     /// <summary>Shared by the pickups of one maze, so a frame works out one sine for all of them; a bobber without one makes its own.</summary>
-    public BobWave? wave;
+    [Wired] public BobWave wave = null!;
 
     private Vector3 rest;
     private float phaseSin;
@@ -22,7 +22,7 @@ public sealed class Bobber : Component
         Vector3 world = Transform.Position;
         float phase = (world.X * 0.37f + world.Z * 0.61f) % 1f;
         (phaseSin, phaseCos) = MathF.SinCos(phase * MathF.PI * 2f);
-        if (wave == null || wave.PeriodSeconds != periodSeconds)
+        if (wave.PeriodSeconds != periodSeconds)
             wave = new BobWave(periodSeconds);
     }
 

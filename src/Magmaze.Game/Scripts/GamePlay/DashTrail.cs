@@ -7,7 +7,7 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// <summary>Kicks up dust behind the player while it moves fast (a dash), and none while it stands.</summary>
 public sealed class DashTrail : Component
 {
-    public ParticleSystem? dust;
+    [Wired] public ParticleSystem dust = null!;
 
     /// <summary>Dust a second while dashing.</summary>
     public float ratePerSecond = 45f;
@@ -25,7 +25,6 @@ public sealed class DashTrail : Component
         bool fast = started && dt > 0 && Vector3.DistanceSquared(now, last) > fastSpeed * fastSpeed * dt * dt;
         last = now;
         started = true;
-        if (dust != null)
-            dust.RatePerSecond = fast ? ratePerSecond : 0f;
+        dust.RatePerSecond = fast ? ratePerSecond : 0f;
     }
 }

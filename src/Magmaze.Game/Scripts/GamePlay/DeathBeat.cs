@@ -12,8 +12,8 @@ public sealed class DeathBeat : Component
     public const float Seconds = 0.9f;
     private const float SinkDepth = 0.7f;
 
-    public PlayerStats? stats;
-    public Transform? figure;
+    [Wired] public PlayerStats stats = null!;
+    [Wired] public Transform figure = null!;
 
     private bool playing;
     private float seconds;
@@ -28,8 +28,6 @@ public sealed class DeathBeat : Component
 
     protected override void OnFrame()
     {
-        if (stats == null || figure == null)
-            return;
         if (!playing && stats.dying && stats.hp < 1f)
             Begin();
         else if (playing && !stats.dying)

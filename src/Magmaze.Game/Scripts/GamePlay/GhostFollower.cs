@@ -21,7 +21,7 @@ public sealed class GhostFollower : Component
     [Wired] public GameMaster gm = null!;
     [Wired] public PlayerStats stats = null!;
     [Wired] public SceneObject figure = null!;
-    public Text? marker_txt;
+    [Wired] public Text marker_txt = null!;
 
     private readonly Dictionary<int, string> markers = new();
     private GhostRun? ghost;
@@ -121,7 +121,6 @@ public sealed class GhostFollower : Component
 
     private void SetMarker(string text)
     {
-        if (marker_txt != null)
-            marker_txt.Value = text;
+        marker_txt.Value = text;
     }
 }

@@ -22,13 +22,13 @@ public sealed class MazeRenderer : Component
     public int width = 10;
     public int height = 10;
     public float size = 0.6f;
-    public Template? wallTemplate;
+    [Wired] public Template wallTemplate = null!;
     public List<Template> wallTemplateTwo = new();
     public List<Template> trap_walls = new();
     public List<Template> spawn_items = new();
     public List<Template> jewelry = new();
-    public Template? teleporter_start;
-    public Template? teleporter_end;
+    [Wired] public Template teleporter_start = null!;
+    [Wired] public Template teleporter_end = null!;
     public SceneObject? start;
     public SceneObject? end;
     public SceneObject? mazer;

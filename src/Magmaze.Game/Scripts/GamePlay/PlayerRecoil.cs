@@ -12,8 +12,8 @@ public sealed class PlayerRecoil : Component
     public const float RecoilSeconds = 0.3f;
     public const float SlumpSeconds = 0.6f;
 
-    public PlayerStats? stats;
-    public SceneObject? model;
+    [Wired] public PlayerStats stats = null!;
+    [Wired] public SceneObject model = null!;
 
     private Action<PlayerHit>? onHit;
     private float recoilLeft;
@@ -35,7 +35,7 @@ public sealed class PlayerRecoil : Component
 
     private void Listen()
     {
-        if (stats == null || heard == stats)
+        if (heard == stats)
             return;
         onHit ??= _ => recoilLeft = RecoilSeconds;
         OnDisabled();
@@ -45,10 +45,8 @@ public sealed class PlayerRecoil : Component
 
     protected override void OnAfterFrame()
     {
-        if (model == null)
-            return;
         float dt = Time.DeltaSeconds;
-        if (stats != null && stats.dying)
+        if (stats.dying)
         {
             slumpedFor = Math.Min(slumpedFor + dt, SlumpSeconds);
             float s = slumpedFor / SlumpSeconds;

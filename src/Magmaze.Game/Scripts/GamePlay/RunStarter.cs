@@ -6,7 +6,7 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// <summary>A run asked for from the menu or the command line (the daily, a typed code) goes into play as soon as its maze stands.</summary>
 public sealed class RunStarter : Component
 {
-    public GameMaster? gm;
+    [Wired] public GameMaster gm = null!;
 
     protected override void OnFirstFrame()
     {
@@ -18,7 +18,7 @@ public sealed class RunStarter : Component
     {
         // One frame on: the run controller has frozen play and read the saves by then.
         yield return Wait.NextFrame;
-        if (gm != null && gm.pause && gm.stats?.dying != true)
+        if (gm.pause && gm.stats?.dying != true)
             gm.Pause();
     }
 }

@@ -13,14 +13,14 @@ namespace Magmaze.Game.Scripts.GamePlay;
 public sealed class RunSummary : Component
 {
     [Wired] public PlayerStats stats = null!;
-    public Text? score_txt;
-    public Text? best_txt;
+    [Wired] public Text score_txt = null!;
+    [Wired] public Text best_txt = null!;
     [Wired] public SceneObject new_best = null!;
-    public Text? mazes_txt;
-    public Text? coins_txt;
-    public Text? statues_txt;
-    public Text? cause_txt;
-    public Text? time_txt;
+    [Wired] public Text mazes_txt = null!;
+    [Wired] public Text coins_txt = null!;
+    [Wired] public Text statues_txt = null!;
+    [Wired] public Text cause_txt = null!;
+    [Wired] public Text time_txt = null!;
     [Wired] public AudioSource jingle = null!;
 
     private bool leaving;

@@ -12,7 +12,7 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// </summary>
 public sealed class SmoothCameraFollow : Component
 {
-    public Transform? target;
+    [Wired] public Transform target = null!;
     public Vector3 offset;
     public float smoothSpeed = 0.1f;
 
@@ -38,8 +38,7 @@ public sealed class SmoothCameraFollow : Component
 
     protected override void OnFirstFrame()
     {
-        if (target != null)
-            offset = Transform.Position - target.Position;
+        offset = Transform.Position - target.Position;
         eye = GetComponent<Camera>();
     }
 
@@ -47,8 +46,6 @@ public sealed class SmoothCameraFollow : Component
 
     public void SmoothFollow()
     {
-        if (target == null)
-            return;
         Vector3 desired = (frame_maze ? Framed(target.Position) : target.Position) + offset;
         float t = Math.Clamp(smoothSpeed, 0f, 1f);
         Vector3 current = Transform.Position;

@@ -15,6 +15,7 @@ public sealed class destroy_walls : Component
     private const float KeyReach = 5f;
 
     public int mask = LayerMask.Everything;
+    /// <summary>The dust where a wall goes; the goal's pad opens its walls without it.</summary>
     public Template? particle;
 
     protected override void OnFrame()

@@ -8,7 +8,7 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// <summary>A coin pickup worth <see cref="gold_amount"/> coins.</summary>
 public sealed class gold : Component
 {
-    public Template? particle;
+    [Wired] public Template particle = null!;
     public int gold_amount = 1;
 
     protected override void OnTriggerEntered(Collider other)
@@ -22,8 +22,7 @@ public sealed class gold : Component
         p.player_coins += gold_amount;
         p.display_coins += gold_amount;
         p.UpdateStats();
-        if (particle != null)
-            Instantiate(particle, Transform.Position + new Vector3(0, 1, 0), EulerMath.FromEuler(-90, 0, 0));
+        Instantiate(particle, Transform.Position + new Vector3(0, 1, 0), EulerMath.FromEuler(-90, 0, 0));
         Destroy(Owner);
     }
 }

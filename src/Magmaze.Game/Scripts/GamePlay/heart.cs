@@ -7,7 +7,7 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// <summary>A heart pickup: one point of health back. It sits on a child of the pickup's root.</summary>
 public sealed class heart : Component
 {
-    public Template? heart_shatter;
+    [Wired] public Template heart_shatter = null!;
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -21,8 +21,7 @@ public sealed class heart : Component
             return;
         if (p.hp != p.max_hp)
             p.hp += 1;
-        if (heart_shatter != null)
-            Instantiate(heart_shatter, Transform.Position, EulerMath.FromEuler(-90, 0, 0));
+        Instantiate(heart_shatter, Transform.Position, EulerMath.FromEuler(-90, 0, 0));
         Destroy(root);
     }
 }

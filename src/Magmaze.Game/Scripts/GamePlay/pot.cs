@@ -7,14 +7,13 @@ namespace Magmaze.Game.Scripts.GamePlay;
 public sealed class pot : Component
 {
     public List<Template> jewelry = new();
-    public Template? dust;
+    [Wired] public Template dust = null!;
 
     public void Break()
     {
         if (Owner.BeingRemoved)
             return;
-        if (dust != null)
-            Instantiate(dust, Transform.Position, Quaternion.Identity);
+        Instantiate(dust, Transform.Position, Quaternion.Identity);
         if (jewelry.Count > 0)
         {
             // The pickup joins the pot's maze, so it goes when the maze does.

@@ -11,7 +11,7 @@ namespace Magmaze.Game.Scripts.Menu;
 public sealed class CreditsRoll : Component
 {
     /// <summary>The group holding every section; its offset is the scroll.</summary>
-    public Widget? roll;
+    [Wired] public Widget roll = null!;
 
     public float speedPerSecond = 26f;
 
@@ -27,14 +27,11 @@ public sealed class CreditsRoll : Component
 
     protected override void OnFirstFrame()
     {
-        if (roll != null)
-            roll.Offset = new Vector2(roll.Offset.X, startOffset);
+        roll.Offset = new Vector2(roll.Offset.X, startOffset);
     }
 
     protected override void OnFrame()
     {
-        if (roll == null)
-            return;
         if (heldFor < holdSeconds)
         {
             heldFor += Time.DeltaSeconds;

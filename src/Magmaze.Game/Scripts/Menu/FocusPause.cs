@@ -9,7 +9,7 @@ namespace Magmaze.Game.Scripts.Menu;
 /// </summary>
 public sealed class FocusPause : Component
 {
-    public GameMaster? gm;
+    [Wired] public GameMaster gm = null!;
 
     protected override void OnEnabled() => Engine.FocusLost += OnFocusLost;
 
@@ -17,7 +17,7 @@ public sealed class FocusPause : Component
 
     private void OnFocusLost()
     {
-        if (gm == null || gm.pause || gm.stats == null || gm.stats.dying)
+        if (gm.pause || gm.stats == null || gm.stats.dying)
             return;
         Log.Info("paused: the window lost focus");
         gm.Pause();

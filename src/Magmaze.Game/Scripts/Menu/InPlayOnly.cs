@@ -10,12 +10,11 @@ namespace Magmaze.Game.Scripts.Menu;
 /// </summary>
 public sealed class InPlayOnly : Component
 {
-    public GameMaster? gm;
-    public Canvas? canvas;
+    [Wired] public GameMaster gm = null!;
+    [Wired] public Canvas canvas = null!;
 
     protected override void OnAfterFrame()
     {
-        if (canvas != null)
-            canvas.Enabled = gm == null || !gm.pause;
+        canvas.Enabled = !gm.pause;
     }
 }

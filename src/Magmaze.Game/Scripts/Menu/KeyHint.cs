@@ -16,7 +16,7 @@ public sealed class KeyHint : Component
 {
     public string words = "";
     public string unbound = "";
-    public Text? text;
+    [Wired] public Text text = null!;
 
     private ActionMap? shownMap;
     private int shownVersion;
@@ -35,8 +35,7 @@ public sealed class KeyHint : Component
         ActionMap map = Engine.Input.Actions;
         shownMap = map;
         shownVersion = map.Version;
-        if (text != null)
-            text.Value = Compose(words, map) ?? unbound;
+        text.Value = Compose(words, map) ?? unbound;
     }
 
     /// <summary>The words with every {Action} named by its keys; null when one of them has no key.</summary>

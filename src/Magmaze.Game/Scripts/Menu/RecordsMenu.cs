@@ -15,11 +15,11 @@ public sealed class RecordsMenu : Component
     public readonly Text?[,] cells = new Text?[PlayerRecords.BestKept, Columns];
     /// <summary>Per row: the button over it that replays the run, shown when the run was kept.</summary>
     public readonly Button?[] replay_buttons = new Button?[PlayerRecords.BestKept];
-    public Text? empty_txt;
-    public Text? streak_txt;
-    public Text? totals_txt;
-    public Text? deaths_txt;
-    public Text? games_txt;
+    [Wired] public Text empty_txt = null!;
+    [Wired] public Text streak_txt = null!;
+    [Wired] public Text totals_txt = null!;
+    [Wired] public Text deaths_txt = null!;
+    [Wired] public Text games_txt = null!;
 
     public void Open()
     {

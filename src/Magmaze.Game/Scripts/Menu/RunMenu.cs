@@ -8,11 +8,11 @@ namespace Magmaze.Game.Scripts.Menu;
 /// <summary>The start menu's ways into a chosen run: the daily maze and the run's seed code, shown where the player looks for it.</summary>
 public sealed class RunMenu : Component
 {
-    public Text? seed_txt;
-    public Text? settings_seed_txt;
-    public Text? hud_badge_txt;
-    public Text? daily_txt;
-    public Text? summary_seed_txt;
+    [Wired] public Text seed_txt = null!;
+    [Wired] public Text settings_seed_txt = null!;
+    [Wired] public Text hud_badge_txt = null!;
+    [Wired] public Text daily_txt = null!;
+    [Wired] public Text summary_seed_txt = null!;
     public Text? summary_again_txt;
 
     protected override void OnFirstFrame()
@@ -21,7 +21,8 @@ public sealed class RunMenu : Component
         if (run == null)
             return;
         SetText(seed_txt, "SEED " + run.Code);
-        SetText(settings_seed_txt, "Seed of this run: " + run.Code);
+        // The same words before the run starts and during it: the code names the run the menu starts or resumes.
+        SetText(settings_seed_txt, "Seed code: " + run.Code);
         string badge = run.Daily is DateOnly day
             ? (run.Practice ? "DAILY " + DailySeed.Text(day) + " - PRACTICE" : "DAILY " + DailySeed.Text(day))
             : string.Empty;

@@ -12,8 +12,8 @@ namespace Magmaze.Game.Scripts.Menu;
 /// </summary>
 public sealed class SeedEntryMenu : Component
 {
-    public Text? field_txt;
-    public Text? problem_txt;
+    [Wired] public Text field_txt = null!;
+    [Wired] public Text problem_txt = null!;
 
     private readonly char[] typed = new char[SeedCode.Length];
     private int count;
@@ -75,7 +75,6 @@ public sealed class SeedEntryMenu : Component
                 shown.Append(i < count ? typed[i] : '_').Append(i < SeedCode.Length - 1 ? " " : "");
             field_txt.Value = shown.ToString();
         }
-        if (problem_txt != null)
-            problem_txt.Value = problem;
+        problem_txt.Value = problem;
     }
 }

@@ -24,18 +24,18 @@ public sealed class SettingsMenu : Component
     /// <summary>The names the view gives the actions of <see cref="Bindable"/>, in the same order.</summary>
     public static readonly string[] BindableLabels = { "Dash up", "Dash down", "Dash left", "Dash right", "Whip", "Blast walls", "Pause", "Back", "Confirm" };
 
-    public Text? music_txt;
-    public Text? effects_txt;
-    public Text? mute_txt;
-    public Text? full_screen_txt;
-    public Text? shake_txt;
-    public Text? flash_txt;
-    public Text? motion_txt;
-    public Text? text_size_txt;
+    [Wired] public Text music_txt = null!;
+    [Wired] public Text effects_txt = null!;
+    [Wired] public Text mute_txt = null!;
+    [Wired] public Text full_screen_txt = null!;
+    [Wired] public Text shake_txt = null!;
+    [Wired] public Text flash_txt = null!;
+    [Wired] public Text motion_txt = null!;
+    [Wired] public Text text_size_txt = null!;
     public readonly Text?[] key_txts = new Text?[Bindable.Length];
 
     /// <summary>Says what a binding did to another action's keys (a swap), or that it was cancelled.</summary>
-    public Text? key_message;
+    [Wired] public Text key_message = null!;
 
     /// <summary>Shown while a key is being waited for (and one frame after), so no menu or back key acts on it.</summary>
     [Wired] public SceneObject capture_marker = null!;

@@ -9,8 +9,8 @@ public sealed class BuyButtonLook : Component
 {
     public const string OwnedText = "Owned";
 
-    public Text? label;
-    public Image? face;
+    [Wired] public Text label = null!;
+    [Wired] public Image face = null!;
     public Color ready;
     public Color owned = Color.FromHex(0x4A4256);
 
@@ -18,7 +18,7 @@ public sealed class BuyButtonLook : Component
 
     protected override void OnFrame()
     {
-        if (label == null || face == null || ReferenceEquals(label.Value, shown))
+        if (ReferenceEquals(label.Value, shown))
             return;
         shown = label.Value;
         face.Color = shown == OwnedText ? owned : ready;

@@ -15,10 +15,10 @@ namespace Magmaze.Game.Scripts.Shop;
 /// </summary>
 public sealed class Shop : Component
 {
-    public Text? DebugTxt;
+    [Wired] public Text DebugTxt = null!;
     public SceneObject[] shop_icons = Array.Empty<SceneObject>();
-    public Sprite? coin_icon;
-    public Sprite? monke_icon;
+    [Wired] public Sprite coin_icon = null!;
+    [Wired] public Sprite monke_icon = null!;
     public int current_cart_id;
     public int current_cart_cost;
     public string current_img = "";
@@ -27,12 +27,12 @@ public sealed class Shop : Component
     public string current_money_type = "";
     private int page_base_number;
     private int length_of_shop_list;
-    public PlayerStats? stats;
-    public Text? buy_text;
+    [Wired] public PlayerStats stats = null!;
+    [Wired] public Text buy_text = null!;
 
     /// <summary>Tells the player what a press did: bought, refused, or that the shop could not open.</summary>
-    public Text? message;
-    public Text? cart_name;
+    [Wired] public Text message = null!;
+    [Wired] public Text cart_name = null!;
     public Sprite? placeholder;
 
     /// <summary>The highest price the shop takes from the catalogue.</summary>
@@ -84,7 +84,7 @@ public sealed class Shop : Component
     public void Buy()
     {
         Log.Info(current_cart_cost.ToString(CultureInfo.InvariantCulture) + " " + current_money_type);
-        if (string.IsNullOrEmpty(current_name) || current_name == " " || stats == null)
+        if (string.IsNullOrEmpty(current_name) || current_name == " ")
             return;
         // A second press (or a double tap) on an item already bought must not charge for it again.
         if (Profile.Owns(current_cart_id))
@@ -120,10 +120,9 @@ public sealed class Shop : Component
     {
         // A refusal or a thanks was about the outfit before; a new choice starts with no word.
         // The cart's first outfit, put in as the shop opens, leaves the shop's hint standing.
-        if (cart_name != null && cart_name.Value.Length > 0 && cart_name.Value != current_name)
+        if (cart_name.Value.Length > 0 && cart_name.Value != current_name)
             Say("");
-        if (cart_name != null)
-            cart_name.Value = current_name;
+        cart_name.Value = current_name;
     }
 
     /// <summary>The wardrobe first, then the payment; if the payment cannot be stored the wardrobe is put back.</summary>
@@ -138,8 +137,7 @@ public sealed class Shop : Component
         stats!.UpdateStats();
         if (!bought)
         {
-            if (DebugTxt != null)
-                DebugTxt.Value = "the purchase of " + current_name + " could not be saved";
+            DebugTxt.Value = "the purchase of " + current_name + " could not be saved";
             Say("The purchase could not be saved");
             return;
         }
@@ -295,13 +293,11 @@ public sealed class Shop : Component
 
     private void SetBuyText(string value)
     {
-        if (buy_text != null)
-            buy_text.Value = value;
+        buy_text.Value = value;
     }
 
     private void Say(string value)
     {
-        if (message != null)
-            message.Value = value;
+        message.Value = value;
     }
 }

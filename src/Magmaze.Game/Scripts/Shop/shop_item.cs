@@ -10,22 +10,19 @@ public sealed class shop_item : Component
     public int price;
     public int id;
     public string money_type = "";
-    public Shop? shop_script;
-    public Image? cart_icon;
-    public Text? cart_money;
-    public Image? cart_money_icon;
-    public Text? buy_text;
+    [Wired] public Shop shop_script = null!;
+    [Wired] public Image cart_icon = null!;
+    [Wired] public Text cart_money = null!;
+    [Wired] public Image cart_money_icon = null!;
+    [Wired] public Text buy_text = null!;
     public string name = "";
     public string img = "";
     public string type = "";
 
     public void AddToCart()
     {
-        if (shop_script == null)
-            return;
         shop_script.current_cart_id = id;
-        if (cart_money != null)
-            cart_money.Value = price.ToString(CultureInfo.InvariantCulture);
+        cart_money.Value = price.ToString(CultureInfo.InvariantCulture);
         shop_script.current_cart_cost = price;
         shop_script.current_img = img;
         shop_script.current_name = name;
@@ -53,8 +50,7 @@ public sealed class shop_item : Component
                 cart_money_icon.Owner.SetActive(true);
             }
         }
-        if (buy_text != null)
-            buy_text.Value = shop_script.BoughtOrNot(id) ? "Owned" : "Buy";
+        buy_text.Value = shop_script.BoughtOrNot(id) ? "Owned" : "Buy";
         shop_script.ShowCartName();
     }
 

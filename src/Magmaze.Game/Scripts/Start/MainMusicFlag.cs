@@ -12,20 +12,19 @@ namespace Magmaze.Game.Scripts.Start;
 /// </summary>
 public sealed class MainMusicFlag : Component
 {
-    public GameMaster? gm;
-    public SceneObject? main_audio;
+    [Wired] public GameMaster gm = null!;
+    [Wired] public SceneObject main_audio = null!;
 
     private bool lastPause = true;
 
     protected override void OnFirstFrame()
     {
-        if (gm != null)
-            lastPause = gm.pause;
+        lastPause = gm.pause;
     }
 
     protected override void OnFrame()
     {
-        if (gm == null || main_audio == null || gm.pause == lastPause)
+        if (gm.pause == lastPause)
             return;
         lastPause = gm.pause;
         bool menuUp = gm.pause;

@@ -11,7 +11,7 @@ public sealed class LavaFlood : Component
     /// <summary>Under a frame's rise: the sheet is shown before the surface can reach the top.</summary>
     public const float Margin = 0.02f;
 
-    public SceneObject? overPlatform;
+    [Wired] public SceneObject overPlatform = null!;
     public float platformTop;
 
     protected override void OnFirstFrame() => Refresh();
@@ -20,8 +20,6 @@ public sealed class LavaFlood : Component
 
     private void Refresh()
     {
-        if (overPlatform == null)
-            return;
         bool flooded = Transform.Position.Y > platformTop - Margin;
         if (overPlatform.ActiveSelf != flooded)
             overPlatform.SetActive(flooded);

@@ -24,7 +24,7 @@ public sealed class boulder : Component
     public int mask = LayerMask.Everything;
     public int boulder_health = 6;
     public int rolling_speed = 115;
-    public Template? dust;
+    [Wired] public Template dust = null!;
     [Wired] public AudioEffect aud_eff = null!;
 
     private bool dropped;
@@ -149,8 +149,7 @@ public sealed class boulder : Component
 
     private void Crumble()
     {
-        if (dust != null)
-            Instantiate(dust, Transform.Position, Quaternion.Identity, Transform.Parent);
+        Instantiate(dust, Transform.Position, Quaternion.Identity, Transform.Parent);
         Destroy(Owner);
     }
 

@@ -13,7 +13,7 @@ namespace Magmaze.Game.Scripts.Traps;
 public sealed class web : Component, IWebTear
 {
     private float stored_speed;
-    public Template? web_part;
+    [Wired] public Template web_part = null!;
     private Dash? caught;
 
     /// <summary>The dash speed the player had on entering.</summary>
@@ -48,8 +48,7 @@ public sealed class web : Component, IWebTear
     {
         if (Owner.BeingRemoved)
             return;
-        if (web_part != null)
-            Instantiate(web_part, Transform.Position, System.Numerics.Quaternion.Identity, Transform.Parent);
+        Instantiate(web_part, Transform.Position, System.Numerics.Quaternion.Identity, Transform.Parent);
         Release();
         Destroy(Owner);
     }

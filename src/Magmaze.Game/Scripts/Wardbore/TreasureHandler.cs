@@ -8,8 +8,8 @@ namespace Magmaze.Game.Scripts.Wardbore;
 /// <summary>Delivers treasures carried out of a maze into treasures.json, and breaks the ones a health change shatters.</summary>
 public sealed class TreasureHandler : Component, ITreasureKeeper, ITreasureBreaker
 {
-    public Template? treasure_puff;
-    public Template? treasure_bling;
+    [Wired] public Template treasure_puff = null!;
+    [Wired] public Template treasure_bling = null!;
 
     /// <summary>
     /// Records the treasure as owned, then lets it vanish with a glitter. When it cannot be recorded
@@ -26,16 +26,14 @@ public sealed class TreasureHandler : Component, ITreasureKeeper, ITreasureBreak
             return;
         var at = treasure.Transform.Position;
         Destroy(treasure);
-        if (treasure_bling != null)
-            Instantiate(treasure_bling, at, System.Numerics.Quaternion.Identity);
+        Instantiate(treasure_bling, at, System.Numerics.Quaternion.Identity);
     }
 
     public void BreakTreasure(SceneObject? treasure)
     {
         if (treasure == null || treasure.BeingRemoved)
             return;
-        if (treasure_puff != null)
-            Instantiate(treasure_puff, treasure.Transform.Position, System.Numerics.Quaternion.Identity);
+        Instantiate(treasure_puff, treasure.Transform.Position, System.Numerics.Quaternion.Identity);
         Destroy(treasure);
     }
 

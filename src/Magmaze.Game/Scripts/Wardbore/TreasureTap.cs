@@ -14,14 +14,14 @@ public sealed class TreasureTap : Component
     private const float TapSlopPixels = 24f;
     private const float ReachUnits = 60f;
 
-    public Camera? view;
+    [Wired] public Camera view = null!;
     public int mask = LayerMask.Everything;
     private bool pressed;
     private Vector2 pressedAt;
 
     protected override void OnFrame()
     {
-        if (view == null || !view.IsActiveAndEnabled)
+        if (!view.IsActiveAndEnabled)
             return;
         if (Input.GetMouseButtonDown(0))
         {

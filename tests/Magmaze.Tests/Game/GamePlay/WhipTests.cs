@@ -37,7 +37,9 @@ public sealed class WhipTests
         o.Layer = GameLayers.Pickup;
         o.Transform.Position = position;
         o.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.6f, 0.4f);
-        return o.AddComponent<pot>();
+        pot made = o.AddComponent<pot>();
+        made.dust = EffectTemplates.Dust();
+        return made;
     }
 
     // Taps in reference pixels from the top-left of a 540 x 960 screen.

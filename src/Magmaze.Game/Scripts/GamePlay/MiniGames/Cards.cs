@@ -24,8 +24,8 @@ public sealed class Cards : Component
     /// <summary>The tick or cross shown on each card once it is judged, hidden otherwise (optional).</summary>
     public Image?[] marks = Array.Empty<Image?>();
 
-    public Sprite? tick;
-    public Sprite? cross;
+    [Wired] public Sprite tick = null!;
+    [Wired] public Sprite cross = null!;
 
     public List<int> GemIds = new();
     public List<int> shuffled = new();
@@ -33,9 +33,9 @@ public sealed class Cards : Component
     public SceneObject[] cards = Array.Empty<SceneObject>();
     public Sprite[] gem_sprites = Array.Empty<Sprite>();
     private List<Sprite> new_gem_sprites = new();
-    public Sprite? mystery_icon;
+    [Wired] public Sprite mystery_icon = null!;
     private int current_gem;
-    public Image? CurGemImg;
+    [Wired] public Image CurGemImg = null!;
     [Wired] public ChallengeUI gameMaster = null!;
 
     /// <summary>The frame that marks the card the keys would pick.</summary>

@@ -6,7 +6,7 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// <summary>One gem of the sequence game: a tap on it is judged against the sequence.</summary>
 public sealed class RememberGem : Component
 {
-    public RememberMain? main;
+    [Wired] public RememberMain main = null!;
     public int id;
 
     protected override void OnPointerClick(PointerEvent pointerEventData) => Tapped();
@@ -14,7 +14,7 @@ public sealed class RememberGem : Component
     /// <summary>What a tap on this gem does; the keys come here too.</summary>
     public void Tapped()
     {
-        if (main == null || !main.loaded)
+        if (!main.loaded)
             return;
         if (id != main.shuffled[main.state])
         {

@@ -13,7 +13,7 @@ public sealed class WheelGame : Component
     private bool left;
 
     /// <summary>The game this wheel belongs to: once it is won, the wheel stays put.</summary>
-    public WheelMatch? match;
+    [Wired] public WheelMatch match = null!;
 
     protected override void OnPointerDown(PointerEvent eventData)
     {
@@ -25,7 +25,7 @@ public sealed class WheelGame : Component
 
     public void OnDrag()
     {
-        if (!isRotable || (match != null && match.Ending))
+        if (!isRotable || match.Ending)
             return;
         float axis = Input.GetAxis("Mouse Y");
         float t = Time.DeltaSeconds;

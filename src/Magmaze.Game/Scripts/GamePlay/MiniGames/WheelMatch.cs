@@ -21,10 +21,10 @@ public sealed class WheelMatch : Component
     public const float KeyStepDegrees = 36f;
 
     /// <summary>The ring that marks the wheel the keys turn.</summary>
-    public SceneObject? key_mark;
+    [Wired] public SceneObject key_mark = null!;
 
-    public SceneObject? wheel;
-    public SceneObject? gem_wheel;
+    [Wired] public SceneObject wheel = null!;
+    [Wired] public SceneObject gem_wheel = null!;
     [Wired] public ChallengeUI gameMaster = null!;
     private bool endingChallenge;
     private bool game_started;
@@ -38,7 +38,7 @@ public sealed class WheelMatch : Component
         endingChallenge = false;
         game_started = false;
         RandomizeWheels();
-        if (key_mark != null && gem_wheel != null)
+        if (gem_wheel != null)
         {
             key_mark.SetActive(true);
             ChallengeLayout.CenterOn(key_mark, gem_wheel);
@@ -48,8 +48,6 @@ public sealed class WheelMatch : Component
     /// <summary>How far the gem wheel stands turned from the reference wheel, 0 to 360 degrees about z.</summary>
     public float Turned()
     {
-        if (wheel == null || gem_wheel == null)
-            return 0f;
         float a = ZDegrees(gem_wheel.Transform.Rotation) - ZDegrees(wheel.Transform.Rotation);
         a %= 360f;
         return a < 0f ? a + 360f : a;
@@ -60,7 +58,7 @@ public sealed class WheelMatch : Component
     /// <summary>One key press: the gem wheel turns on to the next mark that way.</summary>
     public void KeyTurn(int direction)
     {
-        if (gem_wheel == null || direction == 0)
+        if (direction == 0)
             return;
         float a = Turned();
         float marks = a / KeyStepDegrees;
@@ -73,16 +71,13 @@ public sealed class WheelMatch : Component
     private void RandomizeWheels()
     {
         int a = Random.Range(90, 360);
-        if (gem_wheel != null)
-            gem_wheel.Transform.Rotation = EulerMath.FromEuler(0, 0, a);
+        gem_wheel.Transform.Rotation = EulerMath.FromEuler(0, 0, a);
         game_started = true;
     }
 
     /// <summary>The angle between the two wheels' rotations, in degrees.</summary>
     public float Angle()
     {
-        if (wheel == null || gem_wheel == null)
-            return 180f;
         return AngleBetween(wheel.Transform.Rotation, gem_wheel.Transform.Rotation);
     }
 
@@ -101,7 +96,7 @@ public sealed class WheelMatch : Component
             StartRoutine(waitForAnimToEnd());
             return;
         }
-        if (endingChallenge || gem_wheel == null || !gameMaster.TakesInput)
+        if (endingChallenge || !gameMaster.TakesInput)
             return;
         if (ChallengeKeys.Left(Input) || ChallengeKeys.Up(Input))
             KeyTurn(1);
