@@ -10,12 +10,11 @@ namespace Magmaze.Desktop.Ui;
 /// is moved to a later layer only when it overlaps an earlier run of another texture, and each
 /// layer is sent one texture at a time, so what is painted over what stays as it was.
 /// </summary>
-internal sealed class UiQuads : IDisposable
+internal sealed class UiQuads
 {
     private QuadVertex[] vertices = new QuadVertex[1024];
     private QuadVertex[] sent = new QuadVertex[1024];
     private QuadGroup[] groups = new QuadGroup[16];
-    private readonly UiQuadBuffer buffer = new();
     private Run[] runs = new Run[64];
     private uint[] layerTextures = new uint[16];
     private int quadCount;
@@ -164,10 +163,7 @@ internal sealed class UiQuads : IDisposable
     public void Send()
     {
         int groupCount = Order();
-        if (sentQuads <= UiQuadBuffer.MaxQuads)
-            buffer.Draw(sent.AsSpan(0, sentQuads * 4), groups.AsSpan(0, groupCount));
-        else
-            SendThroughBatch(groupCount);
+        SendThroughBatch(groupCount);
         LastDraws = groupCount;
         Clear();
     }
@@ -219,10 +215,8 @@ internal sealed class UiQuads : IDisposable
         return groupCount;
     }
 
-    /// <summary>Bytes the last send copied to the window's buffer; 0 when the quads were as before.</summary>
-    public int LastUploadBytes => buffer.LastUploadBytes;
-
-    // More quads than one buffer's 16-bit indices reach: through raylib's batch, which splits them.
+    // Through raylib's batch. A vertex buffer of the pass's own, sent again only when the quads
+    // changed, was tried: the shop uploaded nothing, but its p99 frame rose from 4.4 to 7.7 ms.
     private void SendThroughBatch(int groupCount)
     {
         for (int g = 0; g < groupCount; g++)
@@ -237,8 +231,6 @@ internal sealed class UiQuads : IDisposable
         // Sent now, before anything drawn straight through raylib lands on top.
         Rlgl.DrawRenderBatchActive();
     }
-
-    public void Dispose() => buffer.Dispose();
 
     private const int DrawQuads = 0x0007;
 
@@ -327,7 +319,7 @@ internal sealed class UiQuads : IDisposable
         runs[runCount++] = new Run { Texture = texture, First = quadCount, Count = 1, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
     }
 
-    // Red in the lowest byte: in memory the four bytes read R, G, B, A, as the buffer's colour attribute takes them.
+    // Red in the lowest byte: in memory the four bytes read R, G, B, A.
     private static uint Pack(Color c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
 
     /// <summary>Consecutive quads of one texture, with the screen rectangle they cover.</summary>

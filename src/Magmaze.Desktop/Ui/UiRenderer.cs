@@ -257,9 +257,5 @@ internal sealed class UiRenderer : IDisposable
         layout.Draw(quads, Fonts, new Vector2(MathF.Round(x), MathF.Round(y)), color, text.Outline);
     }
 
-    public void Dispose()
-    {
-        quads.Dispose();
-        Fonts.Dispose();
-    }
+    public void Dispose() => Fonts.Dispose();
 }

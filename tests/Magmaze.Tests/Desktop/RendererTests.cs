@@ -178,9 +178,6 @@ public sealed class RendererTests : IDisposable
         Match draws = Regex.Match(line, @"per frame (\d+) draw calls");
         Assert.True(draws.Success, line);
         Assert.Equal(4, int.Parse(draws.Groups[1].Value, CultureInfo.InvariantCulture));
-        // Nothing on the canvas changes, so after the first frame its quads are not sent again.
-        Match sent = Regex.Match(line, @"([0-9.]+) KB uploaded");
-        Assert.True(sent.Success && double.Parse(sent.Groups[1].Value, CultureInfo.InvariantCulture) < 0.1, line);
     }
 
     /// <summary>No camera: a stack of three in the middle, and at each corner a red square and a magenta icon side by side.</summary>
