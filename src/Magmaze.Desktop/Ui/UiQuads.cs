@@ -20,6 +20,7 @@ internal sealed class UiQuads : IDisposable
     private uint[] layerTextures = new uint[16];
     private int quadCount;
     private int runCount;
+    private int sentQuads;
 
     /// <summary>Quads gathered since the last send.</summary>
     public int QuadCount => quadCount;
@@ -162,9 +163,28 @@ internal sealed class UiQuads : IDisposable
     /// <summary>Sends what was gathered, layer by layer and one texture at a time within a layer, and starts afresh.</summary>
     public void Send()
     {
+        int groupCount = Order();
+        if (sentQuads <= UiQuadBuffer.MaxQuads)
+            buffer.Draw(sent.AsSpan(0, sentQuads * 4), groups.AsSpan(0, groupCount));
+        else
+            SendThroughBatch(groupCount);
+        LastDraws = groupCount;
+        Clear();
+    }
+
+    /// <summary>Drops what was gathered without sending it.</summary>
+    public void Clear()
+    {
+        quadCount = 0;
+        runCount = 0;
+    }
+
+    /// <summary>Puts the gathered quads in sending order, one group per texture and layer; returns how many groups (draw calls) that makes.</summary>
+    public int Order()
+    {
         int layers = AssignLayers();
         int groupCount = 0;
-        int sentQuads = 0;
+        sentQuads = 0;
         if (sent.Length < vertices.Length)
             sent = new QuadVertex[vertices.Length];
         for (int layer = 0; layer < layers; layer++)
@@ -196,13 +216,7 @@ internal sealed class UiQuads : IDisposable
                 groups[groupCount++] = new QuadGroup(texture, first, sentQuads - first);
             }
         }
-        if (sentQuads <= UiQuadBuffer.MaxQuads)
-            buffer.Draw(sent.AsSpan(0, sentQuads * 4), groups.AsSpan(0, groupCount));
-        else
-            SendThroughBatch(groupCount);
-        LastDraws = groupCount;
-        quadCount = 0;
-        runCount = 0;
+        return groupCount;
     }
 
     /// <summary>Bytes the last send copied to the window's buffer; 0 when the quads were as before.</summary>

@@ -38,7 +38,7 @@ public static class ChallengeOverlay
         host.challenge_ui = overlay;
         host.player = player.Root;
         host.gameMaster = run.Master;
-        host.canvas = canvasObject.GetComponent<Canvas>();
+        host.canvas = canvasObject.GetComponent<Canvas>()!;
         host.puff = EffectTemplates.Burst("statue puff", Color.FromHex(0x35D07F), 30, 2.4f, SoundBank.Heal, 0.11f);
         host.challenges = new[]
         {

@@ -11,7 +11,7 @@ internal static class GemPanel
     public static SceneObject Build(SceneObject overlay, ChallengeUI host)
     {
         SceneObject panel = ChallengeOverlay.Panel(overlay, "GemGame", "GEM SEQUENCE",
-            "Watch the gems light up.\nThen tap them in the same order.", "Left / Right choose   Enter taps");
+            "Watch the gems light up.\nThen click them in the same order.", "Left / Right choose   Enter picks");
         RememberMain game = panel.AddComponent<RememberMain>();
         game.gameMaster = host;
         game.cursor = ChallengeOverlay.Cursor(panel, "GemCursor", GemSize + 30, GemSize + 30);

@@ -34,7 +34,7 @@ public static class RecordsView
         menu.streak_txt.Color = UiBuilder.CoinColor;
         UiBuilder.Place(menu.streak_txt.Owner, 0.5f, 1f, 0, -94, 490, 28);
 
-        UiBuilder.Place(UiBuilder.Label(p, "RecordsBestTitle", "TEN BEST RUNS - TAP ONE TO WATCH IT", 19).Owner, 0.5f, 1f, 0, -136, 480, 28);
+        UiBuilder.Place(UiBuilder.Label(p, "RecordsBestTitle", "TEN BEST RUNS - CLICK ONE TO WATCH IT", 19).Owner, 0.5f, 1f, 0, -136, 480, 28);
         for (int c = 0; c < RecordsMenu.Columns; c++)
         {
             Text heading = UiBuilder.Label(p, "RecordsHeading" + c, Headings[c], 14, c >= 3 ? TextAlignment.Left : TextAlignment.Center);

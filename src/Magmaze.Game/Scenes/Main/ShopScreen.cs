@@ -44,7 +44,7 @@ public static class ShopScreen
         Button next = UiBuilder.Button(root, "ShopNext", ">", 44, UiBuilder.PanelColor, shop.Next);
         UiBuilder.Place(next.Owner, 0.5f, 0.465f, 120, 0, 90, 64);
 
-        shop.message = UiBuilder.Label(root, "ShopMessage", "Tap an outfit, then buy it", 24);
+        shop.message = UiBuilder.Label(root, "ShopMessage", "Click an outfit, then buy it", 24);
         UiBuilder.Place(shop.message.Owner, 0.5f, 0.17f, 0, 0, 520, 34);
         shop.DebugTxt = UiBuilder.Label(root, "ShopDebug", "", 14);
         shop.DebugTxt.Owner.SetActive(false);

@@ -89,7 +89,7 @@ public static class TreasureRoom
         Text title = UiBuilder.Label(root, "TreasureTitle", "Treasures", 52);
         title.Color = Palette.Heading;
         UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 490, 70);
-        Text hint = UiBuilder.Label(root, "TreasureHint", "Carry treasures out of the mazes; tap one to look closer", 18);
+        Text hint = UiBuilder.Label(root, "TreasureHint", "Carry treasures out of the mazes; click one to look closer", 18);
         UiBuilder.Place(hint.Owner, 0.5f, 0.87f, 0, 0, 500, 28);
         Text found = UiBuilder.Label(root, "TreasureFound", "", 26);
         found.Color = Palette.Heading;

@@ -68,6 +68,8 @@ public static class ViewKeys
         AddButtons(keys, root, "TreasureSpin", "TreasureStop", "TreasureClose");
         SceneObject[] treasures = room.Treasures;
         keys.confirm = id => treasures[id].GetComponent<SelectTreasure>()?.OnTapped();
+        // As the shop's cart does, the stand follows the keys: the treasure they come to is shown.
+        keys.chosen = keys.confirm;
         keys.showRow = id => choice.Value = id >= 0 && id < names.Length ? names[id] : "";
         keys.FollowClicks();
     }

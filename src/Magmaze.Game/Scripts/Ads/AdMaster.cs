@@ -28,7 +28,7 @@ public sealed class AdMaster : Component
     [Wired] public PlayerStats stats = null!;
 
     /// <summary>The revive screen's line that tells the player what became of the advert.</summary>
-    public Text? message;
+    [Wired] public Text message = null!;
 
     private readonly string _adUnitId = "";
     private readonly string _adUnitIdInterializied = "";
@@ -238,8 +238,7 @@ public sealed class AdMaster : Component
 
     private void Tell(string words)
     {
-        if (message != null)
-            message.Value = words;
+        message.Value = words;
     }
 
     // A load that was given up, or whose scene has gone, must not restart the run that followed it.

@@ -14,11 +14,11 @@ public sealed class ChallengeUI : Component, IChallengeHost
     [Wired] public SceneObject player = null!;
     public SceneObject? current_monkey { get; set; }
     public SceneObject[] challenges = Array.Empty<SceneObject>();
-    public Template? puff;
+    [Wired] public Template puff = null!;
     private SceneObject? current_challenge;
 
     /// <summary>The overlay's canvas: hidden while play is paused, so the menus show through.</summary>
-    public Canvas? canvas;
+    [Wired] public Canvas canvas = null!;
 
     public GameMaster? gameMaster;
 
@@ -61,8 +61,7 @@ public sealed class ChallengeUI : Component, IChallengeHost
         SceneObject? statue = current_monkey;
         if (statue != null && !statue.BeingRemoved)
         {
-            if (puff != null)
-                Instantiate(puff, statue.Transform.Position, EulerMath.FromEuler(-90f, 0f, 0f));
+            Instantiate(puff, statue.Transform.Position, EulerMath.FromEuler(-90f, 0f, 0f));
             Destroy(statue);
         }
         current_monkey = null;
@@ -79,8 +78,7 @@ public sealed class ChallengeUI : Component, IChallengeHost
             CloseUnwon();
             return;
         }
-        if (canvas != null)
-            canvas.Enabled = gameMaster == null || !gameMaster.pause;
+        canvas.Enabled = gameMaster == null || !gameMaster.pause;
     }
 
     /// <summary>
@@ -93,8 +91,7 @@ public sealed class ChallengeUI : Component, IChallengeHost
         current_challenge = null;
         challenge_ui.SetActive(false);
         current_monkey = null;
-        if (canvas != null)
-            canvas.Enabled = true;
+        canvas.Enabled = true;
         SetInChallenge(false);
         Log.Info("challenge closed: the run ended");
     }

@@ -26,7 +26,7 @@ public sealed class FirstHour : Component
 
     private static readonly string[] Hints =
     {
-        "Webs slow you! Tap to whip them",
+        "Webs slow you! Click to whip them",
         "Pots! Whip them open for coins",
         "Spikes! Cross while they are down",
         "Fire! Pass while the nozzle is dark",

@@ -21,8 +21,8 @@ public sealed class whip : Component, IWhip
     [Wired] public Animator player_anim = null!;
     [Wired] public SceneObject player_model = null!;
     public int mask = LayerMask.Everything;
-    public Template? dust;
-    public Template? hit_part;
+    [Wired] public Template dust = null!;
+    [Wired] public Template hit_part = null!;
     private bool OnPhone;
     [Wired] public AudioSource whip_sound = null!;
 
@@ -108,12 +108,10 @@ public sealed class whip : Component, IWhip
                 return;
             enemy.aud_hurt?.Play();
             enemy.hp -= 1;
-            if (hit_part != null)
-                Instantiate(hit_part, target.Transform.Position, Quaternion.Identity);
+            Instantiate(hit_part, target.Transform.Position, Quaternion.Identity);
             if (enemy.hp <= 0)
             {
-                if (dust != null)
-                    Instantiate(dust, target.Transform.Position, Quaternion.Identity);
+                Instantiate(dust, target.Transform.Position, Quaternion.Identity);
                 Destroy(target);
             }
         }

@@ -184,8 +184,11 @@ public sealed class RowFocus : Component
     {
         if (buttonAt >= 0 || at < 0)
             return false;
+        // Past hidden items (a treasure not found yet) to the next one shown that way.
         int next = at + step;
-        if (next >= 0 && next < row.Count && row[next].ActiveInHierarchy)
+        while (next >= 0 && next < row.Count && !row[next].ActiveInHierarchy)
+            next += step;
+        if (next >= 0 && next < row.Count)
         {
             at = next;
             chosen?.Invoke(at);

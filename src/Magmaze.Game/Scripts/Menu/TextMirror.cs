@@ -9,19 +9,19 @@ namespace Magmaze.Game.Scripts.Menu;
 public sealed class TextMirror : Component
 {
     public PlayerStats? stats;
-    public Text? coins;
-    public Text? statues;
+    [Wired] public Text coins = null!;
+    [Wired] public Text statues = null!;
     private int shownCoins = int.MinValue;
     private int shownStatues = int.MinValue;
 
     protected override void OnFrame()
     {
-        if (PlayerStats.coins != shownCoins && coins != null)
+        if (PlayerStats.coins != shownCoins)
         {
             shownCoins = PlayerStats.coins;
             coins.Value = shownCoins.ToString(CultureInfo.InvariantCulture);
         }
-        if (PlayerStats.monkes != shownStatues && statues != null)
+        if (PlayerStats.monkes != shownStatues)
         {
             shownStatues = PlayerStats.monkes;
             statues.Value = shownStatues.ToString(CultureInfo.InvariantCulture);

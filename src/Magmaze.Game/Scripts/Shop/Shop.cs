@@ -15,7 +15,7 @@ namespace Magmaze.Game.Scripts.Shop;
 /// </summary>
 public sealed class Shop : Component
 {
-    public Text? DebugTxt;
+    [Wired] public Text DebugTxt = null!;
     public SceneObject[] shop_icons = Array.Empty<SceneObject>();
     [Wired] public Sprite coin_icon = null!;
     [Wired] public Sprite monke_icon = null!;
@@ -137,8 +137,7 @@ public sealed class Shop : Component
         stats!.UpdateStats();
         if (!bought)
         {
-            if (DebugTxt != null)
-                DebugTxt.Value = "the purchase of " + current_name + " could not be saved";
+            DebugTxt.Value = "the purchase of " + current_name + " could not be saved";
             Say("The purchase could not be saved");
             return;
         }

@@ -14,7 +14,7 @@ namespace Magmaze.Game.Scripts.Traps;
 /// </summary>
 public sealed class FlameFlicker : Component
 {
-    public ShootFire? fire;
+    [Wired] public ShootFire fire = null!;
     public ModelParts? model;
     public SceneObject? flame;
 
@@ -27,14 +27,14 @@ public sealed class FlameFlicker : Component
 
     protected override void OnFirstFrame()
     {
-        sparks = fire?.fire_part?.GetComponent<ParticleSystem>();
+        sparks = fire.fire_part?.GetComponent<ParticleSystem>();
         // Each trap flickers out of step with its neighbours.
         phase = (Transform.Position.X * 1.7f + Transform.Position.Z * 2.3f) % MathF.Tau;
     }
 
     protected override void OnFrame()
     {
-        if (flame == null || fire == null || model == null || !model.Worn)
+        if (flame == null || model == null || !model.Worn)
             return;
         bool burning = sparks != null && sparks.Emitting;
         float dt = Time.DeltaSeconds;

@@ -27,7 +27,7 @@ public sealed class ShootFire : Component
     [Wired] public SceneObject fire_part = null!;
     private bool hasHit;
     private bool shooting;
-    public AudioEffect? aud_eff;
+    [Wired] public AudioEffect aud_eff = null!;
 
     /// <summary>The nozzle's animator; "warn" is true while it glows before the flames.</summary>
     [Wired] public Animator anim = null!;
@@ -64,8 +64,7 @@ public sealed class ShootFire : Component
         yield return Wait.Seconds(BurnSeconds);
         hasHit = false;
         shooting = false;
-        if (aud_eff != null)
-            StartRoutine(aud_eff.PlayStopAudio());
+        StartRoutine(aud_eff.PlayStopAudio());
         Flames()?.Stop();
         tell.Warn(false);
         BurnFrom = Time.Seconds + DarkSeconds;
@@ -79,8 +78,7 @@ public sealed class ShootFire : Component
         Flames()?.Play();
         yield return Wait.Seconds(IgniteSeconds);
         shooting = true;
-        if (aud_eff != null)
-            StartRoutine(aud_eff.PlayStopAudio());
+        StartRoutine(aud_eff.PlayStopAudio());
     }
 
     private IEnumerator<Wait> notHit()

@@ -25,7 +25,7 @@ public sealed class wardbore : Component
 
     public SceneObject? player_char;
     public Image[] wardbore_icons = Array.Empty<Image>();
-    public Text? debug_text;
+    [Wired] public Text debug_text = null!;
     public Template? obj;
     public SceneObject? wardbore_player;
     private int page_base_number;
@@ -291,7 +291,6 @@ public sealed class wardbore : Component
 
     private void Debug(string text)
     {
-        if (debug_text != null)
-            debug_text.Value = text;
+        debug_text.Value = text;
     }
 }

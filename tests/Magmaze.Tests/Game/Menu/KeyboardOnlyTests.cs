@@ -141,6 +141,31 @@ public sealed class KeyboardOnlyTests
         Assert.NotEqual(Palette.Focus, runner.Named("WardrobeTile0").GetComponent<Image>()!.OutlineColor);
     }
 
+    [Fact]
+    public void TheTreasureRoomsStandShowsTheTreasureTheKeysComeTo()
+    {
+        using var folder = new SaveFolder();
+        folder.Write("player_stats.json", Rich);
+        folder.Write("treasures.json", OneTreasure.Replace("{\"id\":4,\"owned\":\"false\"}", "{\"id\":4,\"owned\":\"true\"}"));
+        using GameRunner runner = MainSceneSettled(folder.Path);
+        FocusStartMenu(runner, "WardrobeButton");
+        Press(runner, "enter");
+        Press(runner, "down");
+        Press(runner, "enter");
+        RowFocus room = runner.Named("TreasureMenu").GetComponent<RowFocus>()!;
+        Assert.Equal(2, room.RowIndex);
+        SceneObject stand = runner.Named("TreasureDisplay");
+        Assert.Equal(0, stand.ChildCount);
+        Press(runner, "right");
+        Assert.Equal(4, room.RowIndex);
+        Assert.Equal(1, stand.ChildCount);
+        string shown = stand.GetChild(0).Name;
+        Press(runner, "left");
+        Assert.Equal(2, room.RowIndex);
+        Assert.Equal(1, stand.ChildCount);
+        Assert.NotEqual(shown, stand.GetChild(0).Name);
+    }
+
     private static GameRunner MainSceneSettled(string dataDir)
     {
         GameRunner runner = MainSceneRunner.Start(5, dataDir);

@@ -57,7 +57,7 @@ public sealed class ShopTests
         Assert.Same(runner.Obj("ShopTile0").GetComponent<Image>()!.Sprite, runner.Obj("ShopCartIcon").GetComponent<Image>()!.Sprite);
         Assert.Equal("Owned", runner.Obj("ShopBuyCaption").GetComponent<Text>()!.Value);
         Assert.Equal(0, runner.Obj("ShopMenu").GetComponent<RowFocus>()!.RowIndex);
-        Assert.Equal("Tap an outfit, then buy it", Message(runner));
+        Assert.Equal("Click an outfit, then buy it", Message(runner));
 
         // Only the first opening fills the cart: a page turn keeps the player's own choice in it.
         string chosen = Tile(runner, 2).name;
