@@ -28,7 +28,9 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
+        #ifdef GLOW
         out float fragAbove;
+        #endif
         #ifdef RIM
         out vec3 fragNormal;
         out vec3 fragWorld;
@@ -41,7 +43,9 @@ internal sealed class LitShader : IDisposable
             fragLight = mix(vec3(ambient) + (1.0 - ambient) * facing * lightColor, vec3(1.0), clamp(emission, 0.0, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor * colDiffuse;
+        #ifdef GLOW
             fragAbove = world.y - lavaLevel;
+        #endif
         #ifdef RIM
             fragNormal = normal;
             fragWorld = world;
@@ -58,7 +62,10 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
+        #ifdef GLOW
         in float fragAbove;
+        uniform vec3 glowTint;
+        #endif
         #ifdef RIM
         in vec3 fragNormal;
         in vec3 fragWorld;
@@ -66,13 +73,15 @@ internal sealed class LitShader : IDisposable
         uniform vec3 rimTint;
         #endif
         uniform sampler2D texture0;
-        uniform vec3 glowTint;
         out vec4 finalColor;
         void main()
         {
             vec4 baseColor = texture(texture0, fragTexCoord) * fragColor;
-            float glow = clamp(1.0 - fragAbove * (1.0 / 1.2), 0.0, 1.0);
-            vec3 lit = baseColor.rgb * fragLight + (baseColor.rgb + vec3(0.12)) * (glowTint * (glow * glow));
+            vec3 lit = baseColor.rgb * fragLight;
+        #ifdef GLOW
+            float glow = clamp(1.0 - fragAbove * (1.0 / GlowReach), 0.0, 1.0);
+            lit += (baseColor.rgb + vec3(0.12)) * (glowTint * (glow * glow));
+        #endif
         #ifdef RIM
             // A warm edge light where the surface turns away from the eye: the figure's outline.
             float edge = 1.0 - abs(dot(normalize(fragNormal), normalize(eye - fragWorld)));
@@ -98,12 +107,13 @@ internal sealed class LitShader : IDisposable
     private float lastRim = float.NaN;
 
     /// <summary>
-    /// With an edge light (for figures) or without: a separate program, since a branch on it would
-    /// cost every stone fragment as much as taking it.
+    /// With an edge light (for figures) or without, with the lava's glow on stone or without (for
+    /// pieces wholly out of its reach): separate programs, since a branch on either would cost
+    /// every fragment as much as taking it.
     /// </summary>
-    public unsafe LitShader(bool edgeLight)
+    public unsafe LitShader(bool edgeLight, bool lavaGlow = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(WithEdgeLight(VertexSource, edgeLight), WithEdgeLight(FragmentSource, edgeLight));
+        Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, edgeLight, lavaGlow), WithDefines(FragmentSource, edgeLight, lavaGlow));
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         lavaLevelLoc = Raylib.GetShaderLocation(Shader, "lavaLevel");
@@ -116,8 +126,14 @@ internal sealed class LitShader : IDisposable
         eyeLoc = Raylib.GetShaderLocation(Shader, "eye");
     }
 
-    private static string WithEdgeLight(string source, bool edgeLight) =>
-        edgeLight ? source.Replace("#version 330\n", "#version 330\n#define RIM\n", StringComparison.Ordinal) : source;
+    /// <summary>How far above the lava's surface stone picks up its glow, in world units.</summary>
+    public const float GlowReach = 1.2f;
+
+    private static string WithDefines(string source, bool edgeLight, bool lavaGlow)
+    {
+        string defines = (edgeLight ? "#define RIM\n" : "") + (lavaGlow ? FormattableString.Invariant($"#define GLOW\n#define GlowReach {GlowReach:0.0###}\n") : "");
+        return source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+    }
 
     public Shader Shader { get; }
 

@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Log log;
     private readonly LitShader shader;
     private readonly LitShader edgeLitShader;
+    private readonly LitShader coolShader;
     private readonly FlowShader flowShader;
     private readonly TextureCache textures;
     private readonly ShapeSet shapes;
@@ -36,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material flowMaterial;
     private Raylib_cs.Material edgeLitMaterial;
+    private Raylib_cs.Material coolMaterial;
     private Scene? lightScene;
     private DirectionalLight? light;
     private int framesSinceLightSearch;
@@ -53,6 +55,9 @@ internal sealed class SceneRenderer : IDisposable
         if (!shader.Valid)
             log.Error("the lighting shader did not compile; shapes are drawn unlit");
         edgeLitShader = new LitShader(edgeLight: true);
+        coolShader = new LitShader(edgeLight: false, lavaGlow: false);
+        if (!coolShader.Valid)
+            log.Error("the lighting shader without the lava's glow did not compile; shapes are drawn unlit");
         if (!edgeLitShader.Valid)
             log.Error("the edge-lit shader did not compile; figures are drawn unlit");
         flowShader = new FlowShader();
@@ -68,6 +73,9 @@ internal sealed class SceneRenderer : IDisposable
         flowMaterial = Raylib.LoadMaterialDefault();
         if (flowShader.Valid)
             flowMaterial.Shader = flowShader.Shader;
+        coolMaterial = Raylib.LoadMaterialDefault();
+        if (coolShader.Valid)
+            coolMaterial.Shader = coolShader.Shader;
         edgeLitMaterial = Raylib.LoadMaterialDefault();
         if (edgeLitShader.Valid)
             edgeLitMaterial.Shader = edgeLitShader.Shader;
@@ -157,6 +165,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             shader.SetLight(DefaultLight, Vector3.One, 0.35f);
             edgeLitShader.SetLight(DefaultLight, Vector3.One, 0.35f);
+            coolShader.SetLight(DefaultLight, Vector3.One, 0.35f);
             return;
         }
         Vector3 direction = MirrorZ(light.Transform.Forward);
@@ -165,6 +174,7 @@ internal sealed class SceneRenderer : IDisposable
         float ambient = Math.Clamp(light.Ambient, 0f, 1f);
         shader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
         edgeLitShader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
+        coolShader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
     }
 
     /// <summary>Distance fades into the camera's background, so the far lava meets the sky without an edge.</summary>
@@ -176,6 +186,7 @@ internal sealed class SceneRenderer : IDisposable
         float seconds = (float)(scene.Engine.Time.Seconds % 10000.0);
         shader.SetWorld(drawList.LavaLevel, view.Position);
         edgeLitShader.SetWorld(drawList.LavaLevel, view.Position);
+        coolShader.SetWorld(drawList.LavaLevel, view.Position);
         flowShader.SetWorld(seconds, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
     }
 
@@ -198,11 +209,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(StaticBatch batch)
     {
-        UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
+        Raylib_cs.Material used = UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Bounds.Min.Y);
         List<Mesh> meshes = batch.Meshes;
         for (int m = 0; m < meshes.Count; m++)
         {
-            Raylib.DrawMesh(meshes[m], material, MirroredTransposed);
+            Raylib.DrawMesh(meshes[m], used, MirroredTransposed);
             Counters.DrawCalls++;
             Counters.Triangles += meshes[m].TriangleCount;
         }
@@ -219,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
         dynamic.Upload(batch.Geometry, batch.Version);
         Raylib_cs.Material used = batch.Rim > 0f
             ? UseEdgeLit(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Rim)
-            : UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission);
+            : UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Bounds.Min.Y);
         Raylib.DrawMesh(dynamic.Mesh, used, MirroredTransposed);
         Counters.DrawCalls++;
         Counters.Triangles += dynamic.Mesh.TriangleCount;
@@ -249,7 +260,7 @@ internal sealed class SceneRenderer : IDisposable
             mesh = (coarse ? coarseMeshes : shapeMeshes)[(int)renderer.Shape];
         }
         EngineMaterial m = renderer.Material;
-        Raylib_cs.Material used = m.Flow > 0f ? UseFlow(m) : m.Rim > 0f ? UseEdgeLit(m.MainTexture, m.Color, m.Emission, m.Rim) : UseMaterial(m.MainTexture, m.Color, m.Emission);
+        Raylib_cs.Material used = m.Flow > 0f ? UseFlow(m) : m.Rim > 0f ? UseEdgeLit(m.MainTexture, m.Color, m.Emission, m.Rim) : UseMaterial(m.MainTexture, m.Color, m.Emission, renderer.Shape == PrimitiveShape.Model ? float.NegativeInfinity : WorldBounds.OfUnitShape(world).Min.Y);
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
@@ -260,8 +271,16 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe Raylib_cs.Material UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission)
+    /// <summary>The lit program; for a piece whose lowest point is out of the lava's reach (glow 0 all over it), the one without the glow.</summary>
+    private unsafe Raylib_cs.Material UseMaterial(Engine.Rendering.Texture2D? texture, Engine.Rendering.Color color, float emission, float lowest)
     {
+        if (lowest - drawList.LavaLevel >= LitShader.GlowReach && coolShader.Valid)
+        {
+            coolMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
+            coolMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
+            coolShader.SetGlow(emission);
+            return coolMaterial;
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
         shader.SetGlow(emission);
@@ -369,8 +388,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(flowMaterial.Maps);
         Raylib.MemFree(edgeLitMaterial.Maps);
+        Raylib.MemFree(coolMaterial.Maps);
         shader.Dispose();
         edgeLitShader.Dispose();
+        coolShader.Dispose();
         flowShader.Dispose();
     }
 }

@@ -67,6 +67,10 @@ public static class StartMenu
         look.tagline = tagline;
         look.play_caption = play.Owner.GetChild(0).GetComponent<Text>()!;
         look.credits = credits.Owner;
+        Button giveUp = UiBuilder.Button(root, "PauseGiveUp", "GIVE UP", 22, Palette.Danger, look.GiveUp);
+        UiBuilder.Place(giveUp.Owner, 0f, 1f, 96, -44, 160, 52);
+        look.give_up = giveUp.Owner;
+        giveUp.Owner.SetActive(false);
         return root;
     }
 }

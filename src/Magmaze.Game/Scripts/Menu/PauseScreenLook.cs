@@ -7,8 +7,8 @@ namespace Magmaze.Game.Scripts.Menu;
 /// <summary>
 /// The start menu, shown again over a run in progress, is the pause screen: it says PAUSED and
 /// its first button says RESUME. What would drop the run in progress without a word (the
-/// credits, the daily maze, a typed seed) is not offered there; MAIN MENU on the exit menu is
-/// the way to leave a run.
+/// credits, the daily maze, a typed seed) is not offered there; its GIVE UP asks first, as the
+/// HUD's does, and MAIN MENU on the exit menu leaves the run too.
 /// </summary>
 public sealed class PauseScreenLook : Component
 {
@@ -17,6 +17,9 @@ public sealed class PauseScreenLook : Component
     [Wired] public Text tagline = null!;
     [Wired] public Text play_caption = null!;
     [Wired] public SceneObject credits = null!;
+
+    /// <summary>The pause screen's own way out of the run, where CREDITS stands on the bare menu.</summary>
+    [Wired] public SceneObject give_up = null!;
 
     /// <summary>The start menu's buttons, by name, that start another run or scene.</summary>
     public static readonly string[] RunEnders = { "CreditsButton", "DailyButton", "SeedEntry" };
@@ -44,6 +47,7 @@ public sealed class PauseScreenLook : Component
         Set(tagline, paused ? "The run waits for you" : taglineWords);
         Set(play_caption, paused ? "RESUME" : playWords);
         credits.SetActive(!paused);
+        give_up.SetActive(paused);
         for (int i = 0; i < RunEnders.Length; i++)
             Owner.FindDescendant(RunEnders[i])?.SetActive(!paused);
         if (lone == null && Owner.FindDescendant(LoneButton)?.GetComponent<Widget>() is Widget widget)
@@ -53,6 +57,18 @@ public sealed class PauseScreenLook : Component
         }
         if (lone != null)
             lone.Offset = new System.Numerics.Vector2(paused ? 0f : loneX, lone.Offset.Y);
+    }
+
+    /// <summary>
+    /// GIVE UP on the pause screen: the run comes back and the HUD's question is asked over it, so
+    /// KEEP PLAYING plays on and GIVE UP ends the run as the HUD's button does.
+    /// </summary>
+    public void GiveUp()
+    {
+        if (!gm.pause || !gm.RunStarted)
+            return;
+        gm.Pause();
+        gm.AskGiveUp();
     }
 
     private static void Set(Text? text, string value)

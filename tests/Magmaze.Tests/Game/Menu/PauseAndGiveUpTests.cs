@@ -43,6 +43,31 @@ public sealed class PauseAndGiveUpTests
         Assert.True(runner.Engine.Time.Seconds > seconds);
     }
 
+    [Theory]
+    [InlineData("GiveUpKeepPlaying", false)]
+    [InlineData("GiveUpConfirm", true)]
+    public void ThePauseScreensGiveUpAsksOverTheRunItBringsBack(string answer, bool ends)
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        Assert.False(runner.Named("PauseGiveUp").ActiveInHierarchy);
+        runner.Click("Play");
+        runner.Step(30);
+        runner.Click("PauseButton");
+        Assert.True(runner.Named("PauseGiveUp").ActiveInHierarchy);
+        runner.Click("PauseGiveUp");
+        Assert.True(runner.Named("GiveUpDialog").ActiveSelf);
+        Assert.False(runner.Named("StartMenu").ActiveSelf);
+        double seconds = runner.Engine.Time.Seconds;
+        runner.StepSeconds(1);
+        Assert.Equal(seconds, runner.Engine.Time.Seconds);
+        runner.Click(answer);
+        runner.Step(2);
+        Assert.False(runner.Named("GiveUpDialog").ActiveSelf);
+        Assert.Equal(ends, runner.Stats().dying);
+        Assert.Equal(ends, runner.StepUntil(() => runner.Named("RunSummary").ActiveSelf, 200));
+        Assert.False(runner.Engine.Application.QuitRequested);
+    }
+
     [Fact]
     public void TheBareStartMenuStillOffersEveryWayIn()
     {
