@@ -51,6 +51,10 @@ public sealed class FirstHour : Component
     private bool loaded;
     private MetHazards? records;
 
+    // A new kind shows its hint in the frame its maze went in, the heaviest of all; its save (two
+    // syncs to the disk) waits for the frame after.
+    private bool saveOwed;
+
     /// <summary>The hint now showing, or null.</summary>
     public string? ShownHint { get; private set; }
 
@@ -134,6 +138,11 @@ public sealed class FirstHour : Component
 
     protected override void OnFrame()
     {
+        if (saveOwed)
+        {
+            saveOwed = false;
+            ProfileStore.For(Engine).Save(MetHazardsFile.FileName, records!, MetHazardsFile.Format);
+        }
         if (hintLeft > 0f)
         {
             hintLeft -= Time.DeltaSeconds;
@@ -153,7 +162,7 @@ public sealed class FirstHour : Component
         if (records != null)
         {
             records.met.Add(MetHazardsFile.Name(kind));
-            ProfileStore.For(Engine).Save(MetHazardsFile.FileName, records, MetHazardsFile.Format);
+            saveOwed = true;
         }
         ShownHint = Hints[(int)kind];
         Log.Info("first " + MetHazardsFile.Name(kind) + ": " + ShownHint);

@@ -114,6 +114,35 @@ public sealed class FirstHourTests
         Assert.False(banner.ActiveSelf);
     }
 
+    [Fact]
+    public void ANewKindIsSavedTheFrameAfterItsMazeWentInNotInThatFrame()
+    {
+        using GameRunner runner = MainSceneRunner.Start(5);
+        runner.Click("Play");
+        runner.Step(2);
+        FirstHour firstHour = runner.Scene.FindComponent<FirstHour>()!;
+        SpawnMaze spawner = runner.Scene.FindComponent<SpawnMaze>()!;
+        string file = Path.Combine(runner.DataDir, MetHazardsFile.FileName);
+        runner.Master().first_game = false;
+        for (int m = 0; m < 10 && firstHour.ShownHint == null; m++)
+        {
+            string before = File.ReadAllText(file);
+            spawner.SpawnMazePlatform();
+            runner.Step();
+            if (firstHour.ShownHint == null)
+            {
+                runner.Step();
+                continue;
+            }
+            // The hint shows in the maze's own frame; the file is left alone until the next one.
+            Assert.Equal(before, File.ReadAllText(file));
+            runner.Step();
+            Assert.NotEqual(before, File.ReadAllText(file));
+            Assert.Contains("\"web\"", File.ReadAllText(file));
+        }
+        Assert.NotNull(firstHour.ShownHint);
+    }
+
     [Theory]
     [InlineData("\"true\"", null, 5)]
     [InlineData("\"false\"", null, 0)]
