@@ -18,6 +18,9 @@ public sealed class RequestQueue
     /// <summary>What the requests of this engine have decoded, shared across its scene loads.</summary>
     internal DecodedCache Decoded { get; } = new();
 
+    /// <summary>The object packages these requests have read whole, kept for the launch by the path asked for.</summary>
+    public ModelShelf Models { get; } = new();
+
     public int InFlightCount => inFlight.Count;
 
     internal void Add(IPollable request) => inFlight.Add(request);

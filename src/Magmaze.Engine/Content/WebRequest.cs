@@ -24,6 +24,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     private Outcome staged;
     private readonly ManualResetEventSlim finished = new(false);
     private DecodedCache? decoded;
+    private ModelShelf? shelf;
 
     private WebRequest(WebRequestKind kind, string streamingFolder, string path)
     {
@@ -82,6 +83,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
             return this;
         sent = true;
         decoded = queue.Decoded;
+        shelf = queue.Models;
         queue.Add(this);
         ThreadPool.QueueUserWorkItem(static request => request.Work(), this, preferLocal: false);
         return this;
@@ -113,6 +115,8 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         ObjectPackage = outcome.Package;
         Error = outcome.Error ?? string.Empty;
         Result = outcome.Result;
+        if (outcome.Result == WebRequestResult.Success && outcome.Package != null)
+            shelf?.Keep(Path, outcome.Package.Objects);
         IsDone = true;
         return true;
     }
