@@ -24,6 +24,12 @@ internal sealed class UiQuads
     /// <summary>Quads gathered since the last send.</summary>
     public int QuadCount => quadCount;
 
+    /// <summary>The texture flat panels are filled from; quads of it are drawn by the panel program, when there is one.</summary>
+    public uint PanelTexture { get; set; }
+
+    /// <summary>The program for flat panels; null draws them through raylib's own, reading the white texel.</summary>
+    public PanelShader? PanelShader { get; set; }
+
     /// <summary>Draw calls the last send took.</summary>
     public int LastDraws { get; private set; }
 
@@ -217,11 +223,22 @@ internal sealed class UiQuads
 
     // Through raylib's batch. A vertex buffer of the pass's own, sent again only when the quads
     // changed, was tried: the shop uploaded nothing, but its p99 frame rose from 4.4 to 7.7 ms.
-    private void SendThroughBatch(int groupCount)
+    private unsafe void SendThroughBatch(int groupCount)
     {
+        bool flat = false;
         for (int g = 0; g < groupCount; g++)
         {
             QuadGroup group = groups[g];
+            bool panels = PanelShader != null && group.Texture == PanelTexture;
+            if (panels != flat)
+            {
+                // Changing the program sends what the batch holds first, so the order stays.
+                if (panels)
+                    Rlgl.SetShader(PanelShader!.Shader.Id, PanelShader.Shader.Locs);
+                else
+                    Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+                flat = panels;
+            }
             Rlgl.SetTexture(group.Texture);
             Rlgl.Begin(DrawQuads);
             Emit(group.FirstQuad, group.Quads);
@@ -230,6 +247,8 @@ internal sealed class UiQuads
         Rlgl.SetTexture(0);
         // Sent now, before anything drawn straight through raylib lands on top.
         Rlgl.DrawRenderBatchActive();
+        if (flat)
+            Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
     }
 
     private const int DrawQuads = 0x0007;

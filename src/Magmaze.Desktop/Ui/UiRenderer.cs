@@ -16,6 +16,7 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly TextureCache textures;
     private readonly UiQuads quads = new();
+    private readonly PanelShader panelShader;
     private readonly List<Canvas> canvases = new();
     private readonly List<List<Widget>> drawLists = new();
     private long frame;
@@ -28,6 +29,16 @@ internal sealed class UiRenderer : IDisposable
     {
         this.textures = textures;
         Fonts = new FontSet(log, atlas);
+        panelShader = new PanelShader();
+        if (panelShader.Valid)
+        {
+            quads.PanelShader = panelShader;
+            quads.PanelTexture = Rlgl.GetTextureIdDefault();
+        }
+        else
+        {
+            log.Info("the panel program did not compile: panels are drawn through the plain 2D program");
+        }
     }
 
     public FontSet Fonts { get; }
@@ -257,5 +268,9 @@ internal sealed class UiRenderer : IDisposable
         layout.Draw(quads, Fonts, new Vector2(MathF.Round(x), MathF.Round(y)), color, text.Outline);
     }
 
-    public void Dispose() => Fonts.Dispose();
+    public void Dispose()
+    {
+        panelShader.Dispose();
+        Fonts.Dispose();
+    }
 }

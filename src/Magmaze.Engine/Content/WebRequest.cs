@@ -24,6 +24,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     private Outcome staged;
     private readonly ManualResetEventSlim finished = new(false);
     private DecodedCache? decoded;
+    private ModelShelf? shelf;
 
     private WebRequest(WebRequestKind kind, string streamingFolder, string path)
     {
@@ -60,6 +61,21 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     /// <summary>The read has finished on its worker, whether or not the main thread has taken it yet.</summary>
     internal bool WorkFinished => workFinished;
 
+    /// <summary>Whether the queue waits for this request's read at its first poll (see <see cref="SendInBackground"/>).</summary>
+    public bool HoldsTheFrame { get; private set; } = true;
+
+    /// <summary>
+    /// Starts reading like <see cref="Send"/>, but the queue hands the result over only once the
+    /// read has finished, on whichever frame that is: for what only shows (a shop picture), never
+    /// for anything a replay must find in the same frame.
+    /// </summary>
+    public WebRequest SendInBackground(RequestQueue queue)
+    {
+        if (!sent && !released)
+            HoldsTheFrame = false;
+        return Send(queue);
+    }
+
     /// <summary>Starts reading on the thread pool; the queue hands the result over. Sending twice does nothing.</summary>
     public WebRequest Send(RequestQueue queue)
     {
@@ -67,6 +83,7 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
             return this;
         sent = true;
         decoded = queue.Decoded;
+        shelf = queue.Models;
         queue.Add(this);
         ThreadPool.QueueUserWorkItem(static request => request.Work(), this, preferLocal: false);
         return this;
@@ -98,6 +115,8 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         ObjectPackage = outcome.Package;
         Error = outcome.Error ?? string.Empty;
         Result = outcome.Result;
+        if (outcome.Result == WebRequestResult.Success && outcome.Package != null)
+            shelf?.Keep(Path, outcome.Package.Objects);
         IsDone = true;
         return true;
     }

@@ -19,8 +19,21 @@ public sealed class ModelFromPackage : Component
     /// <summary>What the model is drawn in, once it is there (a figure's palette); none keeps the stand-in's.</summary>
     public Material? model_material;
 
-    // The engine decodes each package file once, so every maze's treasures share one mesh, uploaded once.
-    protected override void OnFirstFrame() => StartRoutine(Load());
+    private bool worn;
+
+    // The engine decodes each package file once, so every maze's treasures share one mesh, uploaded once;
+    // one read before this launch is worn the moment the figure is made, with no stand-in frame.
+    protected override void OnCreated()
+    {
+        if (Engine.Requests.Models.FirstMeshOf(package) is MeshData kept)
+            Use(kept);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (!worn)
+            StartRoutine(Load());
+    }
 
     private IEnumerator<Wait> Load()
     {
@@ -47,5 +60,6 @@ public sealed class ModelFromPackage : Component
         if (model_material != null)
             renderer.Material = model_material;
         Transform.LocalScale = model_scale;
+        worn = true;
     }
 }

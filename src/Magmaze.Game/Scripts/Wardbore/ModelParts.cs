@@ -32,6 +32,14 @@ public sealed class ModelParts : Component
     /// <summary>The model's triangles are on the parts.</summary>
     public bool Worn { get; private set; }
 
+    // A package read before this launch is on the engine's shelf: the figure wears it the moment
+    // it is made, so its first drawn frame already shows the model.
+    protected override void OnCreated()
+    {
+        if (!Worn)
+            TryWear(Engine.Requests.Models);
+    }
+
     protected override void OnFirstFrame()
     {
         if (!Worn)
@@ -43,29 +51,33 @@ public sealed class ModelParts : Component
         using WebRequest web = WebRequest.GetObjectPackage(Engine.Folders.StreamingPath, package).Send(Engine.Requests);
         yield return Wait.For(web);
         ObjectPackage? objects = StreamingContent.Failed(web) ? null : web.ObjectPackage;
-        string? problem = objects == null ? (web.Error.Length > 0 ? web.Error : "no package") : Missing(objects);
-        if (objects == null || problem != null)
+        objects?.Unload();
+        if (Worn)
+            yield break;
+        ModelShelf shelf = Engine.Requests.Models;
+        string? problem = objects == null ? (web.Error.Length > 0 ? web.Error : "no package") : Missing(shelf);
+        if (objects == null || problem != null || !TryWear(shelf))
         {
-            objects?.Unload();
             WarnOnce(this, package, problem ?? "");
             yield break;
         }
-        WearFrom(objects);
         foreach (ModelParts twin in twins)
         {
-            if (!twin.Worn && twin.Missing(objects) == null)
-                twin.WearFrom(objects);
+            if (!twin.Worn)
+                twin.TryWear(shelf);
         }
-        objects.Unload();
     }
 
-    private void WearFrom(ObjectPackage objects)
+    /// <summary>Wears the package from the shelf when it holds every object asked for; otherwise changes nothing.</summary>
+    private bool TryWear(ModelShelf shelf)
     {
+        if (package.Length == 0 || !shelf.Has(package) || Missing(shelf) != null)
+            return false;
         foreach (ModelPart part in parts)
         {
             MeshRenderer renderer = part.Renderer;
             renderer.Shape = PrimitiveShape.Model;
-            renderer.Mesh = objects.MeshOf(part.Object);
+            renderer.Mesh = shelf.MeshOf(package, part.Object);
             if (part.Material != null)
                 renderer.Material = part.Material;
             renderer.Transform.LocalPosition = part.Position;
@@ -74,13 +86,14 @@ public sealed class ModelParts : Component
         foreach (SceneObject standIn in stand_ins)
             standIn.SetActive(false);
         Worn = true;
+        return true;
     }
 
-    private string? Missing(ObjectPackage objects)
+    private string? Missing(ModelShelf shelf)
     {
         foreach (ModelPart part in parts)
         {
-            if (objects.MeshOf(part.Object) == null)
+            if (shelf.MeshOf(package, part.Object) == null)
                 return "it holds no object " + part.Object;
         }
         return null;

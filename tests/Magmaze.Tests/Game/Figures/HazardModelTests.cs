@@ -5,6 +5,7 @@ using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.Enemies;
 using Magmaze.Game.Scripts.Traps;
+using Magmaze.Tests.Game.Traps;
 using Magmaze.Tests.Support;
 
 namespace Magmaze.Tests.Game.Figures;
@@ -18,7 +19,9 @@ public class HazardModelTests
         { "blade trap", "saw", new[] { "disc" }, new[] { "tooth" } },
         { "boulder", "boulder", new[] { "stone", "band" }, Array.Empty<string>() },
         { "banana thrower", "banana", new[] { "banana" }, Array.Empty<string>() },
+        { "banana thrower", "monkey", new[] { "figure" }, Array.Empty<string>() },
         { "thrown banana", "banana", new[] { "middle" }, new[] { "end low", "end high" } },
+        { "fire trap", "flame", new[] { "flame" }, Array.Empty<string>() },
     };
 
     private static SceneObject Make(GameRunner runner, MazeTemplates templates, string hazard, Vector3 at)
@@ -64,21 +67,66 @@ public class HazardModelTests
         Assert.NotEqual(PrimitiveShape.Model, first.Shape);
 
         Assert.True(runner.StepUntil(() => first.Shape == PrimitiveShape.Model, 30), hazard + " never wore /Objects/" + package);
+        AssertWorn(made, worn, hidden);
+        runner.AssertNoErrors();
+    }
+
+    private static void AssertWorn(SceneObject made, string[] worn, string[] hidden)
+    {
+        SceneObject first = Named(made, worn[0])[0];
         foreach (string name in worn)
         {
             MeshRenderer part = Named(made, name)[0].GetComponent<MeshRenderer>()!;
-            Assert.Equal(PrimitiveShape.Model, part.Shape);
+            Assert.True(part.Shape == PrimitiveShape.Model, made.Name + "'s " + name + " is not its model");
             Assert.NotNull(part.Mesh);
         }
         foreach (string name in hidden)
         {
             foreach (SceneObject standIn in Named(made, name))
             {
-                if (standIn != first.Owner)
+                if (standIn != first)
                     Assert.False(standIn.ActiveSelf, name + " should be hidden under the model");
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Hazards))]
+    public void OnceItsPackageHasComeInAHazardMadeLaterWearsItsModelTheMomentItIsMade(string hazard, string package, string[] worn, string[] hidden)
+    {
+        using var runner = new GameRunner();
+        runner.Load(1, _ => { });
+        MazeTemplates templates = MazeTemplates.Create();
+        SceneObject before = Make(runner, templates, hazard, Vector3.Zero);
+        MeshRenderer first = Named(before, worn[0])[0].GetComponent<MeshRenderer>()!;
+        Assert.True(runner.StepUntil(() => first.Shape == PrimitiveShape.Model, 30), hazard + " never wore /Objects/" + package);
+        runner.Step();
+
+        // The next maze's: made between two frames, drawn before any request could answer.
+        SceneObject later = Make(runner, MazeTemplates.Create(), hazard, new Vector3(3, 0, 0));
+        AssertWorn(later, worn, hidden);
+        Assert.Same(first.Mesh, Named(later, worn[0])[0].GetComponent<MeshRenderer>()!.Mesh);
+        runner.Step(3);
+        AssertWorn(later, worn, hidden);
         runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AThrownBananaIsItsModelInTheFrameItLeavesTheHand()
+    {
+        using var bench = new HazardBench();
+        bench.Place(bench.Templates.BananaThrower, new Vector3(2, 0.3f, 0));
+        SceneObject? flying = null;
+        for (int frame = 0; frame < 60 * 12 && flying == null; frame++)
+        {
+            bench.Runner.Step();
+            flying = bench.Runner.Scene.Objects.FirstOrDefault(o => !o.BeingRemoved && o.GetComponent<Banana>() != null);
+        }
+        Assert.NotNull(flying);
+
+        // No frame has been drawn since the throw: what the window shows next is this.
+        AssertWorn(flying, new[] { "middle" }, new[] { "end low", "end high" });
+        bench.Runner.AssertNoErrors();
     }
 
     private static readonly string[] Files = { "spikes", "saw", "boulder", "banana", "flame", "monkey" };
