@@ -24,8 +24,6 @@ public static class ViewKeys
         }
         AddButtons(keys, shop.Menu, "ShopBuy", "ShopPrevious", "ShopNext", "ShopClose");
         keys.page = step => Turn(() => script.PageBase, step < 0 ? script.Previous : script.Next);
-        // After a page turn the tile still shows the old outfit until the new one has loaded.
-        keys.ready = i => script.shop_icons[i].GetComponent<shop_item>() is shop_item item && item.id == script.PageBase + i && item.name.Length > 0;
         keys.chosen = i => script.shop_icons[i].GetComponent<Button>()?.Click();
         keys.confirm = i =>
         {
