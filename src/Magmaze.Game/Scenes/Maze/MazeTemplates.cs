@@ -60,7 +60,7 @@ public sealed class MazeTemplates
         TeleporterStart = MazeStructure.TeleporterStart(DustPuff);
         TeleporterEnd = MazeStructure.TeleporterEnd(ChallengeStatue);
         MazeObject = MazeOf(Width, Height, WallSize);
-        ModelPackages = new List<string> { "/Objects/spikes", "/Objects/saw", "/Objects/flame", "/Objects/boulder", "/Objects/monkey", "/Objects/banana" };
+        ModelPackages = new List<string> { "/Objects/spikes", "/Objects/saw", "/Objects/flame", "/Objects/boulder", "/Objects/monkey", "/Objects/banana", "/Objects/coin", "/Objects/statue" };
         for (int id = 0; id < 6; id++)
             ModelPackages.Add("/Objects/treasure_" + id);
     }
