@@ -29,9 +29,10 @@ internal static class Treasures
         return crown;
     }
 
+    // The body sinks a little into the base: a bottom level with the base's top would fight it for depth.
     private static TriMesh Idol() => new TriMesh()
         .Append(Lathe(0.1f, -0.16f, 0.1f, -0.12f, 0.06f, -0.1f, 0f, -0.1f))
-        .Append(Box(new System.Numerics.Vector3(0.12f, 0.14f, 0.08f)), At(0, -0.03f, 0))
+        .Append(Box(new System.Numerics.Vector3(0.12f, 0.15f, 0.08f)), At(0, -0.035f, 0))
         .Append(Sphere(0.075f, 16), Scaled(1f, 1.1f, 0.9f) * At(0, 0.1f, 0))
         .Append(Box(new System.Numerics.Vector3(0.2f, 0.03f, 0.04f)), At(0, 0.0f, 0));
 

@@ -43,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     private int framesSinceLightSearch;
     private bool hasView;
     private readonly OpaqueTextures opaque = new();
+    private readonly DepthPrime prime = new();
 
     /// <summary>Whether colour blending is on (the drawing library's default, which the 2D pass after this one needs).</summary>
     private bool blending = true;
@@ -96,6 +97,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Prepare(Scene scene, int width, int height)
     {
         hasView = drawList.Build(scene, width, height);
+        prime.Gather(scene, width, height);
     }
 
     public void Draw(Scene scene)
@@ -109,6 +111,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         Counters.Culled = drawList.Culled;
         FrameClear.Clear(ColorConvert.ToRaylib(camera.Background));
+        if (prime.Count > 0)
+        {
+            prime.Draw();
+            Counters.DrawCalls++;
+        }
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);

@@ -73,7 +73,7 @@ internal sealed class UiRenderer : IDisposable
             for (int i = 0; i < widgets.Count; i++)
             {
                 Text? text = widgets[i].Owner.GetComponent<Text>();
-                if (text != null && text.Enabled && text.Value.Length > 0)
+                if (text != null && text.Enabled && text.Letters.Length > 0)
                     PrepareText(text, widgets[i], scale, textScale);
                 if (FreezesBehind(widgets[i], scale))
                 {
@@ -263,7 +263,7 @@ internal sealed class UiRenderer : IDisposable
     private void DrawText(Text text, TextLayout layout, Rectangle rect, float opacity)
     {
         Raylib_cs.Color color = ColorConvert.ToRaylib(text.Color, 1f, opacity);
-        if (color.A == 0 || text.Value.Length == 0)
+        if (color.A == 0 || text.Letters.Length == 0)
             return;
         float x = text.Alignment switch
         {

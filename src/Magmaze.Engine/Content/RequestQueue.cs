@@ -4,7 +4,9 @@ namespace Magmaze.Engine.Content;
 /// Web requests in flight. Their work runs off the main thread; <see cref="Poll"/> hands them
 /// their results on the main thread, once a frame, before routines resume. A request is always
 /// handed over at the first poll after it was sent (waiting for its read if need be), so a run
-/// replayed from its input sees every answer arrive in the same frame as before.
+/// replayed from its input sees every answer arrive in the same frame as before. A request sent
+/// in the background (a picture that only shows, on which nothing the player does depends) is
+/// handed over at the first poll after its read has finished, and never holds a frame up.
 /// </summary>
 public sealed class RequestQueue
 {
@@ -30,6 +32,8 @@ public sealed class RequestQueue
             IPollable request = inFlight[i];
             if (!request.TryComplete())
             {
+                if (!request.HoldsTheFrame)
+                    continue;
                 request.WaitForWork(HandOverWait);
                 if (!request.TryComplete())
                     continue;

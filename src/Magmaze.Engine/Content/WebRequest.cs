@@ -61,6 +61,21 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     /// <summary>The read has finished on its worker, whether or not the main thread has taken it yet.</summary>
     internal bool WorkFinished => workFinished;
 
+    /// <summary>Whether the queue waits for this request's read at its first poll (see <see cref="SendInBackground"/>).</summary>
+    public bool HoldsTheFrame { get; private set; } = true;
+
+    /// <summary>
+    /// Starts reading like <see cref="Send"/>, but the queue hands the result over only once the
+    /// read has finished, on whichever frame that is: for what only shows (a shop picture), never
+    /// for anything a replay must find in the same frame.
+    /// </summary>
+    public WebRequest SendInBackground(RequestQueue queue)
+    {
+        if (!sent && !released)
+            HoldsTheFrame = false;
+        return Send(queue);
+    }
+
     /// <summary>Starts reading on the thread pool; the queue hands the result over. Sending twice does nothing.</summary>
     public WebRequest Send(RequestQueue queue)
     {

@@ -41,6 +41,19 @@ public sealed class Shop : Component
     private bool started;
     private bool pageShown;
     private bool pricesReported;
+    private bool loadingCatalogue;
+
+    /// <summary>What a tile shows while its picture is on its way: a plain, darker square.</summary>
+    public static readonly Color Waiting = Color.FromHex(0x4A3F5C);
+
+    // The catalogue as read once: a page turn shows its names and prices at once.
+    private Clothes[]? catalogue;
+
+    // The pictures already had, by path, so a page turn shows those at once; a few pages' worth.
+    private const int KeptPictures = 12;
+    private readonly Dictionary<string, Sprite?> pictures = new();
+    private readonly List<string> picturesInOrder = new();
+    private readonly HashSet<string> picturesAsked = new();
 
     private ProfileStore Profile => ProfileStore.For(Engine);
 
@@ -54,20 +67,25 @@ public sealed class Shop : Component
         StartRoutine(LoadShopPage(StreamingContent.Catalogue));
     }
 
-    // Closing the shop while its first page was on its way stops that load; opening it again retries.
+    // Closing the shop stops what was on its way (the catalogue, pictures); opening it again asks again.
     protected override void OnEnabled()
     {
+        loadingCatalogue = false;
+        picturesAsked.Clear();
         if (started && !pageShown)
             StartRoutine(LoadShopPage(StreamingContent.Catalogue));
+        else if (started && catalogue != null)
+            ShowPage();
     }
 
+    // The arrows answer at once: the names and prices are in hand, the pictures follow as they come.
     public void Next()
     {
         if (page_base_number < length_of_shop_list - 3)
         {
             page_base_number += 1;
             Log.Info("Next");
-            StartRoutine(LoadShopPage(StreamingContent.Catalogue));
+            ShowPage();
         }
     }
 
@@ -77,7 +95,7 @@ public sealed class Shop : Component
         {
             page_base_number -= 1;
             Log.Info("Previous");
-            StartRoutine(LoadShopPage(StreamingContent.Catalogue));
+            ShowPage();
         }
     }
 
@@ -148,8 +166,12 @@ public sealed class Shop : Component
 
     private IEnumerator<Wait> LoadShopPage(string url)
     {
+        if (loadingCatalogue)
+            yield break;
+        loadingCatalogue = true;
         using WebRequest request = WebRequest.GetText(Engine.Folders.StreamingPath, url).Send(Engine.Requests);
         yield return Wait.For(request);
+        loadingCatalogue = false;
         if (StreamingContent.Failed(request))
         {
             Log.Error(request.Error + " " + url);
@@ -172,19 +194,31 @@ public sealed class Shop : Component
             ShowClosed();
             yield break;
         }
-        data.clothes = Priced(data.clothes);
-        length_of_shop_list = data.clothes.Length;
+        catalogue = Priced(data.clothes);
+        length_of_shop_list = catalogue.Length;
         pageShown = true;
-        for (int i = 0; i < 3; i++)
+        ShowPage();
+    }
+
+    /// <summary>Fills the tiles of the page at once; a picture not had yet is asked for and fills in when it comes.</summary>
+    private void ShowPage()
+    {
+        if (catalogue == null)
+            return;
+        for (int i = 0; i < shop_icons.Length; i++)
         {
             int k = page_base_number + i;
-            if (k >= data.clothes.Length)
+            if (k >= catalogue.Length)
             {
                 Log.Warning("the catalogue has no item " + k);
                 HideTilesFrom(i);
                 break;
             }
-            StartRoutine(LoadImages(data, StreamingContent.IconPath(data.clothes[k].imgSrc), k));
+            string url = StreamingContent.IconPath(catalogue[k].imgSrc);
+            bool had = pictures.TryGetValue(url, out Sprite? picture);
+            FillTile(shop_icons[i], catalogue[k], had ? picture : null, had);
+            if (!had && picturesAsked.Add(url))
+                StartRoutine(LoadImages(url));
         }
     }
 
@@ -206,10 +240,11 @@ public sealed class Shop : Component
         return sold.Count == items.Length ? items : sold.ToArray();
     }
 
-    private IEnumerator<Wait> LoadImages(Clothing data, string url, int id)
+    private IEnumerator<Wait> LoadImages(string url)
     {
-        using WebRequest request = WebRequest.GetTexture(Engine.Folders.StreamingPath, url).Send(Engine.Requests);
+        using WebRequest request = WebRequest.GetTexture(Engine.Folders.StreamingPath, url).SendInBackground(Engine.Requests);
         yield return Wait.For(request);
+        picturesAsked.Remove(url);
         Sprite? picture;
         if (StreamingContent.Failed(request) || request.Texture == null)
         {
@@ -221,21 +256,57 @@ public sealed class Shop : Component
         {
             picture = StreamingContent.Icon(request.Texture);
         }
-        int t = id - page_base_number;
-        if (t < 0 || t >= shop_icons.Length)
+        Keep(url, picture);
+        bool shown = false;
+        for (int i = 0; i < shop_icons.Length && catalogue != null; i++)
         {
-            Log.Info("icon of item " + id + " dropped: it is no longer on the page");
-            yield break;
+            int k = page_base_number + i;
+            if (k >= catalogue.Length || StreamingContent.IconPath(catalogue[k].imgSrc) != url)
+                continue;
+            ShowPicture(shop_icons[i], picture);
+            shown = true;
         }
-        FillTile(shop_icons[t], data.clothes[id], picture);
+        if (!shown)
+            Log.Info("icon " + url + " kept: it is no longer on the page");
         Log.Info("images loaded");
     }
 
-    private void FillTile(SceneObject tile, Clothes c, Sprite? picture)
+    private void Keep(string url, Sprite? picture)
+    {
+        if (!pictures.ContainsKey(url))
+            picturesInOrder.Add(url);
+        pictures[url] = picture;
+        while (picturesInOrder.Count > KeptPictures)
+        {
+            pictures.Remove(picturesInOrder[0]);
+            picturesInOrder.RemoveAt(0);
+        }
+    }
+
+    /// <summary>The tile's picture, and the cart's when the tile's outfit is in it.</summary>
+    private void ShowPicture(SceneObject tile, Sprite? picture)
+    {
+        Image? icon = tile.GetComponent<Image>();
+        if (icon == null)
+            return;
+        icon.Sprite = picture;
+        icon.Color = Color.White;
+        shop_item? item = tile.GetComponent<shop_item>();
+        if (item != null && item.cart_icon != null && item.id == current_cart_id && item.name == current_name)
+        {
+            item.cart_icon.Sprite = picture;
+            item.cart_icon.Color = Color.White;
+        }
+    }
+
+    private void FillTile(SceneObject tile, Clothes c, Sprite? picture, bool pictureHad)
     {
         Image? icon = tile.GetComponent<Image>();
         if (icon != null)
+        {
             icon.Sprite = picture;
+            icon.Color = pictureHad ? Color.White : Waiting;
+        }
         Image? currency = tile.ChildCount > 0 ? tile.GetChild(0).GetComponent<Image>() : null;
         if (currency != null)
             currency.Sprite = c.moneyIcon == "monke" ? monke_icon : coin_icon;

@@ -22,9 +22,21 @@ public static class StreamingContent
     /// <summary>Only a request that succeeded carries data: a refused, missing or undecodable file never does.</summary>
     public static bool Failed(WebRequest request) => request.Result != WebRequestResult.Success;
 
-    /// <summary>The icon region of a picture; a smaller picture is used whole rather than read past its edge.</summary>
+    /// <summary>
+    /// The icon region of a picture; a smaller picture is used whole rather than read past its edge.
+    /// A larger one is cut down to its region, so only what shows goes to the graphics card (a huge
+    /// picture would hold the frame up while it is sent, and fill the card's memory page by page).
+    /// </summary>
     public static Sprite Icon(Texture2D texture)
-        => new(texture, 0, 0, Math.Min(IconPixels, texture.Width), Math.Min(IconPixels, texture.Height));
+    {
+        int width = Math.Min(IconPixels, texture.Width), height = Math.Min(IconPixels, texture.Height);
+        if (width == texture.Width && height == texture.Height)
+            return Sprite.Whole(texture);
+        var pixels = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            Array.Copy(texture.Pixels, y * texture.Width * 4, pixels, y * width * 4, width * 4);
+        return Sprite.Whole(new Texture2D(texture.Name, width, height, pixels));
+    }
 
     /// <summary>What a tile shows when its icon could not be had: a plain grey square with a darker cross.</summary>
     public static Sprite Placeholder()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 
 namespace Magmaze.Game.Scripts.Shop;
@@ -30,7 +31,10 @@ public sealed class shop_item : Component
         shop_script.current_money_type = money_type;
         if (cart_icon != null)
         {
-            cart_icon.Sprite = GetComponent<Image>()?.Sprite;
+            // A picture still on its way shows as the tile's waiting square here too; the shop fills both.
+            Image? picture = GetComponent<Image>();
+            cart_icon.Sprite = picture?.Sprite;
+            cart_icon.Color = picture?.Color ?? Color.White;
             cart_icon.Owner.SetActive(true);
         }
         if (money_type == "monke")

@@ -99,6 +99,31 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APollWaitsForARequestsReadUnlessItWasSentInTheBackground(bool background)
+    {
+        // A long file: its read and decoding take far longer than a poll right after sending it.
+        const int length = 48 * 1024 * 1024;
+        File.WriteAllText(Path.Combine(folder.Root, "long.txt"), new string('a', length));
+        WebRequest request = WebRequest.GetText(folder.Root, "/long.txt");
+        if (background)
+            request.SendInBackground(runner.Engine.Requests);
+        else
+            request.Send(runner.Engine.Requests);
+        Assert.Equal(!background, request.HoldsTheFrame);
+
+        runner.Engine.Requests.Poll();
+        Assert.Equal(!background, request.IsDone);
+
+        runner.Engine.Requests.WaitAll(TimeSpan.FromSeconds(30));
+        Assert.True(request.IsDone);
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(length, request.Text!.Length);
+        Assert.Equal(0, runner.Engine.Requests.InFlightCount);
+    }
+
+    [Theory]
     [InlineData("/clothingData.json")]
     [InlineData("clothingData.json")]
     [InlineData("/bom.json")]

@@ -68,6 +68,44 @@ public sealed class ShopTests
         runner.AssertNoContentErrors();
     }
 
+    [Fact]
+    public void TheArrowsTurnThePageInTheFrameOfTheClickAndPicturesFillInAsTheyCome()
+    {
+        using var content = new ShopContent();
+        // The outfit the first turn brings in has a huge picture: its read takes a good while.
+        PngWriter.Write(Path.Combine(content.Root, "Textures", "Icons", "green.png"), 2400, 2400, PngWriter.Gradient(2400, 2400));
+        using GameRunner runner = OpenShop(content, 5, 0);
+
+        runner.Click("ShopNext");
+        Assert.Equal(new[] { 1, 12, 7 }, new[] { Tile(runner, 0).id, Tile(runner, 1).id, Tile(runner, 2).id });
+        Assert.Equal("Green", runner.Obj("ShopTileName2").GetComponent<Text>()!.Value);
+        Assert.Equal("10", runner.Obj("ShopTilePrice2").GetComponent<Text>()!.Value);
+        // Pictures already had move along with their outfits; the new one waits as a plain square.
+        Image waiting = runner.Obj("ShopTile2").GetComponent<Image>()!;
+        Assert.Null(waiting.Sprite);
+        Assert.Equal(Magmaze.Game.Scripts.Shop.Shop.Waiting, waiting.Color);
+        Assert.NotNull(runner.Obj("ShopTile0").GetComponent<Image>()!.Sprite);
+        runner.Click("ShopTile2");
+        Assert.Equal("Green", runner.Obj("ShopCartName").GetComponent<Text>()!.Value);
+        Assert.Equal(Magmaze.Game.Scripts.Shop.Shop.Waiting, runner.Obj("ShopCartIcon").GetComponent<Image>()!.Color);
+
+        runner.Settle();
+        Sprite? picture = waiting.Sprite;
+        Assert.NotNull(picture);
+        Assert.Equal(Color.White, waiting.Color);
+        // Only the icon's corner is kept of a huge picture, the part that shows.
+        Assert.Equal((400, 400), (picture!.Texture.Width, picture.Texture.Height));
+        Assert.Same(picture, runner.Obj("ShopCartIcon").GetComponent<Image>()!.Sprite);
+        Assert.Equal(Color.White, runner.Obj("ShopCartIcon").GetComponent<Image>()!.Color);
+
+        // Back a page, every picture is there in the frame of the click.
+        runner.Click("ShopPrevious");
+        for (int i = 0; i < 3; i++)
+            Assert.NotNull(runner.Obj("ShopTile" + i).GetComponent<Image>()!.Sprite);
+        Assert.Equal(0, Tile(runner, 0).id);
+        runner.AssertNoContentErrors();
+    }
+
     [Theory]
     [InlineData(1, 10, 0, 7, 0, "{\"id\":1,\"name\":\"Red\",\"owned\":\"true\",\"imgSrc\":\"red\",\"type\":\"shirt\"}")]
     [InlineData(2, 0, 5, 0, 3, "{\"id\":12,\"name\":\"Blue\",\"owned\":\"true\",\"imgSrc\":\"blue\",\"type\":\"robe\"}")]

@@ -1,0 +1,176 @@
+using Magmaze.Engine;
+using Magmaze.Engine.UI;
+using Raylib_cs;
+using EngineImage = Magmaze.Engine.UI.Image;
+
+namespace Magmaze.Desktop.Rendering;
+
+/// <summary>
+/// The world hidden under the widgets' solid panels is never seen, yet the rasteriser would shade
+/// every fragment of it. Before the 3D pass the panels' inner rectangles are laid into the depth
+/// buffer at the nearest depth (no colour written), so the world's fragments there fail the depth
+/// test before they are shaded. Only plain panels drawn (nearly) opaque count, each laid inside its
+/// rounded corners; the widgets still draw them over the scene as before.
+/// </summary>
+internal sealed class DepthPrime
+{
+    /// <summary>
+    /// Panels drawn at least this opaque count as solid. The HUD's bars let a tenth of the world
+    /// through at most, as a faint haze; under them it is the smoke's colour instead, so the bars
+    /// read the same and the world under them costs nothing.
+    /// </summary>
+    public const float SolidEnough = 0.9f;
+
+    /// <summary>Panels smaller than this share of the window are not worth a quad.</summary>
+    private const float SmallestShare = 0.004f;
+
+    /// <summary>At most this many panels a frame.</summary>
+    private const int MostPanels = 8;
+
+    /// <summary>Straight steps along each rounded corner.</summary>
+    private const int CornerSteps = 6;
+
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Widget> widgets = new();
+    private readonly Rectangle[] panels = new Rectangle[MostPanels];
+    private readonly float[] radii = new float[MostPanels];
+
+    /// <summary>Panels laid this frame.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>A laid panel's rectangle in window pixels (top-left, y down), a pixel inside its edge.</summary>
+    public Rectangle this[int index] => panels[index];
+
+    /// <summary>
+    /// Finds this frame's solid panels. A view that freezes what is behind it ends the search: the
+    /// scene is then drawn only into its backdrop, under the widgets before it.
+    /// </summary>
+    public void Gather(Scene scene, int width, int height)
+    {
+        Count = 0;
+        if (width <= 0 || height <= 0)
+            return;
+        float scale = Canvas.ScaleFor(width, height);
+        float smallest = SmallestShare * width * height;
+        UiSystem.SortCanvases(scene, canvases);
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            UiSystem.CollectDrawList(canvases[c], widgets);
+            for (int i = 0; i < widgets.Count; i++)
+            {
+                Widget widget = widgets[i];
+                EngineImage? image = widget.Owner.GetComponent<EngineImage>();
+                if (image == null || !image.Enabled)
+                    continue;
+                if (image.FreezesWhatIsBehind && image.Color.A > 0f)
+                {
+                    widgets.Clear();
+                    canvases.Clear();
+                    return;
+                }
+                if (Count < MostPanels && Solid(image, widget))
+                    Add(widget.Rect, Math.Clamp(image.Roundness, 0f, 0.5f), scale, height, smallest);
+            }
+        }
+        widgets.Clear();
+        canvases.Clear();
+    }
+
+    /// <summary>A plain panel (no picture, whose texels might be see-through) drawn (nearly) opaque, whole, and not a button, which sinks when held.</summary>
+    private static bool Solid(EngineImage image, Widget widget)
+    {
+        if (image.Sprite != null || image.Color.A * widget.DrawnOpacity < SolidEnough || image.FillMethod != FillMethod.None)
+            return false;
+        SceneObject owner = widget.Owner;
+        // A turned panel is drawn turned; its upright rectangle would hide the world beside it.
+        if (owner.Transform.Rotation.Z != 0f)
+            return false;
+        if (owner.GetComponent<Button>() != null || (owner.Parent?.GetComponent<Button>() != null))
+            return false;
+        return true;
+    }
+
+    private void Add(UiRect canvasRect, float roundness, float scale, int height, float smallest)
+    {
+        float w = canvasRect.Size.X * scale;
+        float h = canvasRect.Size.Y * scale;
+        if (!(w * h >= smallest))
+            return;
+        // A pixel inside the panel's edge, which the widgets soften.
+        float left = canvasRect.Min.X * scale + 1f;
+        float top = height - canvasRect.Max.Y * scale + 1f;
+        w -= 2f;
+        h -= 2f;
+        if (w < 1f || h < 1f)
+            return;
+        panels[Count] = new Rectangle(left, top, w, h);
+        radii[Count] = MathF.Max(0f, roundness * MathF.Min(w + 2f, h + 2f) - 1f);
+        Count++;
+    }
+
+    /// <summary>Lays the panels at the nearest depth; runs after the clear, in the 2D projection, before the 3D pass.</summary>
+    public void Draw()
+    {
+        if (Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int i = 0; i < Count; i++)
+            Fan(panels[i], radii[i]);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>The rounded rectangle as a fan from its centre: its corners in a few straight steps, all inside the curve.</summary>
+    private static void Fan(Rectangle r, float radius)
+    {
+        float cx = r.X + r.Width * 0.5f;
+        float cy = r.Y + r.Height * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        float firstX = 0f, firstY = 0f, lastX = 0f, lastY = 0f;
+        bool started = false;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            // Corners clockwise on screen from the top right; each arc's centre and starting angle.
+            float ax = corner is 0 or 1 ? r.X + r.Width - radius : r.X + radius;
+            float ay = corner is 1 or 2 ? r.Y + r.Height - radius : r.Y + radius;
+            float start = -MathF.PI * 0.5f + corner * MathF.PI * 0.5f;
+            for (int step = 0; step <= CornerSteps; step++)
+            {
+                float angle = start + step * (MathF.PI * 0.5f / CornerSteps);
+                float x = ax + MathF.Cos(angle) * radius;
+                float y = ay + MathF.Sin(angle) * radius;
+                if (!started)
+                {
+                    firstX = x;
+                    firstY = y;
+                    started = true;
+                }
+                else
+                {
+                    Triangle(cx, cy, lastX, lastY, x, y);
+                }
+                lastX = x;
+                lastY = y;
+            }
+        }
+        Triangle(cx, cy, lastX, lastY, firstX, firstY);
+    }
+
+    private static void Triangle(float cx, float cy, float ax, float ay, float bx, float by)
+    {
+        // Depth 0 of the 2D projection's range: nearer than anything of the world.
+        Rlgl.Vertex3f(cx, cy, 0f);
+        Rlgl.Vertex3f(ax, ay, 0f);
+        Rlgl.Vertex3f(bx, by, 0f);
+    }
+}

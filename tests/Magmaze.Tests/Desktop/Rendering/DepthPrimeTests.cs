@@ -1,0 +1,152 @@
+using System.Numerics;
+using Magmaze.Desktop.Cli;
+using Magmaze.Desktop.Hosting;
+using Magmaze.Desktop.Rendering;
+using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
+using Magmaze.Tests.Support;
+
+namespace Magmaze.Tests.Desktop.Rendering;
+
+/// <summary>The world under the widgets' solid panels is turned away before it is shaded, and nowhere else.</summary>
+[Collection(InProcessWindowCollection.Name)]
+public sealed class DepthPrimeTests : IDisposable
+{
+    private const int SceneIndex = 44;
+
+    private readonly TempFolders temp = new();
+
+    private static readonly Color Blue = Color.FromHex(0x0030C0);
+
+    /// <summary>
+    /// A glowing red floor fills the window under black smoke; blue panels lie over it, each with
+    /// its centre and its top-left corner (outside its rounded corner) looked at.
+    /// </summary>
+    [DisplayFact]
+    public void TheWorldIsHiddenOnlyUnderPanelsThatHideIt()
+    {
+        string folder = temp.Make("magmaze-prime");
+        string shot = Path.Combine(folder, "prime.png");
+        var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, Build));
+        Assert.NotNull(setup);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var png = new PngPixels(shot);
+        // The floor between the panels is drawn as ever.
+        Assert.True(png.At(270, 480).R > 180, "the floor shows between the panels: " + png.At(270, 480));
+        // Pixels from the top-left, window and canvas the same size: a panel at canvas (x, y) of size
+        // 200 x 150 has its centre at (x, 960 - y) and its corner pixel about 100 and 75 from there.
+        (byte R, byte G, byte B) Centre(float x, float y) => png.At((int)x, 960 - (int)y);
+        (byte R, byte G, byte B) Corner(float x, float y) => png.At((int)x - 98, 960 - (int)y - 73);
+        // Opaque: blue only, whether laid or not.
+        Assert.Equal((byte)0, Centre(130, 800).R);
+        // A tenth see-through at most: laid, so no red tinge of the floor under it.
+        Assert.True(Centre(410, 800).R < 4, "nearly opaque panel: " + Centre(410, 800));
+        // Half see-through, and opaque but fading in: the floor shows through both.
+        Assert.True(Centre(130, 560).R > 60, "half see-through panel: " + Centre(130, 560));
+        Assert.True(Centre(410, 560).R > 60, "fading panel: " + Centre(410, 560));
+        // Turned, it would hide the floor beside its turned shape; and a button sinks when held.
+        Assert.True(Centre(130, 320).B > 150, "the turned panel is drawn: " + Centre(130, 320));
+        Assert.True(png.At(35, 960 - 245).R > 180, "the floor shows where the turned panel's upright corner would be: " + png.At(35, 960 - 245));
+        Assert.True(Centre(410, 320).R > 10, "a nearly opaque button lets its tenth of the floor through: " + Centre(410, 320));
+        // Round corners: the floor shows outside the curve, the panel laid only inside it.
+        Assert.True(Corner(410, 800).R > 180, "the floor outside the nearly opaque panel's round corner: " + Corner(410, 800));
+        Assert.True(Corner(130, 800).R > 180, "the floor outside the opaque panel's round corner: " + Corner(130, 800));
+    }
+
+    /// <summary>Laid after its view froze what was behind it, a panel would leave a hole in the picture the view keeps.</summary>
+    [Fact]
+    public void PanelsOverAFrozenViewAreNotLaid()
+    {
+        using var runner = new GameRunner();
+        SceneObject? shade = null;
+        runner.Load(SceneIndex, scene =>
+        {
+            SceneObject canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            Panel(scene, canvas, "Under", 130, 800, Blue, 0.25f);
+            shade = scene.CreateObject("Shade", canvas);
+            shade.AddComponent<Widget>().Fill();
+            Image shadeImage = shade.AddComponent<Image>();
+            shadeImage.Color = Color.Black.WithAlpha(0.6f);
+            shadeImage.FreezesWhatIsBehind = true;
+            Panel(scene, canvas, "Over", 410, 800, Blue, 0.25f);
+        });
+        runner.Step();
+        var prime = new DepthPrime();
+
+        prime.Gather(runner.Scene, 540, 960);
+
+        Assert.Equal(1, prime.Count);
+        Assert.InRange(prime[0].X + prime[0].Width * 0.5f, 120f, 140f);
+        shade!.SetActive(false);
+        prime.Gather(runner.Scene, 540, 960);
+        Assert.Equal(2, prime.Count);
+    }
+
+    /// <summary>In play the HUD's two bars are laid, inside their edges.</summary>
+    [Fact]
+    public void TheHudsBarsAreLaidInPlay()
+    {
+        using GameRunner runner = MainSceneRunner.Start(seed: 5);
+        runner.Click("Play");
+        runner.Step(120);
+        var prime = new DepthPrime();
+
+        prime.Gather(runner.Scene, 540, 960);
+
+        foreach (string bar in new[] { "TopBar", "BottomBar" })
+        {
+            Widget widget = runner.Named(bar).GetComponent<Widget>()!;
+            UiRect rect = widget.Rect;
+            float top = 960 - rect.Max.Y;
+            bool laid = Enumerable.Range(0, prime.Count).Any(i =>
+                Math.Abs(prime[i].X - rect.Min.X - 1f) < 0.01f && Math.Abs(prime[i].Y - top - 1f) < 0.01f
+                && Math.Abs(prime[i].Width - rect.Size.X + 2f) < 0.01f && Math.Abs(prime[i].Height - rect.Size.Y + 2f) < 0.01f);
+            Assert.True(laid, bar + " should be laid a pixel inside its edge");
+        }
+    }
+
+    private static void Build(Scene scene)
+    {
+        SceneObject eye = scene.CreateObject("Eye");
+        eye.Transform.Position = new Vector3(0, 10, 0);
+        eye.Transform.Rotation = EulerMath.FromEuler(90f, 0, 0);
+        Camera camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        camera.Background = Color.Black;
+        SceneObject floor = scene.CreateObject("Floor");
+        MeshRenderer renderer = floor.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Box;
+        renderer.Material.Color = Color.FromHex(0xE01010);
+        renderer.Material.Emission = 1f;
+        floor.Transform.LocalScale = new Vector3(60f, 0.2f, 60f);
+
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Panel(scene, canvas, "Opaque", 130, 800, Blue, 0.25f);
+        Panel(scene, canvas, "NearlyOpaque", 410, 800, Blue.WithAlpha(0.92f), 0.25f);
+        Panel(scene, canvas, "Glass", 130, 560, Blue.WithAlpha(0.5f), 0.25f);
+        SceneObject fading = scene.CreateObject("Fading", canvas);
+        fading.AddComponent<Widget>().Fill().Opacity = 0.5f;
+        Panel(scene, fading, "FadingPanel", 410, 560, Blue, 0.25f);
+        Panel(scene, canvas, "Turned", 130, 320, Blue, 0f).Owner.Transform.Rotation = EulerMath.FromEuler(0, 0, 45f);
+        Panel(scene, canvas, "Button", 410, 320, Blue.WithAlpha(0.92f), 0.25f).Owner.AddComponent<Button>();
+    }
+
+    /// <summary>A 200 x 150 panel centred at a canvas point (bottom-left, y up).</summary>
+    private static Image Panel(Scene scene, SceneObject parent, string name, float x, float y, Color color, float roundness)
+    {
+        SceneObject panel = scene.CreateObject(name, parent);
+        panel.AddComponent<Widget>().At(0f, 0f, x, y, 200, 150);
+        Image image = panel.AddComponent<Image>();
+        image.Color = color;
+        image.Roundness = roundness;
+        return image;
+    }
+
+    public void Dispose() => temp.Dispose();
+}
