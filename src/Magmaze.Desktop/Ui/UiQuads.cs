@@ -30,6 +30,9 @@ internal sealed class UiQuads
     /// <summary>The program for flat panels; null draws them through raylib's own, reading the white texel.</summary>
     public PanelShader? PanelShader { get; set; }
 
+    /// <summary>The vertex buffer the quads are kept in between frames; null sends them through raylib's batch.</summary>
+    public QuadBuffer? Buffer { get; set; }
+
     /// <summary>Draw calls the last send took.</summary>
     public int LastDraws { get; private set; }
 
@@ -169,7 +172,10 @@ internal sealed class UiQuads
     public void Send()
     {
         int groupCount = Order();
-        SendThroughBatch(groupCount);
+        if (Buffer != null && sentQuads > 0 && sentQuads <= QuadBuffer.MaxQuads)
+            Buffer.Draw(sent.AsSpan(0, sentQuads * 4), groups.AsSpan(0, groupCount), PanelTexture, PanelShader);
+        else
+            SendThroughBatch(groupCount);
         LastDraws = groupCount;
         Clear();
     }
@@ -221,8 +227,7 @@ internal sealed class UiQuads
         return groupCount;
     }
 
-    // Through raylib's batch. A vertex buffer of the pass's own, sent again only when the quads
-    // changed, was tried: the shop uploaded nothing, but its p99 frame rose from 4.4 to 7.7 ms.
+    // Through raylib's batch, when the pass has no buffer of its own or more quads than it holds.
     private unsafe void SendThroughBatch(int groupCount)
     {
         bool flat = false;
@@ -323,7 +328,8 @@ internal sealed class UiQuads
     {
         if ((quadCount + 1) * 4 > vertices.Length)
             Array.Resize(ref vertices, vertices.Length * 2);
-        if (runCount > 0 && runs[runCount - 1].Texture == texture && runs[runCount - 1].First + runs[runCount - 1].Count == quadCount)
+        if (runCount > 0 && runs[runCount - 1].Texture == texture && runs[runCount - 1].First + runs[runCount - 1].Count == quadCount
+            && runs[runCount - 1].Near(x0, y0, x1, y1))
         {
             ref Run last = ref runs[runCount - 1];
             last.Count++;
@@ -352,6 +358,16 @@ internal sealed class UiQuads
         public float Y0;
         public float X1;
         public float Y1;
+
+        /// <summary>
+        /// Whether a quad touches the run's rectangle or lies within a few pixels of it: a text's
+        /// letters, a panel's bands and corners. A quad further off starts a run of its own, so a
+        /// wide run of scattered labels does not seem to lie under everything between them.
+        /// </summary>
+        public readonly bool Near(float x0, float y0, float x1, float y1)
+            => x0 <= X1 + NearPixels && X0 - NearPixels <= x1 && y0 <= Y1 + NearPixels && Y0 - NearPixels <= y1;
+
+        private const float NearPixels = 4f;
 
         // Touching edges do not overlap: nothing is painted twice there.
         public readonly bool Overlaps(in Run other)
