@@ -23,6 +23,8 @@ Write(output, "Objects/spikes.glb", GlbExport.Write("spikes", Hazards.Spikes()))
 Write(output, "Objects/saw.glb", GlbExport.Write("saw", Hazards.Saw()));
 Write(output, "Objects/flame.glb", GlbExport.Write("flame", Hazards.Flame()));
 Write(output, "Objects/boulder.glb", GlbExport.Write(("boulder_rock", Hazards.Rock()), ("boulder_veins", Hazards.Veins())));
+Write(output, "Objects/coin.glb", GlbExport.Write("coin", Pickups.Coin()));
+Write(output, "Objects/statue.glb", GlbExport.Write(("statue_jade", Pickups.JadeMonkey()), ("statue_plinth", Pickups.Plinth())));
 Write(output, "icon.png", Png(AppIcon.Paint(Outfits.All[0])));
 CopyFont(output);
 Console.WriteLine("content written to " + output);

@@ -62,7 +62,7 @@ internal sealed class TextLayout
         int line = 0;
         int lineStart = 0;
         float x = 0;
-        foreach (Rune rune in text.Value.EnumerateRunes())
+        foreach (Rune rune in text.Letters.EnumerateRunes())
         {
             if (rune.Value == '\n')
             {

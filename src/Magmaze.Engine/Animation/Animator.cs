@@ -6,7 +6,10 @@ namespace Magmaze.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private Dictionary<string, bool> parameters = new();
+    // Room for a few parameters from the start, so the first one set in play allocates nothing.
+    private const int ParameterRoom = 4;
+
+    private Dictionary<string, bool> parameters = new(ParameterRoom);
     private AnimatorState? entry;
     private float stateSeconds;
 
@@ -22,7 +25,13 @@ public sealed class Animator : Component
         Enter(state);
     }
 
-    internal override void ResetForCopy() => parameters = new Dictionary<string, bool>(parameters);
+    internal override void ResetForCopy()
+    {
+        var copy = new Dictionary<string, bool>(Math.Max(ParameterRoom, parameters.Count));
+        foreach (KeyValuePair<string, bool> parameter in parameters)
+            copy[parameter.Key] = parameter.Value;
+        parameters = copy;
+    }
 
     public void SetBool(string name, bool value) => parameters[name] = value;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scripts.Traps;
+using Magmaze.Game.Scripts.Wardbore;
 
 namespace Magmaze.Game.Scenes.Maze;
 
@@ -130,19 +131,27 @@ internal static class MazeHazards
         });
     }
 
-    /// <summary>A jade monkey on a purple plinth: running into it opens a challenge.</summary>
+    /// <summary>
+    /// A jade monkey on a purple plinth: running into it opens a challenge. Its carved model (jade
+    /// cut in facets, with an edge light, on a stepped plinth) replaces the simple shapes once loaded.
+    /// </summary>
     public static Template ChallengeStatue()
     {
         var plinth = new Material(Color.FromHex(0x6A2FA0)) { Emission = 0.2f };
         var jade = new Material(Palette.Jade) { Emission = 0.45f };
+        var carvedJade = new Material(Palette.Jade) { Emission = 0.2f, Rim = 0.5f };
         return new Template("challenge statue", scene =>
         {
             SceneObject statue = MazeShapes.Root(scene, "challenge statue", GameTags.Challenge, GameLayers.Challenge);
-            MazeShapes.Part(scene, statue, "plinth", PrimitiveShape.Box, plinth, new Vector3(0, -0.2f, 0), new Vector3(0.5f, 0.2f, 0.5f));
-            MazeShapes.Part(scene, statue, "body", PrimitiveShape.Cylinder, jade, new Vector3(0, 0.05f, 0), new Vector3(0.26f, 0.3f, 0.26f));
-            MazeShapes.Part(scene, statue, "head", PrimitiveShape.Sphere, jade, new Vector3(0, 0.32f, 0), new Vector3(0.26f, 0.24f, 0.26f));
-            MazeShapes.Part(scene, statue, "ear left", PrimitiveShape.Sphere, jade, new Vector3(0, 0.34f, -0.15f), new Vector3(0.08f, 0.1f, 0.08f));
-            MazeShapes.Part(scene, statue, "ear right", PrimitiveShape.Sphere, jade, new Vector3(0, 0.34f, 0.15f), new Vector3(0.08f, 0.1f, 0.08f));
+            SceneObject stand = MazeShapes.Part(scene, statue, "plinth", PrimitiveShape.Box, plinth, new Vector3(0, -0.2f, 0), new Vector3(0.5f, 0.2f, 0.5f));
+            SceneObject body = MazeShapes.Part(scene, statue, "body", PrimitiveShape.Cylinder, jade, new Vector3(0, 0.05f, 0), new Vector3(0.26f, 0.3f, 0.26f));
+            ModelParts dress = statue.AddComponent<ModelParts>();
+            dress.package = "/Objects/statue";
+            dress.parts.Add(new ModelPart("statue_jade", body.GetComponent<MeshRenderer>()!, Vector3.Zero, carvedJade));
+            dress.parts.Add(new ModelPart("statue_plinth", stand.GetComponent<MeshRenderer>()!, Vector3.Zero));
+            dress.stand_ins.Add(MazeShapes.Part(scene, statue, "head", PrimitiveShape.Sphere, jade, new Vector3(0, 0.32f, 0), new Vector3(0.26f, 0.24f, 0.26f)));
+            dress.stand_ins.Add(MazeShapes.Part(scene, statue, "ear left", PrimitiveShape.Sphere, jade, new Vector3(0, 0.34f, -0.15f), new Vector3(0.08f, 0.1f, 0.08f)));
+            dress.stand_ins.Add(MazeShapes.Part(scene, statue, "ear right", PrimitiveShape.Sphere, jade, new Vector3(0, 0.34f, 0.15f), new Vector3(0.08f, 0.1f, 0.08f)));
             MazeShapes.Box(statue, new Vector3(0.6f, 0.9f, 0.6f), new Vector3(0, 0.1f, 0), trigger: false);
             MazeShapes.Shadow(scene, statue, 0.62f);
             return statue;

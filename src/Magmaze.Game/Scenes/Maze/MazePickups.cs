@@ -10,16 +10,36 @@ namespace Magmaze.Game.Scenes.Maze;
 /// <summary>What the builder leaves in the cells for the player to take: coins, pots, hearts and treasures.</summary>
 internal static class MazePickups
 {
+    // Seconds a coin takes to turn once; its face meets the lamp twice a turn.
+    private const float CoinTurnSeconds = 2.4f;
+
+    // Leaned back so its face looks up the play camera's line of sight (58 degrees down): a coin
+    // shows its whole round face, then its edge, as it turns.
+    private static readonly Quaternion CoinLean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -32f * MathF.PI / 180f);
+
+    /// <summary>
+    /// A gold coin hovering over its shadow, turning: the struck coin's model from the content
+    /// tools (a rim round a sunken face), with a warm edge light; a plain disc stands in until it has loaded.
+    /// </summary>
     public static Template Coin(string name, float diameter, int value, Color color, Template sparkle)
     {
         var shine = new Material(color) { Emission = 0.35f };
+        var gold = new Material(color) { Emission = 0.3f, Rim = 0.6f };
         var wave = new BobWave(1.6f);
+        var turn = new BobWave(CoinTurnSeconds * 2f);
         return new Template(name, scene =>
         {
             SceneObject coin = MazeShapes.Root(scene, name, GameTags.Coin, GameLayers.Pickup);
             // Only the face bobs: a collider that rose and fell would sometimes graze the dash's ray and hide the wall behind it.
             SceneObject face = MazeShapes.Part(scene, coin, "face", PrimitiveShape.Cylinder, shine, Vector3.Zero, new Vector3(diameter, 0.06f, diameter));
-            face.AddComponent<Bobber>().wave = wave;
+            Bobber bob = face.AddComponent<Bobber>();
+            bob.wave = wave;
+            bob.spin = turn;
+            bob.lean = CoinLean;
+            ModelFromPackage model = face.AddComponent<ModelFromPackage>();
+            model.package = "/Objects/coin";
+            model.model_scale = new Vector3(diameter);
+            model.model_material = gold;
             // Shallow enough that a ray at player height passes over a coin lying low, never grazing its top.
             MazeShapes.Box(coin, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
             MazeShapes.Shadow(scene, coin, diameter * 0.8f);

@@ -23,6 +23,24 @@ public sealed class PickupFlight : Component
     private Vector3 start;
     private Vector3 size;
     private float age;
+    private Vector3 homePosition;
+    private Vector3 homeScale;
+
+    protected override void OnCreated()
+    {
+        homePosition = Transform.LocalPosition;
+        homeScale = Transform.LocalScale;
+    }
+
+    /// <summary>Pops up and flies again from where its effect now stands, for an effect played once more.</summary>
+    public void Restart()
+    {
+        age = 0f;
+        Transform.LocalPosition = homePosition;
+        Transform.LocalScale = homeScale;
+        Owner.SetActive(true);
+        OnFirstFrame();
+    }
 
     protected override void OnFirstFrame()
     {

@@ -200,7 +200,7 @@ public sealed class PlayerStats : Component
 
     public void UpdateStats()
     {
-        SetText(monke_statues_txt, Counter(current_statues, all_monke_statues));
+        SetCounter(monke_statues_txt, current_statues, all_monke_statues);
         // The maze's coins in coin value, as the run and the bank below count them (a pot's five are five).
         SetNumber(coins_txt, player_coins);
         SetNumber(all_coins_txt, display_coins);
@@ -335,19 +335,26 @@ public sealed class PlayerStats : Component
 
     private static int SaturatingAdd(int a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
 
-    private static string Counter(int done, int all) => Number(done) + "/" + Number(all);
-
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void SetText(Text? text, string value)
+    // The counters are written from the stack: a coin taken changes them without a new string.
+    private static void SetCounter(Text? text, int done, int all)
     {
-        if (text != null)
-            text.Value = value;
+        if (text == null)
+            return;
+        Span<char> letters = stackalloc char[24];
+        done.TryFormat(letters, out int written, default, CultureInfo.InvariantCulture);
+        letters[written++] = '/';
+        all.TryFormat(letters[written..], out int more, default, CultureInfo.InvariantCulture);
+        text.Write(letters[..(written + more)]);
     }
 
     private static void SetNumber(Text? text, int value)
     {
-        if (text != null)
-            text.Value = Number(value);
+        if (text == null)
+            return;
+        Span<char> letters = stackalloc char[11];
+        value.TryFormat(letters, out int written, default, CultureInfo.InvariantCulture);
+        text.Write(letters[..written]);
     }
 }

@@ -17,6 +17,8 @@ public class FigureModelFileTests
         { "saw", new[] { "saw" }, 300 },
         { "flame", new[] { "flame" }, 300 },
         { "boulder", new[] { "boulder_rock", "boulder_veins" }, 500 },
+        { "coin", new[] { "coin" }, 300 },
+        { "statue", new[] { "statue_jade", "statue_plinth" }, 500 },
     };
 
     /// <summary>

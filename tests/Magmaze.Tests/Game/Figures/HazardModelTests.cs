@@ -4,6 +4,7 @@ using Magmaze.Engine.Logging;
 using Magmaze.Engine.Rendering;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.Enemies;
+using Magmaze.Game.Scripts.Menu;
 using Magmaze.Game.Scripts.Traps;
 using Magmaze.Tests.Game.Traps;
 using Magmaze.Tests.Support;
@@ -22,6 +23,9 @@ public class HazardModelTests
         { "banana thrower", "monkey", new[] { "figure" }, Array.Empty<string>() },
         { "thrown banana", "banana", new[] { "middle" }, new[] { "end low", "end high" } },
         { "fire trap", "flame", new[] { "flame" }, Array.Empty<string>() },
+        { "coin", "coin", new[] { "face" }, Array.Empty<string>() },
+        { "big coin", "coin", new[] { "face" }, Array.Empty<string>() },
+        { "challenge statue", "statue", new[] { "body", "plinth" }, new[] { "head", "ear left", "ear right" } },
     };
 
     private static SceneObject Make(GameRunner runner, MazeTemplates templates, string hazard, Vector3 at)
@@ -32,6 +36,9 @@ public class HazardModelTests
             "blade trap" => templates.TrapWalls[2],
             "boulder" => templates.BoulderDrop,
             "fire trap" => templates.TrapWalls[0],
+            "coin" => templates.Coin,
+            "big coin" => templates.BigCoin,
+            "challenge statue" => templates.ChallengeStatue,
             _ => templates.BananaThrower,
         };
         SceneObject made = runner.Scene.Instantiate(template, at, Quaternion.Identity);
@@ -129,7 +136,36 @@ public class HazardModelTests
         bench.Runner.AssertNoErrors();
     }
 
-    private static readonly string[] Files = { "spikes", "saw", "boulder", "banana", "flame", "monkey" };
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACoinTurnsItsFaceToTheCameraAndOnToItsEdgeUnlessMotionIsCalmed(bool calm)
+    {
+        using var runner = new GameRunner();
+        runner.Load(1, _ => { });
+        ProfileStore.For(runner.Engine).Settings.reduced_motion = calm;
+        SceneObject coin = Make(runner, MazeTemplates.Create(), "coin", new Vector3(1.3f, 0, 2.1f));
+        Transform face = Named(coin, "face")[0].Transform;
+        // The play camera looks down at 58 degrees along -x: this way lies the eye.
+        var toEye = new Vector3(MathF.Cos(58f * MathF.PI / 180f), MathF.Sin(58f * MathF.PI / 180f), 0);
+        float most = 0f, least = 1f;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            runner.Step();
+            float facing = MathF.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitY, face.Rotation), toEye));
+            most = MathF.Max(most, facing);
+            least = MathF.Min(least, facing);
+        }
+        Assert.True(most > 0.97f, "its face never turned to the camera: " + most);
+        if (calm)
+            Assert.True(least > 0.97f, "a calmed coin holds its face to the camera: " + least);
+        else
+            Assert.True(least < 0.15f, "a turning coin shows its edge on the way round: " + least);
+        Assert.Equal(Quaternion.Identity, coin.Transform.Rotation);
+        runner.AssertNoErrors();
+    }
+
+    private static readonly string[] Files = { "spikes", "saw", "boulder", "banana", "flame", "monkey", "coin", "statue" };
 
     [Fact]
     public void WithoutTheirModelsTheHazardsKeepTheirShapesAndEachMissingFileIsNamedOnce()
@@ -141,7 +177,7 @@ public class HazardModelTests
         runner.Load(1, _ => { });
         MazeTemplates templates = MazeTemplates.Create();
         var made = new List<SceneObject>();
-        foreach (string hazard in new[] { "spike trap", "blade trap", "boulder", "banana thrower", "thrown banana", "fire trap" })
+        foreach (string hazard in new[] { "spike trap", "blade trap", "boulder", "banana thrower", "thrown banana", "fire trap", "coin", "challenge statue" })
         {
             // Two of each, as a maze has.
             made.Add(Make(runner, templates, hazard, new Vector3(made.Count * 2, 0, 0)));
@@ -155,7 +191,8 @@ public class HazardModelTests
                 Assert.NotEqual(PrimitiveShape.Model, piece.GetComponent<MeshRenderer>()?.Shape);
         }
         Assert.Equal(4, Named(made[0], "spike").Count(s => s.ActiveSelf));
-        Assert.False(Named(made[^1], "flame")[0].ActiveSelf, "a flame without its model stays hidden: the sparks burn alone");
+        Assert.False(Named(made[11], "flame")[0].ActiveSelf, "a flame without its model stays hidden: the sparks burn alone");
+        Assert.True(Named(made[^1], "head")[0].ActiveSelf, "a statue without its model keeps its head");
         foreach (string file in Files)
             Assert.Single(runner.Memory.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("/Objects/" + file + " ", StringComparison.Ordinal));
         runner.AssertNoErrors();

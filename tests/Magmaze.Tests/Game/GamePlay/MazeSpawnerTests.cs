@@ -66,6 +66,7 @@ public sealed class MazeSpawnerTests
     public void FiftySpawnsLeaveNothingBehind()
     {
         using var maze = new MazeFixture();
+        int readyEffects = -1;
         for (int i = 0; i < 50; i++)
         {
             maze.Runner.StepSeconds(1f);
@@ -73,16 +74,23 @@ public sealed class MazeSpawnerTests
             if (i % 7 == 0)
                 maze.Spawner.SpawnMazePlatform();
             maze.Runner.Step();
+            if (i == 0)
+                readyEffects = ReadyEffects(maze.Scene);
         }
         maze.Runner.StepSeconds(1f);
 
         SceneObject current = maze.Maze;
         SceneObject platform = maze.Spawner.last_platform!;
-        var stray = maze.Scene.Objects.Where(o => !maze.BaseObjects.Contains(o) && !Within(o, current) && !Within(o, platform)).ToList();
+        // The coins' pops made ahead wait hidden for the whole scene: as many after fifty mazes as after one.
+        SceneObject? spent = maze.Scene.FindByName("spent effects");
+        Assert.Equal(readyEffects, ReadyEffects(maze.Scene));
+        var stray = maze.Scene.Objects.Where(o => !maze.BaseObjects.Contains(o) && !Within(o, current) && !Within(o, platform) && (spent == null || !Within(o, spent))).ToList();
         Assert.Empty(stray);
         int colliders = maze.Scene.Objects.Count(o => o.ColliderCount > 0);
         Assert.Equal(colliders, maze.Scene.Physics.ColliderCount);
     }
+
+    private static int ReadyEffects(Scene scene) => scene.FindByName("spent effects") is SceneObject spent ? scene.Objects.Count(o => Within(o, spent)) : 0;
 
     private static bool Within(SceneObject o, SceneObject root)
     {

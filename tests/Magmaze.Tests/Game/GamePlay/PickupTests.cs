@@ -1,7 +1,9 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Audio;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scenes.Maze;
 using Magmaze.Game.Scripts.GamePlay;
@@ -12,7 +14,7 @@ namespace Magmaze.Tests.Game.GamePlay;
 
 public sealed class PickupTests
 {
-    private static Template Coin(int value) => new("coin", scene =>
+    private static Template Coin(int value, Template? pop = null) => new("coin", scene =>
     {
         SceneObject coin = scene.CreateObject("coin");
         coin.Tag = "coin";
@@ -20,7 +22,7 @@ public sealed class PickupTests
         coin.AddComponent<SphereCollider>().IsTrigger = true;
         gold g = coin.AddComponent<gold>();
         g.gold_amount = value;
-        g.particle = EffectTemplates.Sparkle();
+        g.particle = pop ?? EffectTemplates.Sparkle();
         return coin;
     });
 
@@ -68,6 +70,64 @@ public sealed class PickupTests
         Assert.Equal(0, f.Stats.current_coins);
         Assert.Equal(0, f.Stats.player_coins);
         Assert.Equal(6, f.Stats.display_coins);
+    }
+
+    [Fact]
+    public void CoinsTakenInARowPlayTheirPopsAgainWithoutMakingNewObjects()
+    {
+        using var f = new DashFixture();
+        Template pop = EffectTemplates.CoinPop(Palette.Coin, 0.3f);
+        Template coin = Coin(1, pop);
+        Text counter = f.Runner.Scene.CreateObject("coin counter").AddComponent<Text>();
+        // The flying coins head for the counter in the camera's corner.
+        SceneObject eye = f.Runner.Scene.CreateObject("eye");
+        eye.Transform.Position = new Vector3(0, 8, -4);
+        eye.AddComponent<Camera>();
+        f.Stats.coins_txt = counter;
+        for (int z = 1; z <= 5; z++)
+            f.Place(coin, new Vector3(0, 0.5f, z));
+        Assert.Equal(3, EffectPool.For(f.Runner.Scene).Waiting(pop));
+        TakeCoinsAhead(f, 5);
+        f.Runner.Step(60);
+        int pops = CountNamed(f.Runner.Scene, "sparkle");
+        int objects = f.Runner.Scene.Objects.Count;
+        Assert.InRange(pops, 3, 5);
+        Assert.Equal(pops, EffectPool.For(f.Runner.Scene).Waiting(pop));
+
+        // The same row again: every pop is one already made, sounding and flying as the first time.
+        for (int z = 6; z <= 10; z++)
+            f.Place(coin, new Vector3(0, 0.5f, z));
+        TakeCoinsAhead(f, 5);
+        f.Runner.Step(60);
+
+        Assert.Equal(10, f.Stats.current_coins);
+        Assert.Equal(objects, f.Runner.Scene.Objects.Count);
+        Assert.Equal(pops, CountNamed(f.Runner.Scene, "sparkle"));
+        int sounded = 0;
+        foreach (SceneObject o in f.Runner.Scene.Objects)
+            sounded += o.Name == "sparkle" ? o.GetComponent<AudioSource>()!.PlayCount : 0;
+        Assert.Equal(10, sounded);
+        Assert.Equal("10", counter.Value);
+    }
+
+    // Dashes cell by cell, and checks each coin taken sends a coin flying from just above where it lay.
+    private static void TakeCoinsAhead(DashFixture f, int coins)
+    {
+        for (int i = 0; i < coins; i++)
+        {
+            float z = MathF.Round(f.PlayerPosition.Z) + 1;
+            f.Runner.Key("right");
+            f.Settle();
+            f.Runner.Step();
+            SceneObject? flying = null;
+            foreach (SceneObject o in f.Runner.Scene.Objects)
+            {
+                if (o.Name == "flying coin" && o.ActiveInHierarchy && MathF.Abs(o.Parent!.Transform.Position.Z - z) < 0.01f)
+                    flying = o;
+            }
+            Assert.NotNull(flying);
+            Assert.True(flying.Transform.Position.Y > 0.5f, "the coin pops up from where it lay: " + flying.Transform.Position);
+        }
     }
 
     [Theory]
