@@ -1,6 +1,7 @@
 using Magmaze.Desktop.Cli;
 using Magmaze.Desktop.Hosting;
 using Magmaze.Desktop.Platform;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Desktop;
 
@@ -38,6 +39,8 @@ public static class Program
         using HostSetup? setup = HostSetup.TryCreate(options, stderr, out int setupExit);
         if (setup == null)
             return setupExit;
+        // Scratch folders that earlier games' ghost runs left behind go on a worker; nothing waits for it.
+        _ = Task.Run(() => ScratchProfile.SweepOld(Path.GetTempPath(), DateTime.UtcNow));
         try
         {
             return options.Headless ? HeadlessHost.Run(setup, input) : new WindowHost(setup, input).Run();

@@ -17,6 +17,7 @@ internal sealed class UiQuads
     private QuadGroup[] groups = new QuadGroup[16];
     private Run[] runs = new Run[64];
     private uint[] layerTextures = new uint[16];
+    private uint[] nextTextures = new uint[16];
     private int quadCount;
     private int runCount;
     private int sentQuads;
@@ -29,6 +30,9 @@ internal sealed class UiQuads
 
     /// <summary>The program for flat panels; null draws them through raylib's own, reading the white texel.</summary>
     public PanelShader? PanelShader { get; set; }
+
+    /// <summary>The vertex buffer the quads are kept in between frames; null sends them through raylib's batch.</summary>
+    public QuadBuffer? Buffer { get; set; }
 
     /// <summary>Draw calls the last send took.</summary>
     public int LastDraws { get; private set; }
@@ -169,7 +173,10 @@ internal sealed class UiQuads
     public void Send()
     {
         int groupCount = Order();
-        SendThroughBatch(groupCount);
+        if (Buffer != null && sentQuads > 0 && sentQuads <= QuadBuffer.MaxQuads)
+            Buffer.Draw(sent.AsSpan(0, sentQuads * 4), groups.AsSpan(0, groupCount), PanelTexture, PanelShader);
+        else
+            SendThroughBatch(groupCount);
         LastDraws = groupCount;
         Clear();
     }
@@ -191,10 +198,13 @@ internal sealed class UiQuads
             sent = new QuadVertex[vertices.Length];
         for (int layer = 0; layer < layers; layer++)
         {
-            int textures = TexturesOf(layer);
+            int textures = TexturesOf(layer, ref layerTextures);
             // A layer starting with the texture the last one ended with continues its draw call.
-            if (groupCount > 0)
-                FirstInLayer(groups[groupCount - 1].Texture, textures);
+            // Textures in one layer never overlap, so their order within it is free: one the
+            // next layer draws too goes last, for the next layer to continue in its turn.
+            bool continued = groupCount > 0 && FirstInLayer(groups[groupCount - 1].Texture, textures);
+            if (layer + 1 < layers)
+                LastInLayer(continued ? 1 : 0, textures, TexturesOf(layer + 1, ref nextTextures));
             for (int t = 0; t < textures; t++)
             {
                 uint texture = layerTextures[t];
@@ -221,8 +231,7 @@ internal sealed class UiQuads
         return groupCount;
     }
 
-    // Through raylib's batch. A vertex buffer of the pass's own, sent again only when the quads
-    // changed, was tried: the shop uploaded nothing, but its p99 frame rose from 4.4 to 7.7 ms.
+    // Through raylib's batch, when the pass has no buffer of its own or more quads than it holds.
     private unsafe void SendThroughBatch(int groupCount)
     {
         bool flat = false;
@@ -290,7 +299,7 @@ internal sealed class UiQuads
     }
 
     /// <summary>The textures drawn in a layer, in the order they first appear there.</summary>
-    private int TexturesOf(int layer)
+    private int TexturesOf(int layer, ref uint[] list)
     {
         int count = 0;
         for (int r = 0; r < runCount; r++)
@@ -298,24 +307,40 @@ internal sealed class UiQuads
             if (runs[r].Layer != layer)
                 continue;
             uint texture = runs[r].Texture;
-            int known = Array.IndexOf(layerTextures, texture, 0, count);
+            int known = Array.IndexOf(list, texture, 0, count);
             if (known >= 0)
                 continue;
-            if (count == layerTextures.Length)
-                Array.Resize(ref layerTextures, count * 2);
-            layerTextures[count++] = texture;
+            if (count == list.Length)
+                Array.Resize(ref list, count * 2);
+            list[count++] = texture;
         }
         return count;
     }
 
-    /// <summary>Moves the texture to the front of the layer's list, when the layer has it.</summary>
-    private void FirstInLayer(uint texture, int count)
+    /// <summary>Moves the texture to the front of the layer's list; false when the layer has it not.</summary>
+    private bool FirstInLayer(uint texture, int count)
     {
         int at = Array.IndexOf(layerTextures, texture, 0, count);
         for (int i = at; i > 0; i--)
             layerTextures[i] = layerTextures[i - 1];
         if (at > 0)
             layerTextures[0] = texture;
+        return at >= 0;
+    }
+
+    /// <summary>Moves a texture the next layer also has to the end of this layer's list, leaving the first ones in place.</summary>
+    private void LastInLayer(int keep, int count, int nextCount)
+    {
+        for (int t = count - 1; t >= keep; t--)
+        {
+            uint texture = layerTextures[t];
+            if (Array.IndexOf(nextTextures, texture, 0, nextCount) < 0)
+                continue;
+            for (int i = t; i < count - 1; i++)
+                layerTextures[i] = layerTextures[i + 1];
+            layerTextures[count - 1] = texture;
+            return;
+        }
     }
 
     /// <summary>Makes room for one more quad, continuing the last run when it has the same texture.</summary>
@@ -323,7 +348,8 @@ internal sealed class UiQuads
     {
         if ((quadCount + 1) * 4 > vertices.Length)
             Array.Resize(ref vertices, vertices.Length * 2);
-        if (runCount > 0 && runs[runCount - 1].Texture == texture && runs[runCount - 1].First + runs[runCount - 1].Count == quadCount)
+        if (runCount > 0 && runs[runCount - 1].Texture == texture && runs[runCount - 1].First + runs[runCount - 1].Count == quadCount
+            && runs[runCount - 1].Near(x0, y0, x1, y1))
         {
             ref Run last = ref runs[runCount - 1];
             last.Count++;
@@ -352,6 +378,16 @@ internal sealed class UiQuads
         public float Y0;
         public float X1;
         public float Y1;
+
+        /// <summary>
+        /// Whether a quad touches the run's rectangle or lies within a few pixels of it: a text's
+        /// letters, a panel's bands and corners. A quad further off starts a run of its own, so a
+        /// wide run of scattered labels does not seem to lie under everything between them.
+        /// </summary>
+        public readonly bool Near(float x0, float y0, float x1, float y1)
+            => x0 <= X1 + NearPixels && X0 - NearPixels <= x1 && y0 <= Y1 + NearPixels && Y0 - NearPixels <= y1;
+
+        private const float NearPixels = 4f;
 
         // Touching edges do not overlap: nothing is painted twice there.
         public readonly bool Overlaps(in Run other)

@@ -17,6 +17,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly UiQuads quads = new();
     private readonly PanelShader panelShader;
+    private readonly QuadBuffer buffer = new();
+    private readonly SpriteAtlas pictures = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<List<Widget>> drawLists = new();
     private long frame;
@@ -39,6 +41,7 @@ internal sealed class UiRenderer : IDisposable
         {
             log.Info("the panel program did not compile: panels are drawn through the plain 2D program");
         }
+        quads.Buffer = buffer;
     }
 
     public FontSet Fonts { get; }
@@ -53,6 +56,7 @@ internal sealed class UiRenderer : IDisposable
     public void Prepare(Scene scene, int width, int height)
     {
         frame++;
+        pictures.NextFrame();
         screenWidth = width;
         screenHeight = height;
         UiSystem.SortCanvases(scene, canvases);
@@ -218,7 +222,10 @@ internal sealed class UiRenderer : IDisposable
             float turn = TurnDegrees(image.Owner);
             if (turn == 0f || image.FillMethod != FillMethod.None)
             {
-                quads.Sprite(textures.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, tint);
+                if (pictures.TryPlace(sprite.Texture, source, dest, out Rectangle screen, out Rectangle place))
+                    quads.Add(pictures.TextureId, screen.X, screen.Y, screen.X + screen.Width, screen.Y + screen.Height, place.X, place.Y, place.X + place.Width, place.Y + place.Height, tint);
+                else
+                    quads.Sprite(textures.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, tint);
                 return;
             }
             // A picture turned about z (a wheel) spins about its centre; y down on screen, so the sense flips.
@@ -270,6 +277,8 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        buffer.Dispose();
+        pictures.Dispose();
         panelShader.Dispose();
         Fonts.Dispose();
     }

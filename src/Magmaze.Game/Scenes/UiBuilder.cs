@@ -2,6 +2,7 @@ using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
 using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes.Main;
+using Magmaze.Game.Scripts.Menu;
 
 namespace Magmaze.Game.Scenes;
 
@@ -82,6 +83,17 @@ public static class UiBuilder
         // Inset from the edge, so a caption grown by a larger text size keeps a margin inside its button.
         text.Owner.GetComponent<Widget>()!.Fill().Size = new System.Numerics.Vector2(-2f * CaptionInset, 0f);
         return button;
+    }
+
+    /// <summary>Makes a button a page arrow: dimmed and taking no press while there is no page its way.</summary>
+    public static PageArrowLook PageArrow(Button arrow, Func<bool> canTurn)
+    {
+        PageArrowLook look = arrow.Owner.AddComponent<PageArrowLook>();
+        look.button = arrow;
+        look.face = arrow.Owner.GetComponent<Image>()!;
+        look.caption = arrow.Owner.GetChild(0).GetComponent<Text>()!;
+        look.canTurn = canTurn;
+        return look;
     }
 
     /// <summary>The coin's mark, the same round gold coin on every screen.</summary>

@@ -173,11 +173,12 @@ public sealed class RendererTests : IDisposable
         Assert.True(png.Count(225, 485, 265, 525, Magenta) > 1500, "the icon lies on the panel");
         Assert.True(png.Count(280, 385, 310, 425, Blue) > 1100, "the lid lies on the icon");
         Assert.Equal(0, png.Count(270, 380, 320, 430, Magenta));
-        // The four corner pairs alternate panel and icon; sent by texture, they join the first layer's two draws.
+        // The four corner pairs alternate panel and icon; sent by texture, they join the first layer's
+        // two draws, and the icon on the panel continues the pictures' draw: panels, pictures, the lid.
         string line = memory.Entries.Single(e => e.Message.StartsWith("first frame", StringComparison.Ordinal)).Message;
         Match draws = Regex.Match(line, @"per frame (\d+) draw calls");
         Assert.True(draws.Success, line);
-        Assert.Equal(4, int.Parse(draws.Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(3, int.Parse(draws.Groups[1].Value, CultureInfo.InvariantCulture));
     }
 
     /// <summary>No camera: a stack of three in the middle, and at each corner a red square and a magenta icon side by side.</summary>

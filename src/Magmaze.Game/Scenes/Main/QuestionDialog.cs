@@ -22,7 +22,8 @@ public static class QuestionDialog
         shade.Owner.GetComponent<Widget>()!.Fill();
         shade.FreezesWhatIsBehind = true;
 
-        Image panel = UiBuilder.Panel(root, question.Prefix + "Panel", UiBuilder.PanelColor, 0.15f);
+        // Opaque: a hint or a mini-game under the question must not read through its words.
+        Image panel = UiBuilder.Panel(root, question.Prefix + "Panel", UiBuilder.DialogPanelColor, 0.15f);
         UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, Width, Height).RaycastTarget = false;
         panel.Owner.AddComponent<PanelEntrance>();
         Text title = UiBuilder.Label(panel.Owner, question.Prefix + "Title", question.Title, 36);

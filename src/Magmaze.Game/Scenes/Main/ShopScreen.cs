@@ -43,6 +43,8 @@ public static class ShopScreen
         UiBuilder.Place(previous.Owner, 0.5f, 0.465f, -120, 0, 90, 64);
         Button next = UiBuilder.Button(root, "ShopNext", ">", 44, UiBuilder.PanelColor, shop.Next);
         UiBuilder.Place(next.Owner, 0.5f, 0.465f, 120, 0, 90, 64);
+        UiBuilder.PageArrow(previous, () => shop.PageBase > 0);
+        UiBuilder.PageArrow(next, () => shop.PageBase < shop.CatalogueLength - Tiles);
 
         shop.message = UiBuilder.Label(root, "ShopMessage", "Click an outfit, then buy it", 24);
         UiBuilder.Place(shop.message.Owner, 0.5f, 0.17f, 0, 0, 520, 34);

@@ -35,8 +35,9 @@ public static class TreasureRoom
         RoomStage.Block(scene, room, "TreasureWall", PrimitiveShape.Box, new Vector3(0, 1.5f, -2.6f), new Vector3(10f, 5f, 0.2f), 0x5A2A3A);
 
         SceneObject display = scene.CreateObject("TreasureDisplay", room);
-        display.Transform.LocalPosition = new Vector3(0, 0.05f, 0.9f);
-        RoomStage.Block(scene, room, "TreasureDisplayStand", PrimitiveShape.Cylinder, new Vector3(0, -0.4f, 0.9f), new Vector3(0.7f, 0.5f, 0.7f), 0xE8602C);
+        // The stand stands well in front of the pedestals, so what it shows hides none of them.
+        display.Transform.LocalPosition = new Vector3(0, -0.2f, 1.35f);
+        RoomStage.Block(scene, room, "TreasureDisplayStand", PrimitiveShape.Cylinder, new Vector3(0, -0.55f, 1.35f), new Vector3(0.7f, 0.3f, 0.7f), 0xE8602C);
         RotateTreasure spin = display.AddComponent<RotateTreasure>();
         spin.speed = 40f;
         spin.spin_on_start = true;
@@ -44,23 +45,31 @@ public static class TreasureRoom
         SceneObject camera = BuildCamera(scene, room);
         SceneObject menu = BuildMenu(canvas, spin);
         var treasures = new SceneObject[Count];
+        var tops = new Vector3[Count];
         for (int id = 0; id < Count; id++)
-            treasures[id] = BuildShown(scene, room, id, display);
+            treasures[id] = BuildShown(scene, room, id, display, out tops[id]);
+        TreasureFocusMarker marker = BuildMarker(scene, room, treasures, tops);
         TreasuresLoad loader = room.AddComponent<TreasuresLoad>();
         loader.treasure_objs = treasures;
         loader.found_text = menu.FindDescendant("TreasureFound")!.GetComponent<Text>()!;
         loader.display_controls = menu.FindDescendant("TreasureControls")!;
         room.AddComponent<TreasureTap>().view = camera.GetComponent<Camera>()!;
-        return new TreasureRoomRefs(camera, menu, display, treasures, handler);
+        return new TreasureRoomRefs(camera, menu, display, treasures, handler, marker);
     }
 
-    /// <summary>A treasure on its pedestal: hidden until owned; its box is what a tap's ray finds.</summary>
-    private static SceneObject BuildShown(Scene scene, SceneObject room, int id, SceneObject display)
+    /// <summary>
+    /// A treasure on its pedestal: hidden until owned; its box is what a tap's ray finds. The room's
+    /// camera looks back along z, so x falls to the right: the ids read from left to right, as the
+    /// keys walk them.
+    /// </summary>
+    private static SceneObject BuildShown(Scene scene, SceneObject room, int id, SceneObject display, out Vector3 pedestalTop)
     {
-        float x = (id % 3 - 1) * 1.0f;
+        float x = (1 - id % 3) * 1.0f;
         float z = id < 3 ? -1.5f : -0.4f;
         float y = id < 3 ? 0.55f : -0.05f;
-        RoomStage.Block(scene, room, "TreasurePedestal" + id, PrimitiveShape.Cylinder, new Vector3(x, y - 0.45f, z), new Vector3(0.5f, y + 0.35f, 0.5f), 0x7A6A5A);
+        float height = y + 0.35f;
+        RoomStage.Block(scene, room, "TreasurePedestal" + id, PrimitiveShape.Cylinder, new Vector3(x, y - 0.45f, z), new Vector3(0.5f, height, 0.5f), 0x7A6A5A);
+        pedestalTop = new Vector3(x, y - 0.45f + height * 0.5f, z);
         SceneObject shown = scene.CreateObject("room " + MazePickups.TreasureName(id), room);
         shown.Transform.LocalPosition = new Vector3(x, y, z);
         shown.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
@@ -70,6 +79,25 @@ public static class TreasureRoom
         shown.AddComponent<SelectTreasure>().spawnPoint = display;
         shown.SetActive(false);
         return shown;
+    }
+
+    /// <summary>The keys' mark in the room: a glowing plate on the pedestal and an arrow over the treasure, in the focus colour.</summary>
+    private static TreasureFocusMarker BuildMarker(Scene scene, SceneObject room, SceneObject[] treasures, Vector3[] tops)
+    {
+        SceneObject root = scene.CreateObject("TreasureFocus", room);
+        SceneObject plate = RoomStage.Block(scene, root, "TreasureFocusPlate", PrimitiveShape.Disc, new Vector3(0, 0.01f, 0), new Vector3(0.64f, 1f, 0.64f), Palette.Focus);
+        SceneObject arrow = RoomStage.Block(scene, root, "TreasureFocusArrow", PrimitiveShape.Cone, Vector3.Zero, new Vector3(0.2f, 0.24f, 0.2f), Palette.Focus);
+        // The cone points up as made: turned over, it points down at the treasure.
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        foreach (SceneObject part in new[] { plate, arrow })
+            part.GetComponent<MeshRenderer>()!.Material.Emission = 0.85f;
+        TreasureFocusMarker marker = root.AddComponent<TreasureFocusMarker>();
+        marker.plate = plate;
+        marker.arrow = arrow;
+        marker.treasures = treasures;
+        marker.pedestalTops = tops;
+        root.SetActive(false);
+        return marker;
     }
 
     private static SceneObject BuildCamera(Scene scene, SceneObject room)

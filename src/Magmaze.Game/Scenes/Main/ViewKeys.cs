@@ -61,15 +61,52 @@ public static class ViewKeys
             names[id] = "<  " + MazePickups.TreasureName(id).ToUpperInvariant() + "  >";
         }
         SceneObject root = room.Menu;
+        // The name stands on a plate of its own: it reads over the stand and what it shows.
+        Image plate = UiBuilder.Panel(root, "TreasureChoicePlate", UiBuilder.DialogPanelColor, 0.5f);
+        UiBuilder.Place(plate.Owner, 0.5f, 0.07f, 0, 170, 330, 36).RaycastTarget = false;
+        plate.Owner.SetActive(false);
         Text choice = UiBuilder.Label(root, "TreasureChoice", "", 22);
         UiBuilder.Place(choice.Owner, 0.5f, 0.07f, 0, 170, 520, 30);
         AddButtons(keys, root, "TreasureSpin", "TreasureStop", "TreasureClose");
         SceneObject[] treasures = room.Treasures;
+        int onStand = -1;
         keys.confirm = id => treasures[id].GetComponent<SelectTreasure>()?.OnTapped();
         // As the shop's cart does, the stand follows the keys: the treasure they come to is shown.
         keys.chosen = keys.confirm;
-        keys.showRow = id => choice.Value = id >= 0 && id < names.Length ? names[id] : "";
+        keys.showRow = id =>
+        {
+            choice.Value = id >= 0 && id < names.Length ? names[id] : "";
+            plate.Owner.SetActive(choice.Value.Length > 0);
+            room.Marker.Show(id);
+            // The room opens with the marked treasure on the stand too, never an empty stand or last visit's.
+            if (id >= 0 && (id != onStand || !Holds(room.DisplayPoint)))
+                keys.confirm(id);
+        };
+        // A treasure clicked in the room takes the focus, so the mark and the line name what the stand shows.
+        for (int id = 0; id < treasures.Length; id++)
+        {
+            int item = id;
+            if (treasures[id].GetComponent<SelectTreasure>() is SelectTreasure select)
+            {
+                select.tapped = () =>
+                {
+                    onStand = item;
+                    keys.FocusRow(item);
+                };
+            }
+        }
         keys.FollowClicks();
+    }
+
+    /// <summary>Whether the stand holds a copy that stays (leaving the room takes its copy away).</summary>
+    private static bool Holds(SceneObject stand)
+    {
+        for (int i = 0; i < stand.ChildCount; i++)
+        {
+            if (!stand.GetChild(i).BeingRemoved)
+                return true;
+        }
+        return false;
     }
 
     private static int WornTile(wardbore script)

@@ -97,6 +97,8 @@ public static class WardrobeScreen
         UiBuilder.Place(back.Owner, 0.5f, 0.132f, -90, 0, 80, 44);
         Button next = UiBuilder.Button(root, "WardrobeNext", ">", 40, UiBuilder.PanelColor, script.Next);
         UiBuilder.Place(next.Owner, 0.5f, 0.132f, 90, 0, 80, 44);
+        UiBuilder.PageArrow(back, () => script.PageBase > 0);
+        UiBuilder.PageArrow(next, () => script.PageBase < script.OwnedCount - Tiles);
         script.debug_text = UiBuilder.Label(root, "WardrobeDebug", "", 14);
         script.debug_text.Owner.SetActive(false);
         root.SetActive(false);

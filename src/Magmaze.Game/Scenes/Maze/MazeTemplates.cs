@@ -60,7 +60,13 @@ public sealed class MazeTemplates
         TeleporterStart = MazeStructure.TeleporterStart(DustPuff);
         TeleporterEnd = MazeStructure.TeleporterEnd(ChallengeStatue);
         MazeObject = MazeOf(Width, Height, WallSize);
+        ModelPackages = new List<string> { "/Objects/spikes", "/Objects/saw", "/Objects/flame", "/Objects/boulder", "/Objects/monkey", "/Objects/banana", "/Objects/coin", "/Objects/statue" };
+        for (int id = 0; id < 6; id++)
+            ModelPackages.Add("/Objects/treasure_" + id);
     }
+
+    /// <summary>Every model package a piece of these templates wears, so the spawner can read them before a maze needs them.</summary>
+    public List<string> ModelPackages { get; }
 
     public Template Wall { get; }
 
@@ -144,6 +150,8 @@ public sealed class MazeTemplates
         spawner.maze_spawner = MazeObject;
         spawner.platform = Platform;
         spawner.player = player;
+        spawner.model_packages.Clear();
+        spawner.model_packages.AddRange(ModelPackages);
         // Every maze at the origin: the builder's fixed floor and post positions only fit there.
         spawner.offset = Vector3.Zero;
     }

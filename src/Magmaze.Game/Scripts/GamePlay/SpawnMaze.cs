@@ -1,5 +1,6 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Content;
 using Magmaze.Engine.Routines;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scripts.Traps;
@@ -27,12 +28,48 @@ public sealed class SpawnMaze : Component
     public lava? LavaScript;
     public GameMaster? gm;
 
+    /// <summary>The model packages the maze's pieces wear, read once when play begins.</summary>
+    public List<string> model_packages = new();
+
     protected override void OnFirstFrame()
     {
         spawnPoint = Vector3.Zero;
         LavaScript = FindWithTag(GameTags.Lava)?.GetComponent<lava>();
         gm = FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>();
         SpawnMazePlatform();
+        if (model_packages.Count > 0)
+            StartRoutine(ReadModels());
+    }
+
+    /// <summary>
+    /// Reads every model a maze may wear while the first maze is played: a later maze that brings
+    /// in a trap or figure for the first time then takes its mesh at once, instead of its change
+    /// frame waiting on the file. A package that cannot be read is left to the piece that wears it
+    /// to report.
+    /// </summary>
+    private IEnumerator<Wait> ReadModels()
+    {
+        string folder = Engine.Folders.StreamingPath;
+        ModelShelf shelf = Engine.Requests.Models;
+        var reads = new List<WebRequest>(model_packages.Count);
+        foreach (string package in model_packages)
+        {
+            if (!shelf.Has(package))
+                reads.Add(WebRequest.GetObjectPackage(folder, package).Send(Engine.Requests));
+        }
+        try
+        {
+            foreach (WebRequest read in reads)
+            {
+                if (!read.IsDone)
+                    yield return Wait.For(read);
+            }
+        }
+        finally
+        {
+            foreach (WebRequest read in reads)
+                read.Dispose();
+        }
     }
 
     public void SpawnMazePlatform()

@@ -60,6 +60,9 @@ public sealed class Shop : Component
     /// <summary>The catalogue entry on the first tile.</summary>
     public int PageBase => page_base_number;
 
+    /// <summary>How many outfits the catalogue sells (0 until it has been read).</summary>
+    public int CatalogueLength => length_of_shop_list;
+
     protected override void OnFirstFrame()
     {
         started = true;

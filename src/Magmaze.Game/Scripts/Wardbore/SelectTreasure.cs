@@ -11,6 +11,9 @@ public sealed class SelectTreasure : Component
     [Wired] public SceneObject spawnPoint = null!;
     [Wired] public ToggleMenus menus = null!;
 
+    /// <summary>Told once the copy is on the display point (the room's keys follow it).</summary>
+    public Action? tapped;
+
     public void OnTapped()
     {
         if (!menus.TreasureCam.ActiveSelf)
@@ -28,5 +31,6 @@ public sealed class SelectTreasure : Component
             box.Enabled = false;
         copy.SetParent(spawnPoint, worldPositionStays: true);
         copy.Transform.LocalScale = Owner.Transform.LocalScale * 1.3f;
+        tapped?.Invoke();
     }
 }

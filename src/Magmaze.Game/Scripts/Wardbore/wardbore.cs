@@ -51,6 +51,9 @@ public sealed class wardbore : Component
     /// <summary>The wardrobe entry on the first tile.</summary>
     public int PageBase => page_base_number;
 
+    /// <summary>How many outfits the wardrobe holds, as last loaded.</summary>
+    public int OwnedCount => wardbore_size;
+
     private ProfileStore Profile => ProfileStore.For(Engine);
 
     protected override void OnFirstFrame()

@@ -35,6 +35,26 @@ public sealed class ExitMenuTests
         Assert.False(runner.Engine.Application.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("ExitPanel")]
+    [InlineData("GiveUpPanel")]
+    public void AQuestionOverTheGuidedMazesHintStandsOnAnOpaquePanel(string panel)
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Click("Play");
+        runner.StepSeconds(1);
+        Assert.True(runner.Named("MovementHint").ActiveInHierarchy);
+        if (panel == "ExitPanel")
+            runner.Key("escape");
+        else
+            runner.Click("GiveUp");
+        runner.StepSeconds(1);
+        // The hint stays under the dim; none of its words may read through the question's.
+        Assert.True(runner.Named(panel).ActiveInHierarchy);
+        Assert.Equal(1f, runner.Named(panel).GetComponent<Magmaze.Engine.UI.Image>()!.Color.A);
+        Assert.Equal(1f, runner.Named(panel).GetComponent<Magmaze.Engine.UI.Widget>()!.DrawnOpacity);
+    }
+
     [Fact]
     public void ADeathWithTheExitMenuUpLeavesOnlyTheReviveOffer()
     {

@@ -155,15 +155,18 @@ public sealed class KeyboardOnlyTests
         RowFocus room = runner.Named("TreasureMenu").GetComponent<RowFocus>()!;
         Assert.Equal(2, room.RowIndex);
         SceneObject stand = runner.Named("TreasureDisplay");
-        Assert.Equal(0, stand.ChildCount);
+        // The room opens with the treasure the keys start on already on the stand.
+        Assert.Equal(1, stand.ChildCount);
+        string first = stand.GetChild(0).Name;
         Press(runner, "right");
         Assert.Equal(4, room.RowIndex);
         Assert.Equal(1, stand.ChildCount);
         string shown = stand.GetChild(0).Name;
+        Assert.NotEqual(first, shown);
         Press(runner, "left");
         Assert.Equal(2, room.RowIndex);
         Assert.Equal(1, stand.ChildCount);
-        Assert.NotEqual(shown, stand.GetChild(0).Name);
+        Assert.Equal(first, stand.GetChild(0).Name);
     }
 
     private static GameRunner MainSceneSettled(string dataDir)

@@ -46,6 +46,15 @@ public static class MenuRun
         }
     }
 
+    /// <summary>A live page arrow looks like every other button and answers; a dead one is faded and ignores a press.</summary>
+    public static void AssertArrow(this GameRunner runner, string name, bool live)
+    {
+        SceneObject arrow = runner.Obj(name);
+        Assert.Equal(live, arrow.GetComponent<Magmaze.Engine.UI.Button>()!.Interactable);
+        Assert.Equal(live, arrow.GetComponent<Magmaze.Engine.UI.Image>()!.OutlineColor.A > 0.6f);
+        Assert.Equal(live, arrow.GetChild(0).GetComponent<Magmaze.Engine.UI.Text>()!.Color.A > 0.6f);
+    }
+
     public static ToggleMenus Toggles(this GameRunner runner) => runner.Scene.FindComponent<ToggleMenus>()!;
 
     public static string ReadSave(this GameRunner runner, string name) => Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(runner.DataDir, name)));

@@ -47,6 +47,21 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void TheArrowsAreDimmedAtTheCataloguesEnds()
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = OpenShop(content, 5, 0);
+        runner.AssertArrow("ShopPrevious", live: false);
+        runner.AssertArrow("ShopNext", live: true);
+        runner.ClickAndSettle("ShopNext");
+        runner.AssertArrow("ShopPrevious", live: true);
+        runner.AssertArrow("ShopNext", live: true);
+        runner.ClickAndSettle("ShopNext");
+        runner.AssertArrow("ShopPrevious", live: true);
+        runner.AssertArrow("ShopNext", live: false);
+    }
+
+    [Fact]
     public void TheShopOpensWithItsFirstOutfitInTheCartWhereTheFocusStarts()
     {
         using var content = new ShopContent();

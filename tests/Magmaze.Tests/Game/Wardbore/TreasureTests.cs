@@ -178,6 +178,55 @@ public sealed class TreasureTests
         Assert.Equal(oneFound ? "1 of 6 found" : "No treasure found yet", runner.Obj("TreasureFound").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
     }
 
+    [Fact]
+    public void TheKeysMarkTheirTreasureInTheRoomWalkingFromLeftToRightAndAClickTakesTheMark()
+    {
+        using GameRunner runner = Run(dir => MenuRun.WriteSave(dir, "treasures.json", TreasuresText(0, 2, 4)));
+        runner.Master().pause = true;
+        runner.Master().start_menu!.SetActive(true);
+        runner.ClickAndSettle("WardrobeButton");
+        runner.ClickAndSettle("TreasureRoomButton");
+        SceneObject[] shown = Enumerable.Range(0, 6).Select(i => runner.Obj("room " + MazePickups.TreasureName(i))).ToArray();
+        TreasureFocusMarker marker = runner.Obj("TreasureFocus").GetComponent<TreasureFocusMarker>()!;
+        SceneObject display = runner.Obj("TreasureDisplay");
+        var camera = runner.Obj("TreasureCam").GetComponent<Magmaze.Engine.Rendering.Camera>()!;
+        int width = runner.Engine.Input.ScreenWidth, height = runner.Engine.Input.ScreenHeight;
+        float ScreenX(SceneObject o) => TreasureTap.WorldToScreen(camera, o.Transform.Position, width, height).X;
+        string Line() => runner.Obj("TreasureChoice").GetComponent<Magmaze.Engine.UI.Text>()!.Value;
+        void MarkedAndShown(int id)
+        {
+            Assert.Equal(id, marker.Shown);
+            Assert.True(marker.Owner.ActiveInHierarchy);
+            // The arrow hangs over its treasure on the screen, not over a neighbour one pedestal away.
+            Assert.InRange(ScreenX(marker.arrow) - ScreenX(shown[id]), -0.05f * width, 0.05f * width);
+            Assert.True(marker.arrow.Transform.Position.Y > shown[id].Transform.Position.Y);
+            Assert.Contains(MazePickups.TreasureName(id).ToUpperInvariant(), Line());
+            Assert.Equal(1, display.ChildCount);
+            Assert.StartsWith("room " + MazePickups.TreasureName(id), display.GetChild(0).Name);
+        }
+
+        MarkedAndShown(0);
+        runner.Key("right");
+        runner.Step(2);
+        MarkedAndShown(2);
+        // Right walks to the right on the screen.
+        Assert.True(ScreenX(shown[2]) > ScreenX(shown[0]) + 0.1f * width);
+
+        TapOn(runner, shown[4]);
+        runner.Step(2);
+        MarkedAndShown(4);
+
+        // On the buttons, no treasure is marked (the buttons' own ring shows where the keys are).
+        runner.Key("down");
+        runner.Step(2);
+        Assert.Equal(-1, marker.Shown);
+        Assert.False(marker.Owner.ActiveInHierarchy);
+        Assert.Equal("", Line());
+        runner.Key("up");
+        runner.Step(2);
+        Assert.True(marker.Owner.ActiveInHierarchy);
+    }
+
     private static void TapOn(GameRunner runner, SceneObject target)
     {
         var camera = runner.Obj("TreasureCam").GetComponent<Magmaze.Engine.Rendering.Camera>()!;

@@ -119,6 +119,23 @@ public sealed class WardrobeTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 0, false, false)]
+    [InlineData(3, 0, false, false)]
+    [InlineData(5, 0, false, true)]
+    [InlineData(5, 1, true, true)]
+    [InlineData(5, 2, true, false)]
+    public void AnArrowWithNoPageItsWayIsDimmedAndTakesNoPress(int outfits, int turns, bool previousLive, bool nextLive)
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = Open(content, "default", ShopContent.Keys.Take(outfits).ToArray());
+        for (int i = 0; i < turns; i++)
+            runner.ClickAndSettle("WardrobeNext");
+        Assert.Equal(turns, runner.Scene.FindComponent<wardbore>()!.PageBase);
+        runner.AssertArrow("WardrobePrevious", previousLive);
+        runner.AssertArrow("WardrobeNext", nextLive);
+    }
+
     [Fact]
     public void PagingStopsAtBothEndsAndTheHeldWardrobeIsShownOnOpen()
     {
