@@ -17,6 +17,7 @@ internal sealed class UiQuads
     private QuadGroup[] groups = new QuadGroup[16];
     private Run[] runs = new Run[64];
     private uint[] layerTextures = new uint[16];
+    private uint[] nextTextures = new uint[16];
     private int quadCount;
     private int runCount;
     private int sentQuads;
@@ -197,10 +198,13 @@ internal sealed class UiQuads
             sent = new QuadVertex[vertices.Length];
         for (int layer = 0; layer < layers; layer++)
         {
-            int textures = TexturesOf(layer);
+            int textures = TexturesOf(layer, ref layerTextures);
             // A layer starting with the texture the last one ended with continues its draw call.
-            if (groupCount > 0)
-                FirstInLayer(groups[groupCount - 1].Texture, textures);
+            // Textures in one layer never overlap, so their order within it is free: one the
+            // next layer draws too goes last, for the next layer to continue in its turn.
+            bool continued = groupCount > 0 && FirstInLayer(groups[groupCount - 1].Texture, textures);
+            if (layer + 1 < layers)
+                LastInLayer(continued ? 1 : 0, textures, TexturesOf(layer + 1, ref nextTextures));
             for (int t = 0; t < textures; t++)
             {
                 uint texture = layerTextures[t];
@@ -295,7 +299,7 @@ internal sealed class UiQuads
     }
 
     /// <summary>The textures drawn in a layer, in the order they first appear there.</summary>
-    private int TexturesOf(int layer)
+    private int TexturesOf(int layer, ref uint[] list)
     {
         int count = 0;
         for (int r = 0; r < runCount; r++)
@@ -303,24 +307,40 @@ internal sealed class UiQuads
             if (runs[r].Layer != layer)
                 continue;
             uint texture = runs[r].Texture;
-            int known = Array.IndexOf(layerTextures, texture, 0, count);
+            int known = Array.IndexOf(list, texture, 0, count);
             if (known >= 0)
                 continue;
-            if (count == layerTextures.Length)
-                Array.Resize(ref layerTextures, count * 2);
-            layerTextures[count++] = texture;
+            if (count == list.Length)
+                Array.Resize(ref list, count * 2);
+            list[count++] = texture;
         }
         return count;
     }
 
-    /// <summary>Moves the texture to the front of the layer's list, when the layer has it.</summary>
-    private void FirstInLayer(uint texture, int count)
+    /// <summary>Moves the texture to the front of the layer's list; false when the layer has it not.</summary>
+    private bool FirstInLayer(uint texture, int count)
     {
         int at = Array.IndexOf(layerTextures, texture, 0, count);
         for (int i = at; i > 0; i--)
             layerTextures[i] = layerTextures[i - 1];
         if (at > 0)
             layerTextures[0] = texture;
+        return at >= 0;
+    }
+
+    /// <summary>Moves a texture the next layer also has to the end of this layer's list, leaving the first ones in place.</summary>
+    private void LastInLayer(int keep, int count, int nextCount)
+    {
+        for (int t = count - 1; t >= keep; t--)
+        {
+            uint texture = layerTextures[t];
+            if (Array.IndexOf(nextTextures, texture, 0, nextCount) < 0)
+                continue;
+            for (int i = t; i < count - 1; i++)
+                layerTextures[i] = layerTextures[i + 1];
+            layerTextures[count - 1] = texture;
+            return;
+        }
     }
 
     /// <summary>Makes room for one more quad, continuing the last run when it has the same texture.</summary>

@@ -48,6 +48,30 @@ public sealed class WidgetPassTests : IDisposable
     }
 
     [DisplayFact]
+    public void APictureOnAPanelContinuesTheDrawOfThePicturesBesideIt()
+    {
+        string folder = temp.Make("magmaze-continue");
+        string shot = Path.Combine(folder, "continued.png");
+        var options = new CommandLineOptions { Frames = 200, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildIconPanelPicture));
+        Assert.NotNull(setup);
+        var memory = new MemoryLogSink();
+        setup.Log.AddSink(memory);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var png = new PngPixels(shot);
+        static bool Magenta(byte r, byte g, byte b) => r > 200 && b > 200 && g < 40;
+        static bool Red(byte r, byte g, byte b) => r > 200 && g < 40 && b < 40;
+        Assert.True(png.Count(230, 100, 310, 180, Magenta) > 5000, "the icon at the top should show");
+        Assert.True(png.Count(170, 580, 370, 620, Red) > 6000, "the panel should show below the picture");
+        Assert.True(png.Count(230, 440, 310, 520, Magenta) > 5000, "the picture should lie on the panel");
+        // The icon and the panel side by side, then the picture on the panel: the panel is sent
+        // first, so the picture continues the icon's draw.
+        Assert.Equal(2, DrawsPerFrame(memory));
+    }
+
+    [DisplayFact]
     public void UnchangedWidgetsAreNotSentAgainAndChangedOnesShowAsTheyAreNow()
     {
         string folder = temp.Make("magmaze-unchanged");
@@ -135,6 +159,26 @@ public sealed class WidgetPassTests : IDisposable
         Image half = Add("Half", 0, -200, 150, 90, stripes);
         half.FillMethod = FillMethod.Horizontal;
         half.FillAmount = 0.6f;
+    }
+
+    /// <summary>No camera: an icon near the top, then a red panel in the middle with a picture of the same colour on it.</summary>
+    private static void BuildIconPanelPicture(Scene scene)
+    {
+        var magenta = Texture2D.Solid("magenta", Color.FromHex(0xFF00FF));
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        void Square(string name, float y, float side, Color color, Texture2D? picture)
+        {
+            SceneObject made = scene.CreateObject(name, canvas);
+            made.AddComponent<Widget>().At(0.5f, 0.5f, 0, y, side, side);
+            Image image = made.AddComponent<Image>();
+            image.Color = color;
+            if (picture != null)
+                image.Sprite = Sprite.Whole(picture);
+        }
+        Square("Icon", 340, 100, Color.White, magenta);
+        Square("Panel", 0, 300, Color.FromHex(0xFF0000), null);
+        Square("Picture", 0, 100, Color.White, magenta);
     }
 
     private static Texture2D Pattern(string name, int width, int height, Func<int, int, (int R, int G, int B, int A)> at)
