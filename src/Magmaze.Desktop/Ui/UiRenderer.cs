@@ -22,6 +22,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<Canvas> canvases = new();
     private readonly List<List<Widget>> drawLists = new();
     private long frame;
+    private Scene? laidOut;
     private int freezeCanvas = -1;
     private int freezeWidget;
     private int screenWidth;
@@ -64,6 +65,8 @@ internal sealed class UiRenderer : IDisposable
             drawLists.Add(new List<Widget>());
         Freeze = null;
         freezeCanvas = -1;
+        if (scene != laidOut)
+            LayOutEveryText(scene, width, height);
         for (int c = 0; c < canvases.Count; c++)
         {
             List<Widget> widgets = drawLists[c];
@@ -83,6 +86,25 @@ internal sealed class UiRenderer : IDisposable
                     freezeWidget = i;
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// A new scene's texts are laid out once, hidden ones too: a hint or a view shown later in play
+    /// then finds its letters ready and makes nothing new (unless its words changed meanwhile).
+    /// </summary>
+    private void LayOutEveryText(Scene scene, int width, int height)
+    {
+        laidOut = scene;
+        float scale = Canvas.ScaleFor(width, height);
+        float textScale = scene.Engine.Ui.TextScale;
+        IReadOnlyList<SceneObject> objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            Text? text = objects[i].GetComponent<Text>();
+            Widget? widget = objects[i].GetComponent<Widget>();
+            if (text != null && widget != null && text.Letters.Length > 0)
+                PrepareText(text, widget, scale, textScale);
         }
     }
 
