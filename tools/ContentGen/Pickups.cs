@@ -19,7 +19,7 @@ internal static class Pickups
     /// </summary>
     public static TriMesh Coin()
     {
-        const float face = 0.055f, rimTop = 0.08f, edge = 0.045f, boss = 0.075f;
+        const float face = 0.055f, rimTop = 0.08f, edge = 0.045f, boss = 0.075f, sunk = 0.04f;
         var coin = new TriMesh();
         for (int side = -1; side <= 1; side += 2)
         {
@@ -27,6 +27,10 @@ internal static class Pickups
             Band(coin, CoinSegments, side, 0.5f, edge, 0.4f, rimTop, 0f);
             Band(coin, CoinSegments, side, 0.4f, rimTop, 0.34f, face, 0f);
             Band(coin, CoinSegments, side, 0.34f, face, 0f, face, 0f);
+            // The boss is a closed solid of its own, its foot sunk into the face: a mesh with no
+            // open edge is drawn one-sided and merged with the other moving pieces.
+            Band(coin, 6, side, 0f, sunk, 0.16f, sunk, 30f);
+            Band(coin, 6, side, 0.16f, sunk, 0.16f, face, 30f);
             Band(coin, 6, side, 0.16f, face, 0.1f, boss, 30f);
             Band(coin, 6, side, 0.1f, boss, 0f, boss, 30f);
         }
@@ -78,12 +82,15 @@ internal static class Pickups
     private static Matrix4x4 TiltY(float degrees) => Matrix4x4.CreateRotationY(degrees * MathF.PI / 180f);
 
     /// <summary>
-    /// Every triangle on vertices of its own, with the normal of its face turned the way the smooth
-    /// normals pointed: the light then falls on each facet evenly, a crisp edge between neighbours.
+    /// Every triangle takes the normal of its face, turned the way the smooth normals pointed: the
+    /// light then falls on each facet evenly, with a crisp edge between neighbours. Corners that
+    /// agree in place, normal and texture point are shared (the triangles of one flat face), so the
+    /// model sends no more vertices than its facets need.
     /// </summary>
     private static TriMesh Flat(TriMesh smooth)
     {
         var flat = new TriMesh();
+        var shared = new Dictionary<(Vector3, Vector3), int>();
         for (int t = 0; t + 2 < smooth.Indices.Count; t += 3)
         {
             int a = smooth.Indices[t], b = smooth.Indices[t + 1], c = smooth.Indices[t + 2];
@@ -94,11 +101,23 @@ internal static class Pickups
             face = Vector3.Normalize(face);
             if (Vector3.Dot(face, smooth.Normals[a] + smooth.Normals[b] + smooth.Normals[c]) < 0)
                 face = -face;
-            int first = flat.AddVertex(pa, face, smooth.Uvs[a]);
-            flat.AddVertex(pb, face, smooth.Uvs[b]);
-            flat.AddVertex(pc, face, smooth.Uvs[c]);
-            flat.AddTriangle(first, first + 1, first + 2);
+            flat.AddTriangle(Corner(flat, shared, pa, face, smooth.Uvs[a]), Corner(flat, shared, pb, face, smooth.Uvs[b]), Corner(flat, shared, pc, face, smooth.Uvs[c]));
         }
         return flat;
     }
+
+    private static int Corner(TriMesh mesh, Dictionary<(Vector3, Vector3), int> shared, Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        // Normals of one flat face come out equal to the last bit or not at all; rounding makes them
+    // agree. The texture point is not part of the key: coins and statues are drawn in one colour.
+        var key = (position, Round(normal));
+        if (!shared.TryGetValue(key, out int index))
+        {
+            index = mesh.AddVertex(position, normal, uv);
+            shared[key] = index;
+        }
+        return index;
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }

@@ -25,6 +25,15 @@ internal static class CodeWarmer
             WarmCompiled(assembly);
     });
 
+    /// <summary>Compiles the assemblies' methods on a worker and nothing else, in the order given: what the launch is about to call, while the window opens.</summary>
+    public static Task StartEarly(params Assembly[] assemblies) => Task.Run(() =>
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+            return;
+        foreach (Assembly assembly in assemblies)
+            WarmCompiled(assembly);
+    });
+
     // Only reached where methods are compiled at run time, which is never a trimmed build: the
     // reflection over every type sees all of them there.
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only with a JIT, in untrimmed builds.")]

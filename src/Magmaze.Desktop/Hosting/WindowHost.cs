@@ -101,6 +101,9 @@ internal sealed class WindowHost
         Raylib.SetConfigFlags(Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         settings = setup.Profile.Settings;
         (int width, int height) = WindowSettings.OpeningSize(settings, DefaultWidth, DefaultHeight);
+        // The window takes a good part of the launch to open, and first calls are compiled as they
+        // come after it: a worker compiles the game's methods meanwhile, so the first frame comes sooner.
+        CodeWarmer.StartEarly(typeof(WindowHost).Assembly, typeof(GameEngine).Assembly, typeof(GameSettings).Assembly);
         Raylib.InitWindow(width, height, "Magmaze");
         if (!Raylib.IsWindowReady())
         {

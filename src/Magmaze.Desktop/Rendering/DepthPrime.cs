@@ -121,7 +121,7 @@ internal sealed class DepthPrime
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.Color4ub(255, 255, 255, 255);
         for (int i = 0; i < Count; i++)
-            Fan(panels[i], radii[i]);
+            Shape(panels[i], radii[i]);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -130,40 +130,44 @@ internal sealed class DepthPrime
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>The rounded rectangle as a fan from its centre: its corners in a few straight steps, all inside the curve.</summary>
-    private static void Fan(Rectangle r, float radius)
+    /// <summary>
+    /// The rounded rectangle as a cross of three upright rectangles and a small fan in each corner,
+    /// all inside the curve. Long thin triangles would make the rasteriser visit many blocks twice.
+    /// </summary>
+    private static void Shape(Rectangle r, float radius)
     {
-        float cx = r.X + r.Width * 0.5f;
-        float cy = r.Y + r.Height * 0.5f;
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
-        float firstX = 0f, firstY = 0f, lastX = 0f, lastY = 0f;
-        bool started = false;
+        Quad(r.X + radius, r.Y, r.Width - 2f * radius, r.Height);
+        if (radius <= 0f)
+            return;
+        Quad(r.X, r.Y + radius, radius, r.Height - 2f * radius);
+        Quad(r.X + r.Width - radius, r.Y + radius, radius, r.Height - 2f * radius);
         for (int corner = 0; corner < 4; corner++)
         {
             // Corners clockwise on screen from the top right; each arc's centre and starting angle.
             float ax = corner is 0 or 1 ? r.X + r.Width - radius : r.X + radius;
             float ay = corner is 1 or 2 ? r.Y + r.Height - radius : r.Y + radius;
             float start = -MathF.PI * 0.5f + corner * MathF.PI * 0.5f;
-            for (int step = 0; step <= CornerSteps; step++)
+            float lastX = ax + MathF.Cos(start) * radius;
+            float lastY = ay + MathF.Sin(start) * radius;
+            for (int step = 1; step <= CornerSteps; step++)
             {
                 float angle = start + step * (MathF.PI * 0.5f / CornerSteps);
                 float x = ax + MathF.Cos(angle) * radius;
                 float y = ay + MathF.Sin(angle) * radius;
-                if (!started)
-                {
-                    firstX = x;
-                    firstY = y;
-                    started = true;
-                }
-                else
-                {
-                    Triangle(cx, cy, lastX, lastY, x, y);
-                }
+                Triangle(ax, ay, lastX, lastY, x, y);
                 lastX = x;
                 lastY = y;
             }
         }
-        Triangle(cx, cy, lastX, lastY, firstX, firstY);
+    }
+
+    private static void Quad(float x, float y, float w, float h)
+    {
+        if (w <= 0f || h <= 0f)
+            return;
+        Triangle(x, y, x, y + h, x + w, y + h);
+        Triangle(x, y, x + w, y + h, x + w, y);
     }
 
     private static void Triangle(float cx, float cy, float ax, float ay, float bx, float by)

@@ -78,9 +78,8 @@ internal sealed unsafe class QuadBuffer : IDisposable
             }
             Rlgl.DrawVertexArrayElements(group.FirstQuad * 6, group.Quads * 6, null);
         }
+        // The last texture stays bound: raylib's batch binds its own for every draw it sends.
         Rlgl.DisableVertexArray();
-        if (bound != uint.MaxValue)
-            Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 

@@ -31,7 +31,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly Dictionary<CopyKey, Entry> entries = new(MaxKeys);
     private readonly List<CopyKey> stale = new(MaxKeys);
     private Texture2D texture;
-    private byte[] scratch = new byte[64 * 64 * 4];
+    // As large as the largest copy from the start, so no frame of play grows it.
+    private readonly byte[] scratch = new byte[MaxCopySide * MaxCopySide * 4];
     private int shelfX;
     private int shelfY;
     private int shelfHeight;
@@ -106,9 +107,6 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         }
         if (texture.Id == 0)
             Create();
-        int bytes = width * height * 4;
-        if (scratch.Length < bytes)
-            scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
         Paint(key, dest, left, top, width, height);
         fixed (byte* data = scratch)
             Raylib.UpdateTextureRec(texture, new Rectangle(atlasX, atlasY, width, height), data);

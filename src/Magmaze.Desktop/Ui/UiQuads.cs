@@ -17,6 +17,7 @@ internal sealed class UiQuads
     private QuadGroup[] groups = new QuadGroup[16];
     private Run[] runs = new Run[64];
     private uint[] layerTextures = new uint[16];
+    private uint[] nextTextures = new uint[16];
     private int quadCount;
     private int runCount;
     private int sentQuads;
@@ -131,6 +132,41 @@ internal sealed class UiQuads
         Corner(texture, new Vector2(x0 + radius, y1 - radius), radius, 90f, sides, color);
     }
 
+    /// <summary>
+    /// The part of a rounded rectangle outside a solid panel drawn over it afterwards: the corners
+    /// as whole fans, as <see cref="RoundedRect"/> draws them, and between them four bands reaching
+    /// a pixel into the panel, so no pixel at the panel's edge falls between the two. What lies
+    /// under the panel's middle is never drawn: the panel would cover it.
+    /// </summary>
+    public void RoundedRing(uint texture, Rectangle rect, float roundness, Rectangle panel, Color color)
+    {
+        if (panel.Width <= 4f || panel.Height <= 4f)
+        {
+            RoundedRect(texture, rect, roundness, color);
+            return;
+        }
+        float radius = MathF.Min(rect.Width, rect.Height) * Math.Clamp(roundness, 0f, 1f) * 0.5f;
+        float x0 = rect.X, y0 = rect.Y, x1 = rect.X + rect.Width, y1 = rect.Y + rect.Height;
+        float px0 = panel.X + 1f, py0 = panel.Y + 1f, px1 = panel.X + panel.Width - 1f, py1 = panel.Y + panel.Height - 1f;
+        if (radius <= 0.5f)
+        {
+            Add(texture, x0, y0, x1, py0, 0, 0, 1, 1, color);
+            Add(texture, x0, py1, x1, y1, 0, 0, 1, 1, color);
+            Add(texture, x0, py0, px0, py1, 0, 0, 1, 1, color);
+            Add(texture, px1, py0, x1, py1, 0, 0, 1, 1, color);
+            return;
+        }
+        Add(texture, x0 + radius, y0, x1 - radius, py0, 0, 0, 1, 1, color);
+        Add(texture, x0 + radius, py1, x1 - radius, y1, 0, 0, 1, 1, color);
+        Add(texture, x0, y0 + radius, px0, y1 - radius, 0, 0, 1, 1, color);
+        Add(texture, px1, y0 + radius, x1, y1 - radius, 0, 0, 1, 1, color);
+        int sides = CornerSides(radius);
+        Corner(texture, new Vector2(x0 + radius, y0 + radius), radius, 180f, sides, color);
+        Corner(texture, new Vector2(x1 - radius, y0 + radius), radius, 270f, sides, color);
+        Corner(texture, new Vector2(x1 - radius, y1 - radius), radius, 0f, sides, color);
+        Corner(texture, new Vector2(x0 + radius, y1 - radius), radius, 90f, sides, color);
+    }
+
     /// <summary>Sides for a quarter circle whose chords stray at most a quarter pixel from the curve.</summary>
     public static int CornerSides(float radius)
     {
@@ -197,10 +233,13 @@ internal sealed class UiQuads
             sent = new QuadVertex[vertices.Length];
         for (int layer = 0; layer < layers; layer++)
         {
-            int textures = TexturesOf(layer);
+            int textures = TexturesOf(layer, ref layerTextures);
             // A layer starting with the texture the last one ended with continues its draw call.
-            if (groupCount > 0)
-                FirstInLayer(groups[groupCount - 1].Texture, textures);
+            // Textures in one layer never overlap, so their order within it is free: one the
+            // next layer draws too goes last, for the next layer to continue in its turn.
+            bool continued = groupCount > 0 && FirstInLayer(groups[groupCount - 1].Texture, textures);
+            if (layer + 1 < layers)
+                LastInLayer(continued ? 1 : 0, textures, TexturesOf(layer + 1, ref nextTextures));
             for (int t = 0; t < textures; t++)
             {
                 uint texture = layerTextures[t];
@@ -295,7 +334,7 @@ internal sealed class UiQuads
     }
 
     /// <summary>The textures drawn in a layer, in the order they first appear there.</summary>
-    private int TexturesOf(int layer)
+    private int TexturesOf(int layer, ref uint[] list)
     {
         int count = 0;
         for (int r = 0; r < runCount; r++)
@@ -303,24 +342,40 @@ internal sealed class UiQuads
             if (runs[r].Layer != layer)
                 continue;
             uint texture = runs[r].Texture;
-            int known = Array.IndexOf(layerTextures, texture, 0, count);
+            int known = Array.IndexOf(list, texture, 0, count);
             if (known >= 0)
                 continue;
-            if (count == layerTextures.Length)
-                Array.Resize(ref layerTextures, count * 2);
-            layerTextures[count++] = texture;
+            if (count == list.Length)
+                Array.Resize(ref list, count * 2);
+            list[count++] = texture;
         }
         return count;
     }
 
-    /// <summary>Moves the texture to the front of the layer's list, when the layer has it.</summary>
-    private void FirstInLayer(uint texture, int count)
+    /// <summary>Moves the texture to the front of the layer's list; false when the layer has it not.</summary>
+    private bool FirstInLayer(uint texture, int count)
     {
         int at = Array.IndexOf(layerTextures, texture, 0, count);
         for (int i = at; i > 0; i--)
             layerTextures[i] = layerTextures[i - 1];
         if (at > 0)
             layerTextures[0] = texture;
+        return at >= 0;
+    }
+
+    /// <summary>Moves a texture the next layer also has to the end of this layer's list, leaving the first ones in place.</summary>
+    private void LastInLayer(int keep, int count, int nextCount)
+    {
+        for (int t = count - 1; t >= keep; t--)
+        {
+            uint texture = layerTextures[t];
+            if (Array.IndexOf(nextTextures, texture, 0, nextCount) < 0)
+                continue;
+            for (int i = t; i < count - 1; i++)
+                layerTextures[i] = layerTextures[i + 1];
+            layerTextures[count - 1] = texture;
+            return;
+        }
     }
 
     /// <summary>Makes room for one more quad, continuing the last run when it has the same texture.</summary>
