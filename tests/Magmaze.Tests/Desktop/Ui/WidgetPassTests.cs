@@ -71,6 +71,37 @@ public sealed class WidgetPassTests : IDisposable
         Assert.Equal(2, DrawsPerFrame(memory));
     }
 
+    [DisplayTheory]
+    [InlineData(0f, 3f)]
+    [InlineData(0.12f, 1.5f)]
+    [InlineData(0.5f, 7f)]
+    public void ASolidPanelsRingLooksAsItDidWhenDrawnWholeUnderIt(float roundness, float ring)
+    {
+        string folder = temp.Make("magmaze-ring");
+        string shot = Path.Combine(folder, "rings.png");
+        var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, scene => BuildRings(scene, roundness, ring)));
+        Assert.NotNull(setup);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        // The solid panel above (its ring drawn only round its edge) and the barely see-through one
+        // below (the ring drawn whole under it) lie 400 pixels apart: pixel for pixel the same.
+        var png = new PngPixels(shot);
+        int largest = 0;
+        for (int y = 60; y < 340; y++)
+        {
+            for (int x = 60; x < 480; x++)
+            {
+                (byte r1, byte g1, byte b1) = png.At(x, y);
+                (byte r2, byte g2, byte b2) = png.At(x, y + 400);
+                largest = Math.Max(largest, Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))));
+            }
+        }
+        Assert.True(largest <= 2, "the two panels should look the same, but differ by " + largest);
+        Assert.True(png.Count(60, 60, 480, 340, (r, g, b) => r > 200 && g > 200 && b < 80) > 100, "the ring should show");
+    }
+
     [DisplayFact]
     public void UnchangedWidgetsAreNotSentAgainAndChangedOnesShowAsTheyAreNow()
     {
@@ -159,6 +190,32 @@ public sealed class WidgetPassTests : IDisposable
         Image half = Add("Half", 0, -200, 150, 90, stripes);
         half.FillMethod = FillMethod.Horizontal;
         half.FillAmount = 0.6f;
+    }
+
+    /// <summary>
+    /// No camera: a green backdrop, a solid blue panel with a yellow ring near the top, and the same
+    /// panel a shade short of solid 400 pixels below it.
+    /// </summary>
+    private static void BuildRings(Scene scene, float roundness, float ring)
+    {
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Image Add(string name, float y, float width, float height, Color color)
+        {
+            SceneObject made = scene.CreateObject(name, canvas);
+            made.AddComponent<Widget>().At(0.5f, 1f, 0.3f, y, width, height);
+            Image image = made.AddComponent<Image>();
+            image.Color = color;
+            return image;
+        }
+        Add("Backdrop", -480, 540, 960, Color.FromHex(0x10C020));
+        foreach ((string name, float y, float alpha) in new[] { ("Solid", -200.4f, 1f), ("Nearly", -600.4f, 254f / 255f) })
+        {
+            Image panel = Add(name, y, 380.6f, 220.2f, Color.FromHex(0x2030A0).WithAlpha(alpha));
+            panel.Roundness = roundness;
+            panel.OutlineWidth = ring;
+            panel.OutlineColor = Color.FromHex(0xF0E020);
+        }
     }
 
     /// <summary>No camera: an icon near the top, then a red panel in the middle with a picture of the same colour on it.</summary>
