@@ -40,11 +40,14 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<MeshRenderer> dirtyMembers = new();
     private int bakeStamp;
 
-    public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize)
+    private readonly ModelUnits? models;
+
+    public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize, ModelUnits? models = null)
     {
         this.shapes = shapes;
         this.store = store;
         this.patchSize = patchSize;
+        this.models = models;
     }
 
     public IReadOnlyList<StaticBatch> Batches => batches;
@@ -67,17 +70,37 @@ internal sealed class StaticBatches : IDisposable
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
                 members.Add(renderer);
         }
-        if (sameScene && RebuildChanged(members, view))
-            return;
-        Rebuild(members, view);
-        RememberBaked(members);
+        if (!sameScene)
+            baked.Clear();
+        Update(members, view);
     }
 
-    private void RememberBaked(List<MeshRenderer> renderers)
+    /// <summary>Bakes these renderers as they are now, again only where they changed since the last bake.</summary>
+    public void Update(List<MeshRenderer> renderers, in ViewScale view)
     {
+        if (baked.Count > 0 && RebuildChanged(renderers, view))
+            return;
+        Rebuild(renderers, view);
         baked.Clear();
         for (int k = 0; k < renderers.Count; k++)
-            baked[renderers[k]] = new Baked(renderers[k], patchSize);
+            baked[renderers[k]] = Snapshot(renderers[k]);
+    }
+
+    private Baked Snapshot(MeshRenderer renderer)
+    {
+        Matrix4x4 world = renderer.Transform.WorldMatrix;
+        Aabb bounds = BoundsOf(renderer, world, out _);
+        return new Baked(renderer, world, bounds, PatchOf(bounds, patchSize));
+    }
+
+    /// <summary>Where a piece lies and the triangles it is made of: a unit shape, or a loaded model's (null when it has none to merge).</summary>
+    private Aabb BoundsOf(MeshRenderer renderer, in Matrix4x4 world, out ModelUnit? model)
+    {
+        model = null;
+        if (renderer.Shape != PrimitiveShape.Model)
+            return WorldBounds.OfUnitShape(world);
+        model = models?.Mergeable(renderer, world);
+        return model != null ? model.Placed(world) : new Aabb(world.Translation, world.Translation);
     }
 
     /// <summary>
@@ -94,7 +117,8 @@ internal sealed class StaticBatches : IDisposable
         for (int k = 0; k < renderers.Count; k++)
         {
             MeshRenderer renderer = renderers[k];
-            var now = new Baked(renderer, patchSize) { Stamp = stamp };
+            Baked now = Snapshot(renderer);
+            now.Stamp = stamp;
             if (baked.TryGetValue(renderer, out Baked before))
             {
                 if (!now.SameAs(before))
@@ -199,9 +223,12 @@ internal sealed class StaticBatches : IDisposable
             MeshRenderer renderer = renderers[order[k]];
             Material material = renderer.Material;
             Matrix4x4 world = renderer.Transform.WorldMatrix;
-            Aabb bounds = WorldBounds.OfUnitShape(world);
-            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize));
-            Geometry unit = shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
+            Aabb bounds = BoundsOf(renderer, world, out ModelUnit? model);
+            Geometry? unit = renderer.Shape == PrimitiveShape.Model ? model?.Geometry : shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
+            // A model not (or no longer) fit to merge has nothing to add here.
+            if (unit == null)
+                continue;
+            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize), material.Rim);
             if (batch.Building.VertexCount + unit.VertexCount > Geometry.MaxVertices)
                 batch.Flush();
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
@@ -252,22 +279,22 @@ internal sealed class StaticBatches : IDisposable
         Array.Sort(depthKeys, order, 0, count);
     }
 
-    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch)
+    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch, float rim)
     {
         foreach (StaticBatch batch in batches)
         {
-            if (batch.Matches(texture, emission, transparent, patch))
+            if (batch.Matches(texture, emission, transparent, patch, rim))
                 return batch;
         }
         StaticBatch made;
         if (spare.Count > 0)
         {
             made = spare.Pop();
-            made.Reuse(texture, emission, transparent, patch);
+            made.Reuse(texture, emission, transparent, patch, rim);
         }
         else
         {
-            made = new StaticBatch(store, texture, emission, transparent, patch);
+            made = new StaticBatch(store, texture, emission, transparent, patch, rim);
         }
         batches.Add(made);
         return made;
@@ -281,23 +308,27 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>What a member looked like and where it lay when it was baked.</summary>
-    private readonly struct Baked
+    private struct Baked
     {
         private readonly Matrix4x4 world;
         private readonly Color color;
         private readonly Engine.Rendering.Texture2D? texture;
         private readonly float emission;
+        private readonly float rim;
         private readonly PrimitiveShape shape;
+        private readonly MeshData? mesh;
 
-        public Baked(MeshRenderer renderer, float patchSize)
+        public Baked(MeshRenderer renderer, in Matrix4x4 world, in Aabb bounds, long patch)
         {
-            world = renderer.Transform.WorldMatrix;
+            this.world = world;
             color = renderer.Material.Color;
             texture = renderer.Material.MainTexture;
             emission = renderer.Material.Emission;
+            rim = renderer.Material.Rim;
             shape = renderer.Shape;
-            Bounds = WorldBounds.OfUnitShape(world);
-            Patch = PatchOf(Bounds, patchSize);
+            mesh = renderer.Mesh;
+            Bounds = bounds;
+            Patch = patch;
             Stamp = 0;
         }
 
@@ -305,10 +336,10 @@ internal sealed class StaticBatches : IDisposable
 
         public long Patch { get; }
 
-        public int Stamp { get; init; }
+        public int Stamp { get; set; }
 
-        public bool SameAs(in Baked other)
+        public readonly bool SameAs(in Baked other)
             => world == other.world && color == other.color && ReferenceEquals(texture, other.texture)
-               && emission == other.emission && shape == other.shape;
+               && emission == other.emission && rim == other.rim && shape == other.shape && ReferenceEquals(mesh, other.mesh);
     }
 }
