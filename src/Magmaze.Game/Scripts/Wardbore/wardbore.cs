@@ -35,6 +35,12 @@ public sealed class wardbore : Component
     [Wired] public Material hat_mat = null!;
     public Sprite? placeholder;
 
+    /// <summary>The line over the tiles: how to wear an outfit, or, with only the first one, where more come from.</summary>
+    public Text? hint;
+
+    public const string WearHint = "Click an outfit to wear it";
+    public const string ShopHint = "Outfits bought in the shop wait here";
+
     private int[] tileRequests = Array.Empty<int>();
     private int dressRequest;
 
@@ -69,6 +75,8 @@ public sealed class wardbore : Component
             tileRequests = new int[wardbore_icons.Length];
         IReadOnlyList<wardb> owned = Profile.Wardrobe;
         wardbore_size = owned.Count;
+        if (hint != null)
+            hint.Value = owned.Count > 1 ? WearHint : ShopHint;
         for (int i = 0; i < wardbore_icons.Length; i++)
         {
             int k = i + page_base_number;

@@ -136,6 +136,16 @@ public sealed class WardrobeTests
         runner.AssertArrow("WardrobeNext", nextLive);
     }
 
+    [Theory]
+    [InlineData(1, wardbore.ShopHint)]
+    [InlineData(2, wardbore.WearHint)]
+    public void AWardrobeOfOnlyTheFirstOutfitSaysWhereMoreComeFrom(int outfits, string hint)
+    {
+        using var content = new ShopContent();
+        using GameRunner runner = Open(content, "default", ShopContent.Keys.Take(outfits).ToArray());
+        Assert.Equal(hint, runner.Obj("WardrobeHint").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
+    }
+
     [Fact]
     public void PagingStopsAtBothEndsAndTheHeldWardrobeIsShownOnOpen()
     {
