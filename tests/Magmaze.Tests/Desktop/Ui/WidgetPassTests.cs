@@ -103,6 +103,33 @@ public sealed class WidgetPassTests : IDisposable
     }
 
     [DisplayFact]
+    public void WhenTheSharedTextureIsFullThePicturesNoLongerShownMakeRoomForNewOnes()
+    {
+        string folder = temp.Make("magmaze-full");
+        // Nine large pictures fill the shared texture; at frame 100 four others take their place.
+        File.WriteAllText(Path.Combine(folder, "shots.txt"), $"{Swap.Frame + 1} screenshot own.png\n350 screenshot shared.png\n");
+        var options = new CommandLineOptions
+        {
+            Frames = 360, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true,
+            InputFile = Path.Combine(folder, "shots.txt"),
+        };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildFullThenNew));
+        Assert.NotNull(setup);
+        var memory = new MemoryLogSink();
+        setup.Log.AddSink(memory);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var own = new PngPixels(Path.Combine(folder, "own.png"));
+        var shared = new PngPixels(Path.Combine(folder, "shared.png"));
+        Assert.True(own.Count(0, 0, own.Width, own.Height, (r, g, b) => b > 150 && r < 90) > 20000, "the new pictures should show");
+        (int x, int y, int by) = LargestDifference(own, shared);
+        Assert.True(by <= 3, $"the new pictures' copies should look as the pictures do: {by} apart at {x}, {y}");
+        // The four new pictures from copies made after the old ones were cleared: one draw, not four.
+        Assert.Equal(1, DrawsPerFrame(memory));
+    }
+
+    [DisplayFact]
     public void UnchangedWidgetsAreNotSentAgainAndChangedOnesShowAsTheyAreNow()
     {
         string folder = temp.Make("magmaze-unchanged");
@@ -215,6 +242,50 @@ public sealed class WidgetPassTests : IDisposable
             panel.Roundness = roundness;
             panel.OutlineWidth = ring;
             panel.OutlineColor = Color.FromHex(0xF0E020);
+        }
+    }
+
+    /// <summary>No camera: nine 310-pixel pictures, each of its own texture, and four more shown in their place at <see cref="Swap.Frame"/>.</summary>
+    private static void BuildFullThenNew(Scene scene)
+    {
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Widget Add(int index, float x, float y, int blue)
+        {
+            SceneObject made = scene.CreateObject("Picture " + index.ToString(CultureInfo.InvariantCulture), canvas);
+            Widget widget = made.AddComponent<Widget>().At(0.5f, 0.5f, x, y, 310, 310);
+            Texture2D picture = Pattern("picture", 40, 40, (px, py) => ((px + py + index) % 5 < 2) ? (230, 60 + index * 12, 20, 255) : (20, 40, blue, 255));
+            made.AddComponent<Image>().Sprite = Sprite.Whole(picture);
+            return widget;
+        }
+        Swap swap = scene.CreateObject("Swap").AddComponent<Swap>();
+        for (int i = 0; i < 9; i++)
+            swap.Old.Add(Add(i, -100 + i % 3 * 100, -200 + i / 3 * 200, 120));
+        for (int i = 0; i < 4; i++)
+        {
+            Widget later = Add(9 + i, -110 + i % 2 * 220, -240 + i / 2 * 480, 230);
+            later.Opacity = 0f;
+            swap.New.Add(later);
+        }
+    }
+
+    /// <summary>Hides the old pictures and shows the new ones at one frame.</summary>
+    private sealed class Swap : Component
+    {
+        public const int Frame = 100;
+
+        public List<Widget> Old { get; } = new();
+
+        public List<Widget> New { get; } = new();
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount != Frame)
+                return;
+            foreach (Widget widget in Old)
+                widget.Opacity = 0f;
+            foreach (Widget widget in New)
+                widget.Opacity = 1f;
         }
     }
 
