@@ -33,10 +33,14 @@ internal static class Hazards
             }
         }
         Strip(banana, rings, sides);
+        // Both ends closed, the stalk's foot sunk inside the upper one: a closed model is merged
+        // with the other moving pieces instead of taking a draw call of its own.
+        Cap(banana, 0, sides, BandV(Stalk));
+        Cap(banana, (rings - 1) * (sides + 1), sides, BandV(Stalk));
         // The stalk: a short stub past the upper end.
         float top = 0.5f * bend;
         var stalkAt = new Vector3(arc * (1f - MathF.Cos(top)), arc * MathF.Sin(top), 0);
-        Part(banana, LatheFaceted(5, 0.016f, 0f, 0.012f, 0.05f, 0f, 0.055f), TiltZ(-top * 180f / MathF.PI) * Matrix4x4.CreateTranslation(stalkAt), Stalk);
+        Part(banana, LatheFaceted(5, 0f, -0.012f, 0.016f, -0.012f, 0.016f, 0f, 0.012f, 0.05f, 0f, 0.055f), TiltZ(-top * 180f / MathF.PI) * Matrix4x4.CreateTranslation(stalkAt), Stalk);
         return banana.WoundForTheGame();
     }
 
@@ -70,6 +74,17 @@ internal static class Hazards
             int b = mesh.AddVertex(p1, normal, new Vector2(1, BandV(SteelDark)));
             int c = mesh.AddVertex(tip, normal, new Vector2(0.5f, BandV(Steel)));
             mesh.AddTriangle(a, b, c);
+        }
+        // The foot is closed too (it stays sunk in the plate): a closed model is merged with the
+        // other moving pieces instead of taking a draw call of its own.
+        var down = new Vector3(0, -1, 0);
+        int centre = mesh.AddVertex(foot, down, new Vector2(0.5f, BandV(SteelDark)));
+        for (int f = 0; f < facets; f++)
+        {
+            float a0 = turn + f * MathF.Tau / facets, a1 = turn + (f + 1) * MathF.Tau / facets;
+            int a = mesh.AddVertex(foot + new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius), down, new Vector2(0, BandV(SteelDark)));
+            int b = mesh.AddVertex(foot + new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius), down, new Vector2(1, BandV(SteelDark)));
+            mesh.AddTriangle(centre, a, b);
         }
     }
 
@@ -155,12 +170,15 @@ internal static class Hazards
                 float tongue = 1f + (0.15f + 0.35f * t) * wave;
                 float v = Math.Clamp(along - wave * (0.2f + 0.6f * t) / Bands, BandV(FlameCore), BandV(FlameTip));
                 var across = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
-                float z = t * length * (1f + 0.08f * MathF.Sin(3f * a + 5f * t) * t);
+                // The tongues meet in one point at the tip, so the flame is closed there.
+                float z = r == rings - 1 ? length : t * length * (1f + 0.08f * MathF.Sin(3f * a + 5f * t) * t);
                 var normal = Vector3.Normalize(across + new Vector3(0, 0, -0.35f + 0.7f * t));
                 flame.AddVertex(across * radius * tongue + new Vector3(0, 0, z), normal, new Vector2(s / (float)sides, v));
             }
         }
         Strip(flame, rings, sides);
+        // The root closed (it stands in the nozzle): a closed model is merged with the other moving pieces.
+        Cap(flame, 0, sides, BandV(FlameCore));
         return flame.WoundForTheGame();
     }
 
@@ -287,6 +305,30 @@ internal static class Hazards
             middles[key] = index;
         }
         return index;
+    }
+
+    /// <summary>
+    /// Closes a tube's end: a fan from the middle of the ring of (sides + 1) vertices starting at
+    /// first, facing away from the tube (the next ring in lies behind it).
+    /// </summary>
+    private static void Cap(TriMesh mesh, int first, int sides, float v)
+    {
+        Vector3 middle = Vector3.Zero;
+        for (int s = 0; s < sides; s++)
+            middle += mesh.Positions[first + s] / sides;
+        // The neighbouring ring: the one after the first ring, or before the last.
+        int inward = first == 0 ? sides + 1 : first - (sides + 1);
+        Vector3 inner = Vector3.Zero;
+        for (int s = 0; s < sides; s++)
+            inner += mesh.Positions[inward + s] / sides;
+        Vector3 normal = Vector3.Normalize(middle - inner);
+        int centre = mesh.AddVertex(middle, normal, new Vector2(0.5f, v));
+        for (int s = 0; s < sides; s++)
+        {
+            int a = mesh.AddVertex(mesh.Positions[first + s], normal, new Vector2(0, v));
+            int b = mesh.AddVertex(mesh.Positions[first + s + 1], normal, new Vector2(1, v));
+            mesh.AddTriangle(centre, a, b);
+        }
     }
 
     /// <summary>Joins rings of (sides + 1) vertices, one after another, into a tube.</summary>

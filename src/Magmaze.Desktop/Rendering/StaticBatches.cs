@@ -32,33 +32,24 @@ internal sealed class StaticBatches : IDisposable
     private Scene? builtFor;
     private int builtVersion = -1;
 
-    // How each member stood when it was last baked, so a change rebuilds only the patches it touches.
-    private readonly Dictionary<MeshRenderer, Baked> baked = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> gone = new();
-    private readonly HashSet<long> dirtyPatches = new();
-    private readonly List<Aabb> changedBounds = new();
-    private readonly List<MeshRenderer> dirtyMembers = new();
-    private int bakeStamp;
+    private readonly ModelUnits? models;
 
-    public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize)
+    public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize, ModelUnits? models = null)
     {
         this.shapes = shapes;
         this.store = store;
         this.patchSize = patchSize;
+        this.models = models;
     }
 
     public IReadOnlyList<StaticBatch> Batches => batches;
 
     public int RebuildCount { get; private set; }
 
-    /// <summary>How many of the rebuilds since start baked only the patches a change touched.</summary>
-    public int PartialRebuildCount { get; private set; }
-
     public void Refresh(Scene scene, in ViewScale view)
     {
         if (scene == builtFor && scene.StaticGeometryVersion == builtVersion)
             return;
-        bool sameScene = scene == builtFor;
         builtFor = scene;
         builtVersion = scene.StaticGeometryVersion;
         members.Clear();
@@ -67,115 +58,17 @@ internal sealed class StaticBatches : IDisposable
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
                 members.Add(renderer);
         }
-        if (sameScene && RebuildChanged(members, view))
-            return;
         Rebuild(members, view);
-        RememberBaked(members);
     }
 
-    private void RememberBaked(List<MeshRenderer> renderers)
+    /// <summary>Where a piece lies and the triangles it is made of: a unit shape, or a loaded model's (null when it has none to merge).</summary>
+    private Aabb BoundsOf(MeshRenderer renderer, in Matrix4x4 world, out ModelUnit? model)
     {
-        baked.Clear();
-        for (int k = 0; k < renderers.Count; k++)
-            baked[renderers[k]] = new Baked(renderers[k], patchSize);
-    }
-
-    /// <summary>
-    /// Bakes again only the patches where a piece came, went, moved or changed its look, and those
-    /// of the pieces touching it (whose faces it hid or now hides); false when so much changed that
-    /// a whole rebuild is as cheap (a new maze).
-    /// </summary>
-    private bool RebuildChanged(List<MeshRenderer> renderers, in ViewScale view)
-    {
-        int stamp = ++bakeStamp;
-        dirtyPatches.Clear();
-        changedBounds.Clear();
-        int changed = 0;
-        for (int k = 0; k < renderers.Count; k++)
-        {
-            MeshRenderer renderer = renderers[k];
-            var now = new Baked(renderer, patchSize) { Stamp = stamp };
-            if (baked.TryGetValue(renderer, out Baked before))
-            {
-                if (!now.SameAs(before))
-                {
-                    Changed(before);
-                    Changed(now);
-                    changed++;
-                }
-            }
-            else
-            {
-                Changed(now);
-                changed++;
-            }
-            baked[renderer] = now;
-        }
-        gone.Clear();
-        foreach (KeyValuePair<MeshRenderer, Baked> pair in baked)
-        {
-            if (pair.Value.Stamp != stamp)
-            {
-                gone.Add(pair.Key);
-                Changed(pair.Value);
-                changed++;
-            }
-        }
-        foreach (MeshRenderer left in gone)
-            baked.Remove(left);
-        if (changed * 4 > renderers.Count + gone.Count)
-            return false;
-        // A neighbour's patch is baked again too: the changed piece may have hidden one of its faces.
-        for (int k = 0; k < renderers.Count; k++)
-        {
-            Baked member = baked[renderers[k]];
-            if (dirtyPatches.Contains(member.Patch))
-                continue;
-            for (int c = 0; c < changedBounds.Count; c++)
-            {
-                if (Touches(member.Bounds, changedBounds[c]))
-                {
-                    dirtyPatches.Add(member.Patch);
-                    break;
-                }
-            }
-        }
-        RebuildCount++;
-        PartialRebuildCount++;
-        for (int i = batches.Count - 1; i >= 0; i--)
-        {
-            if (!dirtyPatches.Contains(batches[i].Patch))
-                continue;
-            batches[i].Unload();
-            spare.Push(batches[i]);
-            batches.RemoveAt(i);
-        }
-        dirtyMembers.Clear();
-        for (int k = 0; k < renderers.Count; k++)
-        {
-            if (dirtyPatches.Contains(baked[renderers[k]].Patch))
-                dirtyMembers.Add(renderers[k]);
-        }
-        // Every member covers, so the faces its neighbours hide in an untouched patch stay hidden.
-        hidden.Clear();
-        for (int k = 0; k < renderers.Count; k++)
-            hidden.AddCover(renderers[k], renderers[k].Transform.WorldMatrix);
-        Bake(dirtyMembers, view);
-        return true;
-    }
-
-    private void Changed(in Baked piece)
-    {
-        dirtyPatches.Add(piece.Patch);
-        changedBounds.Add(piece.Bounds);
-    }
-
-    private static bool Touches(in Aabb a, in Aabb b)
-    {
-        const float Reach = 0.02f;
-        return a.Min.X <= b.Max.X + Reach && a.Max.X >= b.Min.X - Reach
-            && a.Min.Y <= b.Max.Y + Reach && a.Max.Y >= b.Min.Y - Reach
-            && a.Min.Z <= b.Max.Z + Reach && a.Max.Z >= b.Min.Z - Reach;
+        model = null;
+        if (renderer.Shape != PrimitiveShape.Model)
+            return WorldBounds.OfUnitShape(world);
+        model = models?.Mergeable(renderer, world);
+        return model != null ? model.Placed(world) : new Aabb(world.Translation, world.Translation);
     }
 
     /// <summary>Bakes exactly these renderers, as they are placed and coloured now, nearest along the view direction first.</summary>
@@ -199,9 +92,12 @@ internal sealed class StaticBatches : IDisposable
             MeshRenderer renderer = renderers[order[k]];
             Material material = renderer.Material;
             Matrix4x4 world = renderer.Transform.WorldMatrix;
-            Aabb bounds = WorldBounds.OfUnitShape(world);
-            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize));
-            Geometry unit = shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
+            Aabb bounds = BoundsOf(renderer, world, out ModelUnit? model);
+            Geometry? unit = renderer.Shape == PrimitiveShape.Model ? model?.Geometry : shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
+            // A model not (or no longer) fit to merge has nothing to add here.
+            if (unit == null)
+                continue;
+            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize), material.Rim);
             if (batch.Building.VertexCount + unit.VertexCount > Geometry.MaxVertices)
                 batch.Flush();
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
@@ -252,22 +148,22 @@ internal sealed class StaticBatches : IDisposable
         Array.Sort(depthKeys, order, 0, count);
     }
 
-    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch)
+    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch, float rim)
     {
         foreach (StaticBatch batch in batches)
         {
-            if (batch.Matches(texture, emission, transparent, patch))
+            if (batch.Matches(texture, emission, transparent, patch, rim))
                 return batch;
         }
         StaticBatch made;
         if (spare.Count > 0)
         {
             made = spare.Pop();
-            made.Reuse(texture, emission, transparent, patch);
+            made.Reuse(texture, emission, transparent, patch, rim);
         }
         else
         {
-            made = new StaticBatch(store, texture, emission, transparent, patch);
+            made = new StaticBatch(store, texture, emission, transparent, patch, rim);
         }
         batches.Add(made);
         return made;
@@ -278,37 +174,5 @@ internal sealed class StaticBatches : IDisposable
         foreach (StaticBatch batch in batches)
             batch.Unload();
         batches.Clear();
-    }
-
-    /// <summary>What a member looked like and where it lay when it was baked.</summary>
-    private readonly struct Baked
-    {
-        private readonly Matrix4x4 world;
-        private readonly Color color;
-        private readonly Engine.Rendering.Texture2D? texture;
-        private readonly float emission;
-        private readonly PrimitiveShape shape;
-
-        public Baked(MeshRenderer renderer, float patchSize)
-        {
-            world = renderer.Transform.WorldMatrix;
-            color = renderer.Material.Color;
-            texture = renderer.Material.MainTexture;
-            emission = renderer.Material.Emission;
-            shape = renderer.Shape;
-            Bounds = WorldBounds.OfUnitShape(world);
-            Patch = PatchOf(Bounds, patchSize);
-            Stamp = 0;
-        }
-
-        public Aabb Bounds { get; }
-
-        public long Patch { get; }
-
-        public int Stamp { get; init; }
-
-        public bool SameAs(in Baked other)
-            => world == other.world && color == other.color && ReferenceEquals(texture, other.texture)
-               && emission == other.emission && shape == other.shape;
     }
 }

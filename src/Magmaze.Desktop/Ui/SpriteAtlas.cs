@@ -38,6 +38,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private int shelfHeight;
     private long frame;
     private long lastReset = long.MinValue / 2;
+    private bool resetDue;
+    private bool droppedCopies;
     private int budget;
 
     /// <summary>The atlas's GL texture; 0 until the first copy is made.</summary>
@@ -53,7 +55,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     {
         frame++;
         budget = PixelsPerFrame;
-        if (frame % PruneEvery == 0)
+        if (resetDue)
+            Reset();
+        else if (frame % PruneEvery == 0)
             Prune();
     }
 
@@ -98,12 +102,12 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     {
         if (!Reserve(width, height, out int atlasX, out int atlasY))
         {
-            // Full: start afresh, at most once a second, and copy again what is still drawn.
-            if (frame - lastReset < 60)
-                return false;
-            Reset();
-            if (!Reserve(width, height, out atlasX, out atlasY))
-                return false;
+            // Full: start afresh with the next frame, at most once a second and only when copies no
+            // longer drawn hold room, and copy again what is still drawn. Not now: copies this frame
+            // has drawn from would be painted over.
+            if (frame - lastReset >= 60 && HoldsStaleCopies())
+                resetDue = true;
+            return false;
         }
         if (texture.Id == 0)
             Create();
@@ -176,12 +180,26 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return true;
     }
 
+    private bool HoldsStaleCopies()
+    {
+        if (droppedCopies)
+            return true;
+        foreach (KeyValuePair<CopyKey, Entry> pair in entries)
+        {
+            if (pair.Value.Placed && pair.Value.LastFrame < frame - 1)
+                return true;
+        }
+        return false;
+    }
+
     private void Reset()
     {
         entries.Clear();
         shelfX = shelfY = shelfHeight = 0;
         Copies = 0;
         lastReset = frame;
+        resetDue = false;
+        droppedCopies = false;
     }
 
     // Keys seen but not drawn for a while go: a picture that slid in leaves one a frame behind it.
@@ -191,7 +209,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         foreach (KeyValuePair<CopyKey, Entry> pair in entries)
         {
             if (frame - pair.Value.LastFrame > PruneEvery)
+            {
                 stale.Add(pair.Key);
+                droppedCopies |= pair.Value.Placed;
+            }
         }
         foreach (CopyKey key in stale)
             entries.Remove(key);

@@ -132,6 +132,41 @@ internal sealed class UiQuads
         Corner(texture, new Vector2(x0 + radius, y1 - radius), radius, 90f, sides, color);
     }
 
+    /// <summary>
+    /// The part of a rounded rectangle outside a solid panel drawn over it afterwards: the corners
+    /// as whole fans, as <see cref="RoundedRect"/> draws them, and between them four bands reaching
+    /// a pixel into the panel, so no pixel at the panel's edge falls between the two. What lies
+    /// under the panel's middle is never drawn: the panel would cover it.
+    /// </summary>
+    public void RoundedRing(uint texture, Rectangle rect, float roundness, Rectangle panel, Color color)
+    {
+        if (panel.Width <= 4f || panel.Height <= 4f)
+        {
+            RoundedRect(texture, rect, roundness, color);
+            return;
+        }
+        float radius = MathF.Min(rect.Width, rect.Height) * Math.Clamp(roundness, 0f, 1f) * 0.5f;
+        float x0 = rect.X, y0 = rect.Y, x1 = rect.X + rect.Width, y1 = rect.Y + rect.Height;
+        float px0 = panel.X + 1f, py0 = panel.Y + 1f, px1 = panel.X + panel.Width - 1f, py1 = panel.Y + panel.Height - 1f;
+        if (radius <= 0.5f)
+        {
+            Add(texture, x0, y0, x1, py0, 0, 0, 1, 1, color);
+            Add(texture, x0, py1, x1, y1, 0, 0, 1, 1, color);
+            Add(texture, x0, py0, px0, py1, 0, 0, 1, 1, color);
+            Add(texture, px1, py0, x1, py1, 0, 0, 1, 1, color);
+            return;
+        }
+        Add(texture, x0 + radius, y0, x1 - radius, py0, 0, 0, 1, 1, color);
+        Add(texture, x0 + radius, py1, x1 - radius, y1, 0, 0, 1, 1, color);
+        Add(texture, x0, y0 + radius, px0, y1 - radius, 0, 0, 1, 1, color);
+        Add(texture, px1, y0 + radius, x1, y1 - radius, 0, 0, 1, 1, color);
+        int sides = CornerSides(radius);
+        Corner(texture, new Vector2(x0 + radius, y0 + radius), radius, 180f, sides, color);
+        Corner(texture, new Vector2(x1 - radius, y0 + radius), radius, 270f, sides, color);
+        Corner(texture, new Vector2(x1 - radius, y1 - radius), radius, 0f, sides, color);
+        Corner(texture, new Vector2(x0 + radius, y1 - radius), radius, 90f, sides, color);
+    }
+
     /// <summary>Sides for a quarter circle whose chords stray at most a quarter pixel from the curve.</summary>
     public static int CornerSides(float radius)
     {

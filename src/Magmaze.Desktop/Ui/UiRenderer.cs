@@ -22,6 +22,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<Canvas> canvases = new();
     private readonly List<List<Widget>> drawLists = new();
     private long frame;
+    private Scene? laidOut;
     private int freezeCanvas = -1;
     private int freezeWidget;
     private int screenWidth;
@@ -64,6 +65,8 @@ internal sealed class UiRenderer : IDisposable
             drawLists.Add(new List<Widget>());
         Freeze = null;
         freezeCanvas = -1;
+        if (scene != laidOut)
+            LayOutEveryText(scene, width, height);
         for (int c = 0; c < canvases.Count; c++)
         {
             List<Widget> widgets = drawLists[c];
@@ -83,6 +86,25 @@ internal sealed class UiRenderer : IDisposable
                     freezeWidget = i;
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// A new scene's texts are laid out once, hidden ones too: a hint or a view shown later in play
+    /// then finds its letters ready and makes nothing new (unless its words changed meanwhile).
+    /// </summary>
+    private void LayOutEveryText(Scene scene, int width, int height)
+    {
+        laidOut = scene;
+        float scale = Canvas.ScaleFor(width, height);
+        float textScale = scene.Engine.Ui.TextScale;
+        IReadOnlyList<SceneObject> objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            Text? text = objects[i].GetComponent<Text>();
+            Widget? widget = objects[i].GetComponent<Widget>();
+            if (text != null && widget != null && text.Letters.Length > 0)
+                PrepareText(text, widget, scale, textScale);
         }
     }
 
@@ -193,8 +215,10 @@ internal sealed class UiRenderer : IDisposable
     {
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
-        DrawOutline(image, rect, scale, opacity);
         Raylib_cs.Color tint = ColorConvert.ToRaylib(image.Color, pressed ? Button.PressedBrightness : 1f, opacity);
+        // A solid panel filling its whole rectangle hides the ring's middle, which is then left out.
+        bool solid = image.Sprite == null && tint.A == 255 && (image.FillMethod == FillMethod.None || image.FillAmount >= 1f);
+        DrawOutline(image, rect, scale, opacity, solid);
         if (tint.A == 0)
             return;
         float fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
@@ -238,8 +262,11 @@ internal sealed class UiRenderer : IDisposable
         quads.RoundedRect(Rlgl.GetTextureIdDefault(), dest, roundness, tint);
     }
 
-    /// <summary>A ring just outside the image: a rounded rectangle behind it, wider by the ring on every side.</summary>
-    private void DrawOutline(EngineImage image, Rectangle rect, float scale, float opacity)
+    /// <summary>
+    /// A ring just outside the image: a rounded rectangle behind it, wider by the ring on every side.
+    /// Under a solid panel only the band round its edge is drawn: the rest would be painted over.
+    /// </summary>
+    private void DrawOutline(EngineImage image, Rectangle rect, float scale, float opacity, bool solidPanel)
     {
         float width = image.OutlineWidth * scale;
         Raylib_cs.Color ring = ColorConvert.ToRaylib(image.OutlineColor, 1f, opacity);
@@ -248,7 +275,10 @@ internal sealed class UiRenderer : IDisposable
         var outer = new Rectangle(rect.X - width, rect.Y - width, rect.Width + 2 * width, rect.Height + 2 * width);
         float radius = Math.Clamp(image.Roundness, 0f, 0.5f) * MathF.Min(rect.Width, rect.Height);
         float roundness = radius <= 0f ? 0f : Math.Clamp(2f * (radius + width) / MathF.Min(outer.Width, outer.Height), 0f, 1f);
-        quads.RoundedRect(Rlgl.GetTextureIdDefault(), outer, roundness, ring);
+        if (solidPanel)
+            quads.RoundedRing(Rlgl.GetTextureIdDefault(), outer, roundness, rect, ring);
+        else
+            quads.RoundedRect(Rlgl.GetTextureIdDefault(), outer, roundness, ring);
     }
 
     /// <summary>The object's turn about the z axis in degrees; widgets are only ever turned that way.</summary>

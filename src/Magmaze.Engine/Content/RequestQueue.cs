@@ -15,11 +15,13 @@ public sealed class RequestQueue
 
     private readonly List<IPollable> inFlight = new();
 
+    public RequestQueue() => Models = new ModelShelf(this);
+
     /// <summary>What the requests of this engine have decoded, shared across its scene loads.</summary>
     internal DecodedCache Decoded { get; } = new();
 
     /// <summary>The object packages these requests have read whole, kept for the launch by the path asked for.</summary>
-    public ModelShelf Models { get; } = new();
+    public ModelShelf Models { get; }
 
     public int InFlightCount => inFlight.Count;
 

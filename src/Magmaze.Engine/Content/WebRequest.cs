@@ -118,6 +118,8 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         if (outcome.Result == WebRequestResult.Success && outcome.Package != null)
             shelf?.Keep(Path, outcome.Package.Objects);
         IsDone = true;
+        if (Kind == WebRequestKind.ObjectPackage)
+            shelf?.Finished(this);
         return true;
     }
 

@@ -8,6 +8,8 @@ internal static class FaultText
     /// <summary>A routine's own method name ("Blast" of the compiler's "&lt;Blast&gt;d__4"), else its type's name.</summary>
     public static string RoutineName(object routine)
     {
+        if (routine is Routines.ReusableRoutine reusable)
+            return reusable.Name;
         string name = routine.GetType().Name;
         int close = name.IndexOf('>');
         return name.StartsWith('<') && close > 1 ? name[1..close] : name;

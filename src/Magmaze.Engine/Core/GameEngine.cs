@@ -38,6 +38,8 @@ public sealed class GameEngine
         Advertising = s.Advertising ?? new NoAdvertising();
         Scenes = new SceneManager(this);
         Requests = new Content.RequestQueue();
+        // A figure whose model answer throws is logged like a failed component moment, and the frame goes on.
+        Requests.Models.Log = Log;
         Music = new MusicLibrary(Folders.StreamingPath, Log);
     }
 

@@ -137,6 +137,8 @@ internal sealed class RoutineScheduler
     private int AddSlot()
     {
         slots.Add(new Slot());
+        // Every slot can be free at once: the free list never grows as routines end.
+        free.EnsureCapacity(slots.Count);
         return slots.Count - 1;
     }
 

@@ -11,8 +11,10 @@ public static class SceneCensus
     public static int ObjectsOutsideMaze(Scene scene, SceneObject maze, SceneObject? platform)
     {
         int count = 0;
-        foreach (SceneObject o in scene.Objects)
+        IReadOnlyList<SceneObject> objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            SceneObject o = objects[i];
             if (Under(o, maze) || (platform != null && Under(o, platform)) || o.GetComponentInParent<ParticleSelfDestruct>() != null)
                 continue;
             if (o.GetComponentInParent<PickupTreasure>() != null)

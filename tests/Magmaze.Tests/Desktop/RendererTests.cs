@@ -93,9 +93,25 @@ public sealed class RendererTests : IDisposable
 
         Assert.Equal(0, host.Run());
 
-        // Anything made each frame is at least 24 bytes; a few bytes on average is the runtime's own.
-        Assert.True(host.AllocatedBytesPerFrame < 8, "bytes allocated per steady frame: " + host.AllocatedBytesPerFrame);
-        Assert.True(host.AllocatingFrames < 3, host.AllocatingFrames + " frames allocated");
+        Assert.Equal(0, host.AllocatedBytesPerFrame);
+        Assert.Equal(0, host.AllocatingFrames);
+    }
+
+    // Play begun and left alone: the first-game hints come and go over the frames, and none of it allocates.
+    [DisplayFact]
+    public void TheMainSceneInPlayLeftAloneAllocatesNothingOnceWarm()
+    {
+        string folder = temp.Make("magmaze-render");
+        string script = Path.Combine(folder, "idle.txt");
+        File.WriteAllText(script, "5 click Play\n");
+        var options = new CommandLineOptions { Frames = 1000, FixedDtSeconds = 1f / 60f, Scene = 1, DataDir = folder, Uncapped = true, InputFile = script };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit);
+        Assert.NotNull(setup);
+        var host = new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true };
+
+        Assert.Equal(0, host.Run());
+
+        Assert.Equal(0, host.AllocatingFrames);
     }
 
     [DisplayFact]

@@ -44,6 +44,7 @@ public static class CameraBuilder
         follow.focus_min_x = -0.8f;
         follow.focus_max_x = 0.4f;
         follow.right_cover = 0.45f;
+        follow.player_margin = 0.7f;
     }
 
     private static void BuildLight(Scene scene)

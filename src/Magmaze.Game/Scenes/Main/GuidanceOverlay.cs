@@ -85,6 +85,8 @@ public static class GuidanceOverlay
         KeyHint named = keys.AddComponent<KeyHint>();
         named.text = keyText;
         named.words = keyWords;
+        // Written now, so showing the hint in play writes (and allocates) nothing.
+        named.Refresh();
         hint.SetActive(false);
         return hint;
     }

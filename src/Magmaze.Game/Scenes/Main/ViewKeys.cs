@@ -63,7 +63,7 @@ public static class ViewKeys
         SceneObject root = room.Menu;
         // The name stands on a plate of its own: it reads over the stand and what it shows.
         Image plate = UiBuilder.Panel(root, "TreasureChoicePlate", UiBuilder.DialogPanelColor, 0.5f);
-        UiBuilder.Place(plate.Owner, 0.5f, 0.07f, 0, 170, 330, 36).RaycastTarget = false;
+        UiBuilder.Place(plate.Owner, 0.5f, 0.07f, 0, 170, 380, 36).RaycastTarget = false;
         plate.Owner.SetActive(false);
         Text choice = UiBuilder.Label(root, "TreasureChoice", "", 22);
         UiBuilder.Place(choice.Owner, 0.5f, 0.07f, 0, 170, 520, 30);

@@ -72,8 +72,9 @@ public static class WardrobeScreen
         UiBuilder.Place(title.Owner, 0.5f, 0.93f, 0, 0, 310, 70);
         Image strip = UiBuilder.Panel(root, "WardrobeStrip", UiBuilder.PanelColor, 0f);
         UiBuilder.Place(strip.Owner, 0.5f, 0.22f, 0, 0, 540, 330).RaycastTarget = false;
-        Text hint = UiBuilder.Label(root, "WardrobeHint", "Click an outfit to wear it", 24);
+        Text hint = UiBuilder.Label(root, "WardrobeHint", wardbore.WearHint, 24);
         UiBuilder.Place(hint.Owner, 0.5f, 0.365f, 0, 0, 520, 32);
+        script.hint = hint;
 
         script.wardbore_icons = new Image[Tiles];
         for (int i = 0; i < Tiles; i++)

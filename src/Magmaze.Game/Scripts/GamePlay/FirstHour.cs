@@ -35,6 +35,10 @@ public sealed class FirstHour : Component
         "Bananas! Keep moving",
     };
 
+    // The log's line for each kind's first meeting, made once rather than in the frame of the meeting.
+    private static readonly string[] MetLines = Enumerable.Range(0, Hints.Length)
+        .Select(k => "first " + MetHazardsFile.Name((HazardKind)k) + ": " + Hints[k]).ToArray();
+
     [Wired] public GameMaster gm = null!;
 
     /// <summary>The hint line and the banner that holds it.</summary>
@@ -165,7 +169,7 @@ public sealed class FirstHour : Component
             saveOwed = true;
         }
         ShownHint = Hints[(int)kind];
-        Log.Info("first " + MetHazardsFile.Name(kind) + ": " + ShownHint);
+        Log.Info(MetLines[(int)kind]);
         hint_txt.Value = ShownHint;
         hint_banner.SetActive(true);
         hintLeft = HintSeconds;

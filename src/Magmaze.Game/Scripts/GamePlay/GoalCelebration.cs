@@ -34,10 +34,13 @@ public sealed class GoalCelebration : Component
     /// <summary>Goals celebrated in this scene.</summary>
     public int Count { get; private set; }
 
+    // The burst waits ready, so the goal's moment makes no new objects.
+    protected override void OnCreated() => EffectPool.For(Scene).Stock(burst, 1);
+
     public void Play(Vector3 goal, int coins, int statues)
     {
         Count++;
-        Instantiate(burst, goal + new Vector3(0, 0.4f, 0), EulerMath.FromEuler(-90, 0, 0));
+        EffectPool.For(Scene).Play(burst, goal + new Vector3(0, 0.4f, 0), EulerMath.FromEuler(-90, 0, 0));
         fanfare.Play();
         Measure();
         Launch(coins_fly, coins, " coins", coinsFrom);
@@ -65,7 +68,12 @@ public sealed class GoalCelebration : Component
         text.Owner.SetActive(shows);
         if (!shows)
             return;
-        text.Value = "+" + amount.ToString(CultureInfo.InvariantCulture) + unit;
+        // "+12 coins", written from the stack rather than as a new string.
+        Span<char> letters = stackalloc char[12 + unit.Length];
+        letters[0] = '+';
+        amount.TryFormat(letters[1..], out int digits, default, CultureInfo.InvariantCulture);
+        unit.AsSpan().CopyTo(letters[(1 + digits)..]);
+        text.Write(letters[..(1 + digits + unit.Length)]);
         text.Color = text.Color.WithAlpha(1f);
         text.Owner.GetComponent<Widget>()?.MoveCenterTo(from);
     }

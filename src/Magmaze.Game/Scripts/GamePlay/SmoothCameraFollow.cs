@@ -7,8 +7,9 @@ namespace Magmaze.Game.Scripts.GamePlay;
 /// <summary>
 /// Keeps the camera at its starting offset from the player, easing a fraction of the way each
 /// frame. Framing a maze, it follows the player across the screen only as far as the maze's sides
-/// let the view stay filled with maze, and holds the depth still where the whole maze, start to
-/// goal, sits in the band between the HUD's bars.
+/// let the view stay filled with maze (and a little further where a player at a side would be cut
+/// off), and holds the depth still where the whole maze, start to goal, sits in the band between
+/// the HUD's bars.
 /// </summary>
 public sealed class SmoothCameraFollow : Component
 {
@@ -33,6 +34,9 @@ public sealed class SmoothCameraFollow : Component
 
     /// <summary>How much of the view's width at the right is covered (the lava meter), in world units kept clear of the maze's side.</summary>
     public float right_cover;
+
+    /// <summary>How far inside the view's sides, at their own depth, the player's centre stays (world units).</summary>
+    public float player_margin;
 
     private Camera? eye;
 
@@ -60,6 +64,17 @@ public sealed class SmoothCameraFollow : Component
         float high = maze_max.Y + right_cover - half;
         float z = low <= high ? Math.Clamp(player.Z, low, high) : (maze_min.Y + maze_max.Y + right_cover) / 2f;
         float x = Math.Clamp(player.X - look_ahead, focus_min_x, Math.Max(focus_min_x, focus_max_x));
+        // The player stands nearer the camera than the point it looks at, where the view is
+        // narrower: at a side column they would be cut by the window's edge. There the view goes
+        // on past the maze's side as far as it takes to keep them in, by the margin.
+        float length = offset.Length();
+        if (player_margin > 0f && length > 0f)
+        {
+            float nearer = Vector3.Dot(new Vector3(player.X - x, 0f, 0f), offset) / length;
+            float reach = half * (length - nearer) / length - player_margin;
+            if (reach > right_cover)
+                z = Math.Clamp(z, player.Z - reach + right_cover, player.Z + reach);
+        }
         return new Vector3(x, player.Y, z);
     }
 

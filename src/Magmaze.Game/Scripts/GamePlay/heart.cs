@@ -9,6 +9,9 @@ public sealed class heart : Component
 {
     [Wired] public Template heart_shatter = null!;
 
+    // The shatter waits ready, so taking the heart makes no new objects.
+    protected override void OnCreated() => EffectPool.For(Scene).Stock(heart_shatter, 1);
+
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.Owner.Tag != GameTags.Player)
@@ -21,7 +24,7 @@ public sealed class heart : Component
             return;
         if (p.hp != p.max_hp)
             p.hp += 1;
-        Instantiate(heart_shatter, Transform.Position, EulerMath.FromEuler(-90, 0, 0));
+        EffectPool.For(Scene).Play(heart_shatter, Transform.Position, EulerMath.FromEuler(-90, 0, 0));
         Destroy(root);
     }
 }

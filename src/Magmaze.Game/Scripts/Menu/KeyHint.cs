@@ -21,9 +21,12 @@ public sealed class KeyHint : Component
     private ActionMap? shownMap;
     private int shownVersion;
 
-    protected override void OnEnabled() => Refresh();
+    // A hint written ahead, while its view was built, is written again only if the keys changed since.
+    protected override void OnEnabled() => RefreshIfKeysChanged();
 
-    protected override void OnFrame()
+    protected override void OnFrame() => RefreshIfKeysChanged();
+
+    private void RefreshIfKeysChanged()
     {
         ActionMap map = Engine.Input.Actions;
         if (!ReferenceEquals(map, shownMap) || map.Version != shownVersion)

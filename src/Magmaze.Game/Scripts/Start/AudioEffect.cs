@@ -12,6 +12,9 @@ public sealed class AudioEffect : Component
 {
     public const float FadeSeconds = 2f;
 
+    // Made with the sound, so the first fade in play makes nothing.
+    protected override void OnCreated() => fade = new Fade(this);
+
     protected override void OnFirstFrame()
     {
         AudioSource? source = Source();
@@ -43,30 +46,67 @@ public sealed class AudioEffect : Component
             source.Volume = 0f;
     }
 
+    // The fade kept for the next switch: a trap's cycle of switches allocates nothing (a second fade while one goes gets its own).
+    private Fade? fade;
+
     /// <summary>Fades out and hides the sound when it is on; shows it and fades it in when it is off.</summary>
     public IEnumerator<Wait> PlayStopAudio()
     {
-        SceneObject? child = Child();
-        AudioSource? source = child?.GetComponent<AudioSource>();
-        if (child == null || source == null)
-            yield break;
-        bool wasOn = child.ActiveSelf;
-        if (!wasOn)
+        if (fade == null || fade.Effect != this || fade.Steps.Running)
+            fade = new Fade(this);
+        return fade.Steps.Begin();
+    }
+
+    private sealed class Fade
+    {
+        public readonly AudioEffect Effect;
+        public readonly ReusableRoutine Steps;
+        private SceneObject? child;
+        private AudioSource? source;
+        private bool wasOn;
+        private float from;
+        private float to;
+        private float elapsed;
+
+        public Fade(AudioEffect effect)
         {
-            child.SetActive(true);
-            Sound(source);
+            Effect = effect;
+            Steps = new ReusableRoutine(nameof(PlayStopAudio), Step);
         }
-        float from = source.Volume;
-        float to = wasOn ? 0f : 1f;
-        float elapsed = 0f;
-        while (elapsed < FadeSeconds)
+
+        private bool Step(int index, out Wait wait)
         {
-            elapsed += Time.DeltaSeconds;
-            source.Volume = FadeVolume(from, to, elapsed, FadeSeconds);
-            yield return Wait.NextFrame;
+            wait = Wait.NextFrame;
+            if (index == 0 && !Begin())
+                return false;
+            if (elapsed < FadeSeconds)
+            {
+                elapsed += Effect.Time.DeltaSeconds;
+                source!.Volume = FadeVolume(from, to, elapsed, FadeSeconds);
+                return true;
+            }
+            if (wasOn)
+                child!.SetActive(false);
+            return false;
         }
-        if (wasOn)
-            child.SetActive(false);
+
+        private bool Begin()
+        {
+            child = Effect.Child();
+            source = child?.GetComponent<AudioSource>();
+            if (child == null || source == null)
+                return false;
+            wasOn = child.ActiveSelf;
+            if (!wasOn)
+            {
+                child.SetActive(true);
+                Sound(source);
+            }
+            from = source.Volume;
+            to = wasOn ? 0f : 1f;
+            elapsed = 0f;
+            return true;
+        }
     }
 
     /// <summary>The volume a linear fade from one value to another has reached after some of its time.</summary>

@@ -45,6 +45,8 @@ public sealed class ShootFire : Component
 
     protected override void OnCreated()
     {
+        // Made with the nozzle, so its first hit in play makes nothing.
+        cooling = new ReusableRoutine(nameof(notHit), CoolStep);
         hasHit = false;
         shooting = false;
         Flames()?.Stop();
@@ -59,32 +61,67 @@ public sealed class ShootFire : Component
             StartRoutine(notHit());
     }
 
+    // The cycle and the hit's cool-down run from step objects kept by the nozzle: a new cycle every few seconds allocates nothing.
+    private ReusableRoutine? shoot;
+    private ReusableRoutine? cooling;
+
     private IEnumerator<Wait> Shoot()
     {
-        yield return Wait.Seconds(BurnSeconds);
-        hasHit = false;
-        shooting = false;
-        StartRoutine(aud_eff.PlayStopAudio());
-        Flames()?.Stop();
-        tell.Warn(false);
-        BurnFrom = Time.Seconds + DarkSeconds;
-        BurnUntil = BurnFrom + BurnSeconds;
-        yield return Wait.Seconds(DarkSeconds - TellSeconds);
-        anim.SetBool("warn", true);
-        tell.Warn(true);
-        yield return Wait.Seconds(TellSeconds);
-        anim.SetBool("warn", false);
-        StartRoutine(Shoot());
-        Flames()?.Play();
-        yield return Wait.Seconds(IgniteSeconds);
-        shooting = true;
-        StartRoutine(aud_eff.PlayStopAudio());
+        if (shoot == null || !shoot.BelongsTo(this))
+            shoot = new ReusableRoutine(nameof(Shoot), ShootStep);
+        return shoot.Begin();
+    }
+
+    private bool ShootStep(int index, out Wait wait)
+    {
+        switch (index)
+        {
+            case 0:
+                wait = Wait.Seconds(BurnSeconds);
+                return true;
+            case 1:
+                hasHit = false;
+                shooting = false;
+                StartRoutine(aud_eff.PlayStopAudio());
+                Flames()?.Stop();
+                tell.Warn(false);
+                BurnFrom = Time.Seconds + DarkSeconds;
+                BurnUntil = BurnFrom + BurnSeconds;
+                wait = Wait.Seconds(DarkSeconds - TellSeconds);
+                return true;
+            case 2:
+                anim.SetBool("warn", true);
+                tell.Warn(true);
+                wait = Wait.Seconds(TellSeconds);
+                return true;
+            case 3:
+                anim.SetBool("warn", false);
+                StartRoutine(Shoot());
+                Flames()?.Play();
+                wait = Wait.Seconds(IgniteSeconds);
+                return true;
+            default:
+                shooting = true;
+                StartRoutine(aud_eff.PlayStopAudio());
+                wait = default;
+                return false;
+        }
     }
 
     private IEnumerator<Wait> notHit()
     {
-        yield return Wait.Seconds(1f);
+        if (cooling == null || !cooling.BelongsTo(this))
+            cooling = new ReusableRoutine(nameof(notHit), CoolStep);
+        return cooling.Begin();
+    }
+
+    private bool CoolStep(int index, out Wait wait)
+    {
+        wait = Wait.Seconds(1f);
+        if (index == 0)
+            return true;
         hasHit = false;
+        return false;
     }
 
     private ParticleSystem? Flames() => fire_part.GetComponent<ParticleSystem>();

@@ -38,6 +38,8 @@ public sealed class SpikeTrap : Component
 
     protected override void OnCreated()
     {
+        // Made with the trap, so its first hit in play makes nothing.
+        cooling = new ReusableRoutine(nameof(notHit), CoolStep);
         // The first pause is not drawn yet: it is at least 3 + 4 seconds away.
         StabFrom = Time.Seconds + OutSeconds + 4f;
         StabUntil = StabFrom + OutSeconds;
@@ -50,31 +52,64 @@ public sealed class SpikeTrap : Component
             StartRoutine(notHit());
     }
 
+    // The cycle and the hit's cool-down run from step objects kept by the trap: a new cycle every few seconds allocates nothing.
+    private ReusableRoutine? shoot;
+    private ReusableRoutine? cooling;
+
     private IEnumerator<Wait> Shoot()
     {
-        yield return Wait.Seconds(OutSeconds);
-        hasHit = false;
-        shooting = false;
-        eff.NotSmoothStop();
-        tell.Warn(false);
-        anim.SetBool("stab", false);
-        int pause = Random.Range(4, 6);
-        StabFrom = Time.Seconds + pause;
-        StabUntil = StabFrom + OutSeconds;
-        yield return Wait.Seconds(pause - TellSeconds);
-        anim.SetBool("warn", true);
-        tell.Warn(true);
-        yield return Wait.Seconds(TellSeconds);
-        anim.SetBool("warn", false);
-        eff.NotSmoothPlay();
-        shooting = true;
-        anim.SetBool("stab", true);
-        StartRoutine(Shoot());
+        if (shoot == null || !shoot.BelongsTo(this))
+            shoot = new ReusableRoutine(nameof(Shoot), ShootStep);
+        return shoot.Begin();
+    }
+
+    private bool ShootStep(int index, out Wait wait)
+    {
+        switch (index)
+        {
+            case 0:
+                wait = Wait.Seconds(OutSeconds);
+                return true;
+            case 1:
+                hasHit = false;
+                shooting = false;
+                eff.NotSmoothStop();
+                tell.Warn(false);
+                anim.SetBool("stab", false);
+                int pause = Random.Range(4, 6);
+                StabFrom = Time.Seconds + pause;
+                StabUntil = StabFrom + OutSeconds;
+                wait = Wait.Seconds(pause - TellSeconds);
+                return true;
+            case 2:
+                anim.SetBool("warn", true);
+                tell.Warn(true);
+                wait = Wait.Seconds(TellSeconds);
+                return true;
+            default:
+                anim.SetBool("warn", false);
+                eff.NotSmoothPlay();
+                shooting = true;
+                anim.SetBool("stab", true);
+                StartRoutine(Shoot());
+                wait = default;
+                return false;
+        }
     }
 
     private IEnumerator<Wait> notHit()
     {
-        yield return Wait.Seconds(1f);
+        if (cooling == null || !cooling.BelongsTo(this))
+            cooling = new ReusableRoutine(nameof(notHit), CoolStep);
+        return cooling.Begin();
+    }
+
+    private bool CoolStep(int index, out Wait wait)
+    {
+        wait = Wait.Seconds(1f);
+        if (index == 0)
+            return true;
         hasHit = false;
+        return false;
     }
 }

@@ -2,8 +2,6 @@ using System.Numerics;
 using Magmaze.Engine;
 using Magmaze.Engine.Content;
 using Magmaze.Engine.Rendering;
-using Magmaze.Engine.Routines;
-using Magmaze.Game.Scripts.Shop;
 
 namespace Magmaze.Game.Scripts.Wardbore;
 
@@ -21,37 +19,32 @@ public sealed class ModelFromPackage : Component
 
     private bool worn;
 
-    // The engine decodes each package file once, so every maze's treasures share one mesh, uploaded once;
-    // one read before this launch is worn the moment the figure is made, with no stand-in frame.
+    // The engine reads each package once and keeps it on its shelf, so every maze's treasures and
+    // coins share one mesh, uploaded once; one read before is worn the moment the figure is made.
     protected override void OnCreated()
     {
-        if (Engine.Requests.Models.FirstMeshOf(package) is MeshData kept)
-            Use(kept);
+        if (worn || !Engine.Requests.Models.Has(package))
+            return;
+        Answered(null);
     }
 
     protected override void OnFirstFrame()
     {
-        if (!worn)
-            StartRoutine(Load());
+        if (worn)
+            return;
+        Engine.Requests.Models.Fetch(Engine.Folders.StreamingPath, package, Answered);
     }
 
-    private IEnumerator<Wait> Load()
+    private void Answered(string? problem)
     {
-        using WebRequest web = WebRequest.GetObjectPackage(Engine.Folders.StreamingPath, package).Send(Engine.Requests);
-        yield return Wait.For(web);
-        ObjectPackage? objects = StreamingContent.Failed(web) ? null : web.ObjectPackage;
-        MeshData? mesh = objects != null && objects.ObjectNames.Count > 0 ? objects.MeshOf(objects.ObjectNames[0]) : null;
-        objects?.Unload();
+        if (Owner.IsDestroyed || worn)
+            return;
+        MeshData? mesh = Engine.Requests.Models.FirstMeshOf(package);
         if (mesh == null)
         {
-            ModelParts.WarnOnce(this, package, web.Error.Length > 0 ? web.Error : "the package holds no object");
-            yield break;
+            ModelParts.WarnOnce(this, package, problem ?? "the package holds no object");
+            return;
         }
-        Use(mesh);
-    }
-
-    private void Use(MeshData mesh)
-    {
         MeshRenderer? renderer = GetComponent<MeshRenderer>();
         if (renderer == null)
             return;

@@ -2,8 +2,6 @@ using Magmaze.Engine;
 using System.Numerics;
 using Magmaze.Engine.Content;
 using Magmaze.Engine.Rendering;
-using Magmaze.Engine.Routines;
-using Magmaze.Game.Scripts.Shop;
 
 namespace Magmaze.Game.Scripts.Wardbore;
 
@@ -12,8 +10,8 @@ namespace Magmaze.Game.Scripts.Wardbore;
 /// folder, all at once: each part's renderer takes its object's triangles, and the stand-in
 /// pieces the model has no use for are hidden. When the package cannot be had, or lacks one of
 /// the objects, every shape stays as it was built and one warning names the file (once a launch,
-/// however many figures ask for it). Looks only: nothing here touches a collider or a draw of
-/// the game's random numbers.
+/// however many figures ask for it). Looks only: nothing here touches a collider, a draw of
+/// the game's random numbers or a routine.
 /// </summary>
 public sealed class ModelParts : Component
 {
@@ -29,6 +27,7 @@ public sealed class ModelParts : Component
     /// </summary>
     public List<ModelParts> twins = new();
 
+
     /// <summary>The model's triangles are on the parts.</summary>
     public bool Worn { get; private set; }
 
@@ -36,43 +35,40 @@ public sealed class ModelParts : Component
     // it is made, so its first drawn frame already shows the model.
     protected override void OnCreated()
     {
-        if (!Worn)
-            TryWear(Engine.Requests.Models);
+        ModelShelf shelf = Engine.Requests.Models;
+        if (Worn || !shelf.Has(package))
+            return;
+        Answered(null);
     }
 
     protected override void OnFirstFrame()
     {
-        if (!Worn)
-            StartRoutine(Load());
+        if (Worn)
+            return;
+        Engine.Requests.Models.Fetch(Engine.Folders.StreamingPath, package, Answered);
     }
 
-    private IEnumerator<Wait> Load()
+    private void Answered(string? problem)
     {
-        using WebRequest web = WebRequest.GetObjectPackage(Engine.Folders.StreamingPath, package).Send(Engine.Requests);
-        yield return Wait.For(web);
-        ObjectPackage? objects = StreamingContent.Failed(web) ? null : web.ObjectPackage;
-        objects?.Unload();
-        if (Worn)
-            yield break;
+        if (Owner.IsDestroyed || Worn)
+            return;
         ModelShelf shelf = Engine.Requests.Models;
-        string? problem = objects == null ? (web.Error.Length > 0 ? web.Error : "no package") : Missing(shelf);
-        if (objects == null || problem != null || !TryWear(shelf))
+        problem ??= Missing(shelf);
+        if (problem != null)
         {
-            WarnOnce(this, package, problem ?? "");
-            yield break;
+            WarnOnce(this, package, problem);
+            return;
         }
+        Wear(shelf);
         foreach (ModelParts twin in twins)
         {
-            if (!twin.Worn)
-                twin.TryWear(shelf);
+            if (!twin.Worn && !twin.Owner.IsDestroyed && twin.Missing(shelf) == null)
+                twin.Wear(shelf);
         }
     }
 
-    /// <summary>Wears the package from the shelf when it holds every object asked for; otherwise changes nothing.</summary>
-    private bool TryWear(ModelShelf shelf)
+    private void Wear(ModelShelf shelf)
     {
-        if (package.Length == 0 || !shelf.Has(package) || Missing(shelf) != null)
-            return false;
         foreach (ModelPart part in parts)
         {
             MeshRenderer renderer = part.Renderer;
@@ -86,11 +82,12 @@ public sealed class ModelParts : Component
         foreach (SceneObject standIn in stand_ins)
             standIn.SetActive(false);
         Worn = true;
-        return true;
     }
 
     private string? Missing(ModelShelf shelf)
     {
+        if (!shelf.Has(package))
+            return "no package";
         foreach (ModelPart part in parts)
         {
             if (shelf.MeshOf(package, part.Object) == null)

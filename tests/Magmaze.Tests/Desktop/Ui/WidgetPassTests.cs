@@ -71,6 +71,64 @@ public sealed class WidgetPassTests : IDisposable
         Assert.Equal(2, DrawsPerFrame(memory));
     }
 
+    [DisplayTheory]
+    [InlineData(0f, 3f)]
+    [InlineData(0.12f, 1.5f)]
+    [InlineData(0.5f, 7f)]
+    public void ASolidPanelsRingLooksAsItDidWhenDrawnWholeUnderIt(float roundness, float ring)
+    {
+        string folder = temp.Make("magmaze-ring");
+        string shot = Path.Combine(folder, "rings.png");
+        var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, scene => BuildRings(scene, roundness, ring)));
+        Assert.NotNull(setup);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        // The solid panel above (its ring drawn only round its edge) and the barely see-through one
+        // below (the ring drawn whole under it) lie 400 pixels apart: pixel for pixel the same.
+        var png = new PngPixels(shot);
+        int largest = 0;
+        for (int y = 60; y < 340; y++)
+        {
+            for (int x = 60; x < 480; x++)
+            {
+                (byte r1, byte g1, byte b1) = png.At(x, y);
+                (byte r2, byte g2, byte b2) = png.At(x, y + 400);
+                largest = Math.Max(largest, Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))));
+            }
+        }
+        Assert.True(largest <= 2, "the two panels should look the same, but differ by " + largest);
+        Assert.True(png.Count(60, 60, 480, 340, (r, g, b) => r > 200 && g > 200 && b < 80) > 100, "the ring should show");
+    }
+
+    [DisplayFact]
+    public void WhenTheSharedTextureIsFullThePicturesNoLongerShownMakeRoomForNewOnes()
+    {
+        string folder = temp.Make("magmaze-full");
+        // Nine large pictures fill the shared texture; at frame 100 four others take their place.
+        File.WriteAllText(Path.Combine(folder, "shots.txt"), $"{Swap.Frame + 1} screenshot own.png\n350 screenshot shared.png\n");
+        var options = new CommandLineOptions
+        {
+            Frames = 360, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true,
+            InputFile = Path.Combine(folder, "shots.txt"),
+        };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildFullThenNew));
+        Assert.NotNull(setup);
+        var memory = new MemoryLogSink();
+        setup.Log.AddSink(memory);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var own = new PngPixels(Path.Combine(folder, "own.png"));
+        var shared = new PngPixels(Path.Combine(folder, "shared.png"));
+        Assert.True(own.Count(0, 0, own.Width, own.Height, (r, g, b) => b > 150 && r < 90) > 20000, "the new pictures should show");
+        (int x, int y, int by) = LargestDifference(own, shared);
+        Assert.True(by <= 3, $"the new pictures' copies should look as the pictures do: {by} apart at {x}, {y}");
+        // The four new pictures from copies made after the old ones were cleared: one draw, not four.
+        Assert.Equal(1, DrawsPerFrame(memory));
+    }
+
     [DisplayFact]
     public void UnchangedWidgetsAreNotSentAgainAndChangedOnesShowAsTheyAreNow()
     {
@@ -159,6 +217,76 @@ public sealed class WidgetPassTests : IDisposable
         Image half = Add("Half", 0, -200, 150, 90, stripes);
         half.FillMethod = FillMethod.Horizontal;
         half.FillAmount = 0.6f;
+    }
+
+    /// <summary>
+    /// No camera: a green backdrop, a solid blue panel with a yellow ring near the top, and the same
+    /// panel a shade short of solid 400 pixels below it.
+    /// </summary>
+    private static void BuildRings(Scene scene, float roundness, float ring)
+    {
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Image Add(string name, float y, float width, float height, Color color)
+        {
+            SceneObject made = scene.CreateObject(name, canvas);
+            made.AddComponent<Widget>().At(0.5f, 1f, 0.3f, y, width, height);
+            Image image = made.AddComponent<Image>();
+            image.Color = color;
+            return image;
+        }
+        Add("Backdrop", -480, 540, 960, Color.FromHex(0x10C020));
+        foreach ((string name, float y, float alpha) in new[] { ("Solid", -200.4f, 1f), ("Nearly", -600.4f, 254f / 255f) })
+        {
+            Image panel = Add(name, y, 380.6f, 220.2f, Color.FromHex(0x2030A0).WithAlpha(alpha));
+            panel.Roundness = roundness;
+            panel.OutlineWidth = ring;
+            panel.OutlineColor = Color.FromHex(0xF0E020);
+        }
+    }
+
+    /// <summary>No camera: nine 310-pixel pictures, each of its own texture, and four more shown in their place at <see cref="Swap.Frame"/>.</summary>
+    private static void BuildFullThenNew(Scene scene)
+    {
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Widget Add(int index, float x, float y, int blue)
+        {
+            SceneObject made = scene.CreateObject("Picture " + index.ToString(CultureInfo.InvariantCulture), canvas);
+            Widget widget = made.AddComponent<Widget>().At(0.5f, 0.5f, x, y, 310, 310);
+            Texture2D picture = Pattern("picture", 40, 40, (px, py) => ((px + py + index) % 5 < 2) ? (230, 60 + index * 12, 20, 255) : (20, 40, blue, 255));
+            made.AddComponent<Image>().Sprite = Sprite.Whole(picture);
+            return widget;
+        }
+        Swap swap = scene.CreateObject("Swap").AddComponent<Swap>();
+        for (int i = 0; i < 9; i++)
+            swap.Old.Add(Add(i, -100 + i % 3 * 100, -200 + i / 3 * 200, 120));
+        for (int i = 0; i < 4; i++)
+        {
+            Widget later = Add(9 + i, -110 + i % 2 * 220, -240 + i / 2 * 480, 230);
+            later.Opacity = 0f;
+            swap.New.Add(later);
+        }
+    }
+
+    /// <summary>Hides the old pictures and shows the new ones at one frame.</summary>
+    private sealed class Swap : Component
+    {
+        public const int Frame = 100;
+
+        public List<Widget> Old { get; } = new();
+
+        public List<Widget> New { get; } = new();
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount != Frame)
+                return;
+            foreach (Widget widget in Old)
+                widget.Opacity = 0f;
+            foreach (Widget widget in New)
+                widget.Opacity = 1f;
+        }
     }
 
     /// <summary>No camera: an icon near the top, then a red panel in the middle with a picture of the same colour on it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Magmaze.Desktop.Rendering;
 using Magmaze.Engine.Content;
 using Magmaze.Engine.Rendering;
 using Magmaze.Tests.Support;
@@ -48,6 +49,26 @@ public class FigureModelFileTests
             }
         }
         Assert.InRange(triangles, 1, budget);
+    }
+
+    /// <summary>
+    /// Every object is closed, no edge left open: the renderer merges closed one-sided models with the
+    /// other moving pieces, and draws any other on its own, one draw call for each coin or spike trap
+    /// in view. The boulder's veins alone stay a ribbon on the rock (closing them would pass its
+    /// triangle budget; a maze has one boulder at most, so they cost one draw call).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void EachModelIsClosedSoItIsMergedWithTheMovingPieces(string file, string[] objects, int budget)
+    {
+        _ = budget;
+        ObjectPackage package = GlbReader.Read(file, File.ReadAllBytes(Path.Combine(TestPaths.ContentDir, "Objects", file + ".glb")));
+        foreach (string name in objects.Where(o => o != "boulder_veins"))
+        {
+            MeshData mesh = package.MeshOf(name)!;
+            Assert.True(ModelGeometry.IsClosed(mesh), name + " has open edges");
+            Assert.True(ModelGeometry.Facing(mesh) != 0, name + " is not wound one way");
+        }
     }
 
     public static TheoryData<string> EveryModelFile()

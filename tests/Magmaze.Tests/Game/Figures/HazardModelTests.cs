@@ -165,6 +165,36 @@ public class HazardModelTests
         runner.AssertNoErrors();
     }
 
+    [Fact]
+    public void ASeededRunPlaysFrameForFrameTheSameWithTheModelFilesAndWithoutThem()
+    {
+        using var bare = new CopiedContent();
+        foreach (string file in Directory.GetFiles(bare.PathOf("Objects"), "*.glb"))
+        {
+            if (!Path.GetFileName(file).Contains("_hat", StringComparison.Ordinal))
+                File.Delete(file);
+        }
+        string Play(string? content)
+        {
+            string data = Path.Combine(Path.GetTempPath(), "magmaze-models-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            // An install that has met every hazard: the mazes are the full ones from the start.
+            File.WriteAllText(Path.Combine(data, "hazards_met.json"), "{\"met\":[\"web\",\"pot\",\"spikes\",\"fire\",\"blade\",\"boulder\",\"banana\"]}");
+            var args = new List<string> { "--headless", "--scene", "1", "--autoplay=challenges", "--mazes", "3", "--seed", "5", "--data-dir", data };
+            if (content != null)
+                args.AddRange(new[] { "--content-dir", content });
+            Magmaze.Tests.Desktop.BinaryRun run = Magmaze.Tests.Desktop.BinaryRun.Start(args);
+            Assert.True(run.ExitCode == 0, run.StdErr);
+            return string.Join('\n', run.StdOut.Split('\n').Where(line => line.StartsWith("autoplay:", StringComparison.Ordinal)));
+        }
+
+        string withModels = Play(null);
+        string withoutThem = Play(bare.Root);
+
+        Assert.Contains("autoplay: mazes=3", withModels);
+        Assert.Equal(withModels, withoutThem);
+    }
+
     private static readonly string[] Files = { "spikes", "saw", "boulder", "banana", "flame", "monkey", "coin", "statue" };
 
     [Fact]

@@ -30,7 +30,8 @@ public sealed class GoalCelebrationTests
         Assert.EndsWith(" coins", coins.Value);
         Assert.False(runner.Named("GoalStatues").ActiveSelf, "a maze that paid no statue shows none flying");
         Assert.Equal(1, celebration.fanfare!.PlayCount);
-        Assert.NotNull(runner.Scene.FindByName("goal burst"));
+        // The burst made ahead waits hidden until the goal plays it.
+        Assert.True(runner.Scene.FindByName("goal burst")?.ActiveInHierarchy, "the goal's burst shows");
         Assert.False(runner.Dash().Enabled, "the pad holds the player");
 
         Vector2 bank = runner.Named("TotalCoins").GetComponent<Widget>()!.Center;
