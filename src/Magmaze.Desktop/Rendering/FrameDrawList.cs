@@ -54,9 +54,6 @@ internal sealed class FrameDrawList : IDisposable
 
     public int StaticRebuilds => statics.RebuildCount;
 
-    /// <summary>How many static rebuilds baked only the patches a change touched.</summary>
-    public int PartialStaticRebuilds => statics.PartialRebuildCount;
-
     public int IdleMembers => idle.MemberCount;
 
     /// <summary>Fills the lists for this frame; false when the scene has no camera to look through.</summary>

@@ -117,7 +117,7 @@ internal sealed class IdleBatcher : IDisposable
             snapshot.InBatch = true;
             snapshots[member] = snapshot;
         }
-        batches.Update(members, view);
+        batches.Rebuild(members, view);
     }
 
     /// <summary>Drops the renderers that were not drawn this frame: gone, hidden, or no longer merged kinds.</summary>

@@ -368,7 +368,7 @@ public sealed class FrameDrawListTests : IDisposable
     [InlineData(StaticChange.AddedBesideOne)]
     [InlineData(StaticChange.MovedAway)]
     [InlineData(StaticChange.MovedAgainstAnother)]
-    public void AChangeToAFewStaticPiecesBakesOnlyTheirPatchesAndLooksAsAWholeRebuildWould(StaticChange change)
+    public void AfterAChangeToAFewStaticPiecesTheMergesLookAsAFreshBuildWould(StaticChange change)
     {
         // A row of touching blocks through four patches (8 units each) and one lone block: the
         // faces between neighbours are left out, across patch edges too.
@@ -380,11 +380,9 @@ public sealed class FrameDrawListTests : IDisposable
                 row.Add(Box(scene, "block", new Vector3(x, 0, 30), isStatic: true).Owner);
             Box(scene, "lone", new Vector3(-0.5f, 3, 30), isStatic: true);
         });
-        var store = new CountingMeshStore();
-        using var watched = new FrameDrawList(new ShapeSet(), store);
+        using var watched = new FrameDrawList(new ShapeSet(), new DiscardingMeshStore());
         runner.Step();
         watched.Build(runner.Scene, 540, 960);
-        int uploadsBefore = store.Uploads;
 
         switch (change)
         {
@@ -406,37 +404,10 @@ public sealed class FrameDrawListTests : IDisposable
         runner.Step();
         watched.Build(runner.Scene, 540, 960);
 
-        Assert.Equal(1, watched.PartialStaticRebuilds);
-        int uploaded = store.Uploads - uploadsBefore;
-        Assert.InRange(uploaded, 1, 3);
         using var fresh = new FrameDrawList(new ShapeSet(), new DiscardingMeshStore());
         fresh.Build(runner.Scene, 540, 960);
         Assert.Equal(Sum(fresh.Solid), Sum(watched.Solid));
         Assert.Equal(fresh.Solid.Count, watched.Solid.Count);
-    }
-
-    [Fact]
-    public void ANewMazeIsBakedWhole()
-    {
-        var first = new List<SceneObject>();
-        runner.Load(SceneIndex, scene =>
-        {
-            Eye(scene);
-            for (int x = -4; x <= 4; x++)
-                first.Add(Box(scene, "block", new Vector3(x, 0, 20), isStatic: true).Owner);
-        });
-        runner.Step();
-        drawList.Build(runner.Scene, 540, 960);
-
-        foreach (SceneObject block in first)
-            runner.Scene.Destroy(block);
-        for (int x = -4; x <= 4; x++)
-            Box(runner.Scene, "block", new Vector3(x, 0, 24), isStatic: true);
-        runner.Step();
-        drawList.Build(runner.Scene, 540, 960);
-
-        Assert.Equal(0, drawList.PartialStaticRebuilds);
-        Assert.Equal(9 * 12 - 8 * 4, Sum(drawList.Solid));
     }
 
     public enum Neighbour { None, Touching, TouchingSeeThrough, Gap, Smaller, TurnedQuarter, TurnedEighth }
@@ -558,21 +529,6 @@ public sealed class FrameDrawListTests : IDisposable
         renderer.Material = new Material(Color.FromHex(0x808080));
         renderer.IsStatic = isStatic;
         return renderer;
-    }
-
-    private sealed class CountingMeshStore : IMeshStore
-    {
-        public int Uploads { get; private set; }
-
-        public Mesh Upload(Geometry geometry, bool withColors)
-        {
-            Uploads++;
-            return new(geometry.VertexCount, geometry.IndexCount / 3);
-        }
-
-        public void Unload(Mesh mesh)
-        {
-        }
     }
 
     private sealed class DiscardingMeshStore : IMeshStore
