@@ -32,14 +32,11 @@ internal sealed class StaticBatches : IDisposable
     private Scene? builtFor;
     private int builtVersion = -1;
 
-    private readonly ModelUnits? models;
-
-    public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize, ModelUnits? models = null)
+    public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize)
     {
         this.shapes = shapes;
         this.store = store;
         this.patchSize = patchSize;
-        this.models = models;
     }
 
     public IReadOnlyList<StaticBatch> Batches => batches;
@@ -61,43 +58,24 @@ internal sealed class StaticBatches : IDisposable
         Rebuild(members, view);
     }
 
-    /// <summary>Where a piece lies and the triangles it is made of: a unit shape, or a loaded model's (null when it has none to merge).</summary>
-    private Aabb BoundsOf(MeshRenderer renderer, in Matrix4x4 world, out ModelUnit? model)
-    {
-        model = null;
-        if (renderer.Shape != PrimitiveShape.Model)
-            return WorldBounds.OfUnitShape(world);
-        model = models?.Mergeable(renderer, world);
-        return model != null ? model.Placed(world) : new Aabb(world.Translation, world.Translation);
-    }
-
     /// <summary>Bakes exactly these renderers, as they are placed and coloured now, nearest along the view direction first.</summary>
     public void Rebuild(List<MeshRenderer> renderers, in ViewScale view)
     {
         RebuildCount++;
         foreach (StaticBatch batch in batches)
             batch.Unload();
+        SortAlong(renderers, view.Forward);
         hidden.Clear();
         for (int k = 0; k < renderers.Count; k++)
             hidden.AddCover(renderers[k], renderers[k].Transform.WorldMatrix);
-        Bake(renderers, view);
-    }
-
-    /// <summary>Appends these renderers, nearest along the view first, into the batches of their patches, with the covers filed.</summary>
-    private void Bake(List<MeshRenderer> renderers, in ViewScale view)
-    {
-        SortAlong(renderers, view.Forward);
         for (int k = 0; k < renderers.Count; k++)
         {
             MeshRenderer renderer = renderers[order[k]];
             Material material = renderer.Material;
             Matrix4x4 world = renderer.Transform.WorldMatrix;
-            Aabb bounds = BoundsOf(renderer, world, out ModelUnit? model);
-            Geometry? unit = renderer.Shape == PrimitiveShape.Model ? model?.Geometry : shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
-            // A model not (or no longer) fit to merge has nothing to add here.
-            if (unit == null)
-                continue;
-            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize), material.Rim);
+            Aabb bounds = WorldBounds.OfUnitShape(world);
+            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize));
+            Geometry unit = shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
             if (batch.Building.VertexCount + unit.VertexCount > Geometry.MaxVertices)
                 batch.Flush();
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
@@ -148,22 +126,22 @@ internal sealed class StaticBatches : IDisposable
         Array.Sort(depthKeys, order, 0, count);
     }
 
-    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch, float rim)
+    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch)
     {
         foreach (StaticBatch batch in batches)
         {
-            if (batch.Matches(texture, emission, transparent, patch, rim))
+            if (batch.Matches(texture, emission, transparent, patch))
                 return batch;
         }
         StaticBatch made;
         if (spare.Count > 0)
         {
             made = spare.Pop();
-            made.Reuse(texture, emission, transparent, patch, rim);
+            made.Reuse(texture, emission, transparent, patch);
         }
         else
         {
-            made = new StaticBatch(store, texture, emission, transparent, patch, rim);
+            made = new StaticBatch(store, texture, emission, transparent, patch);
         }
         batches.Add(made);
         return made;

@@ -169,53 +169,6 @@ public sealed class FrameDrawListTests : IDisposable
         Assert.Equal(boxes, NearFaceWinding(placed, 7.75f));
     }
 
-    public enum RestingModel { Closed, ClosedRimLit, Open, Mirrored }
-
-    [Theory]
-    // A closed model standing still for a second is baked into the resting merges, with its rim.
-    [InlineData(RestingModel.Closed, true)]
-    [InlineData(RestingModel.ClosedRimLit, true)]
-    // One drawn two-sided or mirrored keeps its own draw, at rest or not.
-    [InlineData(RestingModel.Open, false)]
-    [InlineData(RestingModel.Mirrored, false)]
-    public void AModelAtRestJoinsTheRestingMergesWithItsRimAndLeavesThemTheFrameItMoves(RestingModel kind, bool joins)
-    {
-        MeshData cube = Cube(kind == RestingModel.Open ? ModelKind.Open : ModelKind.Closed);
-        runner.Load(SceneIndex, scene =>
-        {
-            Eye(scene);
-            Model(scene, "statue", cube, new Vector3(0, 0, 8));
-        });
-        MeshRenderer statue = runner.Scene.FindByName("statue")!.GetComponent<MeshRenderer>()!;
-        if (kind == RestingModel.ClosedRimLit)
-            statue.Material.Rim = 0.5f;
-        if (kind == RestingModel.Mirrored)
-            statue.Transform.LocalScale = new Vector3(-1, 1, 1);
-        for (int frame = 0; frame < 70; frame++)
-        {
-            runner.Step();
-            drawList.Build(runner.Scene, 540, 960);
-        }
-
-        DrawItem resting = Assert.Single(drawList.Solid);
-        Assert.Equal(joins, resting.Batch != null);
-        if (!joins)
-        {
-            Assert.NotNull(resting.Renderer);
-            return;
-        }
-        Assert.Equal(12, resting.Batch!.TriangleCount);
-        Assert.Equal(kind == RestingModel.ClosedRimLit ? 0.5f : 0f, resting.Batch.Rim);
-        Assert.Equal(1, drawList.IdleMembers);
-
-        statue.Transform.Position = new Vector3(0, 0.5f, 8);
-        runner.Step();
-        drawList.Build(runner.Scene, 540, 960);
-        DrawItem moved = Assert.Single(drawList.Solid);
-        Assert.NotNull(moved.Moving);
-        Assert.Equal(kind == RestingModel.ClosedRimLit ? 0.5f : 0f, moved.Moving!.Rim);
-    }
-
     /// <summary>The sum of the turning senses, about z, of the triangles lying in the plane z = near (none there: 0).</summary>
     private static int NearFaceWinding(Geometry geometry, float near)
     {
