@@ -4,38 +4,33 @@ using static Magmaze.ContentGen.Shapes;
 namespace Magmaze.ContentGen;
 
 /// <summary>
-/// The maze's coins and challenge statues, cut in flat facets so each face takes the light on its
-/// own: a coin flashes as it turns its face to the lamp, the jade glints facet by facet. Drawn in
-/// one colour each (the game's material), so the facets alone make the rim and the carving read.
+/// The maze's coins and challenge statues, drawn in one colour each (the game's material), so the
+/// shape alone makes the rim and the carving read: a coin's face and bevels each take the light on
+/// their own and flash as it turns to the lamp; the jade is cut in flat facets that glint one by one.
 /// </summary>
 internal static class Pickups
 {
-    private const int CoinSegments = 16;
+    private const int CoinSegments = 12;
 
     /// <summary>
     /// A coin one unit across lying in the xz plane (as the game's disc stands in for it): a raised
-    /// rim bevelled on both sides round a sunken face, and a small six-sided boss struck in the
-    /// middle of each face.
+    /// rim bevelled on both sides round a sunken face. Every coin in view is moved every frame, so it
+    /// is kept to a dozen sides, smooth round its edge, each band of the profile its own light: the
+    /// bevels and the face catch the lamp at different turns of the coin.
     /// </summary>
     public static TriMesh Coin()
     {
-        const float face = 0.055f, rimTop = 0.08f, edge = 0.045f, boss = 0.075f, sunk = 0.04f;
+        const float face = 0.055f, rimTop = 0.08f, edge = 0.045f;
         var coin = new TriMesh();
         for (int side = -1; side <= 1; side += 2)
         {
             // A lathe's profile runs out along the bottom, up the side and in along the top.
             Band(coin, CoinSegments, side, 0.5f, edge, 0.4f, rimTop, 0f);
-            Band(coin, CoinSegments, side, 0.4f, rimTop, 0.34f, face, 0f);
-            Band(coin, CoinSegments, side, 0.34f, face, 0f, face, 0f);
-            // The boss is a closed solid of its own, its foot sunk into the face: a mesh with no
-            // open edge is drawn one-sided and merged with the other moving pieces.
-            Band(coin, 6, side, 0f, sunk, 0.16f, sunk, 30f);
-            Band(coin, 6, side, 0.16f, sunk, 0.16f, face, 30f);
-            Band(coin, 6, side, 0.16f, face, 0.1f, boss, 30f);
-            Band(coin, 6, side, 0.1f, boss, 0f, boss, 30f);
+            Band(coin, CoinSegments, side, 0.4f, rimTop, 0.32f, face, 0f);
+            Band(coin, CoinSegments, side, 0.32f, face, 0f, face, 0f);
         }
         coin.Append(LatheFaceted(CoinSegments, 0.5f, -edge, 0.5f, edge));
-        return Flat(coin).WoundForTheGame();
+        return Welded(coin).WoundForTheGame();
     }
 
     /// <summary>
@@ -80,6 +75,24 @@ internal static class Pickups
     }
 
     private static Matrix4x4 TiltY(float degrees) => Matrix4x4.CreateRotationY(degrees * MathF.PI / 180f);
+
+    /// <summary>The same surface with corners that agree in place and normal shared: a lathe's seam and its poles send one vertex, not many.</summary>
+    private static TriMesh Welded(TriMesh mesh)
+    {
+        var welded = new TriMesh();
+        var shared = new Dictionary<(Vector3, Vector3), int>();
+        for (int t = 0; t + 2 < mesh.Indices.Count; t += 3)
+        {
+            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+            if (Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]).LengthSquared() < 1e-14f)
+                continue;
+            welded.AddTriangle(
+                Corner(welded, shared, mesh.Positions[a], mesh.Normals[a], mesh.Uvs[a]),
+                Corner(welded, shared, mesh.Positions[b], mesh.Normals[b], mesh.Uvs[b]),
+                Corner(welded, shared, mesh.Positions[c], mesh.Normals[c], mesh.Uvs[c]));
+        }
+        return welded;
+    }
 
     /// <summary>
     /// Every triangle takes the normal of its face, turned the way the smooth normals pointed: the

@@ -17,6 +17,8 @@ internal static class CodeWarmer
     public static Task Start(params Assembly[] assemblies) => Task.Run(() =>
     {
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+        // The saves' serializers first: a player's first save may come within a second of the start.
+        Game.Scripts.Menu.SaveFormats.Prepare();
         PaintedContent.Prepare();
         // Compiled ahead of time (the Linux package), there is nothing left to compile.
         if (!RuntimeFeature.IsDynamicCodeCompiled)

@@ -94,7 +94,8 @@ internal sealed class DepthPrime
     {
         float w = canvasRect.Size.X * scale;
         float h = canvasRect.Size.Y * scale;
-        if (!(w * h >= smallest))
+        // Not a number anywhere (a widget placed by bad data) lays nothing.
+        if (!(w * h >= smallest) || !float.IsFinite(w * h) || !float.IsFinite(canvasRect.Min.X) || !float.IsFinite(canvasRect.Max.Y) || float.IsNaN(roundness))
             return;
         // A pixel inside the panel's edge, which the widgets soften.
         float left = canvasRect.Min.X * scale + 1f;
@@ -103,9 +104,34 @@ internal sealed class DepthPrime
         h -= 2f;
         if (w < 1f || h < 1f)
             return;
-        panels[Count] = new Rectangle(left, top, w, h);
+        var rect = new Rectangle(left, top, w, h);
+        // A panel on a laid panel (the health bar's back on the top bar) is laid already.
+        for (int i = 0; i < Count; i++)
+        {
+            if (Within(rect, panels[i], radii[i]))
+                return;
+        }
+        panels[Count] = rect;
         radii[Count] = MathF.Max(0f, roundness * MathF.Min(w + 2f, h + 2f) - 1f);
         Count++;
+    }
+
+    /// <summary>Whether a rectangle lies within a laid rounded one: its four corners do, the shape being convex.</summary>
+    private static bool Within(Rectangle inner, Rectangle outer, float radius)
+        => Covers(outer, radius, inner.X, inner.Y) && Covers(outer, radius, inner.X + inner.Width, inner.Y)
+            && Covers(outer, radius, inner.X, inner.Y + inner.Height) && Covers(outer, radius, inner.X + inner.Width, inner.Y + inner.Height);
+
+    /// <summary>Whether a point lies in the laid shape: within its rectangle and, near a corner, a pixel inside the curve (the steps lie inside it).</summary>
+    private static bool Covers(Rectangle r, float radius, float x, float y)
+    {
+        if (x < r.X || y < r.Y || x > r.X + r.Width || y > r.Y + r.Height)
+            return false;
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        // Min and max rather than a clamp, which throws when rounding puts its ends the wrong way round.
+        float dx = x - MathF.Max(r.X + radius, MathF.Min(x, r.X + r.Width - radius));
+        float dy = y - MathF.Max(r.Y + radius, MathF.Min(y, r.Y + r.Height - radius));
+        float reach = MathF.Max(0f, radius - 1f);
+        return dx * dx + dy * dy <= reach * reach || (dx == 0f || dy == 0f);
     }
 
     /// <summary>Lays the panels at the nearest depth; runs after the clear, in the 2D projection, before the 3D pass.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Magmaze.Engine;
 using Magmaze.Engine.Physics;
 using Magmaze.Engine.Rendering;
@@ -22,15 +23,15 @@ internal sealed class FrameDrawList : IDisposable
     private readonly List<DrawItem> solid = new();
     private readonly List<DrawItem> backdrop = new();
     private readonly List<DrawItem> seeThrough = new();
-    private readonly ModelUnits models = new();
+    private readonly ConditionalWeakTable<MeshData, ModelUnit> models = new();
     private ViewFrustum frustum;
     private ViewScale view;
 
     public FrameDrawList(ShapeSet shapes, IMeshStore store)
     {
         this.shapes = shapes;
-        statics = new StaticBatches(shapes, store, models: models);
-        idle = new IdleBatcher(shapes, store, models);
+        statics = new StaticBatches(shapes, store);
+        idle = new IdleBatcher(shapes, store);
     }
 
     /// <summary>Solid items, nearest first.</summary>
@@ -53,9 +54,6 @@ internal sealed class FrameDrawList : IDisposable
     public MovingBatches Moving => moving;
 
     public int StaticRebuilds => statics.RebuildCount;
-
-    /// <summary>How many static rebuilds baked only the patches a change touched.</summary>
-    public int PartialStaticRebuilds => statics.PartialRebuildCount;
 
     public int IdleMembers => idle.MemberCount;
 
@@ -84,9 +82,7 @@ internal sealed class FrameDrawList : IDisposable
             bool transparent = renderer.Material.Color.A < 0.999f;
             // A flowing surface is drawn on its own: merged, it would lose its flow.
             bool flowing = renderer.Material.Flow > 0f;
-            // A model at rest joins the resting merges only where it could share the moving ones.
-            bool mergeable = renderer.Shape != PrimitiveShape.Model || models.Mergeable(renderer, world) != null;
-            if (!transparent && !flowing && mergeable && idle.Covers(renderer, world))
+            if (!transparent && !flowing && renderer.Shape != PrimitiveShape.Model && idle.Covers(renderer, world))
                 continue;
             AddRenderer(renderer, world, transparent);
         }
@@ -154,7 +150,7 @@ internal sealed class FrameDrawList : IDisposable
     private void AddModel(DrawItem item, bool transparent)
     {
         MeshRenderer renderer = item.Renderer!;
-        ModelUnit? unit = models.Of(renderer);
+        ModelUnit? unit = renderer.Mesh == null ? null : models.GetValue(renderer.Mesh, ModelUnit.Of);
         if (unit?.Geometry != null)
         {
             Aabb bounds = unit.Placed(item.World);

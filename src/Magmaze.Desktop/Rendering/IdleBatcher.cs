@@ -30,9 +30,9 @@ internal sealed class IdleBatcher : IDisposable
     private bool wantsJoin;
     private ViewScale view = new(Vector3.Zero, Vector3.UnitZ, 1000f);
 
-    public IdleBatcher(ShapeSet shapes, IMeshStore store, ModelUnits models)
+    public IdleBatcher(ShapeSet shapes, IMeshStore store)
     {
-        batches = new StaticBatches(shapes, store, PatchSize, models);
+        batches = new StaticBatches(shapes, store, PatchSize);
     }
 
     public IReadOnlyList<StaticBatch> Batches => batches.Batches;
@@ -117,7 +117,7 @@ internal sealed class IdleBatcher : IDisposable
             snapshot.InBatch = true;
             snapshots[member] = snapshot;
         }
-        batches.Update(members, view);
+        batches.Rebuild(members, view);
     }
 
     /// <summary>Drops the renderers that were not drawn this frame: gone, hidden, or no longer merged kinds.</summary>
@@ -142,9 +142,7 @@ internal sealed class IdleBatcher : IDisposable
         private readonly Color color;
         private readonly Texture2D? texture;
         private readonly float emission;
-        private readonly float rim;
         private readonly PrimitiveShape shape;
-        private readonly MeshData? mesh;
 
         public Snapshot(MeshRenderer renderer, in Matrix4x4 world)
         {
@@ -152,9 +150,7 @@ internal sealed class IdleBatcher : IDisposable
             color = renderer.Material.Color;
             texture = renderer.Material.MainTexture;
             emission = renderer.Material.Emission;
-            rim = renderer.Material.Rim;
             shape = renderer.Shape;
-            mesh = renderer.Mesh;
             SeenFrame = 0;
             StillFrames = 0;
             InBatch = false;
@@ -168,6 +164,6 @@ internal sealed class IdleBatcher : IDisposable
 
         public readonly bool SameAs(in Snapshot other)
             => world == other.world && color == other.color && ReferenceEquals(texture, other.texture)
-               && emission == other.emission && rim == other.rim && shape == other.shape && ReferenceEquals(mesh, other.mesh);
+               && emission == other.emission && shape == other.shape;
     }
 }

@@ -216,9 +216,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(StaticBatch batch)
     {
-        Raylib_cs.Material used = batch.Rim > 0f
-            ? UseEdgeLit(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Rim)
-            : UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Bounds.Min.Y);
+        Raylib_cs.Material used = UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Bounds.Min.Y);
         List<Mesh> meshes = batch.Meshes;
         for (int m = 0; m < meshes.Count; m++)
         {

@@ -13,18 +13,15 @@ internal sealed class StaticBatch
 {
     private readonly IMeshStore store;
 
-    public StaticBatch(IMeshStore store, EngineTexture? texture, float emission, bool transparent, long patch, float rim = 0f)
+    public StaticBatch(IMeshStore store, EngineTexture? texture, float emission, bool transparent, long patch)
     {
         this.store = store;
-        Reuse(texture, emission, transparent, patch, rim);
+        Reuse(texture, emission, transparent, patch);
     }
 
     public EngineTexture? Texture { get; private set; }
 
     public float Emission { get; private set; }
-
-    /// <summary>The rim light of the figures merged here (statues at rest); 0 for stone and pickups.</summary>
-    public float Rim { get; private set; }
 
     /// <summary>See-through pieces are drawn after everything solid, so what lies behind them still shows.</summary>
     public bool Transparent { get; private set; }
@@ -33,12 +30,11 @@ internal sealed class StaticBatch
     public long Patch { get; private set; }
 
     /// <summary>An emptied batch taken up again for another patch or material, keeping its grown buffers.</summary>
-    public void Reuse(EngineTexture? texture, float emission, bool transparent, long patch, float rim = 0f)
+    public void Reuse(EngineTexture? texture, float emission, bool transparent, long patch)
     {
         Unload();
         Texture = texture;
         Emission = emission;
-        Rim = rim;
         Transparent = transparent;
         Patch = patch;
     }
@@ -53,8 +49,8 @@ internal sealed class StaticBatch
 
     public int TriangleCount { get; private set; }
 
-    public bool Matches(EngineTexture? texture, float emission, bool transparent, long patch, float rim)
-        => ReferenceEquals(Texture, texture) && Emission == emission && Transparent == transparent && Patch == patch && Rim == rim;
+    public bool Matches(EngineTexture? texture, float emission, bool transparent, long patch)
+        => ReferenceEquals(Texture, texture) && Emission == emission && Transparent == transparent && Patch == patch;
 
     public void Grow(in Aabb pieceBounds) => Bounds = WorldBounds.Union(Bounds, pieceBounds);
 

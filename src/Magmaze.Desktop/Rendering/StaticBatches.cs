@@ -32,36 +32,21 @@ internal sealed class StaticBatches : IDisposable
     private Scene? builtFor;
     private int builtVersion = -1;
 
-    // How each member stood when it was last baked, so a change rebuilds only the patches it touches.
-    private readonly Dictionary<MeshRenderer, Baked> baked = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> gone = new();
-    private readonly HashSet<long> dirtyPatches = new();
-    private readonly List<Aabb> changedBounds = new();
-    private readonly List<MeshRenderer> dirtyMembers = new();
-    private int bakeStamp;
-
-    private readonly ModelUnits? models;
-
-    public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize, ModelUnits? models = null)
+    public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize)
     {
         this.shapes = shapes;
         this.store = store;
         this.patchSize = patchSize;
-        this.models = models;
     }
 
     public IReadOnlyList<StaticBatch> Batches => batches;
 
     public int RebuildCount { get; private set; }
 
-    /// <summary>How many of the rebuilds since start baked only the patches a change touched.</summary>
-    public int PartialRebuildCount { get; private set; }
-
     public void Refresh(Scene scene, in ViewScale view)
     {
         if (scene == builtFor && scene.StaticGeometryVersion == builtVersion)
             return;
-        bool sameScene = scene == builtFor;
         builtFor = scene;
         builtVersion = scene.StaticGeometryVersion;
         members.Clear();
@@ -70,136 +55,7 @@ internal sealed class StaticBatches : IDisposable
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
                 members.Add(renderer);
         }
-        if (!sameScene)
-            baked.Clear();
-        Update(members, view);
-    }
-
-    /// <summary>Bakes these renderers as they are now, again only where they changed since the last bake.</summary>
-    public void Update(List<MeshRenderer> renderers, in ViewScale view)
-    {
-        if (baked.Count > 0 && RebuildChanged(renderers, view))
-            return;
-        Rebuild(renderers, view);
-        baked.Clear();
-        for (int k = 0; k < renderers.Count; k++)
-            baked[renderers[k]] = Snapshot(renderers[k]);
-    }
-
-    private Baked Snapshot(MeshRenderer renderer)
-    {
-        Matrix4x4 world = renderer.Transform.WorldMatrix;
-        Aabb bounds = BoundsOf(renderer, world, out _);
-        return new Baked(renderer, world, bounds, PatchOf(bounds, patchSize));
-    }
-
-    /// <summary>Where a piece lies and the triangles it is made of: a unit shape, or a loaded model's (null when it has none to merge).</summary>
-    private Aabb BoundsOf(MeshRenderer renderer, in Matrix4x4 world, out ModelUnit? model)
-    {
-        model = null;
-        if (renderer.Shape != PrimitiveShape.Model)
-            return WorldBounds.OfUnitShape(world);
-        model = models?.Mergeable(renderer, world);
-        return model != null ? model.Placed(world) : new Aabb(world.Translation, world.Translation);
-    }
-
-    /// <summary>
-    /// Bakes again only the patches where a piece came, went, moved or changed its look, and those
-    /// of the pieces touching it (whose faces it hid or now hides); false when so much changed that
-    /// a whole rebuild is as cheap (a new maze).
-    /// </summary>
-    private bool RebuildChanged(List<MeshRenderer> renderers, in ViewScale view)
-    {
-        int stamp = ++bakeStamp;
-        dirtyPatches.Clear();
-        changedBounds.Clear();
-        int changed = 0;
-        for (int k = 0; k < renderers.Count; k++)
-        {
-            MeshRenderer renderer = renderers[k];
-            Baked now = Snapshot(renderer);
-            now.Stamp = stamp;
-            if (baked.TryGetValue(renderer, out Baked before))
-            {
-                if (!now.SameAs(before))
-                {
-                    Changed(before);
-                    Changed(now);
-                    changed++;
-                }
-            }
-            else
-            {
-                Changed(now);
-                changed++;
-            }
-            baked[renderer] = now;
-        }
-        gone.Clear();
-        foreach (KeyValuePair<MeshRenderer, Baked> pair in baked)
-        {
-            if (pair.Value.Stamp != stamp)
-            {
-                gone.Add(pair.Key);
-                Changed(pair.Value);
-                changed++;
-            }
-        }
-        foreach (MeshRenderer left in gone)
-            baked.Remove(left);
-        if (changed * 4 > renderers.Count + gone.Count)
-            return false;
-        // A neighbour's patch is baked again too: the changed piece may have hidden one of its faces.
-        for (int k = 0; k < renderers.Count; k++)
-        {
-            Baked member = baked[renderers[k]];
-            if (dirtyPatches.Contains(member.Patch))
-                continue;
-            for (int c = 0; c < changedBounds.Count; c++)
-            {
-                if (Touches(member.Bounds, changedBounds[c]))
-                {
-                    dirtyPatches.Add(member.Patch);
-                    break;
-                }
-            }
-        }
-        RebuildCount++;
-        PartialRebuildCount++;
-        for (int i = batches.Count - 1; i >= 0; i--)
-        {
-            if (!dirtyPatches.Contains(batches[i].Patch))
-                continue;
-            batches[i].Unload();
-            spare.Push(batches[i]);
-            batches.RemoveAt(i);
-        }
-        dirtyMembers.Clear();
-        for (int k = 0; k < renderers.Count; k++)
-        {
-            if (dirtyPatches.Contains(baked[renderers[k]].Patch))
-                dirtyMembers.Add(renderers[k]);
-        }
-        // Every member covers, so the faces its neighbours hide in an untouched patch stay hidden.
-        hidden.Clear();
-        for (int k = 0; k < renderers.Count; k++)
-            hidden.AddCover(renderers[k], renderers[k].Transform.WorldMatrix);
-        Bake(dirtyMembers, view);
-        return true;
-    }
-
-    private void Changed(in Baked piece)
-    {
-        dirtyPatches.Add(piece.Patch);
-        changedBounds.Add(piece.Bounds);
-    }
-
-    private static bool Touches(in Aabb a, in Aabb b)
-    {
-        const float Reach = 0.02f;
-        return a.Min.X <= b.Max.X + Reach && a.Max.X >= b.Min.X - Reach
-            && a.Min.Y <= b.Max.Y + Reach && a.Max.Y >= b.Min.Y - Reach
-            && a.Min.Z <= b.Max.Z + Reach && a.Max.Z >= b.Min.Z - Reach;
+        Rebuild(members, view);
     }
 
     /// <summary>Bakes exactly these renderers, as they are placed and coloured now, nearest along the view direction first.</summary>
@@ -208,27 +64,18 @@ internal sealed class StaticBatches : IDisposable
         RebuildCount++;
         foreach (StaticBatch batch in batches)
             batch.Unload();
+        SortAlong(renderers, view.Forward);
         hidden.Clear();
         for (int k = 0; k < renderers.Count; k++)
             hidden.AddCover(renderers[k], renderers[k].Transform.WorldMatrix);
-        Bake(renderers, view);
-    }
-
-    /// <summary>Appends these renderers, nearest along the view first, into the batches of their patches, with the covers filed.</summary>
-    private void Bake(List<MeshRenderer> renderers, in ViewScale view)
-    {
-        SortAlong(renderers, view.Forward);
         for (int k = 0; k < renderers.Count; k++)
         {
             MeshRenderer renderer = renderers[order[k]];
             Material material = renderer.Material;
             Matrix4x4 world = renderer.Transform.WorldMatrix;
-            Aabb bounds = BoundsOf(renderer, world, out ModelUnit? model);
-            Geometry? unit = renderer.Shape == PrimitiveShape.Model ? model?.Geometry : shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
-            // A model not (or no longer) fit to merge has nothing to add here.
-            if (unit == null)
-                continue;
-            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize), material.Rim);
+            Aabb bounds = WorldBounds.OfUnitShape(world);
+            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize));
+            Geometry unit = shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
             if (batch.Building.VertexCount + unit.VertexCount > Geometry.MaxVertices)
                 batch.Flush();
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
@@ -279,22 +126,22 @@ internal sealed class StaticBatches : IDisposable
         Array.Sort(depthKeys, order, 0, count);
     }
 
-    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch, float rim)
+    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch)
     {
         foreach (StaticBatch batch in batches)
         {
-            if (batch.Matches(texture, emission, transparent, patch, rim))
+            if (batch.Matches(texture, emission, transparent, patch))
                 return batch;
         }
         StaticBatch made;
         if (spare.Count > 0)
         {
             made = spare.Pop();
-            made.Reuse(texture, emission, transparent, patch, rim);
+            made.Reuse(texture, emission, transparent, patch);
         }
         else
         {
-            made = new StaticBatch(store, texture, emission, transparent, patch, rim);
+            made = new StaticBatch(store, texture, emission, transparent, patch);
         }
         batches.Add(made);
         return made;
@@ -305,41 +152,5 @@ internal sealed class StaticBatches : IDisposable
         foreach (StaticBatch batch in batches)
             batch.Unload();
         batches.Clear();
-    }
-
-    /// <summary>What a member looked like and where it lay when it was baked.</summary>
-    private struct Baked
-    {
-        private readonly Matrix4x4 world;
-        private readonly Color color;
-        private readonly Engine.Rendering.Texture2D? texture;
-        private readonly float emission;
-        private readonly float rim;
-        private readonly PrimitiveShape shape;
-        private readonly MeshData? mesh;
-
-        public Baked(MeshRenderer renderer, in Matrix4x4 world, in Aabb bounds, long patch)
-        {
-            this.world = world;
-            color = renderer.Material.Color;
-            texture = renderer.Material.MainTexture;
-            emission = renderer.Material.Emission;
-            rim = renderer.Material.Rim;
-            shape = renderer.Shape;
-            mesh = renderer.Mesh;
-            Bounds = bounds;
-            Patch = patch;
-            Stamp = 0;
-        }
-
-        public Aabb Bounds { get; }
-
-        public long Patch { get; }
-
-        public int Stamp { get; set; }
-
-        public readonly bool SameAs(in Baked other)
-            => world == other.world && color == other.color && ReferenceEquals(texture, other.texture)
-               && emission == other.emission && rim == other.rim && shape == other.shape && ReferenceEquals(mesh, other.mesh);
     }
 }

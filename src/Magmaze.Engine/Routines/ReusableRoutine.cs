@@ -9,14 +9,21 @@ namespace Magmaze.Engine.Routines;
 public sealed class ReusableRoutine : IEnumerator<Wait>
 {
     private readonly RoutineStep step;
-    private ReusableRoutine? spare;
+    private readonly ReusableRoutine? spare;
     private int next;
     private bool running;
 
+    /// <summary>Made with its spare, so neither the first run nor the first run started from the last one's end allocates.</summary>
     public ReusableRoutine(string name, RoutineStep step)
+        : this(name, step, withSpare: true)
+    {
+    }
+
+    private ReusableRoutine(string name, RoutineStep step, bool withSpare)
     {
         Name = name;
         this.step = step;
+        spare = withSpare ? new ReusableRoutine(name, step, withSpare: false) : null;
     }
 
     /// <summary>The routine's name, as faults report it.</summary>
@@ -37,10 +44,7 @@ public sealed class ReusableRoutine : IEnumerator<Wait>
     {
         ReusableRoutine run = this;
         if (running)
-        {
-            spare ??= new ReusableRoutine(Name, step);
-            run = spare.running ? new ReusableRoutine(Name, step) : spare;
-        }
+            run = spare is { running: false } ? spare : new ReusableRoutine(Name, step, withSpare: false);
         run.next = 0;
         run.running = true;
         run.Current = default;

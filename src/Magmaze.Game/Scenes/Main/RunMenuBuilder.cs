@@ -56,7 +56,8 @@ public static class RunMenuBuilder
         shade.Owner.GetComponent<Widget>()!.Fill();
         shade.FreezesWhatIsBehind = true;
         Image panel = UiBuilder.Panel(root, "SeedPanel", UiBuilder.DialogPanelColor, 0.1f);
-        UiBuilder.Place(panel.Owner, 0.5f, 0.5f, 0, 0, 460, 360).RaycastTarget = false;
+        // A little under the middle: clear of the start menu's title panel, not half over it.
+        UiBuilder.Place(panel.Owner, 0.5f, 0.46f, 0, 0, 460, 360).RaycastTarget = false;
         panel.Owner.AddComponent<PanelEntrance>();
         SeedEntryMenu entry = root.AddComponent<SeedEntryMenu>();
         root.AddComponent<MenuView>().back = entry.Close;

@@ -16,7 +16,11 @@ internal sealed class SpikeTrapParts
     private const float WarnY = -0.19f;
     private const float OutY = 0f;
 
-    private readonly Material plate = new(Color.FromHex(0x4A4450));
+    // The holes stand a hair over the plate's top (0.07): level with it they would fight it for depth.
+    private const float HoleY = 0.0735f;
+
+    private readonly Material plate = new(Color.FromHex(0x5A5662));
+    private readonly Material hole = new(Color.FromHex(0x141018));
     private readonly Material steel = new(Color.FromHex(0xC8CED6)) { Emission = 0.15f };
     private readonly Material steelModel = new(Color.White, MazeTextures.FigurePalette) { Emission = 0.15f };
 
@@ -26,6 +30,13 @@ internal sealed class SpikeTrapParts
         if (parent != null)
             trap.Transform.SetParent(parent.Transform, worldPositionStays: false);
         MazeShapes.Part(scene, trap, "plate", PrimitiveShape.Box, plate, new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.04f, 0.7f));
+        // A dark hole over each spike, so the plate reads as a trap even while the spikes are sunk.
+        for (int i = 0; i < 5; i++)
+        {
+            Vector3 at = i < 4 ? new Vector3(i % 2 == 0 ? -0.17f : 0.17f, HoleY, i < 2 ? -0.17f : 0.17f) : new Vector3(0, HoleY, 0);
+            float across = i < 4 ? 0.13f : 0.15f;
+            MazeShapes.Part(scene, trap, "hole", PrimitiveShape.Cylinder, hole, at, new Vector3(across, 0.004f, across));
+        }
         SceneObject spikes = scene.CreateObject("spikes", trap);
         spikes.Transform.LocalPosition = new Vector3(0, InY, 0);
         // Four cones stand in until the model of five faceted spikes has loaded into the first.

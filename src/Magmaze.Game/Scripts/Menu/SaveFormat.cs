@@ -17,6 +17,16 @@ public sealed class SaveFormat<T>
     {
     }
 
+    /// <summary>
+    /// A format written by a compiled serializer that is made at the first write (or when
+    /// <see cref="SaveFormats.Prepare"/> runs): making the serializers' context takes 20-30 ms,
+    /// which a launch would otherwise spend before its window opens.
+    /// </summary>
+    public SaveFormat(Func<JsonTypeInfo<T>> type, Func<SaveValue, SaveFields, T> read, Func<T> replacement)
+        : this(records => SaveJson.Write(records, type()), read, replacement)
+    {
+    }
+
     /// <summary>A format whose text is made by the caller.</summary>
     public SaveFormat(Func<T, string> write, Func<SaveValue, SaveFields, T> read, Func<T> replacement)
     {

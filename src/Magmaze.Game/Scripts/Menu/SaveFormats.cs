@@ -8,15 +8,23 @@ public static class SaveFormats
     // A file that held anything says the game was played before, so the guided first maze is not forced again.
     private const string PlayedFlag = "true";
 
+    /// <summary>Makes the saves' serializers now (a worker does it after the first frame), so the first save in play does not wait for them.</summary>
+    public static void Prepare()
+    {
+        _ = SaveJsonContext.Default.PlayerStatistics;
+        _ = SaveJsonContext.Default.Wardbore;
+        _ = SaveJsonContext.Default.Treasures;
+    }
+
     /// <summary>The save files in the order a first launch creates them.</summary>
     public static IReadOnlyList<string> FileNames => ProfileFiles.Saves;
 
     public static SaveFormat<PlayerStatistics> PlayerStats { get; } = new(
-        SaveJsonContext.Default.PlayerStatistics, ReadPlayerStatistics, static () => FirstLaunchRecords.NewPlayerStatistics(firstGame: PlayedFlag));
+        static () => SaveJsonContext.Default.PlayerStatistics, ReadPlayerStatistics, static () => FirstLaunchRecords.NewPlayerStatistics(firstGame: PlayedFlag));
 
-    public static SaveFormat<Wardbore> Wardrobe { get; } = new(SaveJsonContext.Default.Wardbore, ReadWardbore, FirstLaunchRecords.NewWardbore);
+    public static SaveFormat<Wardbore> Wardrobe { get; } = new(static () => SaveJsonContext.Default.Wardbore, ReadWardbore, FirstLaunchRecords.NewWardbore);
 
-    public static SaveFormat<Treasures> Treasures { get; } = new(SaveJsonContext.Default.Treasures, ReadTreasures, FirstLaunchRecords.NewTreasures);
+    public static SaveFormat<Treasures> Treasures { get; } = new(static () => SaveJsonContext.Default.Treasures, ReadTreasures, FirstLaunchRecords.NewTreasures);
 
     private static PlayerStatistics ReadPlayerStatistics(SaveValue root, SaveFields fields)
     {

@@ -12,6 +12,9 @@ public sealed class AudioEffect : Component
 {
     public const float FadeSeconds = 2f;
 
+    // Made with the sound, so the first fade in play makes nothing.
+    protected override void OnCreated() => fade = new Fade(this);
+
     protected override void OnFirstFrame()
     {
         AudioSource? source = Source();

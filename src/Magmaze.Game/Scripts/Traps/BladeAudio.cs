@@ -16,6 +16,9 @@ public sealed class BladeAudio : Component
     // The whirr runs from a step object kept by the blade: one every swing allocates nothing.
     private ReusableRoutine? whirr;
 
+    // Made with the blade, so its first swing in play makes nothing.
+    protected override void OnCreated() => whirr = new ReusableRoutine(nameof(slice), WhirrStep);
+
     public void StartSlice() => StartRoutine(slice());
 
     public IEnumerator<Wait> slice()

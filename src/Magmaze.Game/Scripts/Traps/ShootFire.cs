@@ -45,6 +45,8 @@ public sealed class ShootFire : Component
 
     protected override void OnCreated()
     {
+        // Made with the nozzle, so its first hit in play makes nothing.
+        cooling = new ReusableRoutine(nameof(notHit), CoolStep);
         hasHit = false;
         shooting = false;
         Flames()?.Stop();

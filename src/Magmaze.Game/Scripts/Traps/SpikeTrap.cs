@@ -38,6 +38,8 @@ public sealed class SpikeTrap : Component
 
     protected override void OnCreated()
     {
+        // Made with the trap, so its first hit in play makes nothing.
+        cooling = new ReusableRoutine(nameof(notHit), CoolStep);
         // The first pause is not drawn yet: it is at least 3 + 4 seconds away.
         StabFrom = Time.Seconds + OutSeconds + 4f;
         StabUntil = StabFrom + OutSeconds;

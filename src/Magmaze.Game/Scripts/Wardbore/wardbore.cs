@@ -69,6 +69,11 @@ public sealed class wardbore : Component
         LoadPlayerTexture(Engine.Folders.StreamingPath);
     }
 
+    /// <summary>
+    /// Fills the page's tiles at once (outfit, name, worn mark), so a click wears what the tile
+    /// names; a picture on another tile already moves with its outfit, one not had yet shows as the
+    /// shop's waiting square until it has been read, which never holds a frame up.
+    /// </summary>
     public void LoadWardbore()
     {
         if (tileRequests.Length != wardbore_icons.Length)
@@ -77,6 +82,12 @@ public sealed class wardbore : Component
         wardbore_size = owned.Count;
         if (hint != null)
             hint.Value = owned.Count > 1 ? WearHint : ShopHint;
+        var had = new Dictionary<string, Sprite>();
+        foreach (Image tile in wardbore_icons)
+        {
+            if (tile.Owner.ActiveSelf && tile.Sprite != null && tile.Color == Color.White && tile.GetComponent<wardbore_item>() is wardbore_item shown && shown.img.Length > 0)
+                had[shown.img] = tile.Sprite;
+        }
         for (int i = 0; i < wardbore_icons.Length; i++)
         {
             int k = i + page_base_number;
@@ -88,11 +99,27 @@ public sealed class wardbore : Component
             }
             string key = owned[k].imgSrc;
             tileRequests[i]++;
-            wardbore_item? item = wardbore_icons[i].GetComponent<wardbore_item>();
+            Image tile = wardbore_icons[i];
+            wardbore_item? item = tile.GetComponent<wardbore_item>();
             if (item != null)
+            {
                 item.title = Title(owned[k].name);
-            StartRoutine(loadTheTextureWardbore(StreamingContent.IconPath(key), i, key, tileRequests[i]));
+                item.img = key;
+            }
+            if (had.TryGetValue(key, out Sprite? picture))
+            {
+                tile.Sprite = picture;
+                tile.Color = Color.White;
+            }
+            else
+            {
+                tile.Sprite = null;
+                tile.Color = Scripts.Shop.Shop.Waiting;
+                StartRoutine(loadTheTextureWardbore(StreamingContent.IconPath(key), i, key, tileRequests[i]));
+            }
+            tile.Owner.SetActive(true);
         }
+        MarkWorn();
     }
 
     // A first launch saves the starting outfit as "default"; the player knows it by the shop's name.
@@ -142,7 +169,7 @@ public sealed class wardbore : Component
 
     private IEnumerator<Wait> loadTheTextureWardbore(string url, int id, string img_nam, int request)
     {
-        using WebRequest web = WebRequest.GetTexture(Engine.Folders.StreamingPath, url).Send(Engine.Requests);
+        using WebRequest web = WebRequest.GetTexture(Engine.Folders.StreamingPath, url).SendInBackground(Engine.Requests);
         yield return Wait.For(web);
         if (request != tileRequests[id])
             yield break;
@@ -152,12 +179,10 @@ public sealed class wardbore : Component
         else
             picture = StreamingContent.Icon(web.Texture);
         Image tile = wardbore_icons[id];
-        wardbore_item? item = tile.GetComponent<wardbore_item>();
-        if (item != null)
-            item.img = img_nam;
+        if (tile.GetComponent<wardbore_item>() is wardbore_item item && item.img != img_nam)
+            yield break;
         tile.Sprite = picture;
-        tile.Owner.SetActive(true);
-        MarkWorn();
+        tile.Color = Color.White;
     }
 
     /// <summary>Each tile's first child marks the outfit being worn; its second child shows the entry's name.</summary>

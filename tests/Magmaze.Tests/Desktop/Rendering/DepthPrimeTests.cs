@@ -87,7 +87,31 @@ public sealed class DepthPrimeTests : IDisposable
         Assert.Equal(2, prime.Count);
     }
 
-    /// <summary>In play the HUD's two bars are laid, inside their edges.</summary>
+    [Theory]
+    [InlineData(float.NaN, 0f, 0.25f)]
+    [InlineData(0f, float.PositiveInfinity, 0.25f)]
+    [InlineData(0f, 0f, float.NaN)]
+    public void APanelPlacedAtNotANumberLaysNothing(float width, float offset, float roundness)
+    {
+        using var runner = new GameRunner();
+        runner.Load(SceneIndex, scene =>
+        {
+            SceneObject canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            Image panel = Panel(scene, canvas, "Odd", 270, 480, Blue, roundness);
+            Widget widget = panel.Owner.GetComponent<Widget>()!;
+            widget.Size = new Vector2(200 + width, 150);
+            widget.Offset += new Vector2(offset, 0);
+        });
+        runner.Step();
+        var prime = new DepthPrime();
+
+        prime.Gather(runner.Scene, 540, 960);
+
+        Assert.Equal(0, prime.Count);
+    }
+
+    /// <summary>In play the HUD's two bars are laid, inside their edges, and the health bar's back on the top bar is not laid again.</summary>
     [Fact]
     public void TheHudsBarsAreLaidInPlay()
     {
@@ -107,6 +131,16 @@ public sealed class DepthPrimeTests : IDisposable
                 Math.Abs(prime[i].X - rect.Min.X - 1f) < 0.01f && Math.Abs(prime[i].Y - top - 1f) < 0.01f
                 && Math.Abs(prime[i].Width - rect.Size.X + 2f) < 0.01f && Math.Abs(prime[i].Height - rect.Size.Y + 2f) < 0.01f);
             Assert.True(laid, bar + " should be laid a pixel inside its edge");
+        }
+        Assert.True(runner.Named("LifeBack").ActiveInHierarchy);
+        for (int i = 0; i < prime.Count; i++)
+        {
+            for (int j = 0; j < prime.Count; j++)
+            {
+                bool inside = prime[i].X >= prime[j].X && prime[i].Y >= prime[j].Y
+                    && prime[i].X + prime[i].Width <= prime[j].X + prime[j].Width && prime[i].Y + prime[i].Height <= prime[j].Y + prime[j].Height;
+                Assert.False(i != j && inside, $"panel {i} is laid again inside panel {j}");
+            }
         }
     }
 

@@ -169,53 +169,6 @@ public sealed class FrameDrawListTests : IDisposable
         Assert.Equal(boxes, NearFaceWinding(placed, 7.75f));
     }
 
-    public enum RestingModel { Closed, ClosedRimLit, Open, Mirrored }
-
-    [Theory]
-    // A closed model standing still for a second is baked into the resting merges, with its rim.
-    [InlineData(RestingModel.Closed, true)]
-    [InlineData(RestingModel.ClosedRimLit, true)]
-    // One drawn two-sided or mirrored keeps its own draw, at rest or not.
-    [InlineData(RestingModel.Open, false)]
-    [InlineData(RestingModel.Mirrored, false)]
-    public void AModelAtRestJoinsTheRestingMergesWithItsRimAndLeavesThemTheFrameItMoves(RestingModel kind, bool joins)
-    {
-        MeshData cube = Cube(kind == RestingModel.Open ? ModelKind.Open : ModelKind.Closed);
-        runner.Load(SceneIndex, scene =>
-        {
-            Eye(scene);
-            Model(scene, "statue", cube, new Vector3(0, 0, 8));
-        });
-        MeshRenderer statue = runner.Scene.FindByName("statue")!.GetComponent<MeshRenderer>()!;
-        if (kind == RestingModel.ClosedRimLit)
-            statue.Material.Rim = 0.5f;
-        if (kind == RestingModel.Mirrored)
-            statue.Transform.LocalScale = new Vector3(-1, 1, 1);
-        for (int frame = 0; frame < 70; frame++)
-        {
-            runner.Step();
-            drawList.Build(runner.Scene, 540, 960);
-        }
-
-        DrawItem resting = Assert.Single(drawList.Solid);
-        Assert.Equal(joins, resting.Batch != null);
-        if (!joins)
-        {
-            Assert.NotNull(resting.Renderer);
-            return;
-        }
-        Assert.Equal(12, resting.Batch!.TriangleCount);
-        Assert.Equal(kind == RestingModel.ClosedRimLit ? 0.5f : 0f, resting.Batch.Rim);
-        Assert.Equal(1, drawList.IdleMembers);
-
-        statue.Transform.Position = new Vector3(0, 0.5f, 8);
-        runner.Step();
-        drawList.Build(runner.Scene, 540, 960);
-        DrawItem moved = Assert.Single(drawList.Solid);
-        Assert.NotNull(moved.Moving);
-        Assert.Equal(kind == RestingModel.ClosedRimLit ? 0.5f : 0f, moved.Moving!.Rim);
-    }
-
     /// <summary>The sum of the turning senses, about z, of the triangles lying in the plane z = near (none there: 0).</summary>
     private static int NearFaceWinding(Geometry geometry, float near)
     {
@@ -368,7 +321,7 @@ public sealed class FrameDrawListTests : IDisposable
     [InlineData(StaticChange.AddedBesideOne)]
     [InlineData(StaticChange.MovedAway)]
     [InlineData(StaticChange.MovedAgainstAnother)]
-    public void AChangeToAFewStaticPiecesBakesOnlyTheirPatchesAndLooksAsAWholeRebuildWould(StaticChange change)
+    public void AfterAChangeToAFewStaticPiecesTheMergesLookAsAFreshBuildWould(StaticChange change)
     {
         // A row of touching blocks through four patches (8 units each) and one lone block: the
         // faces between neighbours are left out, across patch edges too.
@@ -380,11 +333,9 @@ public sealed class FrameDrawListTests : IDisposable
                 row.Add(Box(scene, "block", new Vector3(x, 0, 30), isStatic: true).Owner);
             Box(scene, "lone", new Vector3(-0.5f, 3, 30), isStatic: true);
         });
-        var store = new CountingMeshStore();
-        using var watched = new FrameDrawList(new ShapeSet(), store);
+        using var watched = new FrameDrawList(new ShapeSet(), new DiscardingMeshStore());
         runner.Step();
         watched.Build(runner.Scene, 540, 960);
-        int uploadsBefore = store.Uploads;
 
         switch (change)
         {
@@ -406,37 +357,10 @@ public sealed class FrameDrawListTests : IDisposable
         runner.Step();
         watched.Build(runner.Scene, 540, 960);
 
-        Assert.Equal(1, watched.PartialStaticRebuilds);
-        int uploaded = store.Uploads - uploadsBefore;
-        Assert.InRange(uploaded, 1, 3);
         using var fresh = new FrameDrawList(new ShapeSet(), new DiscardingMeshStore());
         fresh.Build(runner.Scene, 540, 960);
         Assert.Equal(Sum(fresh.Solid), Sum(watched.Solid));
         Assert.Equal(fresh.Solid.Count, watched.Solid.Count);
-    }
-
-    [Fact]
-    public void ANewMazeIsBakedWhole()
-    {
-        var first = new List<SceneObject>();
-        runner.Load(SceneIndex, scene =>
-        {
-            Eye(scene);
-            for (int x = -4; x <= 4; x++)
-                first.Add(Box(scene, "block", new Vector3(x, 0, 20), isStatic: true).Owner);
-        });
-        runner.Step();
-        drawList.Build(runner.Scene, 540, 960);
-
-        foreach (SceneObject block in first)
-            runner.Scene.Destroy(block);
-        for (int x = -4; x <= 4; x++)
-            Box(runner.Scene, "block", new Vector3(x, 0, 24), isStatic: true);
-        runner.Step();
-        drawList.Build(runner.Scene, 540, 960);
-
-        Assert.Equal(0, drawList.PartialStaticRebuilds);
-        Assert.Equal(9 * 12 - 8 * 4, Sum(drawList.Solid));
     }
 
     public enum Neighbour { None, Touching, TouchingSeeThrough, Gap, Smaller, TurnedQuarter, TurnedEighth }
@@ -558,21 +482,6 @@ public sealed class FrameDrawListTests : IDisposable
         renderer.Material = new Material(Color.FromHex(0x808080));
         renderer.IsStatic = isStatic;
         return renderer;
-    }
-
-    private sealed class CountingMeshStore : IMeshStore
-    {
-        public int Uploads { get; private set; }
-
-        public Mesh Upload(Geometry geometry, bool withColors)
-        {
-            Uploads++;
-            return new(geometry.VertexCount, geometry.IndexCount / 3);
-        }
-
-        public void Unload(Mesh mesh)
-        {
-        }
     }
 
     private sealed class DiscardingMeshStore : IMeshStore

@@ -73,7 +73,10 @@ public class HazardModelTests
         MeshRenderer first = Named(made, worn[0])[0].GetComponent<MeshRenderer>()!;
         Assert.NotEqual(PrimitiveShape.Model, first.Shape);
 
-        Assert.True(runner.StepUntil(() => first.Shape == PrimitiveShape.Model, 30), hazard + " never wore /Objects/" + package);
+        // Even the first of its kind in a launch: its package is read and handed over in the frame
+        // it first wakes, so the frame drawn after that step already shows the model.
+        runner.Step();
+        Assert.True(first.Shape == PrimitiveShape.Model, hazard + " did not wear /Objects/" + package + " in its first frame");
         AssertWorn(made, worn, hidden);
         runner.AssertNoErrors();
     }

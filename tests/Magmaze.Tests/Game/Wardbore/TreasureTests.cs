@@ -225,6 +225,20 @@ public sealed class TreasureTests
         runner.Key("up");
         runner.Step(2);
         Assert.True(marker.Owner.ActiveInHierarchy);
+
+        // Leaving takes the stand's copy and the mark away; coming back, the keys start on the first
+        // treasure again and the stand shows it, not an empty stand (also when it was the last shown).
+        runner.Key("left");
+        runner.Step(2);
+        runner.Key("left");
+        runner.Step(2);
+        MarkedAndShown(0);
+        runner.Key("escape");
+        runner.Step(2);
+        Assert.False(marker.Owner.ActiveInHierarchy);
+        runner.ClickAndSettle("TreasureRoomButton");
+        runner.Step(2);
+        MarkedAndShown(0);
     }
 
     private static void TapOn(GameRunner runner, SceneObject target)

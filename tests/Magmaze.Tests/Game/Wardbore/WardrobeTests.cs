@@ -1,5 +1,6 @@
 using Magmaze.Engine;
 using Magmaze.Engine.Rendering;
+using Magmaze.Engine.UI;
 using Magmaze.Game.Scenes;
 using Magmaze.Game.Scenes.Main;
 using Magmaze.Game.Scripts.Wardbore;
@@ -144,6 +145,29 @@ public sealed class WardrobeTests
         using var content = new ShopContent();
         using GameRunner runner = Open(content, "default", ShopContent.Keys.Take(outfits).ToArray());
         Assert.Equal(hint, runner.Obj("WardrobeHint").GetComponent<Magmaze.Engine.UI.Text>()!.Value);
+    }
+
+    [Fact]
+    public void APageTurnNamesItsOutfitsAtOnceAndAClickWearsTheOneTheTileNamesBeforeItsPictureCame()
+    {
+        using var content = new ShopContent();
+        // The outfit the turn brings in has a huge picture: its read takes a good while.
+        PngWriter.Write(Path.Combine(content.Root, "Textures", "Icons", "green.png"), 2400, 2400, PngWriter.Gradient(2400, 2400));
+        using GameRunner runner = Open(content, "default", ShopContent.Keys);
+
+        runner.Click("WardrobeNext");
+        Assert.Equal(new[] { "red", "blue", "green" }, Tiles(runner));
+        Image waiting = runner.Obj("WardrobeTile2").GetComponent<Image>()!;
+        Assert.Null(waiting.Sprite);
+        Assert.Equal(Magmaze.Game.Scripts.Shop.Shop.Waiting, waiting.Color);
+        // The pictures already had moved along with their outfits.
+        Assert.NotNull(runner.Obj("WardrobeTile0").GetComponent<Image>()!.Sprite);
+
+        runner.Click("WardrobeTile2");
+        runner.Settle();
+        Assert.Equal("green", runner.Scene.FindComponent<wardbore>()!.WornOutfit);
+        Assert.Equal((400, 400), (waiting.Sprite!.Texture.Width, waiting.Sprite.Texture.Height));
+        Assert.Equal(Color.White, waiting.Color);
     }
 
     [Fact]
