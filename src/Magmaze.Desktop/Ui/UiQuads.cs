@@ -227,6 +227,7 @@ internal sealed class UiQuads
     public int Order()
     {
         int layers = AssignLayers();
+        RaiseRuns(layers);
         int groupCount = 0;
         sentQuads = 0;
         if (sent.Length < vertices.Length)
@@ -331,6 +332,48 @@ internal sealed class UiQuads
             layers = Math.Max(layers, layer + 1);
         }
         return layers;
+    }
+
+    /// <summary>
+    /// Moves runs up into a later layer that already draws their texture, so they join its draw:
+    /// a run may go as high as stays below every later run of another texture it overlaps, and not
+    /// above a later overlapping run of its own texture. Latest first, so each run knows where the
+    /// runs painted after it ended up. (A shop's title and labels lie under nothing and join the
+    /// last layer's letters.)
+    /// </summary>
+    private void RaiseRuns(int layers)
+    {
+        for (int r = runCount - 1; r >= 0; r--)
+        {
+            ref Run run = ref runs[r];
+            int latest = layers - 1;
+            for (int after = r + 1; after < runCount && latest > run.Layer; after++)
+            {
+                ref readonly Run later = ref runs[after];
+                int most = later.Texture == run.Texture ? later.Layer : later.Layer - 1;
+                if (most < latest && later.Overlaps(run))
+                    latest = most;
+            }
+            for (int layer = latest; layer > run.Layer; layer--)
+            {
+                if (LayerDraws(layer, run.Texture, r))
+                {
+                    run.Layer = layer;
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a run other than the one given draws the texture in the layer.</summary>
+    private bool LayerDraws(int layer, uint texture, int except)
+    {
+        for (int r = 0; r < runCount; r++)
+        {
+            if (r != except && runs[r].Layer == layer && runs[r].Texture == texture)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The textures drawn in a layer, in the order they first appear there.</summary>

@@ -71,6 +71,32 @@ public sealed class WidgetPassTests : IDisposable
         Assert.Equal(2, DrawsPerFrame(memory));
     }
 
+    [DisplayFact]
+    public void ATitleUnderNothingJoinsTheLastLettersDraw()
+    {
+        string folder = temp.Make("magmaze-raise");
+        string shot = Path.Combine(folder, "card.png");
+        var options = new CommandLineOptions { Frames = 200, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildCard));
+        Assert.NotNull(setup);
+        var memory = new MemoryLogSink();
+        setup.Log.AddSink(memory);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var png = new PngPixels(shot);
+        static bool Magenta(byte r, byte g, byte b) => r > 200 && b > 200 && g < 40;
+        static bool Red(byte r, byte g, byte b) => r > 200 && g < 40 && b < 40;
+        static bool Blue(byte r, byte g, byte b) => b > 200 && r < 40 && g < 40;
+        Assert.True(png.Count(0, 60, 540, 140, Ink) > 200, "the title should show");
+        Assert.True(png.Count(130, 640, 410, 680, Red) > 8000, "the panel should show below the picture");
+        Assert.True(png.Count(200, 520, 340, 600, Magenta) > 8000, "the picture should lie on the panel");
+        Assert.True(png.Count(200, 400, 340, 420, Blue) > 1500, "the badge should lie on the picture");
+        Assert.True(png.Count(200, 420, 340, 460, Ink) > 30, "the badge's word should lie on the badge");
+        // Panel, picture, badge, then the letters of the title and the badge together.
+        Assert.Equal(4, DrawsPerFrame(memory));
+    }
+
     [DisplayTheory]
     [InlineData(0f, 3f)]
     [InlineData(0.12f, 1.5f)]
@@ -287,6 +313,28 @@ public sealed class WidgetPassTests : IDisposable
             foreach (Widget widget in New)
                 widget.Opacity = 1f;
         }
+    }
+
+    /// <summary>No camera: a title at the top, then a red panel, a picture on it, a blue badge over the picture's top and a word on the badge.</summary>
+    private static void BuildCard(Scene scene)
+    {
+        var magenta = Texture2D.Solid("magenta", Color.FromHex(0xFF00FF));
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        SceneObject made(string name, float y, float width, float height)
+        {
+            SceneObject item = scene.CreateObject(name, canvas);
+            item.AddComponent<Widget>().At(0.5f, 0.5f, 0, y, width, height);
+            return item;
+        }
+        Text title = made("Title", 380, 500, 60).AddComponent<Text>();
+        title.Value = "A TITLE UNDER NOTHING";
+        made("Panel", 0, 300, 400).AddComponent<Image>().Color = Color.FromHex(0xFF0000);
+        Image picture = made("Picture", 0, 200, 200).AddComponent<Image>();
+        picture.Sprite = Sprite.Whole(magenta);
+        made("Badge", 40, 160, 80).AddComponent<Image>().Color = Color.FromHex(0x0000FF);
+        Text word = made("Word", 40, 160, 40).AddComponent<Text>();
+        word.Value = "BADGE";
     }
 
     /// <summary>No camera: an icon near the top, then a red panel in the middle with a picture of the same colour on it.</summary>

@@ -50,7 +50,8 @@ public sealed class MazeModelReadingTests
             Worn(runner.Scene.Instantiate(piece, Vector3.Zero, Quaternion.Identity), worn);
 
         Assert.NotEmpty(worn);
-        Assert.Empty(worn.Except(templates.ModelPackages));
+        string[] unread = worn.Except(templates.ModelPackages).ToArray();
+        Assert.True(unread.Length == 0, "worn by a maze piece but missing from MazeTemplates.ModelPackages: " + string.Join(", ", unread));
     }
 
     [Fact]
