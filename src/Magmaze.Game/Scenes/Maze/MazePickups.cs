@@ -17,6 +17,9 @@ internal static class MazePickups
     // shows its whole round face, then its edge, as it turns.
     private static readonly Quaternion CoinLean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -32f * MathF.PI / 180f);
 
+    // The heart faces +x: turned up by the camera's pitch its face looks up the line of sight.
+    private static readonly Quaternion HeartLean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 58f * MathF.PI / 180f);
+
     /// <summary>
     /// A gold coin hovering over its shadow, turning: the struck coin's model from the content
     /// tools (a rim round a sunken face), with a warm edge light; a plain disc stands in until it has loaded.
@@ -82,8 +85,12 @@ internal static class MazePickups
             pickup.Layer = GameLayers.Pickup;
             // Side by side across the screen: the camera looks along -x. Behind it, a larger dark
             // copy of the same shape: an outline, so the heart's silhouette reads on any floor.
-            HeartShape(scene, pickup, red, Vector3.Zero, 1f);
-            HeartShape(scene, pickup, edge, new Vector3(-0.05f, -0.005f, 0), 1.28f);
+            // Turned up to face the play camera, which otherwise saw the tops of the lobes with the
+            // dark copy above them; the trigger stays upright on the pickup.
+            SceneObject look = scene.CreateObject("heart look", pickup);
+            look.Transform.LocalRotation = HeartLean;
+            HeartShape(scene, look, red, Vector3.Zero, 1f);
+            HeartShape(scene, look, edge, new Vector3(-0.05f, -0.005f, 0), 1.28f);
             MazeShapes.Box(pickup, new Vector3(0.4f, 0.3f, 0.4f), Vector3.Zero, trigger: true);
             MazeShapes.Shadow(scene, pickup, 0.3f);
             pickup.AddComponent<heart>().heart_shatter = shatter;
