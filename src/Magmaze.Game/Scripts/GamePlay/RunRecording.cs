@@ -15,8 +15,13 @@ public sealed class RunRecording
 {
     public const string HeaderTag = "# magmaze-run";
 
-    /// <summary>Raised when a change to the game would make older recordings play differently.</summary>
-    public const int Rules = 1;
+    /// <summary>
+    /// Raised when a change to the game would make older recordings play differently. 2: figures
+    /// stopped running a routine of their own to put on their model, which moved the order the
+    /// traps' and monkeys' routines draw their random numbers in, so a recording of a run with
+    /// traps made before that would go its own way after a maze or two.
+    /// </summary>
+    public const int Rules = 2;
 
     private const string DtTag = "# dt ";
     private const string EndTag = "# end ";

@@ -86,6 +86,9 @@ public sealed class SpawnMaze : Component
         }
         if (last_maze != null)
         {
+            // The next maze's walls are built only in the coming frame: this frame is drawn with
+            // the old ones, never with none.
+            Scene.WorldHold.HoldThisFrame(Engine.Time);
             Destroy(last_maze);
             if (last_platform != null)
                 Destroy(last_platform);

@@ -166,14 +166,15 @@ public sealed class GhostTests
     [Theory]
     [InlineData("not a run at all", "it is not a recorded run")]
     [InlineData("# magmaze-run rules=0 seed=5 daily=- played=true met=- start=menu screen=540x960\n# dt 1 10 0.016666668\n", "another version of the game")]
-    [InlineData("# magmaze-run rules=1 seed=-5 daily=- played=true met=- start=menu screen=540x960\n# dt 1 10 0.016666668\n", "first line is damaged")]
-    [InlineData("# magmaze-run rules=1 seed=5 daily=2026-02-30 played=true met=- start=menu screen=540x960\n# dt 1 10 0.016666668\n", "first line is damaged")]
-    [InlineData("# magmaze-run rules=1 seed=5 daily=- played=true met=- start=menu screen=0x960\n# dt 1 10 0.016666668\n", "first line is damaged")]
-    [InlineData("# magmaze-run rules=1 seed=5 daily=- played=true met=- start=menu screen=540x960\n", "it holds no frames")]
-    [InlineData("# magmaze-run rules=1 seed=5 daily=- played=true met=- start=menu screen=540x960\n# dt 2 10 0.016666668\n", "frame times are damaged")]
-    [InlineData("# magmaze-run rules=1 seed=5 daily=- played=true met=- start=menu screen=540x960\n# dt 1 10 7\n", "frame times are damaged")]
-    [InlineData("# magmaze-run rules=1 seed=5 daily=- played=true met=- start=menu screen=540x960\n5 fly 1 2\n# dt 1 10 0.016666668\n", "line 2")]
-    [InlineData("# magmaze-run rules=1 seed=5 daily=- played=true met=- start=menu screen=540x960\n50 key up\n# dt 1 10 0.016666668\n", "past its last frame")]
+    [InlineData("# magmaze-run rules=1 seed=5 daily=- played=true met=- start=menu screen=540x960\n# dt 1 10 0.016666668\n", "another version of the game")]
+    [InlineData("# magmaze-run rules=2 seed=-5 daily=- played=true met=- start=menu screen=540x960\n# dt 1 10 0.016666668\n", "first line is damaged")]
+    [InlineData("# magmaze-run rules=2 seed=5 daily=2026-02-30 played=true met=- start=menu screen=540x960\n# dt 1 10 0.016666668\n", "first line is damaged")]
+    [InlineData("# magmaze-run rules=2 seed=5 daily=- played=true met=- start=menu screen=0x960\n# dt 1 10 0.016666668\n", "first line is damaged")]
+    [InlineData("# magmaze-run rules=2 seed=5 daily=- played=true met=- start=menu screen=540x960\n", "it holds no frames")]
+    [InlineData("# magmaze-run rules=2 seed=5 daily=- played=true met=- start=menu screen=540x960\n# dt 2 10 0.016666668\n", "frame times are damaged")]
+    [InlineData("# magmaze-run rules=2 seed=5 daily=- played=true met=- start=menu screen=540x960\n# dt 1 10 7\n", "frame times are damaged")]
+    [InlineData("# magmaze-run rules=2 seed=5 daily=- played=true met=- start=menu screen=540x960\n5 fly 1 2\n# dt 1 10 0.016666668\n", "line 2")]
+    [InlineData("# magmaze-run rules=2 seed=5 daily=- played=true met=- start=menu screen=540x960\n50 key up\n# dt 1 10 0.016666668\n", "past its last frame")]
     public void ARunThatCannotBePlayedBackSaysWhy(string text, string reason)
     {
         Assert.Null(RunRecording.TryParse(text, out _, out string problem));
