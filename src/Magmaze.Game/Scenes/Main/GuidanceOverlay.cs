@@ -18,6 +18,9 @@ public static class GuidanceOverlay
     private static readonly Color Lava = Color.FromHex(0xFF7A2F);
     private const int ArrowHeadBars = 18;
 
+    /// <summary>How far left of the middle the hints stand, so their right edge stays clear of the lava meter's LAVA tag.</summary>
+    private const float HintShift = 16f;
+
     public static SceneObject Build(Scene scene, SceneObject canvas)
     {
         SceneObject root = scene.CreateObject("Guidance", canvas);
@@ -62,7 +65,7 @@ public static class GuidanceOverlay
     {
         SceneObject hint = scene.CreateObject(name, root);
         // High on the window: every maze starts at its bottom edge, where the explorer takes his first steps under the hint.
-        hint.AddComponent<Widget>().At(0.5f, 0.7f, 0, 0, 440, 200).RaycastTarget = false;
+        hint.AddComponent<Widget>().At(0.5f, 0.7f, -HintShift, 0, 440, 200).RaycastTarget = false;
         Image panel = hint.AddComponent<Image>();
         panel.Color = Panel;
         panel.Roundness = 0.15f;

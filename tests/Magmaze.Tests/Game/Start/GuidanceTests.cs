@@ -117,4 +117,21 @@ public sealed class GuidanceTests
             && hit.Tag is GameTags.Wall or GameTags.TrapWall;
         Assert.False(walled, walled ? "the arrow points " + pointing + " into the wall " + hit.Name : "");
     }
+
+    [Fact]
+    public void TheHintsLeaveTheLavaMetersTagInSight()
+    {
+        using var folder = new SaveFolder(create: false);
+        using GameRunner runner = MainSceneRunner.Start(3, folder.Path);
+        runner.Click("Play");
+        runner.StepSeconds(1);
+        SceneObject guidance = runner.Master().guidance!;
+        UiRect tag = runner.Scene.FindByName("LavaLabelBack")!.GetComponent<Widget>()!.Rect;
+        foreach (string name in new[] { "MovementHint", "TappingHint" })
+        {
+            UiRect hint = guidance.FindDescendant(name)!.GetComponent<Widget>()!.Rect;
+            bool covers = hint.Min.X < tag.Max.X && tag.Min.X < hint.Max.X && hint.Min.Y < tag.Max.Y && tag.Min.Y < hint.Max.Y;
+            Assert.False(covers, $"{name} ({hint}) lies over the LAVA tag ({tag})");
+        }
+    }
 }
