@@ -18,6 +18,17 @@ public sealed class WidgetPassTests : IDisposable
 
     private readonly TempFolders temp = new();
 
+    /// <summary>Plays the scene in a hidden window with these options, and hands back what it logged.</summary>
+    private static MemoryLogSink RunHidden(CommandLineOptions options, Action<Scene> build)
+    {
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out _, e => e.Scenes.Register(SceneIndex, build));
+        Assert.NotNull(setup);
+        var memory = new MemoryLogSink();
+        setup.Log.AddSink(memory);
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+        return memory;
+    }
+
     [DisplayFact]
     public void PicturesDrawnFromTheSharedCopyLookAsFromTheirOwnTextures()
     {
@@ -29,12 +40,7 @@ public sealed class WidgetPassTests : IDisposable
             Frames = 200, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true,
             InputFile = Path.Combine(folder, "shots.txt"),
         };
-        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildPictures));
-        Assert.NotNull(setup);
-        var memory = new MemoryLogSink();
-        setup.Log.AddSink(memory);
-
-        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+        MemoryLogSink memory = RunHidden(options, BuildPictures);
 
         var own = new PngPixels(Path.Combine(folder, "own.png"));
         var shared = new PngPixels(Path.Combine(folder, "shared.png"));
@@ -53,12 +59,7 @@ public sealed class WidgetPassTests : IDisposable
         string folder = temp.Make("magmaze-continue");
         string shot = Path.Combine(folder, "continued.png");
         var options = new CommandLineOptions { Frames = 200, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
-        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildIconPanelPicture));
-        Assert.NotNull(setup);
-        var memory = new MemoryLogSink();
-        setup.Log.AddSink(memory);
-
-        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+        MemoryLogSink memory = RunHidden(options, BuildIconPanelPicture);
 
         var png = new PngPixels(shot);
         static bool Magenta(byte r, byte g, byte b) => r > 200 && b > 200 && g < 40;
@@ -77,12 +78,7 @@ public sealed class WidgetPassTests : IDisposable
         string folder = temp.Make("magmaze-raise");
         string shot = Path.Combine(folder, "card.png");
         var options = new CommandLineOptions { Frames = 200, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
-        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildCard));
-        Assert.NotNull(setup);
-        var memory = new MemoryLogSink();
-        setup.Log.AddSink(memory);
-
-        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+        MemoryLogSink memory = RunHidden(options, BuildCard);
 
         var png = new PngPixels(shot);
         static bool Magenta(byte r, byte g, byte b) => r > 200 && b > 200 && g < 40;
@@ -106,10 +102,7 @@ public sealed class WidgetPassTests : IDisposable
         string folder = temp.Make("magmaze-ring");
         string shot = Path.Combine(folder, "rings.png");
         var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
-        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, scene => BuildRings(scene, roundness, ring)));
-        Assert.NotNull(setup);
-
-        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+        RunHidden(options, scene => BuildRings(scene, roundness, ring));
 
         // The solid panel above (its ring drawn only round its edge) and the barely see-through one
         // below (the ring drawn whole under it) lie 400 pixels apart: pixel for pixel the same.
@@ -139,12 +132,7 @@ public sealed class WidgetPassTests : IDisposable
             Frames = 360, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Uncapped = true,
             InputFile = Path.Combine(folder, "shots.txt"),
         };
-        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildFullThenNew));
-        Assert.NotNull(setup);
-        var memory = new MemoryLogSink();
-        setup.Log.AddSink(memory);
-
-        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+        MemoryLogSink memory = RunHidden(options, BuildFullThenNew);
 
         var own = new PngPixels(Path.Combine(folder, "own.png"));
         var shared = new PngPixels(Path.Combine(folder, "shared.png"));
@@ -161,12 +149,7 @@ public sealed class WidgetPassTests : IDisposable
         string folder = temp.Make("magmaze-unchanged");
         string shot = Path.Combine(folder, "changed.png");
         var options = new CommandLineOptions { Frames = Changes.Frame + 60, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot, Uncapped = true };
-        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildLabels));
-        Assert.NotNull(setup);
-        var memory = new MemoryLogSink();
-        setup.Log.AddSink(memory);
-
-        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+        MemoryLogSink memory = RunHidden(options, BuildLabels);
 
         // Thirty labels with outlines are some 60 KB of corners; only the counter's few change a frame.
         string line = EndOfRunLine(memory);
