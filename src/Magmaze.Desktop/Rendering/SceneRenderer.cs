@@ -111,11 +111,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Counters.Culled = drawList.Culled;
         FrameClear.Clear(ColorConvert.ToRaylib(camera.Background));
-        if (prime.Count > 0)
-        {
-            prime.Draw();
-            Counters.DrawCalls++;
-        }
+        Counters.DrawCalls += prime.Begin();
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);
@@ -129,6 +125,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawParticles(scene, view);
         DrawSeeThrough();
         Raylib.EndMode3D();
+        prime.End();
     }
 
     private void Blend(bool on)
