@@ -47,10 +47,6 @@ internal sealed class StaticBatches : IDisposable
     {
         if (scene == builtFor && scene.StaticGeometryVersion == builtVersion)
             return;
-        // The old maze is gone and the next one is built only in the coming frame: the old walls
-        // stay on screen for this frame rather than none, and the version is taken up next frame.
-        if (scene == builtFor && scene.WorldHold.IsHeld(scene.Engine.Time))
-            return;
         builtFor = scene;
         builtVersion = scene.StaticGeometryVersion;
         members.Clear();

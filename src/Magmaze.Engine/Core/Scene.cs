@@ -56,9 +56,6 @@ public sealed class Scene
     /// <summary>Grows whenever a static renderer joins, leaves or moves: the host's cue to rebuild merged meshes.</summary>
     public int StaticGeometryVersion { get; internal set; }
 
-    /// <summary>Asked for when a frame takes walls away whose successors come only in the next frame.</summary>
-    public WorldHold WorldHold { get; } = new();
-
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }
