@@ -45,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OpaqueTextures opaque = new();
     private readonly DepthPrime prime = new();
     private readonly MeshDraws draws;
+    private readonly TurningPass turning = new();
 
     /// <summary>Whether colour blending is on (the drawing library's default, which the 2D pass after this one needs).</summary>
     private bool blending = true;
@@ -70,6 +71,9 @@ internal sealed class SceneRenderer : IDisposable
         coarseMeshes = Upload(shapes.Coarse);
         drawList = new FrameDrawList(shapes, GpuMeshStore.Instance);
         draws = new MeshDraws(textures);
+        if (!turning.Valid)
+            log.Error("the turning pickups' shader did not compile; coins are drawn still");
+        drawList.TurnOnCard = turning.Valid;
         material = Raylib.LoadMaterialDefault();
         if (shader.Valid)
             material.Shader = shader.Shader;
@@ -113,11 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Counters.Culled = drawList.Culled;
         FrameClear.Clear(ColorConvert.ToRaylib(camera.Background));
-        if (prime.Count > 0)
-        {
-            prime.Draw();
-            Counters.DrawCalls++;
-        }
+        Counters.DrawCalls += prime.Begin();
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);
@@ -134,6 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSeeThrough();
         draws.End();
         Raylib.EndMode3D();
+        prime.End();
     }
 
     private void Blend(bool on)
@@ -178,6 +179,7 @@ internal sealed class SceneRenderer : IDisposable
             shader.SetLight(DefaultLight, Vector3.One, 0.35f);
             edgeLitShader.SetLight(DefaultLight, Vector3.One, 0.35f);
             coolShader.SetLight(DefaultLight, Vector3.One, 0.35f);
+            turning.SetLight(DefaultLight, Vector3.One, 0.35f);
             return;
         }
         Vector3 direction = MirrorZ(light.Transform.Forward);
@@ -187,6 +189,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
         edgeLitShader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
         coolShader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
+        turning.SetLight(Vector3.Normalize(direction), lightColor, ambient);
     }
 
     /// <summary>Distance fades into the camera's background, so the far lava meets the sky without an edge.</summary>
@@ -199,6 +202,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetWorld(drawList.LavaLevel, view.Position);
         edgeLitShader.SetWorld(drawList.LavaLevel, view.Position);
         coolShader.SetWorld(drawList.LavaLevel, view.Position);
+        turning.SetWorld(drawList.LavaLevel, view.Position, scene.Engine.Time.Seconds);
         flowShader.SetWorld(seconds, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
     }
 
@@ -209,14 +213,23 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawItem item = items[i];
             if (solid)
-                Blend(!opaque.IsOpaque(item.Batch?.Texture ?? item.Moving?.Texture ?? item.Renderer?.Material.MainTexture));
+                Blend(!opaque.IsOpaque(item.Batch?.Texture ?? item.Moving?.Texture ?? item.Turning?.Key.Texture ?? item.Renderer?.Material.MainTexture));
             if (item.Batch != null)
                 DrawBatch(item.Batch);
             else if (item.Moving != null)
                 DrawMoving(item.Moving);
+            else if (item.Turning != null)
+                DrawTurning(item.Turning);
             else if (item.Renderer != null)
                 DrawOne(item.Renderer, item.World, item.Coarse);
         }
+    }
+
+    /// <summary>The turning pickups go through DrawMesh, which unbinds what the draws before them left bound.</summary>
+    private void DrawTurning(TurningBatch batch)
+    {
+        turning.Draw(batch, textures, Counters);
+        draws.Forget();
     }
 
     private void DrawBatch(StaticBatch batch)
@@ -390,6 +403,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (MovingBatch batch in drawList.Moving.All)
             (batch.HostHandle as DynamicMesh)?.Dispose();
+        turning.Free(drawList.Turning.All);
+        turning.Dispose();
         drawList.Dispose();
         foreach (Mesh mesh in shapeMeshes)
             Raylib.UnloadMesh(mesh);
