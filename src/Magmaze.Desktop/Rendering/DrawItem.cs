@@ -3,11 +3,12 @@ using Magmaze.Engine.Rendering;
 
 namespace Magmaze.Desktop.Rendering;
 
-/// <summary>One thing to draw this frame: a merged batch, this frame's merge of moving pieces, or a renderer on its own at its world placement.</summary>
+/// <summary>One thing to draw this frame: a merged batch, this frame's merge of moving pieces, a batch of turning pieces, or a renderer on its own at its world placement.</summary>
 internal struct DrawItem
 {
     public StaticBatch? Batch;
     public MovingBatch? Moving;
+    public TurningBatch? Turning;
     public MeshRenderer? Renderer;
     public Matrix4x4 World;
 

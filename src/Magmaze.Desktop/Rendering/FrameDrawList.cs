@@ -20,6 +20,7 @@ internal sealed class FrameDrawList : IDisposable
     private readonly IdleBatcher idle;
     private readonly ShapeSet shapes;
     private readonly MovingBatches moving = new();
+    private readonly TurningBatches turning;
     private readonly List<DrawItem> solid = new();
     private readonly List<DrawItem> backdrop = new();
     private readonly List<DrawItem> seeThrough = new();
@@ -30,6 +31,7 @@ internal sealed class FrameDrawList : IDisposable
     public FrameDrawList(ShapeSet shapes, IMeshStore store)
     {
         this.shapes = shapes;
+        turning = new TurningBatches(shapes);
         statics = new StaticBatches(shapes, store);
         idle = new IdleBatcher(shapes, store);
     }
@@ -53,7 +55,15 @@ internal sealed class FrameDrawList : IDisposable
     /// <summary>This frame's merges of moving pieces, for the window to upload before drawing them.</summary>
     public MovingBatches Moving => moving;
 
+    /// <summary>This frame's batches of pieces that bob and turn on the spot, drawn by the turning program.</summary>
+    public TurningBatches Turning => turning;
+
+    /// <summary>Whether pieces with a motion on the spot go to the turning batches; off when the window has no turning program (they are drawn still).</summary>
+    public bool TurnOnCard { get; set; } = true;
+
     public int StaticRebuilds => statics.RebuildCount;
+
+    public int StaticSwapsTakenAhead => statics.AheadTaken;
 
     public int IdleMembers => idle.MemberCount;
 
@@ -72,11 +82,14 @@ internal sealed class FrameDrawList : IDisposable
         statics.Refresh(scene, view);
         idle.Begin(scene, view);
         moving.Begin();
+        turning.Begin();
         foreach (MeshRenderer renderer in scene.Renderers)
         {
             if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
                 continue;
             Matrix4x4 world = renderer.Transform.WorldMatrix;
+            if (renderer.InPlace != null && TurnOnCard && turning.TryAdd(renderer, renderer.InPlace, world))
+                continue;
             if (renderer.Material.Flow > 0f)
                 LavaLevel = Math.Max(LavaLevel, world.M42);
             bool transparent = renderer.Material.Color.A < 0.999f;
@@ -88,9 +101,11 @@ internal sealed class FrameDrawList : IDisposable
         }
         idle.End();
         moving.End();
+        turning.End();
         AddBatches(statics.Batches);
         AddBatches(idle.Batches);
         AddMoving();
+        AddTurning();
         DrawItemOrder.Sort(solid, furthestFirst: false);
         DrawItemOrder.Sort(seeThrough, furthestFirst: true);
         return true;
@@ -176,6 +191,21 @@ internal sealed class FrameDrawList : IDisposable
         {
             MovingBatch batch = moving[i];
             solid.Add(new DrawItem { Moving = batch, World = Matrix4x4.Identity, Depth = view.NearDepth(batch.Bounds) });
+        }
+    }
+
+    private void AddTurning()
+    {
+        IReadOnlyList<TurningBatch> batches = turning.InUse;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            TurningBatch batch = batches[i];
+            if (!frustum.Intersects(batch.Bounds))
+            {
+                Culled++;
+                continue;
+            }
+            solid.Add(new DrawItem { Turning = batch, World = Matrix4x4.Identity, Depth = view.NearDepth(batch.Bounds) });
         }
     }
 

@@ -109,11 +109,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>
     /// With an edge light (for figures) or without, with the lava's glow on stone or without (for
     /// pieces wholly out of its reach): separate programs, since a branch on either would cost
-    /// every fragment as much as taking it.
+    /// every fragment as much as taking it. A program that places its vertices another way (the
+    /// turning pickups) brings its own vertex source, with the same outputs.
     /// </summary>
-    public unsafe LitShader(bool edgeLight, bool lavaGlow = true)
+    public unsafe LitShader(bool edgeLight, bool lavaGlow = true, string? vertexSource = null)
     {
-        Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, edgeLight, lavaGlow), WithDefines(FragmentSource, edgeLight, lavaGlow));
+        Shader = Raylib.LoadShaderFromMemory(WithDefines(vertexSource ?? VertexSource, edgeLight, lavaGlow), WithDefines(FragmentSource, edgeLight, lavaGlow));
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         lavaLevelLoc = Raylib.GetShaderLocation(Shader, "lavaLevel");

@@ -44,6 +44,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool hasView;
     private readonly OpaqueTextures opaque = new();
     private readonly DepthPrime prime = new();
+    private readonly TurningPass turning = new();
 
     /// <summary>Whether colour blending is on (the drawing library's default, which the 2D pass after this one needs).</summary>
     private bool blending = true;
@@ -68,6 +69,9 @@ internal sealed class SceneRenderer : IDisposable
         shapeMeshes = Upload(shapes.Full);
         coarseMeshes = Upload(shapes.Coarse);
         drawList = new FrameDrawList(shapes, GpuMeshStore.Instance);
+        if (!turning.Valid)
+            log.Error("the turning pickups' shader did not compile; coins are drawn still");
+        drawList.TurnOnCard = turning.Valid;
         material = Raylib.LoadMaterialDefault();
         if (shader.Valid)
             material.Shader = shader.Shader;
@@ -111,11 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Counters.Culled = drawList.Culled;
         FrameClear.Clear(ColorConvert.ToRaylib(camera.Background));
-        if (prime.Count > 0)
-        {
-            prime.Draw();
-            Counters.DrawCalls++;
-        }
+        Counters.DrawCalls += prime.Begin();
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);
@@ -129,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawParticles(scene, view);
         DrawSeeThrough();
         Raylib.EndMode3D();
+        prime.End();
     }
 
     private void Blend(bool on)
@@ -173,6 +174,7 @@ internal sealed class SceneRenderer : IDisposable
             shader.SetLight(DefaultLight, Vector3.One, 0.35f);
             edgeLitShader.SetLight(DefaultLight, Vector3.One, 0.35f);
             coolShader.SetLight(DefaultLight, Vector3.One, 0.35f);
+            turning.SetLight(DefaultLight, Vector3.One, 0.35f);
             return;
         }
         Vector3 direction = MirrorZ(light.Transform.Forward);
@@ -182,6 +184,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
         edgeLitShader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
         coolShader.SetLight(Vector3.Normalize(direction), lightColor, ambient);
+        turning.SetLight(Vector3.Normalize(direction), lightColor, ambient);
     }
 
     /// <summary>Distance fades into the camera's background, so the far lava meets the sky without an edge.</summary>
@@ -194,6 +197,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetWorld(drawList.LavaLevel, view.Position);
         edgeLitShader.SetWorld(drawList.LavaLevel, view.Position);
         coolShader.SetWorld(drawList.LavaLevel, view.Position);
+        turning.SetWorld(drawList.LavaLevel, view.Position, scene.Engine.Time.Seconds);
         flowShader.SetWorld(seconds, view.Position, new Vector3(fog.R, fog.G, fog.B), FogStart, FogEnd);
     }
 
@@ -204,11 +208,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawItem item = items[i];
             if (solid)
-                Blend(!opaque.IsOpaque(item.Batch?.Texture ?? item.Moving?.Texture ?? item.Renderer?.Material.MainTexture));
+                Blend(!opaque.IsOpaque(item.Batch?.Texture ?? item.Moving?.Texture ?? item.Turning?.Key.Texture ?? item.Renderer?.Material.MainTexture));
             if (item.Batch != null)
                 DrawBatch(item.Batch);
             else if (item.Moving != null)
                 DrawMoving(item.Moving);
+            else if (item.Turning != null)
+                turning.Draw(item.Turning, textures, Counters);
             else if (item.Renderer != null)
                 DrawOne(item.Renderer, item.World, item.Coarse);
         }
@@ -384,6 +390,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (MovingBatch batch in drawList.Moving.All)
             (batch.HostHandle as DynamicMesh)?.Dispose();
+        turning.Free(drawList.Turning.All);
+        turning.Dispose();
         drawList.Dispose();
         foreach (Mesh mesh in shapeMeshes)
             Raylib.UnloadMesh(mesh);

@@ -259,7 +259,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         float roundness = Math.Clamp(image.Roundness, 0f, 0.5f) * 2f;
-        quads.RoundedRect(Rlgl.GetTextureIdDefault(), dest, roundness, tint);
+        quads.RoundedRect(Rlgl.GetTextureIdDefault(), dest, roundness, tint, image.SquareCorners);
     }
 
     /// <summary>
@@ -276,9 +276,9 @@ internal sealed class UiRenderer : IDisposable
         float radius = Math.Clamp(image.Roundness, 0f, 0.5f) * MathF.Min(rect.Width, rect.Height);
         float roundness = radius <= 0f ? 0f : Math.Clamp(2f * (radius + width) / MathF.Min(outer.Width, outer.Height), 0f, 1f);
         if (solidPanel)
-            quads.RoundedRing(Rlgl.GetTextureIdDefault(), outer, roundness, rect, ring);
+            quads.RoundedRing(Rlgl.GetTextureIdDefault(), outer, roundness, rect, ring, image.SquareCorners);
         else
-            quads.RoundedRect(Rlgl.GetTextureIdDefault(), outer, roundness, ring);
+            quads.RoundedRect(Rlgl.GetTextureIdDefault(), outer, roundness, ring, image.SquareCorners);
     }
 
     /// <summary>The object's turn about the z axis in degrees; widgets are only ever turned that way.</summary>

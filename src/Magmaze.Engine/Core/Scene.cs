@@ -56,8 +56,8 @@ public sealed class Scene
     /// <summary>Grows whenever a static renderer joins, leaves or moves: the host's cue to rebuild merged meshes.</summary>
     public int StaticGeometryVersion { get; internal set; }
 
-    /// <summary>Asked for when a frame takes walls away whose successors come only in the next frame.</summary>
-    public WorldHold WorldHold { get; } = new();
+    /// <summary>The next world built ahead and the one it will replace, once the next is whole.</summary>
+    public WorldSwap WorldSwap { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 

@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Component
     /// <summary>For <see cref="PrimitiveShape.Model"/>: the triangles to draw.</summary>
     public MeshData? Mesh { get; set; }
 
+    /// <summary>A bob and turn on the spot the host draws without moving the transform; none for a piece drawn where it stands.</summary>
+    public InPlaceMotion? InPlace { get; set; }
+
     public bool IsStatic
     {
         get => isStatic;

@@ -28,16 +28,13 @@ internal static class MazePickups
     {
         var shine = new Material(color) { Emission = 0.35f };
         var gold = new Material(color) { Emission = 0.3f, Rim = 0.6f };
-        var wave = new BobWave(1.6f);
-        var turn = new BobWave(CoinTurnSeconds * 2f);
         return new Template(name, scene =>
         {
             SceneObject coin = MazeShapes.Root(scene, name, GameTags.Coin, GameLayers.Pickup);
             // Only the face bobs: a collider that rose and fell would sometimes graze the dash's ray and hide the wall behind it.
             SceneObject face = MazeShapes.Part(scene, coin, "face", PrimitiveShape.Cylinder, shine, Vector3.Zero, new Vector3(diameter, 0.06f, diameter));
             Bobber bob = face.AddComponent<Bobber>();
-            bob.wave = wave;
-            bob.spin = turn;
+            bob.turnSeconds = CoinTurnSeconds;
             bob.lean = CoinLean;
             ModelFromPackage model = face.AddComponent<ModelFromPackage>();
             model.package = "/Objects/coin";

@@ -9,7 +9,8 @@ namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
 /// The goal on the end teleporter: scores, pays the maze's rewards, celebrates them for a moment
-/// (the player held on the pad, nothing able to hit them) and then spawns the next maze.
+/// (the player held on the pad, nothing able to hit them) while the next maze is built out of
+/// sight, and then hands over to it.
 /// </summary>
 public sealed class EndGoal : Component
 {
@@ -103,6 +104,8 @@ public sealed class EndGoal : Component
         }
         p.UpdateStats();
         celebration.Play(Transform.Position, coinsPaid, statuesPaid);
+        // The celebration's frames are light: the next maze is built in them, a few cells a frame.
+        SpwnMze?.GetComponent<SpawnMaze>()?.BuildNextAhead();
         StartRoutine(NextMazeAfterCelebration(p, dash));
     }
 

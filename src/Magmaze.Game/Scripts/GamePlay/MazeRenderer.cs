@@ -6,9 +6,11 @@ using Magmaze.Game.Scenes;
 namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
-/// The maze object's builder. At its first frame it raises the run's difficulty, carves a grid
-/// and turns it into posts, floor tiles, teleporters, walls, trap walls, pickups and hazards, all
-/// children of this object, so destroying the maze object removes the whole maze.
+/// The maze object's builder. It raises the run's difficulty, carves a grid and turns it into
+/// posts, floor tiles, teleporters, walls, trap walls, pickups and hazards, all children of this
+/// object, so destroying the maze object removes the whole maze. The run's first maze is built
+/// whole in its first frame; every later one is built ahead while hidden, a few cells a frame
+/// during the goal's celebration, and only shown at the hand-off (see <see cref="SpawnMaze"/>).
 /// </summary>
 public sealed class MazeRenderer : Component
 {
@@ -50,8 +52,44 @@ public sealed class MazeRenderer : Component
     /// </summary>
     private new Rng Random { get; set; } = null!;
 
+    /// <summary>Cells of the grid placed so far; a maze built ahead places a few a frame.</summary>
+    private int cellsPlaced;
+    private bool begun;
+    private bool edgesPlaced;
+    private bool handedOver;
+    private (int Col, int Row) startCell;
+    private int coinsPlaced;
+    private int statuesPlaced;
+
+    // Kinds of hazard placed, told to the first hour only when the maze is shown, so no hint comes early.
+    private readonly List<Template> kindsPlaced = new();
+
+    /// <summary>Whether every piece of the maze has been placed.</summary>
+    public bool Built => edgesPlaced;
+
     protected override void OnFirstFrame()
     {
+        if (!handedOver)
+        {
+            // A maze made and shown at once (the run's first) is built whole in its first frame.
+            Begin();
+            stats!.all_coins_scene = 0;
+            stats.all_monke_statues = 0;
+            PlaceSome(int.MaxValue);
+            ShowPlaced();
+        }
+        StartRoutine(BlastWalls());
+    }
+
+    /// <summary>
+    /// Raises the run's difficulty and carves the grid. Called when the maze is made, shown or
+    /// hidden: nothing outside the maze changes but the difficulty and the first hour's queue.
+    /// </summary>
+    internal void Begin()
+    {
+        if (begun)
+            return;
+        begun = true;
         stats = FindWithTag(GameTags.Player)?.GetComponent<PlayerStats>()
             ?? throw new InvalidOperationException("the maze needs the player's stats (tag \"Player\")");
         gm = FindWithTag(GameTags.GameMaster)?.GetComponent<GameMaster>()
@@ -65,57 +103,84 @@ public sealed class MazeRenderer : Component
         if (gm.chance > 3)
             gm.chance -= 1;
         gm.trap_chance += 5;
-        Draw(grid);
+        guidedStartFront = gm.first_game ? StartFront(grid) : null;
+        startCell = StartCell(grid);
+    }
+
+    /// <summary>Places up to this many more cells, then the edge posts; returns whether the maze is whole.</summary>
+    internal bool PlaceSome(int cells)
+    {
+        Begin();
+        WallState[,] grid = Grid!;
+        int total = width * height;
+        for (int placed = 0; placed < cells && cellsPlaced < total; placed++, cellsPlaced++)
+            PlaceCell(grid, cellsPlaced / height, cellsPlaced % height);
+        if (cellsPlaced < total || edgesPlaced)
+            return edgesPlaced;
         PlaceLastTolppas(grid);
+        edgesPlaced = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The maze built ahead is about to be shown: the player's counts become this maze's. Its
+    /// pieces wake when it is shown; <see cref="FinishHandOver"/> then places the player.
+    /// </summary>
+    internal void BeginHandOver()
+    {
+        PlaceSome(int.MaxValue);
+        handedOver = true;
+        stats!.all_coins_scene = 0;
+        stats.all_monke_statues = 0;
+    }
+
+    /// <summary>The maze built ahead is shown: its counts, hints and the player's place come in.</summary>
+    internal void FinishHandOver() => ShowPlaced();
+
+    private void ShowPlaced()
+    {
+        PlayerStats playerStats = stats!;
+        // Added, not set: a goal that brings a statue of its own has already counted it as it woke.
+        playerStats.all_coins_scene += coinsPlaced;
+        playerStats.all_monke_statues += statuesPlaced;
+        foreach (Template kind in kindsPlaced)
+            firstHour?.Placed(kind);
+        if (start != null)
+            mazer?.GetComponent<SpawnMaze>()?.PositionPlayer(start.Transform.Position);
+        if (!gm!.pause)
+            playerStats.UpdateStats();
     }
 
     /// <summary>The grid this maze was built from, for tests that plan a way through it.</summary>
     internal WallState[,]? Grid { get; private set; }
 
-    internal void Draw(WallState[,] maze)
+    private void PlaceCell(WallState[,] maze, int col, int row)
     {
-        PlayerStats playerStats = stats!;
         GameMaster master = gm!;
-        playerStats.all_coins_scene = 0;
-        playerStats.all_monke_statues = 0;
         Vector3 p = Transform.Position;
         float s = size;
-        guidedStartFront = master.first_game ? StartFront(maze) : null;
-        (int Col, int Row) startCell = StartCell(maze);
-        for (int col = 0; col < width; col++)
+        WallState cell = maze[col, row];
+        float a = (col + (-width / 2)) * MazeCell.Size;
+        float b = (row - height / 2) * MazeCell.Size;
+        Place(tolpat[0], new Vector3(a - MazeCell.Half, 0, b - MazeCell.Half));
+        Place(floortiles[Random.Range(0, floortiles.Count)], new Vector3(a, 0, b));
+        if ((cell & WallState.START) != 0)
+            start = Place(Required(teleporter_start), new Vector3(p.X + a, 0.5f, p.Z + b));
+        if ((cell & WallState.END) != 0)
         {
-            for (int row = 0; row < height; row++)
-            {
-                WallState cell = maze[col, row];
-                float a = (col + (-width / 2)) * MazeCell.Size;
-                float b = (row - height / 2) * MazeCell.Size;
-                Place(tolpat[0], new Vector3(a - MazeCell.Half, 0, b - MazeCell.Half));
-                Place(floortiles[Random.Range(0, floortiles.Count)], new Vector3(a, 0, b));
-                if ((cell & WallState.START) != 0)
-                {
-                    start = Place(Required(teleporter_start), new Vector3(p.X + a, 0.5f, p.Z + b));
-                    mazer?.GetComponent<SpawnMaze>()?.PositionPlayer(start.Transform.Position);
-                }
-                if ((cell & WallState.END) != 0)
-                {
-                    end = Place(Required(teleporter_end), new Vector3(p.X + a, 0.5f, p.Z + b));
-                    EndGoal? goal = end.GetComponent<EndGoal>();
-                    if (goal != null)
-                        goal.SpwnMze = mazer;
-                }
-                if ((cell & WallState.UP) != 0)
-                    PlaceWall(Required(wallTemplate), new Vector3(p.X + a, 0, p.Z + b + s / 2), turned: false);
-                if ((cell & WallState.LEFT) != 0)
-                    LeftWall(new Vector3(p.X + a - s / 2, 0, b), master, playerStats, NearStart(col, row, startCell));
-                if (col == width - 1 && (cell & WallState.RIGHT) != 0)
-                    PlaceWall(Required(wallTemplate), new Vector3(p.X + a + s / 2, 0, p.Z + b), turned: true);
-                if (row == 0 && (cell & WallState.DOWN) != 0)
-                    PlaceWall(Required(wallTemplate), new Vector3(p.X + a, 0, p.Z + b - s / 2), turned: false);
-            }
+            end = Place(Required(teleporter_end), new Vector3(p.X + a, 0.5f, p.Z + b));
+            EndGoal? goal = end.GetComponent<EndGoal>();
+            if (goal != null)
+                goal.SpwnMze = mazer;
         }
-        if (!master.pause)
-            playerStats.UpdateStats();
-        StartRoutine(BlastWalls());
+        if ((cell & WallState.UP) != 0)
+            PlaceWall(Required(wallTemplate), new Vector3(p.X + a, 0, p.Z + b + s / 2), turned: false);
+        if ((cell & WallState.LEFT) != 0)
+            LeftWall(new Vector3(p.X + a - s / 2, 0, b), master, NearStart(col, row, startCell));
+        if (col == width - 1 && (cell & WallState.RIGHT) != 0)
+            PlaceWall(Required(wallTemplate), new Vector3(p.X + a + s / 2, 0, p.Z + b), turned: true);
+        if (row == 0 && (cell & WallState.DOWN) != 0)
+            PlaceWall(Required(wallTemplate), new Vector3(p.X + a, 0, p.Z + b - s / 2), turned: false);
     }
 
     /// <summary>Closes the post lattice along the top and right edges, ending with the top-right corner.</summary>
@@ -152,7 +217,7 @@ public sealed class MazeRenderer : Component
         return (-2, -1);
     }
 
-    private void LeftWall(Vector3 w, GameMaster master, PlayerStats playerStats, bool nearStart)
+    private void LeftWall(Vector3 w, GameMaster master, bool nearStart)
     {
         rhytmic_placing = !rhytmic_placing;
         int e = Random.Range(0, master.trap_chance);
@@ -168,18 +233,18 @@ public sealed class MazeRenderer : Component
         }
         SceneObject wall = PlaceWall(chosen, w, turned: true);
         if (list == trap_walls)
-            firstHour?.Placed(chosen);
+            kindsPlaced.Add(chosen);
         int r = Random.Range(0, master.chance);
         if (r > 4 || wall.Tag == GameTags.TrapWall)
             return;
         int l = Random.Range(0, master.trap_chance);
         if (l >= master.trap_chance - 2 || !rhytmic_placing || master.first_game)
-            PlacePickup(w, master, playerStats);
+            PlacePickup(w, master);
         else
-            PlaceHazard(w, playerStats);
+            PlaceHazard(w);
     }
 
-    private void PlacePickup(Vector3 w, GameMaster master, PlayerStats playerStats)
+    private void PlacePickup(Vector3 w, GameMaster master)
     {
         float s = size;
         int t = Random.Range(0, 90);
@@ -202,7 +267,7 @@ public sealed class MazeRenderer : Component
         }
         item = Unblocking(item);
         if (item.Tag == GameTags.Coin || item.Tag == GameTags.Pot)
-            playerStats.all_coins_scene += 1;
+            coinsPlaced += 1;
     }
 
     /// <summary>The cell a player first dashes into: the start teleporter opens only toward -x.</summary>
@@ -231,7 +296,7 @@ public sealed class MazeRenderer : Component
         return Place(jewelry[0], item.Transform.Position);
     }
 
-    private void PlaceHazard(Vector3 w, PlayerStats playerStats)
+    private void PlaceHazard(Vector3 w)
     {
         if (!(w.X > -2.5f && w.X < 2.5f))
             return;
@@ -245,13 +310,13 @@ public sealed class MazeRenderer : Component
         {
             // A hazard the player has not met yet leaves a coin in its place.
             Place(jewelry[0], at);
-            playerStats.all_coins_scene += 1;
+            coinsPlaced += 1;
             return;
         }
         SceneObject hazard = Place(chosen, at);
-        firstHour?.Placed(chosen);
+        kindsPlaced.Add(chosen);
         if (hazard.Tag == GameTags.Challenge)
-            playerStats.all_monke_statues += 1;
+            statuesPlaced += 1;
     }
 
     private bool Allowed(Template template) => firstHour == null || firstHour.Allows(template);
@@ -261,7 +326,7 @@ public sealed class MazeRenderer : Component
     {
         if (Allowed(template))
         {
-            firstHour?.Placed(template);
+            kindsPlaced.Add(template);
             return template;
         }
         return jewelry[0];

@@ -19,9 +19,11 @@ public sealed class RunRecording
     /// Raised when a change to the game would make older recordings play differently. 2: figures
     /// stopped running a routine of their own to put on their model, which moved the order the
     /// traps' and monkeys' routines draw their random numbers in, so a recording of a run with
-    /// traps made before that would go its own way after a maze or two.
+    /// traps made before that would go its own way after a maze or two. 3: the next maze is built
+    /// ahead during the goal's celebration and shown in the frame the celebration ends, a frame
+    /// sooner than it was built before, so every later maze's pieces first run a frame earlier.
     /// </summary>
-    public const int Rules = 2;
+    public const int Rules = 3;
 
     private const string DtTag = "# dt ";
     private const string EndTag = "# end ";

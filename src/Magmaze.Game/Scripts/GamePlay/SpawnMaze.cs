@@ -8,9 +8,9 @@ using Magmaze.Game.Scripts.Traps;
 namespace Magmaze.Game.Scripts.GamePlay;
 
 /// <summary>
-/// Keeps one maze alive at a time: at each goal it resets the lava, clears the old maze and its
-/// platform, holds the player's dash and spawns the next pair; the new maze's builder hands the
-/// player back through <see cref="PositionPlayer"/>.
+/// Keeps one maze in play at a time: at each goal it builds the next maze ahead, hidden, then
+/// resets the lava, takes the old maze and its platform away, holds the player's dash and shows
+/// the next pair; the new maze's builder hands the player back through <see cref="PositionPlayer"/>.
 /// </summary>
 public sealed class SpawnMaze : Component
 {
@@ -25,6 +25,13 @@ public sealed class SpawnMaze : Component
     [Wired] public SceneObject player = null!;
     public SceneObject? last_platform;
     public SceneObject? last_maze;
+
+    /// <summary>The next maze and its platform while the maze is built ahead, hidden; null when none is under way.</summary>
+    public SceneObject? next_maze;
+    public SceneObject? next_platform;
+
+    /// <summary>Cells of the next maze placed a frame: a whole maze in about a sixth of the goal's celebration.</summary>
+    public const int CellsPerFrame = 10;
     public lava? LavaScript;
     public GameMaster? gm;
 
@@ -72,6 +79,39 @@ public sealed class SpawnMaze : Component
         }
     }
 
+    /// <summary>
+    /// Starts the next maze, hidden: from the coming frame its builder places
+    /// <see cref="CellsPerFrame"/> cells a frame, so the hand-off only swaps one maze for the other.
+    /// </summary>
+    public void BuildNextAhead()
+    {
+        if (next_maze != null || maze_spawner == null || platform == null)
+            return;
+        next_maze = MakeHidden(maze_spawner, spawnPoint);
+        next_platform = MakeHidden(platform, spawnPoint + PlatformOffset);
+        MazeRenderer? builder = next_maze.GetComponent<MazeRenderer>();
+        if (builder != null)
+        {
+            builder.mazer = Owner;
+            builder.Begin();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (next_maze == null || next_maze.IsDestroyed)
+            return;
+        MazeRenderer? builder = next_maze.GetComponent<MazeRenderer>();
+        if (builder != null && !builder.Built && builder.PlaceSome(CellsPerFrame))
+            Scene.WorldSwap.Announce(next_maze, next_platform, last_maze, last_platform);
+    }
+
+    /// <summary>
+    /// Swaps the played maze and its platform for the next: the one built ahead if there is one
+    /// (what is left of it placed now), else one built whole in this frame. The old maze is taken
+    /// out of play at once and the new one shown in the same frame, so no frame is drawn without
+    /// walls and no physics step sees both.
+    /// </summary>
     public void SpawnMazePlatform()
     {
         // A spawner not yet handed its templates has nothing to build, and must not hold the dash.
@@ -84,24 +124,43 @@ public sealed class SpawnMaze : Component
             if (gm != null && !gm.first_game)
                 LavaScript.rise = true;
         }
+        BuildNextAhead();
+        SceneObject newMaze = next_maze!;
+        SceneObject newPlatform = next_platform!;
+        next_maze = null;
+        next_platform = null;
+        Scene.WorldSwap.Clear();
+        MazeRenderer? builder = newMaze.GetComponent<MazeRenderer>();
+        builder?.BeginHandOver();
         if (last_maze != null)
         {
-            // The next maze's walls are built only in the coming frame: this frame is drawn with
-            // the old ones, never with none.
-            Scene.WorldHold.HoldThisFrame(Engine.Time);
+            last_maze.SetActive(false);
             Destroy(last_maze);
-            if (last_platform != null)
-                Destroy(last_platform);
+        }
+        if (last_platform != null)
+        {
+            last_platform.SetActive(false);
+            Destroy(last_platform);
         }
         SetDash(false);
-        SceneObject newPlatform = Instantiate(platform, spawnPoint + PlatformOffset, Quaternion.Identity);
-        SceneObject newMaze = Instantiate(maze_spawner, spawnPoint, Quaternion.Identity);
-        last_maze = newMaze;
         last_platform = newPlatform;
-        MazeRenderer? builder = newMaze.GetComponent<MazeRenderer>();
-        if (builder != null)
-            builder.mazer = Owner;
+        last_maze = newMaze;
+        newPlatform.SetActive(true);
+        newMaze.SetActive(true);
+        builder?.FinishHandOver();
         spawnPoint += offset;
+    }
+
+    /// <summary>Makes a template hidden, so none of its components wakes until it is shown.</summary>
+    private SceneObject MakeHidden(Template template, Vector3 at)
+    {
+        SceneObject? made = null;
+        Scene.Build(scene =>
+        {
+            made = scene.Instantiate(template, at, Quaternion.Identity);
+            made.SetActive(false);
+        });
+        return made!;
     }
 
     public void PositionPlayer(Vector3 pos) => StartRoutine(PosPlr(pos));

@@ -8,25 +8,30 @@ using Magmaze.Game.Scripts.GamePlay;
 namespace Magmaze.Tests.Desktop.Rendering;
 
 /// <summary>
-/// At a goal the old maze is taken away in the same frame the next one is placed, and the next
-/// one's walls are built only in the frame after: the picture of every frame keeps walls in it.
+/// At a goal the next maze is built ahead, hidden, and shown in the frame the old one is taken
+/// away: the frame before the hand-off draws the old walls, the hand-off frame already the whole
+/// new maze, and no frame is drawn without walls.
 /// </summary>
 [Collection(InProcessWindowCollection.Name)]
 public sealed class MazeHandOffTests : IDisposable
 {
     private const int SceneIndex = 45;
 
+    /// <summary>The frame whose update starts the second maze, hidden.</summary>
+    private const int AheadFrame = 2;
+
     /// <summary>The frame whose update hands the first maze over to the second.</summary>
     private const int HandOffFrame = 4;
 
     private readonly TempFolders temp = new();
 
-    /// <summary>Looked at from above: the red walls fill the window's middle, on a blue platform over black.</summary>
+    /// <summary>Looked at from above: the first maze's red walls or the second's green fill the window's middle, on a blue platform over black.</summary>
     [DisplayTheory]
-    [InlineData(HandOffFrame - 1)]
-    [InlineData(HandOffFrame)]
-    [InlineData(HandOffFrame + 1)]
-    public void EveryFrameAroundAHandOffShowsWalls(int frames)
+    [InlineData(AheadFrame, false)]
+    [InlineData(HandOffFrame - 1, false)]
+    [InlineData(HandOffFrame, true)]
+    [InlineData(HandOffFrame + 1, true)]
+    public void EveryFrameAroundAHandOffShowsOneWholeMaze(int frames, bool second)
     {
         string folder = temp.Make("magmaze-handoff");
         string shot = Path.Combine(folder, "handoff.png");
@@ -38,7 +43,10 @@ public sealed class MazeHandOffTests : IDisposable
 
         var png = new PngPixels(shot);
         (byte R, byte G, byte B) middle = png.At(270, 480);
-        Assert.True(middle.R > 150 && middle.B < 80, $"walls in the middle of frame {frames}: {middle}");
+        if (second)
+            Assert.True(middle.G > 150 && middle.R < 80 && middle.B < 80, $"the second maze's walls in the middle of frame {frames}: {middle}");
+        else
+            Assert.True(middle.R > 150 && middle.G < 80 && middle.B < 80, $"the first maze's walls in the middle of frame {frames}: {middle}");
         (byte R, byte G, byte B) beside = png.At(270, 100);
         Assert.True(beside.B > 100 && beside.R < 80, $"the platform beside the walls in frame {frames}: {beside}");
     }
@@ -59,11 +67,15 @@ public sealed class MazeHandOffTests : IDisposable
             Shape(made, Color.FromHex(0x1030E0));
             return made;
         });
+        int made = 0;
         var maze = new Template("Maze", s =>
         {
-            SceneObject made = s.CreateObject("Maze");
-            made.AddComponent<WallsBuiltLater>();
-            return made;
+            SceneObject root = s.CreateObject("Maze");
+            SceneObject walls = s.CreateObject("Walls", root);
+            walls.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+            walls.Transform.LocalScale = new Vector3(8f, 1f, 8f);
+            Shape(walls, made++ == 0 ? Color.FromHex(0xE01010) : Color.FromHex(0x10E010));
+            return root;
         });
         SceneObject player = scene.CreateObject("Player");
         SceneObject spawner = scene.CreateObject("Spawner");
@@ -83,25 +95,15 @@ public sealed class MazeHandOffTests : IDisposable
         renderer.IsStatic = true;
     }
 
-    /// <summary>Like the game's maze builder: the walls come in the maze's first frame, not when it is placed.</summary>
-    private sealed class WallsBuiltLater : Component
-    {
-        protected override void OnFirstFrame()
-        {
-            SceneObject walls = Scene.CreateObject("Walls", Owner);
-            walls.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-            walls.Transform.LocalScale = new Vector3(8f, 1f, 8f);
-            Shape(walls, Color.FromHex(0xE01010));
-        }
-    }
-
-    /// <summary>Reaches the goal in the hand-off frame's update.</summary>
+    /// <summary>Reaches the goal (the next maze started ahead) and, two frames on, ends its celebration.</summary>
     private sealed class GoalAt : Component
     {
         public SpawnMaze? spawner;
 
         protected override void OnFrame()
         {
+            if (Engine.Time.FrameCount == AheadFrame)
+                spawner?.BuildNextAhead();
             if (Engine.Time.FrameCount == HandOffFrame)
                 spawner?.SpawnMazePlatform();
         }

@@ -139,35 +139,6 @@ public class HazardModelTests
         bench.Runner.AssertNoErrors();
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ACoinTurnsItsFaceToTheCameraAndOnToItsEdgeUnlessMotionIsCalmed(bool calm)
-    {
-        using var runner = new GameRunner();
-        runner.Load(1, _ => { });
-        ProfileStore.For(runner.Engine).Settings.reduced_motion = calm;
-        SceneObject coin = Make(runner, MazeTemplates.Create(), "coin", new Vector3(1.3f, 0, 2.1f));
-        Transform face = Named(coin, "face")[0].Transform;
-        // The play camera looks down at 58 degrees along -x: this way lies the eye.
-        var toEye = new Vector3(MathF.Cos(58f * MathF.PI / 180f), MathF.Sin(58f * MathF.PI / 180f), 0);
-        float most = 0f, least = 1f;
-        for (int frame = 0; frame < 150; frame++)
-        {
-            runner.Step();
-            float facing = MathF.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitY, face.Rotation), toEye));
-            most = MathF.Max(most, facing);
-            least = MathF.Min(least, facing);
-        }
-        Assert.True(most > 0.97f, "its face never turned to the camera: " + most);
-        if (calm)
-            Assert.True(least > 0.97f, "a calmed coin holds its face to the camera: " + least);
-        else
-            Assert.True(least < 0.15f, "a turning coin shows its edge on the way round: " + least);
-        Assert.Equal(Quaternion.Identity, coin.Transform.Rotation);
-        runner.AssertNoErrors();
-    }
-
     [Fact]
     public void ASeededRunPlaysFrameForFrameTheSameWithTheModelFilesAndWithoutThem()
     {

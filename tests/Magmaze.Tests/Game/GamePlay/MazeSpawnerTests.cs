@@ -1,5 +1,7 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Game.Scenes.Maze;
+using Magmaze.Game.Scripts.GamePlay;
 using Magmaze.Game.Scripts.Traps;
 
 namespace Magmaze.Tests.Game.GamePlay;
@@ -44,6 +46,47 @@ public sealed class MazeSpawnerTests
         maze.Runner.StepSeconds(0.35f);
         Assert.True(maze.Dash.Enabled);
     }
+
+    /// <summary>
+    /// The next maze built ahead a few cells a frame, for none, some or all of its frames, is
+    /// shown whole at the hand-off, piece for piece the maze the seed gives when built at once;
+    /// until then the played maze and its counts stand as they were and nothing of the next is live.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void TheMazeShownAtTheHandOffIsWholeHoweverLongItWasBuiltAhead(int framesAhead)
+    {
+        using var atOnce = new MazeFixture();
+        using var ahead = new MazeFixture();
+        atOnce.Spawner.SpawnMazePlatform();
+        SceneObject played = ahead.Maze;
+        int coins = ahead.Stats.all_coins_scene;
+
+        ahead.Spawner.BuildNextAhead();
+        ahead.Runner.Step(framesAhead);
+        SceneObject next = ahead.Spawner.next_maze!;
+        Assert.False(next.ActiveInHierarchy);
+        Assert.Same(played, ahead.Maze);
+        Assert.Equal(coins, ahead.Stats.all_coins_scene);
+        Assert.DoesNotContain(ahead.Scene.Objects, o => o.ColliderCount > 0 && Within(o, next));
+        Assert.Equal(framesAhead * SpawnMaze.CellsPerFrame >= MazeTemplates.Width * MazeTemplates.Height, next.GetComponent<MazeRenderer>()!.Built);
+        ahead.Spawner.SpawnMazePlatform();
+
+        Assert.Same(next, ahead.Maze);
+        Assert.False(played.ActiveInHierarchy);
+        Assert.All(ahead.Pieces(), p => Assert.True(p.ActiveInHierarchy, p.Name));
+        Assert.Equal(Layout(atOnce), Layout(ahead));
+        Assert.True(ahead.Stats.all_coins_scene > 0);
+        Assert.Equal(atOnce.Stats.all_coins_scene, ahead.Stats.all_coins_scene);
+        Assert.Equal(atOnce.Stats.all_monke_statues, ahead.Stats.all_monke_statues);
+        Assert.Equal(atOnce.Scene.Physics.ColliderCount, ahead.Scene.Physics.ColliderCount);
+        Assert.Equal(ahead.Builder.start!.Transform.Position, ahead.Player.Transform.Position);
+    }
+
+    private static List<string> Layout(MazeFixture maze)
+        => maze.Pieces().Select(p => p.Name + " " + p.Transform.Position.ToString("F2", null)).ToList();
 
     [Theory]
     [InlineData(false)]
