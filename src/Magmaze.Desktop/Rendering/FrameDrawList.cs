@@ -63,6 +63,8 @@ internal sealed class FrameDrawList : IDisposable
 
     public int StaticRebuilds => statics.RebuildCount;
 
+    public int StaticSwapsTakenAhead => statics.AheadTaken;
+
     public int IdleMembers => idle.MemberCount;
 
     /// <summary>Fills the lists for this frame; false when the scene has no camera to look through.</summary>
