@@ -40,6 +40,35 @@ public sealed class FrameDrawListTests : IDisposable
         Assert.Equal(3, drawList.Culled);
     }
 
+    /// <summary>
+    /// The world is drawn only in the band of rows the HUD's opaque bars leave. A box 10 ahead of
+    /// the eye at height 3.5 covers about rows 68-171 of 960, at -3.5 rows 789-892.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 960, 3.5f, false)]
+    [InlineData(200, 960, 3.5f, true)]
+    [InlineData(150, 960, 3.5f, false)]
+    [InlineData(0, 760, -3.5f, true)]
+    [InlineData(0, 850, -3.5f, false)]
+    [InlineData(400, 400, 3.5f, true)]
+    [InlineData(-50, 2000, 3.5f, false)]
+    public void WhatLiesWhollyUnderTheBarsIsLeftOut(int bandTop, int bandBottom, float height, bool culled)
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Box(scene, "box", new Vector3(0, height, 10), isStatic: false);
+            Box(scene, "static box", new Vector3(0.2f, height, 10), isStatic: true);
+        });
+        runner.Step();
+
+        drawList.CutTo(bandTop, bandBottom);
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Equal(culled ? 2 : 0, drawList.Culled);
+        Assert.Equal(culled ? 0 : 2, drawList.Solid.Count);
+    }
+
     [Fact]
     public void SolidGoesNearToFarAndSeeThroughFarToNear()
     {
