@@ -11,6 +11,9 @@ namespace Magmaze.Desktop.Rendering;
 /// buffer at the nearest depth (no colour written), so the world's fragments there fail the depth
 /// test before they are shaded. Only plain panels drawn (nearly) opaque count, each laid inside its
 /// rounded corners; the widgets still draw them over the scene as before.
+/// Opaque bars across the whole width of the window, against its top or bottom edge, hide every
+/// row they cover: the 3D pass is then cut to the band between them, so the rasteriser does not
+/// visit those rows at all.
 /// </summary>
 internal sealed class DepthPrime
 {
@@ -34,12 +37,27 @@ internal sealed class DepthPrime
     private readonly List<Widget> widgets = new();
     private readonly Rectangle[] panels = new Rectangle[MostPanels];
     private readonly float[] radii = new float[MostPanels];
+    private readonly Corners[] squares = new Corners[MostPanels];
+    private int bandTop;
+    private int bandBottom;
+    private int windowWidth;
+    private int windowHeight;
+    private bool cut;
 
     /// <summary>Panels laid this frame.</summary>
     public int Count { get; private set; }
 
     /// <summary>A laid panel's rectangle in window pixels (top-left, y down), a pixel inside its edge.</summary>
     public Rectangle this[int index] => panels[index];
+
+    /// <summary>Whether this frame's world is cut to the band between opaque full-width bars.</summary>
+    public bool Banded => bandTop > 0 || bandBottom < windowHeight;
+
+    /// <summary>The first window row (from the top) the world is drawn in this frame.</summary>
+    public int BandTop => bandTop;
+
+    /// <summary>The window row (from the top) the world's band ends before.</summary>
+    public int BandBottom => bandBottom;
 
     /// <summary>
     /// Finds this frame's solid panels. A view that freezes what is behind it ends the search: the
@@ -48,6 +66,10 @@ internal sealed class DepthPrime
     public void Gather(Scene scene, int width, int height)
     {
         Count = 0;
+        windowWidth = Math.Max(0, width);
+        windowHeight = Math.Max(0, height);
+        bandTop = 0;
+        bandBottom = windowHeight;
         if (width <= 0 || height <= 0)
             return;
         float scale = Canvas.ScaleFor(width, height);
@@ -66,10 +88,18 @@ internal sealed class DepthPrime
                 {
                     widgets.Clear();
                     canvases.Clear();
+                    // The picture it keeps is taken once; the world goes into it whole.
+                    bandTop = 0;
+                    bandBottom = windowHeight;
                     return;
                 }
-                if (Count < MostPanels && Solid(image, widget))
-                    Add(widget.Rect, Math.Clamp(image.Roundness, 0f, 0.5f), scale, height, smallest);
+                if (!Solid(image, widget))
+                    continue;
+                float roundness = Math.Clamp(image.Roundness, 0f, 0.5f);
+                if (image.Color.A * widget.DrawnOpacity >= Opaque)
+                    Bar(widget.Rect, roundness, image.SquareCorners, scale, width, height);
+                if (Count < MostPanels)
+                    Add(widget.Rect, roundness, image.SquareCorners, scale, height, smallest);
             }
         }
         widgets.Clear();
@@ -90,7 +120,42 @@ internal sealed class DepthPrime
         return true;
     }
 
-    private void Add(UiRect canvasRect, float roundness, float scale, int height, float smallest)
+    /// <summary>Drawn as a whole 255 of 255: nothing of the world shows through it.</summary>
+    private const float Opaque = 1f - 0.5f / 255f;
+
+    /// <summary>
+    /// A fully opaque panel across the whole window against its top or bottom edge moves that end
+    /// of the band inwards to its inner edge, or to where its inner corners start to round. A
+    /// pixel is kept on the band's side of every edge, which the widgets soften.
+    /// </summary>
+    private void Bar(UiRect canvasRect, float roundness, Corners square, float scale, int width, int height)
+    {
+        float left = canvasRect.Min.X * scale;
+        float right = canvasRect.Max.X * scale;
+        float top = height - canvasRect.Max.Y * scale;
+        float bottom = height - canvasRect.Min.Y * scale;
+        // Canvas units scaled back to pixels may miss the window's edge by a rounding error.
+        if (!(left <= 0.5f && right >= width - 0.5f) || !float.IsFinite(top) || !float.IsFinite(bottom) || !(bottom > top))
+            return;
+        float radius = roundness * MathF.Min(right - left, bottom - top);
+        if (top <= 0.5f && bottom < height)
+        {
+            // The outer corners must be square, or the world shows beside their curve.
+            if (radius > 0.5f && (square & Corners.Top) != Corners.Top)
+                return;
+            float inner = (square & Corners.Bottom) == Corners.Bottom ? bottom : bottom - radius;
+            bandTop = Math.Max(bandTop, Math.Clamp((int)MathF.Floor(inner) - 1, 0, height));
+        }
+        else if (bottom >= height - 0.5f && top > 0f)
+        {
+            if (radius > 0.5f && (square & Corners.Bottom) != Corners.Bottom)
+                return;
+            float inner = (square & Corners.Top) == Corners.Top ? top : top + radius;
+            bandBottom = Math.Min(bandBottom, Math.Clamp((int)MathF.Ceiling(inner) + 1, 0, height));
+        }
+    }
+
+    private void Add(UiRect canvasRect, float roundness, Corners square, float scale, int height, float smallest)
     {
         float w = canvasRect.Size.X * scale;
         float h = canvasRect.Size.Y * scale;
@@ -113,6 +178,7 @@ internal sealed class DepthPrime
         }
         panels[Count] = rect;
         radii[Count] = MathF.Max(0f, roundness * MathF.Min(w + 2f, h + 2f) - 1f);
+        squares[Count] = square;
         Count++;
     }
 
@@ -134,11 +200,38 @@ internal sealed class DepthPrime
         return dx * dx + dy * dy <= reach * reach || (dx == 0f || dy == 0f);
     }
 
-    /// <summary>Lays the panels at the nearest depth; runs after the clear, in the 2D projection, before the 3D pass.</summary>
-    public void Draw()
+    /// <summary>
+    /// Cuts the drawing to the band between the bars, then lays the panels at the nearest depth;
+    /// runs after the clear, in the 2D projection, before the 3D pass. Returns the draws it made.
+    /// </summary>
+    public int Begin()
     {
+        if (Banded)
+        {
+            Rlgl.DrawRenderBatchActive();
+            cut = true;
+            Rlgl.EnableScissorTest();
+            // The driver counts rows from the bottom.
+            Rlgl.Scissor(0, windowHeight - bandBottom, windowWidth, Math.Max(0, bandBottom - bandTop));
+        }
         if (Count == 0)
+            return 0;
+        Draw();
+        return 1;
+    }
+
+    /// <summary>Ends the cut after the 3D pass, before the widgets, which draw over the whole window.</summary>
+    public void End()
+    {
+        if (!cut)
             return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        cut = false;
+    }
+
+    private void Draw()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -147,7 +240,7 @@ internal sealed class DepthPrime
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.Color4ub(255, 255, 255, 255);
         for (int i = 0; i < Count; i++)
-            Shape(panels[i], radii[i]);
+            Shape(panels[i], radii[i], squares[i]);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -160,7 +253,7 @@ internal sealed class DepthPrime
     /// The rounded rectangle as a cross of three upright rectangles and a small fan in each corner,
     /// all inside the curve. Long thin triangles would make the rasteriser visit many blocks twice.
     /// </summary>
-    private static void Shape(Rectangle r, float radius)
+    private static void Shape(Rectangle r, float radius, Corners square)
     {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
         Quad(r.X + radius, r.Y, r.Width - 2f * radius, r.Height);
@@ -173,6 +266,12 @@ internal sealed class DepthPrime
             // Corners clockwise on screen from the top right; each arc's centre and starting angle.
             float ax = corner is 0 or 1 ? r.X + r.Width - radius : r.X + radius;
             float ay = corner is 1 or 2 ? r.Y + r.Height - radius : r.Y + radius;
+            Corners which = corner switch { 0 => Corners.TopRight, 1 => Corners.BottomRight, 2 => Corners.BottomLeft, _ => Corners.TopLeft };
+            if ((square & which) != 0)
+            {
+                Quad(MathF.Min(ax, corner is 0 or 1 ? r.X + r.Width : r.X), MathF.Min(ay, corner is 1 or 2 ? r.Y + r.Height : r.Y), radius, radius);
+                continue;
+            }
             float start = -MathF.PI * 0.5f + corner * MathF.PI * 0.5f;
             float lastX = ax + MathF.Cos(start) * radius;
             float lastY = ay + MathF.Sin(start) * radius;

@@ -44,6 +44,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool hasView;
     private readonly OpaqueTextures opaque = new();
     private readonly DepthPrime prime = new();
+    private readonly MeshDraws draws;
     private readonly TurningPass turning = new();
 
     /// <summary>Whether colour blending is on (the drawing library's default, which the 2D pass after this one needs).</summary>
@@ -69,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         shapeMeshes = Upload(shapes.Full);
         coarseMeshes = Upload(shapes.Coarse);
         drawList = new FrameDrawList(shapes, GpuMeshStore.Instance);
+        draws = new MeshDraws(textures);
         if (!turning.Valid)
             log.Error("the turning pickups' shader did not compile; coins are drawn still");
         drawList.TurnOnCard = turning.Valid;
@@ -100,8 +102,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>GPU work that must happen before drawing starts: merged meshes, and what is drawn in which order.</summary>
     public void Prepare(Scene scene, int width, int height)
     {
-        hasView = drawList.Build(scene, width, height);
         prime.Gather(scene, width, height);
+        drawList.CutTo(prime.Banded ? prime.BandTop : 0, prime.Banded ? prime.BandBottom : height);
+        hasView = drawList.Build(scene, width, height);
     }
 
     public void Draw(Scene scene)
@@ -115,24 +118,24 @@ internal sealed class SceneRenderer : IDisposable
         }
         Counters.Culled = drawList.Culled;
         FrameClear.Clear(ColorConvert.ToRaylib(camera.Background));
-        if (prime.Count > 0)
-        {
-            prime.Draw();
-            Counters.DrawCalls++;
-        }
+        Counters.DrawCalls += prime.Begin();
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.Near), Math.Max(camera.Near + 1f, camera.Far));
         Camera3D view = ToRaylibCamera(camera);
         Raylib.BeginMode3D(view);
         SetLight(scene);
         SetWorld(scene, camera, view);
+        draws.Begin();
         blending = false;
         Blend(true);
         DrawItems(drawList.Solid, solid: true);
         DrawItems(drawList.Backdrop, solid: true);
         Blend(true);
-        DrawParticles(scene, view);
+        if (DrawParticles(scene, view))
+            draws.Forget();
         DrawSeeThrough();
+        draws.End();
         Raylib.EndMode3D();
+        prime.End();
     }
 
     private void Blend(bool on)
@@ -217,7 +220,7 @@ internal sealed class SceneRenderer : IDisposable
             else if (item.Moving != null)
                 DrawMoving(item.Moving);
             else if (item.Turning != null)
-                turning.Draw(item.Turning, textures, Counters);
+                turning.Draw(item.Turning, textures, Counters, draws);
             else if (item.Renderer != null)
                 DrawOne(item.Renderer, item.World, item.Coarse);
         }
@@ -229,7 +232,7 @@ internal sealed class SceneRenderer : IDisposable
         List<Mesh> meshes = batch.Meshes;
         for (int m = 0; m < meshes.Count; m++)
         {
-            Raylib.DrawMesh(meshes[m], used, MirroredTransposed);
+            draws.Draw(meshes[m], used, MirroredTransposed);
             Counters.DrawCalls++;
             Counters.Triangles += meshes[m].TriangleCount;
         }
@@ -247,7 +250,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib_cs.Material used = batch.Rim > 0f
             ? UseEdgeLit(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Rim)
             : UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Bounds.Min.Y);
-        Raylib.DrawMesh(dynamic.Mesh, used, MirroredTransposed);
+        draws.Draw(dynamic.Mesh, used, MirroredTransposed);
         Counters.DrawCalls++;
         Counters.Triangles += dynamic.Mesh.TriangleCount;
         Counters.Batches++;
@@ -280,7 +283,7 @@ internal sealed class SceneRenderer : IDisposable
         bool cull = knownWinding && world.GetDeterminant() > 0;
         if (!cull)
             Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(mesh, used, Matrix4x4.Transpose(world * Mirror));
+        draws.Draw(mesh, used, Matrix4x4.Transpose(world * Mirror));
         Counters.DrawCalls++;
         Counters.Triangles += mesh.TriangleCount;
         if (!cull)
@@ -344,11 +347,11 @@ internal sealed class SceneRenderer : IDisposable
         return valid;
     }
 
-    /// <summary>Particles are small squares facing the camera, all in one immediate-mode batch.</summary>
-    private void DrawParticles(Scene scene, Camera3D view)
+    /// <summary>Particles are small squares facing the camera, all in one immediate-mode batch; false when there are none.</summary>
+    private bool DrawParticles(Scene scene, Camera3D view)
     {
         if (scene.ParticleSystems.Count == 0)
-            return;
+            return false;
         Vector3 forward = Vector3.Normalize(view.Target - view.Position);
         Vector3 right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         Vector3 up = Vector3.Cross(right, forward);
@@ -385,6 +388,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Counters.DrawCalls++;
         Rlgl.EnableBackfaceCulling();
+        return true;
     }
 
     private static void Corner(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);

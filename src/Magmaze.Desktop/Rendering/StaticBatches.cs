@@ -32,6 +32,14 @@ internal sealed class StaticBatches : IDisposable
     private Scene? builtFor;
     private int builtVersion = -1;
 
+    // The merges baked ahead for a swap the scene announced, what went into them and where each piece stood.
+    private readonly List<StaticBatch> ahead = new();
+    private readonly List<MeshRenderer> aheadMembers = new();
+    private readonly HashSet<MeshRenderer> aheadSet = new();
+    private Matrix4x4[] aheadPlaces = new Matrix4x4[64];
+    private int aheadSerial = -1;
+    private int aheadVersion = -1;
+
     public StaticBatches(ShapeSet shapes, IMeshStore store, float patchSize = StaticPatchSize)
     {
         this.shapes = shapes;
@@ -46,23 +54,127 @@ internal sealed class StaticBatches : IDisposable
     public void Refresh(Scene scene, in ViewScale view)
     {
         if (scene == builtFor && scene.StaticGeometryVersion == builtVersion)
+        {
+            BakeAhead(scene, view);
             return;
+        }
         builtFor = scene;
         builtVersion = scene.StaticGeometryVersion;
         members.Clear();
         foreach (MeshRenderer renderer in scene.Renderers)
         {
-            if (renderer.IsStatic && renderer.Shape != PrimitiveShape.Model)
+            if (Merged(renderer))
                 members.Add(renderer);
         }
+        if (TakeAhead())
+            return;
         Rebuild(members, view);
     }
+
+    /// <summary>Swaps that took up the merges baked ahead, every piece found where they have it.</summary>
+    public int AheadTaken { get; private set; }
+
+    private static bool Merged(MeshRenderer renderer) => renderer.IsStatic && renderer.Shape != PrimitiveShape.Model;
 
     /// <summary>Bakes exactly these renderers, as they are placed and coloured now, nearest along the view direction first.</summary>
     public void Rebuild(List<MeshRenderer> renderers, in ViewScale view)
     {
         RebuildCount++;
+        DropAhead();
+        Bake(renderers, view, batches);
+    }
+
+    /// <summary>
+    /// A hidden world is whole and about to replace another: the merges as they will stand after
+    /// the swap (the pieces staying and the hidden world's) are baked now, in a frame of their own,
+    /// so the swap's frame only takes them up.
+    /// </summary>
+    private void BakeAhead(Scene scene, in ViewScale view)
+    {
+        WorldSwap swap = scene.WorldSwap;
+        if (!swap.Announced || (aheadSerial == swap.Serial && aheadVersion == scene.StaticGeometryVersion))
+            return;
+        aheadSerial = swap.Serial;
+        aheadVersion = scene.StaticGeometryVersion;
+        DropAhead();
+        foreach (MeshRenderer renderer in scene.Renderers)
+        {
+            if (Merged(renderer) && !swap.IsGoing(renderer.Owner))
+                aheadMembers.Add(renderer);
+        }
+        for (int i = 0; i < swap.Coming.Count; i++)
+            AddHidden(swap.Coming[i]);
+        if (aheadPlaces.Length < aheadMembers.Count)
+            aheadPlaces = new Matrix4x4[aheadMembers.Count * 2];
+        for (int i = 0; i < aheadMembers.Count; i++)
+        {
+            aheadPlaces[i] = aheadMembers[i].Transform.WorldMatrix;
+            aheadSet.Add(aheadMembers[i]);
+        }
+        Bake(aheadMembers, view, ahead);
+    }
+
+    // The static renderers a hidden root will show: those whose objects below the root are all shown themselves.
+    private void AddHidden(SceneObject node)
+    {
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer renderer && renderer.Enabled && Merged(renderer))
+                aheadMembers.Add(renderer);
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            SceneObject child = node.GetChild(i);
+            if (child.ActiveSelf && !child.BeingRemoved)
+                AddHidden(child);
+        }
+    }
+
+    /// <summary>At a swap: the batches baked ahead serve if the pieces now merged are exactly those, placed as they were.</summary>
+    private bool TakeAhead()
+    {
+        if (aheadMembers.Count == 0 || aheadMembers.Count != members.Count)
+            return false;
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (!aheadSet.Contains(members[i]))
+                return false;
+        }
+        for (int i = 0; i < aheadMembers.Count; i++)
+        {
+            if (aheadMembers[i].Transform.WorldMatrix != aheadPlaces[i])
+                return false;
+        }
         foreach (StaticBatch batch in batches)
+        {
+            batch.Unload();
+            spare.Push(batch);
+        }
+        batches.Clear();
+        batches.AddRange(ahead);
+        ahead.Clear();
+        aheadMembers.Clear();
+        aheadSet.Clear();
+        AheadTaken++;
+        return true;
+    }
+
+    private void DropAhead()
+    {
+        foreach (StaticBatch batch in ahead)
+        {
+            batch.Unload();
+            spare.Push(batch);
+        }
+        ahead.Clear();
+        aheadMembers.Clear();
+        aheadSet.Clear();
+    }
+
+    private void Bake(List<MeshRenderer> renderers, in ViewScale view, List<StaticBatch> into)
+    {
+        foreach (StaticBatch batch in into)
             batch.Unload();
         SortAlong(renderers, view.Forward);
         hidden.Clear();
@@ -74,7 +186,7 @@ internal sealed class StaticBatches : IDisposable
             Material material = renderer.Material;
             Matrix4x4 world = renderer.Transform.WorldMatrix;
             Aabb bounds = WorldBounds.OfUnitShape(world);
-            StaticBatch batch = Find(material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize));
+            StaticBatch batch = Find(into, material.MainTexture, material.Emission, material.Color.A < 0.999f, PatchOf(bounds, patchSize));
             Geometry unit = shapes.Get(renderer.Shape, view.IsSmallOnScreen(bounds));
             if (batch.Building.VertexCount + unit.VertexCount > Geometry.MaxVertices)
                 batch.Flush();
@@ -86,13 +198,13 @@ internal sealed class StaticBatches : IDisposable
                 batch.Building.AppendPlacedQuads(unit, world, normalMatrix, ColorConvert.ToRgba(material.Color), leftOut);
             batch.Grow(bounds);
         }
-        for (int i = batches.Count - 1; i >= 0; i--)
+        for (int i = into.Count - 1; i >= 0; i--)
         {
-            batches[i].Flush();
-            if (batches[i].Meshes.Count == 0)
+            into[i].Flush();
+            if (into[i].Meshes.Count == 0)
             {
-                spare.Push(batches[i]);
-                batches.RemoveAt(i);
+                spare.Push(into[i]);
+                into.RemoveAt(i);
             }
         }
     }
@@ -126,9 +238,9 @@ internal sealed class StaticBatches : IDisposable
         Array.Sort(depthKeys, order, 0, count);
     }
 
-    private StaticBatch Find(Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch)
+    private StaticBatch Find(List<StaticBatch> into, Engine.Rendering.Texture2D? texture, float emission, bool transparent, long patch)
     {
-        foreach (StaticBatch batch in batches)
+        foreach (StaticBatch batch in into)
         {
             if (batch.Matches(texture, emission, transparent, patch))
                 return batch;
@@ -143,7 +255,7 @@ internal sealed class StaticBatches : IDisposable
         {
             made = new StaticBatch(store, texture, emission, transparent, patch);
         }
-        batches.Add(made);
+        into.Add(made);
         return made;
     }
 
@@ -152,5 +264,6 @@ internal sealed class StaticBatches : IDisposable
         foreach (StaticBatch batch in batches)
             batch.Unload();
         batches.Clear();
+        DropAhead();
     }
 }

@@ -39,6 +39,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Copies unloaded to stay within the bounds since the window opened.</summary>
     public int Unloaded { get; private set; }
 
+    /// <summary>Goes up whenever a copy is uploaded, refreshed or unloaded (each of which binds textures of its own).</summary>
+    public int Version { get; private set; }
+
     /// <summary>A new frame begins: what is drawn from now on is this frame's, and last frame's copies may go.</summary>
     public void NextFrame()
     {
@@ -56,6 +59,7 @@ internal sealed class TextureCache : IDisposable
             if (gpu.Version != texture.Version)
             {
                 Raylib.UpdateTexture(gpu.Texture, texture.Pixels);
+                Version++;
                 gpu.Version = texture.Version;
             }
             Touch(gpu);
@@ -97,6 +101,7 @@ internal sealed class TextureCache : IDisposable
         byUse.Remove(gpu.Use);
         Bytes -= gpu.Bytes;
         Raylib.UnloadTexture(gpu.Texture);
+        Version++;
         if (gpu.Source.HostHandle == gpu)
             gpu.Source.HostHandle = null;
         Unloaded++;
@@ -118,6 +123,7 @@ internal sealed class TextureCache : IDisposable
             made = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(made, TextureFilter.Bilinear);
+        Version++;
         return made;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Magmaze.Engine.UI;
 using Raylib_cs;
 
 namespace Magmaze.Desktop.Ui;
@@ -113,7 +114,7 @@ internal sealed class UiQuads
     /// keep its curve within a quarter pixel of a circle. Roundness is a share of the shorter side,
     /// as raylib's, so a roundness of 1 makes the ends half circles.
     /// </summary>
-    public void RoundedRect(uint texture, Rectangle rect, float roundness, Color color)
+    public void RoundedRect(uint texture, Rectangle rect, float roundness, Color color, Corners square = Corners.None)
     {
         float radius = MathF.Min(rect.Width, rect.Height) * Math.Clamp(roundness, 0f, 1f) * 0.5f;
         float x0 = rect.X, y0 = rect.Y, x1 = rect.X + rect.Width, y1 = rect.Y + rect.Height;
@@ -125,11 +126,7 @@ internal sealed class UiQuads
         Add(texture, x0 + radius, y0, x1 - radius, y1, 0, 0, 1, 1, color);
         Add(texture, x0, y0 + radius, x0 + radius, y1 - radius, 0, 0, 1, 1, color);
         Add(texture, x1 - radius, y0 + radius, x1, y1 - radius, 0, 0, 1, 1, color);
-        int sides = CornerSides(radius);
-        Corner(texture, new Vector2(x0 + radius, y0 + radius), radius, 180f, sides, color);
-        Corner(texture, new Vector2(x1 - radius, y0 + radius), radius, 270f, sides, color);
-        Corner(texture, new Vector2(x1 - radius, y1 - radius), radius, 0f, sides, color);
-        Corner(texture, new Vector2(x0 + radius, y1 - radius), radius, 90f, sides, color);
+        FourCorners(texture, x0, y0, x1, y1, radius, square, color);
     }
 
     /// <summary>
@@ -138,11 +135,11 @@ internal sealed class UiQuads
     /// a pixel into the panel, so no pixel at the panel's edge falls between the two. What lies
     /// under the panel's middle is never drawn: the panel would cover it.
     /// </summary>
-    public void RoundedRing(uint texture, Rectangle rect, float roundness, Rectangle panel, Color color)
+    public void RoundedRing(uint texture, Rectangle rect, float roundness, Rectangle panel, Color color, Corners square = Corners.None)
     {
         if (panel.Width <= 4f || panel.Height <= 4f)
         {
-            RoundedRect(texture, rect, roundness, color);
+            RoundedRect(texture, rect, roundness, color, square);
             return;
         }
         float radius = MathF.Min(rect.Width, rect.Height) * Math.Clamp(roundness, 0f, 1f) * 0.5f;
@@ -160,11 +157,29 @@ internal sealed class UiQuads
         Add(texture, x0 + radius, py1, x1 - radius, y1, 0, 0, 1, 1, color);
         Add(texture, x0, y0 + radius, px0, y1 - radius, 0, 0, 1, 1, color);
         Add(texture, px1, y0 + radius, x1, y1 - radius, 0, 0, 1, 1, color);
+        FourCorners(texture, x0, y0, x1, y1, radius, square, color);
+    }
+
+    /// <summary>The four corners of a rectangle rounded by the radius: a fan each, or its whole square where the corner is square.</summary>
+    private void FourCorners(uint texture, float x0, float y0, float x1, float y1, float radius, Corners square, Color color)
+    {
         int sides = CornerSides(radius);
-        Corner(texture, new Vector2(x0 + radius, y0 + radius), radius, 180f, sides, color);
-        Corner(texture, new Vector2(x1 - radius, y0 + radius), radius, 270f, sides, color);
-        Corner(texture, new Vector2(x1 - radius, y1 - radius), radius, 0f, sides, color);
-        Corner(texture, new Vector2(x0 + radius, y1 - radius), radius, 90f, sides, color);
+        if ((square & Corners.TopLeft) != 0)
+            Add(texture, x0, y0, x0 + radius, y0 + radius, 0, 0, 1, 1, color);
+        else
+            Corner(texture, new Vector2(x0 + radius, y0 + radius), radius, 180f, sides, color);
+        if ((square & Corners.TopRight) != 0)
+            Add(texture, x1 - radius, y0, x1, y0 + radius, 0, 0, 1, 1, color);
+        else
+            Corner(texture, new Vector2(x1 - radius, y0 + radius), radius, 270f, sides, color);
+        if ((square & Corners.BottomRight) != 0)
+            Add(texture, x1 - radius, y1 - radius, x1, y1, 0, 0, 1, 1, color);
+        else
+            Corner(texture, new Vector2(x1 - radius, y1 - radius), radius, 0f, sides, color);
+        if ((square & Corners.BottomLeft) != 0)
+            Add(texture, x0, y1 - radius, x0 + radius, y1, 0, 0, 1, 1, color);
+        else
+            Corner(texture, new Vector2(x0 + radius, y1 - radius), radius, 90f, sides, color);
     }
 
     /// <summary>Sides for a quarter circle whose chords stray at most a quarter pixel from the curve.</summary>

@@ -139,6 +139,8 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Widgets from (first canvas, first widget) up to, not including, (end canvas, end widget).</summary>
     private void DrawRange(int firstCanvas, int firstWidget, int endCanvas, int endWidget)
     {
+        rangeEndCanvas = endCanvas;
+        rangeEndWidget = endWidget;
         float scale = Canvas.ScaleFor(screenWidth, screenHeight);
         for (int c = firstCanvas; c <= endCanvas && c < canvases.Count; c++)
         {
@@ -146,10 +148,23 @@ internal sealed class UiRenderer : IDisposable
             int start = c == firstCanvas ? firstWidget : 0;
             int end = c == endCanvas ? endWidget : widgets.Count;
             for (int i = start; i < end; i++)
+            {
+                drawingCanvas = c;
+                drawingWidget = i;
                 DrawWidget(widgets[i], scale);
+            }
         }
         quads.Send();
     }
+
+    // Where the pass stands and where it ends, for a shade looking for what will cover it.
+    private int drawingCanvas;
+    private int drawingWidget;
+    private int rangeEndCanvas;
+    private int rangeEndWidget;
+
+    private bool TryFindCover(Rectangle shade, float scale, out Rectangle hole)
+        => ShadeCover.TryFind(drawLists, canvases.Count, drawingCanvas, drawingWidget, rangeEndCanvas, rangeEndWidget, shade, scale, screenWidth, screenHeight, out hole);
 
     /// <summary>Draw calls the last widget pass took.</summary>
     public int LastDraws => quads.LastDraws;
@@ -259,7 +274,18 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         float roundness = Math.Clamp(image.Roundness, 0f, 0.5f) * 2f;
-        quads.RoundedRect(Rlgl.GetTextureIdDefault(), dest, roundness, tint);
+        // A see-through square shade leaves out what an opaque panel over it will cover.
+        if (tint.A < 255 && roundness == 0f && image.FillMethod == FillMethod.None && image.OutlineWidth <= 0f && TryFindCover(dest, scale, out Rectangle hole))
+        {
+            uint flat = Rlgl.GetTextureIdDefault();
+            float x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height, hx1 = hole.X + hole.Width, hy1 = hole.Y + hole.Height;
+            quads.Add(flat, dest.X, dest.Y, x1, hole.Y, 0, 0, 1, 1, tint);
+            quads.Add(flat, dest.X, hy1, x1, y1, 0, 0, 1, 1, tint);
+            quads.Add(flat, dest.X, hole.Y, hole.X, hy1, 0, 0, 1, 1, tint);
+            quads.Add(flat, hx1, hole.Y, x1, hy1, 0, 0, 1, 1, tint);
+            return;
+        }
+        quads.RoundedRect(Rlgl.GetTextureIdDefault(), dest, roundness, tint, image.SquareCorners);
     }
 
     /// <summary>
@@ -276,9 +302,9 @@ internal sealed class UiRenderer : IDisposable
         float radius = Math.Clamp(image.Roundness, 0f, 0.5f) * MathF.Min(rect.Width, rect.Height);
         float roundness = radius <= 0f ? 0f : Math.Clamp(2f * (radius + width) / MathF.Min(outer.Width, outer.Height), 0f, 1f);
         if (solidPanel)
-            quads.RoundedRing(Rlgl.GetTextureIdDefault(), outer, roundness, rect, ring);
+            quads.RoundedRing(Rlgl.GetTextureIdDefault(), outer, roundness, rect, ring, image.SquareCorners);
         else
-            quads.RoundedRect(Rlgl.GetTextureIdDefault(), outer, roundness, ring);
+            quads.RoundedRect(Rlgl.GetTextureIdDefault(), outer, roundness, ring, image.SquareCorners);
     }
 
     /// <summary>The object's turn about the z axis in degrees; widgets are only ever turned that way.</summary>

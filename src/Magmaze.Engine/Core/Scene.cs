@@ -56,6 +56,9 @@ public sealed class Scene
     /// <summary>Grows whenever a static renderer joins, leaves or moves: the host's cue to rebuild merged meshes.</summary>
     public int StaticGeometryVersion { get; internal set; }
 
+    /// <summary>The next world built ahead and the one it will replace, once the next is whole.</summary>
+    public WorldSwap WorldSwap { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }

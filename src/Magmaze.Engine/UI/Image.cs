@@ -16,6 +16,9 @@ public sealed class Image : Component
     /// <summary>Corner rounding as a fraction of the shorter side (0 to 0.5).</summary>
     public float Roundness { get; set; }
 
+    /// <summary>Corners drawn square whatever the rounding: a bar standing against the window's edge keeps its outer corners square.</summary>
+    public Corners SquareCorners { get; set; }
+
     /// <summary>The colour of a ring drawn just outside the image (a button's edge, a focus ring).</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
 

@@ -25,6 +25,7 @@ public static class MainScene
         lava lavaScript = LavaBuilder.Build(scene, gm);
         PlayerRefs player = PlayerBuilder.Build(scene, run, templates);
         Engine.Rendering.Camera camera = CameraBuilder.Build(scene, player.Root);
+        LavaBuilder.KeepToView(scene, lavaScript);
 
         SceneObject hudCanvas = UiBuilder.Canvas(scene, "HudCanvas", 0);
         gm.dashHub = Hud.Build(hudCanvas, gm, player.Stats, lavaScript).Root;

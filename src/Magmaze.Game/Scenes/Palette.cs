@@ -25,6 +25,12 @@ public static class Palette
     /// <summary>Every panel's fill; nearly opaque, so text keeps its contrast over the bright lava.</summary>
     public static readonly Color Panel = Color.FromHex(0x241B2F, 0.92f);
 
+    /// <summary>
+    /// The HUD's bars and the first maze's hints: the panels' shade as it reads over the smoke, but
+    /// opaque, so nothing of the world has to be drawn under them.
+    /// </summary>
+    public static readonly Color Bar = Color.FromHex(0x251B2D);
+
     /// <summary>A raised panel inside a panel (the mini-games' frames).</summary>
     public static readonly Color PanelRaised = Color.FromHex(0x2E2340);
 
@@ -199,7 +205,10 @@ public static class Palette
         new ContrastPair("focus ring on a mini-game", Focus, PanelRaised, Large: true),
         new ContrastPair("focus ring against the resting edge", Focus, Secondary, Large: true),
         new ContrastPair("health on its track", Health, Panel, Large: true),
-        new ContrastPair("lava meter on its track", LavaMeter, Panel, Large: true),
+        new ContrastPair("lava meter on its track", LavaMeter, Bar, Large: true),
+        new ContrastPair("text on a bar", Ink, Bar, Large: false),
+        new ContrastPair("hint on a bar", InkSoft, Bar, Large: false),
+        new ContrastPair("button edge on a bar", ButtonEdge, Bar, Large: true),
     };
 
     public static Color Pressed(Color c)

@@ -147,6 +147,8 @@ public sealed class GameRunner : IDisposable
 
     public void Dispose()
     {
+        // Files handed to a worker are written before the folder goes (or another runner reads it).
+        Magmaze.Game.ClassWideValues.Current.profile.FinishWrites();
         if (!ownsDataDir)
             return;
         try

@@ -13,7 +13,7 @@ namespace Magmaze.Game.Scenes.Main;
 /// </summary>
 public static class GuidanceOverlay
 {
-    private static readonly Color Panel = Palette.Panel;
+    private static readonly Color Panel = Palette.Bar;
     private static readonly Color Ink = Palette.Ink;
     private static readonly Color Lava = Color.FromHex(0xFF7A2F);
     private const int ArrowHeadBars = 18;

@@ -8,7 +8,7 @@ namespace Magmaze.Game.Scenes.Main;
 /// <summary>The one-line hint of the first hour, in a slim banner under the HUD's top bar; hidden until a new hazard shows.</summary>
 public static class HazardHintBanner
 {
-    private static readonly Color Back = Palette.Panel;
+    private static readonly Color Back = Palette.Bar;
     private static readonly Color Ink = Palette.Ink;
     private static readonly Color Edge = Color.FromHex(0xFF7A2F);
 

@@ -78,6 +78,32 @@ public static class LavaBuilder
         sparks.SpawnArea = new Vector3(MazeStructure.PlatformWidth(MazeTemplates.Width) * 0.75f, 0, MazeStructure.PlatformWidth(MazeTemplates.Height) * 0.75f);
     }
 
+    /// <summary>
+    /// Keeps the sheets around the platform to the part of the sea the eye can see. Called once
+    /// the camera is built: objects made later run later in a frame, so it runs after the camera
+    /// has followed the player.
+    /// </summary>
+    public static void KeepToView(Scene scene, lava lavaScript)
+    {
+        SceneObject surface = lavaScript.Owner.FindDescendant("LavaSurface") ?? throw new InvalidOperationException("the lava has no surface");
+        Vector3 centre = SpawnMaze.PlatformOffset;
+        float halfX = MazeStructure.PlatformWidth(MazeTemplates.Width) / 2f;
+        float halfZ = MazeStructure.PlatformWidth(MazeTemplates.Height) / 2f;
+        LavaInView view = scene.CreateObject("LavaInView").AddComponent<LavaInView>();
+        view.surface = surface.Transform;
+        view.west = Part(surface, "LavaWest");
+        view.east = Part(surface, "LavaEast");
+        view.south = Part(surface, "LavaSouth");
+        view.north = Part(surface, "LavaNorth");
+        view.platform = new Vector4(centre.X - halfX, centre.Z - halfZ, centre.X + halfX, centre.Z + halfZ);
+        view.platformTop = centre.Y + MazeStructure.PlatformThickness / 2f;
+        view.hole = new Vector4(centre.X - halfX + HoleInset, centre.Z - halfZ + HoleInset, centre.X + halfX - HoleInset, centre.Z + halfZ - HoleInset);
+        view.reach = Reach;
+        view.tuck = Tuck;
+    }
+
+    private static SceneObject Part(SceneObject surface, string name) => surface.FindDescendant(name) ?? throw new InvalidOperationException("the lava has no " + name);
+
     /// <summary>Four sheets around the platform's footprint and one over it, shown by the flood.</summary>
     private static void Sheets(Scene scene, SceneObject surface, Material glow)
     {

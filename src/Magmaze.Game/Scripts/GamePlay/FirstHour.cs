@@ -55,10 +55,6 @@ public sealed class FirstHour : Component
     private bool loaded;
     private MetHazards? records;
 
-    // A new kind shows its hint in the frame its maze went in, the heaviest of all; its save (two
-    // syncs to the disk) waits for the frame after.
-    private bool saveOwed;
-
     /// <summary>The hint now showing, or null.</summary>
     public string? ShownHint { get; private set; }
 
@@ -84,6 +80,13 @@ public sealed class FirstHour : Component
     public static string HintFor(HazardKind kind) => Hints[(int)kind];
 
     protected override void OnFirstFrame() => Load();
+
+    protected override void OnEnabled() => Engine.Quitting += FinishSaving;
+
+    protected override void OnDisabled() => Engine.Quitting -= FinishSaving;
+
+    // What was met is written on a worker; a closing game waits for the last of it.
+    private void FinishSaving() => ProfileStore.For(Engine).FinishWrites();
 
     /// <summary>Reads what the install has met; the run controller's first frame has already told whether this is a new install.</summary>
     public void Load()
@@ -142,11 +145,6 @@ public sealed class FirstHour : Component
 
     protected override void OnFrame()
     {
-        if (saveOwed)
-        {
-            saveOwed = false;
-            ProfileStore.For(Engine).Save(MetHazardsFile.FileName, records!, MetHazardsFile.Format);
-        }
         if (hintLeft > 0f)
         {
             hintLeft -= Time.DeltaSeconds;
@@ -166,7 +164,8 @@ public sealed class FirstHour : Component
         if (records != null)
         {
             records.met.Add(MetHazardsFile.Name(kind));
-            saveOwed = true;
+            // Two syncs to the disk: on a worker, so the frame the hint shows in does not wait for them.
+            ProfileStore.For(Engine).SaveLater(MetHazardsFile.FileName, records, MetHazardsFile.Format);
         }
         ShownHint = Hints[(int)kind];
         Log.Info(MetLines[(int)kind]);

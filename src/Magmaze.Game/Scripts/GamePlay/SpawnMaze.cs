@@ -26,8 +26,9 @@ public sealed class SpawnMaze : Component
     public SceneObject? last_platform;
     public SceneObject? last_maze;
 
-    /// <summary>The next maze while it is built ahead, hidden; null when none is under way.</summary>
+    /// <summary>The next maze and its platform while the maze is built ahead, hidden; null when none is under way.</summary>
     public SceneObject? next_maze;
+    public SceneObject? next_platform;
 
     /// <summary>Cells of the next maze placed a frame: a whole maze in about a sixth of the goal's celebration.</summary>
     public const int CellsPerFrame = 10;
@@ -87,6 +88,7 @@ public sealed class SpawnMaze : Component
         if (next_maze != null || maze_spawner == null || platform == null)
             return;
         next_maze = MakeHidden(maze_spawner, spawnPoint);
+        next_platform = MakeHidden(platform, spawnPoint + PlatformOffset);
         MazeRenderer? builder = next_maze.GetComponent<MazeRenderer>();
         if (builder != null)
         {
@@ -100,8 +102,8 @@ public sealed class SpawnMaze : Component
         if (next_maze == null || next_maze.IsDestroyed)
             return;
         MazeRenderer? builder = next_maze.GetComponent<MazeRenderer>();
-        if (builder != null && !builder.Built)
-            builder.PlaceSome(CellsPerFrame);
+        if (builder != null && !builder.Built && builder.PlaceSome(CellsPerFrame))
+            Scene.WorldSwap.Announce(next_maze, next_platform, last_maze, last_platform);
     }
 
     /// <summary>
@@ -124,7 +126,10 @@ public sealed class SpawnMaze : Component
         }
         BuildNextAhead();
         SceneObject newMaze = next_maze!;
+        SceneObject newPlatform = next_platform!;
         next_maze = null;
+        next_platform = null;
+        Scene.WorldSwap.Clear();
         MazeRenderer? builder = newMaze.GetComponent<MazeRenderer>();
         builder?.BeginHandOver();
         if (last_maze != null)
@@ -138,8 +143,9 @@ public sealed class SpawnMaze : Component
             Destroy(last_platform);
         }
         SetDash(false);
-        last_platform = Instantiate(platform, spawnPoint + PlatformOffset, Quaternion.Identity);
+        last_platform = newPlatform;
         last_maze = newMaze;
+        newPlatform.SetActive(true);
         newMaze.SetActive(true);
         builder?.FinishHandOver();
         spawnPoint += offset;

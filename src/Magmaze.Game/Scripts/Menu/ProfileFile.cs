@@ -79,4 +79,23 @@ internal sealed class ProfileFile<T>
     }
 
     public string Text() => format.Write(Records);
+
+    /// <summary>The held records' text to be written (logged as a save is), or false when the file cannot be written here.</summary>
+    public bool TryText(out string text)
+    {
+        text = string.Empty;
+        if (Unwritable)
+            return false;
+        try
+        {
+            text = format.Write(Records);
+        }
+        catch (Exception error)
+        {
+            log.Error(error.Message);
+            return false;
+        }
+        log.Debug(LogText.Clip(text));
+        return true;
+    }
 }

@@ -17,6 +17,7 @@ public sealed class ProfileStore
     public const long MaxRunBytes = 32L * 1024 * 1024;
 
     private readonly Dictionary<string, object> ownFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LatestWriter> writers = new(StringComparer.Ordinal);
     private ProfileFile<PlayerStatistics>? player;
     private ProfileFile<Wardbore>? wardrobe;
     private ProfileFile<Treasures>? treasures;
@@ -390,10 +391,48 @@ public sealed class ProfileStore
     public bool Save<T>(string name, T records, SaveFormat<T> format)
         where T : class
     {
+        // A write still under way on the worker lands first, so this one is the last.
+        if (writers.TryGetValue(name, out LatestWriter? writer))
+            Report(name, writer.Finish());
         ProfileFile<T> file = Own(name, format);
         if (!file.Loaded || !ReferenceEquals(file.Records, records))
             file.Hold(records, file.Loaded ? file.ReadResult : SaveReadResult.Read);
         return file.Save(createIfMissing: true);
+    }
+
+    /// <summary>
+    /// Holds these records as the file's and has them written whole on a worker, the frame going on
+    /// meanwhile; the file ends with the last records handed over. False when the file cannot be
+    /// written here at all (a failed write is logged at the next save or when writes are finished).
+    /// </summary>
+    public bool SaveLater<T>(string name, T records, SaveFormat<T> format)
+        where T : class
+    {
+        ProfileFile<T> file = Own(name, format);
+        if (!file.Loaded || !ReferenceEquals(file.Records, records))
+            file.Hold(records, file.Loaded ? file.ReadResult : SaveReadResult.Read);
+        if (!file.TryText(out string text))
+            return false;
+        if (!writers.TryGetValue(name, out LatestWriter? writer))
+        {
+            writer = new LatestWriter(file.Path);
+            writers[name] = writer;
+        }
+        Report(name, writer.Post(text));
+        return true;
+    }
+
+    /// <summary>Waits until every file handed to a worker is written (when the game closes, before the folder is let go).</summary>
+    public void FinishWrites()
+    {
+        foreach ((string name, LatestWriter writer) in writers)
+            Report(name, writer.Finish());
+    }
+
+    private void Report(string name, string? failure)
+    {
+        if (failure != null)
+            Log.Error(name + " could not be saved: " + failure);
     }
 
     private ProfileFile<T> Own<T>(string name, SaveFormat<T> format)

@@ -68,6 +68,7 @@ public sealed class DepthPrimeTests : IDisposable
             SceneObject canvas = scene.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
             Panel(scene, canvas, "Under", 130, 800, Blue, 0.25f);
+            WideBar(scene, canvas, "Bar", 0f, BottomBarHeight, Corners.Bottom);
             shade = scene.CreateObject("Shade", canvas);
             shade.AddComponent<Widget>().Fill();
             Image shadeImage = shade.AddComponent<Image>();
@@ -80,11 +81,13 @@ public sealed class DepthPrimeTests : IDisposable
 
         prime.Gather(runner.Scene, 540, 960);
 
-        Assert.Equal(1, prime.Count);
+        Assert.Equal(2, prime.Count);
         Assert.InRange(prime[0].X + prime[0].Width * 0.5f, 120f, 140f);
+        Assert.False(prime.Banded, "the world is drawn whole into the frozen picture");
         shade!.SetActive(false);
         prime.Gather(runner.Scene, 540, 960);
-        Assert.Equal(2, prime.Count);
+        Assert.Equal(3, prime.Count);
+        Assert.True(prime.Banded);
     }
 
     [Theory]
@@ -144,7 +147,150 @@ public sealed class DepthPrimeTests : IDisposable
         }
     }
 
-    private static void Build(Scene scene)
+    /// <summary>
+    /// Opaque blue bars across the whole window at its top and bottom, their inner corners rounded,
+    /// over the glowing floor: the world is cut to the band between them, yet shows up to the bars'
+    /// edges and beside their inner curves, and the bars and what stands on them are drawn whole.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(900, 600)]
+    public void TheWorldIsDrawnUpToTheBarsAndTheBarsOverTheWholeWindow(int width, int height)
+    {
+        string folder = temp.Make("magmaze-band");
+        string shot = Path.Combine(folder, "band.png");
+        File.WriteAllText(Path.Combine(folder, "settings.json"), $"{{\"window\":{{\"x\":0,\"y\":0,\"width\":{width},\"height\":{height}}}}}");
+        var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
+        using HostSetup? setup = HostSetup.TryCreate(options, TextWriter.Null, out int exit, e => e.Scenes.Register(SceneIndex, BuildBars));
+        Assert.NotNull(setup);
+
+        Assert.Equal(0, new WindowHost(setup, InputPlan.TryCreate(options, TextWriter.Null)!) { Hidden = true }.Run());
+
+        var png = new PngPixels(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        float scale = Canvas.ScaleFor(width, height);
+        int topEdge = (int)(TopBarHeight * scale), bottomEdge = height - (int)(BottomBarHeight * scale);
+        int topRadius = (int)(BarRoundness * TopBarHeight * scale), bottomRadius = (int)(BarRoundness * BottomBarHeight * scale);
+        bool Floor((byte R, byte G, byte B) c) => c.R > 180 && c.B < 60;
+        bool Bar((byte R, byte G, byte B) c) => c.B > 150 && c.R < 10;
+        Assert.True(Floor(png.At(width / 2, height / 2)), "the floor shows between the bars: " + png.At(width / 2, height / 2));
+        // The band starts right at each bar's inner edge,
+        Assert.True(Floor(png.At(width / 3, topEdge + 1)), "the floor right under the top bar: " + png.At(width / 3, topEdge + 1));
+        Assert.True(Floor(png.At(width / 3, bottomEdge - 2)), "the floor right over the bottom bar: " + png.At(width / 3, bottomEdge - 2));
+        // and reaches into the bars' rows beside their rounded inner corners.
+        foreach ((int x, int y) in new[] { (1, topEdge - 2), (width - 2, topEdge - 2), (1, bottomEdge + 1), (width - 2, bottomEdge + 1) })
+            Assert.True(Floor(png.At(x, y)), $"the floor beside a bar's inner curve at ({x}, {y}): {png.At(x, y)}");
+        // The bars are drawn over the rows the world is cut from, their outer corners square.
+        foreach ((int x, int y) in new[] { (width / 2, topEdge / 2), (0, 0), (width - 1, 0), (0, height - 1), (width - 1, height - 1), (width / 2, height - 2) })
+            Assert.True(Bar(png.At(x, y)), $"the bar at ({x}, {y}): {png.At(x, y)}");
+        Assert.True(topRadius > 4 && bottomRadius > 4);
+        Assert.True(Bar(png.At(topRadius + 2, topEdge - 3)), "the top bar inside its inner curve: " + png.At(topRadius + 2, topEdge - 3));
+        // A mark on the top bar is drawn too.
+        (byte R, byte G, byte B) mark = png.At(width / 2, (int)(20 * scale));
+        Assert.True(mark.R > 200 && mark.G > 200 && mark.B < 60, "the mark on the top bar: " + mark);
+    }
+
+    /// <summary>Only a bar nothing of the world can show beside or through cuts the world's band.</summary>
+    [Theory]
+    [InlineData("opaque, square outer corners", true)]
+    [InlineData("nearly opaque", false)]
+    [InlineData("rounded outer corners", false)]
+    [InlineData("short of the window's width", false)]
+    [InlineData("fading in", false)]
+    public void OnlyABarThatHidesItsRowsWhollyCutsTheWorld(string kind, bool cuts)
+    {
+        using var runner = new GameRunner();
+        runner.Load(SceneIndex, scene =>
+        {
+            SceneObject canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            Image bar = WideBar(scene, canvas, "Top", 1f, TopBarHeight, Corners.Top);
+            Widget widget = bar.Owner.GetComponent<Widget>()!;
+            if (kind == "nearly opaque")
+                bar.Color = Blue.WithAlpha(0.92f);
+            else if (kind == "rounded outer corners")
+                bar.SquareCorners = Corners.None;
+            else if (kind == "short of the window's width")
+                widget.Size = new Vector2(-4f, TopBarHeight);
+            else if (kind == "fading in")
+                widget.Opacity = 0.98f;
+        });
+        runner.Step();
+        var prime = new DepthPrime();
+
+        prime.Gather(runner.Scene, 540, 960);
+
+        Assert.Equal(cuts, prime.Banded);
+        if (cuts)
+            Assert.InRange(prime.BandTop, (int)(TopBarHeight * (1f - BarRoundness)) - 2, (int)(TopBarHeight * (1f - BarRoundness)));
+        Assert.Equal(960, prime.BandBottom);
+    }
+
+    /// <summary>In play the world is drawn between the HUD's bars, from where their inner corners round, whatever the window's shape.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(900, 600)]
+    [InlineData(400, 960)]
+    public void InPlayTheWorldIsCutToTheBandBetweenTheHudsBars(int width, int height)
+    {
+        using GameRunner runner = MainSceneRunner.Start(seed: 5);
+        runner.Engine.Input.SetScreenSize(width, height);
+        runner.Step();
+        var prime = new DepthPrime();
+        prime.Gather(runner.Scene, width, height);
+        Assert.False(prime.Banded, "the start menu shows no bars");
+
+        runner.Click("Play");
+        runner.Step(120);
+        prime.Gather(runner.Scene, width, height);
+
+        float scale = Canvas.ScaleFor(width, height);
+        (float top, float bottom, float radius) Bar(string name)
+        {
+            UiRect rect = runner.Named(name).GetComponent<Widget>()!.Rect;
+            float radius = runner.Named(name).GetComponent<Image>()!.Roundness * MathF.Min(rect.Size.X, rect.Size.Y) * scale;
+            Assert.InRange(rect.Min.X * scale, -0.5f, 0.5f);
+            Assert.InRange(rect.Max.X * scale, width - 0.5f, width + 0.5f);
+            return (height - rect.Max.Y * scale, height - rect.Min.Y * scale, radius);
+        }
+        (float _, float topBarBottom, float topRadius) = Bar("TopBar");
+        (float bottomBarTop, float _, float bottomRadius) = Bar("BottomBar");
+        Assert.InRange(prime.BandTop, topBarBottom - topRadius - 2f, topBarBottom - topRadius);
+        Assert.InRange(prime.BandBottom, bottomBarTop + bottomRadius, bottomBarTop + bottomRadius + 2f);
+    }
+
+    private const float TopBarHeight = 150f;
+    private const float BottomBarHeight = 100f;
+    private const float BarRoundness = 0.3f;
+
+    private static void BuildBars(Scene scene)
+    {
+        Build(scene, panels: false);
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Image top = WideBar(scene, canvas, "Top", 1f, TopBarHeight, Corners.Top);
+        Image mark = Panel(scene, top.Owner, "Mark", 0f, 0f, Color.FromHex(0xFFF020), 0f);
+        Widget markWidget = mark.Owner.GetComponent<Widget>()!;
+        markWidget.At(0.5f, 1f, 0f, -20f, 40f, 16f);
+        WideBar(scene, canvas, "Bottom", 0f, BottomBarHeight, Corners.Bottom);
+    }
+
+    private static Image WideBar(Scene scene, SceneObject canvas, string name, float edge, float height, Corners square)
+    {
+        Image bar = Panel(scene, canvas, name, 0f, 0f, Blue, BarRoundness);
+        bar.SquareCorners = square;
+        Widget widget = bar.Owner.GetComponent<Widget>()!;
+        widget.AnchorMin = new Vector2(0f, edge);
+        widget.AnchorMax = new Vector2(1f, edge);
+        widget.Size = new Vector2(0f, height);
+        widget.Offset = new Vector2(0f, edge > 0.5f ? -height * 0.5f : height * 0.5f);
+        return bar;
+    }
+
+    private static void Build(Scene scene) => Build(scene, panels: true);
+
+    private static void Build(Scene scene, bool panels)
     {
         SceneObject eye = scene.CreateObject("Eye");
         eye.Transform.Position = new Vector3(0, 10, 0);
@@ -158,6 +304,8 @@ public sealed class DepthPrimeTests : IDisposable
         renderer.Material.Color = Color.FromHex(0xE01010);
         renderer.Material.Emission = 1f;
         floor.Transform.LocalScale = new Vector3(60f, 0.2f, 60f);
+        if (!panels)
+            return;
 
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

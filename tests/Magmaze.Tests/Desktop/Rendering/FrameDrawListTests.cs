@@ -40,6 +40,35 @@ public sealed class FrameDrawListTests : IDisposable
         Assert.Equal(3, drawList.Culled);
     }
 
+    /// <summary>
+    /// The world is drawn only in the band of rows the HUD's opaque bars leave. A box 10 ahead of
+    /// the eye at height 3.5 covers about rows 68-171 of 960, at -3.5 rows 789-892.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 960, 3.5f, false)]
+    [InlineData(200, 960, 3.5f, true)]
+    [InlineData(150, 960, 3.5f, false)]
+    [InlineData(0, 760, -3.5f, true)]
+    [InlineData(0, 850, -3.5f, false)]
+    [InlineData(400, 400, 3.5f, true)]
+    [InlineData(-50, 2000, 3.5f, false)]
+    public void WhatLiesWhollyUnderTheBarsIsLeftOut(int bandTop, int bandBottom, float height, bool culled)
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Box(scene, "box", new Vector3(0, height, 10), isStatic: false);
+            Box(scene, "static box", new Vector3(0.2f, height, 10), isStatic: true);
+        });
+        runner.Step();
+
+        drawList.CutTo(bandTop, bandBottom);
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Equal(culled ? 2 : 0, drawList.Culled);
+        Assert.Equal(culled ? 0 : 2, drawList.Solid.Count);
+    }
+
     [Fact]
     public void SolidGoesNearToFarAndSeeThroughFarToNear()
     {
@@ -361,6 +390,69 @@ public sealed class FrameDrawListTests : IDisposable
         fresh.Build(runner.Scene, 540, 960);
         Assert.Equal(Sum(fresh.Solid), Sum(watched.Solid));
         Assert.Equal(fresh.Solid.Count, watched.Solid.Count);
+    }
+
+    public enum SwapChange { None, ComingPieceMoved, StayingPieceRemovedBefore, StayingPieceRemovedAtTheSwap, GoingPieceLeftBehind }
+
+    /// <summary>
+    /// A hidden world announced as the next one has its merges baked ahead, taken up at the swap
+    /// only if the pieces then merged are exactly those it baked, placed as it baked them; either
+    /// way the merges after the swap are those a fresh build makes.
+    /// </summary>
+    [Theory]
+    [InlineData(SwapChange.None, true)]
+    [InlineData(SwapChange.ComingPieceMoved, false)]
+    [InlineData(SwapChange.StayingPieceRemovedBefore, true)]
+    [InlineData(SwapChange.StayingPieceRemovedAtTheSwap, false)]
+    [InlineData(SwapChange.GoingPieceLeftBehind, false)]
+    public void AWorldAnnouncedAheadIsMergedBeforeTheSwapAndTakenUpOnlyIfNothingMoved(SwapChange change, bool takenAhead)
+    {
+        SceneObject going = null!, coming = null!;
+        var staying = new List<SceneObject>();
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            going = scene.CreateObject("going");
+            coming = scene.CreateObject("coming");
+            coming.SetActive(false);
+            for (int x = -6; x <= 6; x++)
+            {
+                Box(scene, "old", new Vector3(x, 0, 20), isStatic: true).Owner.Transform.SetParent(going.Transform, worldPositionStays: true);
+                // The next world's blocks touch the staying ones, so faces between them are left out.
+                Box(scene, "new", new Vector3(x, 1, 20), isStatic: true).Owner.Transform.SetParent(coming.Transform, worldPositionStays: true);
+                staying.Add(Box(scene, "ground", new Vector3(x, 0, 21), isStatic: true).Owner);
+            }
+        });
+        runner.Step();
+        drawList.Build(runner.Scene, 540, 960);
+        runner.Scene.WorldSwap.Announce(coming, null, going, null);
+        drawList.Build(runner.Scene, 540, 960);
+        if (change == SwapChange.StayingPieceRemovedBefore)
+        {
+            runner.Scene.Destroy(staying[3]);
+            runner.Step();
+            drawList.Build(runner.Scene, 540, 960);
+            drawList.Build(runner.Scene, 540, 960);
+        }
+
+        runner.Scene.WorldSwap.Clear();
+        if (change == SwapChange.ComingPieceMoved)
+            coming.GetChild(2).Transform.Position += new Vector3(0, 0, 0.5f);
+        if (change == SwapChange.StayingPieceRemovedAtTheSwap)
+            runner.Scene.Destroy(staying[5]);
+        if (change == SwapChange.GoingPieceLeftBehind)
+            going.GetChild(4).Transform.SetParent(null, worldPositionStays: true);
+        going.SetActive(false);
+        coming.SetActive(true);
+        runner.Step();
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Equal(takenAhead ? 1 : 0, drawList.StaticSwapsTakenAhead);
+        using var fresh = new FrameDrawList(new ShapeSet(), new DiscardingMeshStore());
+        fresh.Build(runner.Scene, 540, 960);
+        Assert.True(Sum(fresh.Solid) > 0);
+        Assert.Equal(Sum(fresh.Solid), Sum(drawList.Solid));
+        Assert.Equal(fresh.Solid.Count, drawList.Solid.Count);
     }
 
     public enum Neighbour { None, Touching, TouchingSeeThrough, Gap, Smaller, TurnedQuarter, TurnedEighth }

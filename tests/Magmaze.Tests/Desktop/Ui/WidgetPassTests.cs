@@ -121,6 +121,63 @@ public sealed class WidgetPassTests : IDisposable
         Assert.True(png.Count(60, 60, 480, 340, (r, g, b) => r > 200 && g > 200 && b < 80) > 100, "the ring should show");
     }
 
+    /// <summary>
+    /// A dim with a dialog over it, above, and the same with a dialog a shade see-through, below: the
+    /// dim left out under the upper dialog's body, both look the same pixel for pixel, the panel
+    /// drawn before the dim is dimmed in both, and what lies between the dim and the dialog is hidden.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(0f)]
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    public void ADimUnderAnOpaqueDialogLooksAsWhenBlendedWhole(float roundness)
+    {
+        string folder = temp.Make("magmaze-dim");
+        string shot = Path.Combine(folder, "dim.png");
+        var options = new CommandLineOptions { Frames = 3, FixedDtSeconds = 1f / 60f, Scene = SceneIndex, DataDir = folder, Screenshot = shot };
+        RunHidden(options, scene => BuildDims(scene, roundness));
+
+        var png = new PngPixels(shot);
+        int largest = 0;
+        for (int y = 0; y < 480; y++)
+        {
+            for (int x = 0; x < 540; x++)
+            {
+                (byte r1, byte g1, byte b1) = png.At(x, y);
+                (byte r2, byte g2, byte b2) = png.At(x, y + 480);
+                largest = Math.Max(largest, Math.Max(Math.Abs(r1 - r2), Math.Max(Math.Abs(g1 - g2), Math.Abs(b1 - b2))));
+            }
+        }
+        Assert.True(largest <= 2, "the two dims should look the same, but differ by " + largest);
+        // The backdrop's green is dimmed round the dialog, and the yellow panel under the dim too.
+        Assert.InRange(png.At(40, 240).G, 100, 130);
+        Assert.InRange(png.At(70, 70).R, 130, 160);
+        Assert.Equal(0x20, png.At(270, 240).G);
+    }
+
+    private static void BuildDims(Scene scene, float roundness)
+    {
+        SceneObject canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Image Add(string name, float x, float y, float width, float height, Color color, float round = 0f)
+        {
+            SceneObject made = scene.CreateObject(name, canvas);
+            made.AddComponent<Widget>().At(0f, 1f, x, y, width, height);
+            Image image = made.AddComponent<Image>();
+            image.Color = color;
+            image.Roundness = round;
+            return image;
+        }
+        Add("Backdrop", 270, -480, 540, 960, Color.FromHex(0x10C020));
+        foreach ((string name, float top, float alpha) in new[] { ("Solid", 0f, 1f), ("Nearly", -480f, 254f / 255f) })
+        {
+            Add(name + "Under", 70, top - 70, 60, 60, Color.FromHex(0xF0E020));
+            Add(name + "Dim", 270, top - 240, 520, 460, Color.Black.WithAlpha(0.4f));
+            Add(name + "Between", 270, top - 240, 100, 100, Color.FromHex(0xE02020).WithAlpha(0.5f));
+            Add(name + "Dialog", 270.3f, top - 240.2f, 300.4f, 280.6f, Color.FromHex(0x242040).WithAlpha(alpha), roundness);
+        }
+    }
+
     [DisplayFact]
     public void WhenTheSharedTextureIsFullThePicturesNoLongerShownMakeRoomForNewOnes()
     {

@@ -82,6 +82,7 @@ public sealed class FirstHourTests
     {
         using GameRunner runner = MainSceneRunner.Start(3);
         List<HashSet<HazardKind>> mazes = PlayMazes(runner, 30);
+        ProfileStore.For(runner.Engine).FinishWrites();
         foreach (HazardKind kind in Enum.GetValues<HazardKind>())
             Assert.Single(runner.Memory.Entries, e => e.Message == "first " + MetHazardsFile.Name(kind) + ": " + FirstHour.HintFor(kind));
         Assert.Contains(runner.Memory.Entries, e => e.Message == "first banana: Bananas! Keep moving");
@@ -115,32 +116,38 @@ public sealed class FirstHourTests
     }
 
     [Fact]
-    public void ANewKindIsSavedTheFrameAfterItsMazeWentInNotInThatFrame()
+    public void WhatWasMetIsSavedOnAWorkerNotInTheFrameAndTheFileEndsWithAllOfIt()
     {
         using GameRunner runner = MainSceneRunner.Start(5);
-        runner.Click("Play");
-        runner.Step(2);
-        FirstHour firstHour = runner.Scene.FindComponent<FirstHour>()!;
-        SpawnMaze spawner = runner.Scene.FindComponent<SpawnMaze>()!;
-        string file = Path.Combine(runner.DataDir, MetHazardsFile.FileName);
-        runner.Master().first_game = false;
-        for (int m = 0; m < 10 && firstHour.ShownHint == null; m++)
+        int testThread = Environment.CurrentManagedThreadId;
+        // Writes on the test's own thread while frames are stepped would be writes in a frame;
+        // the wait for the last writes at the end may run one there, and may.
+        bool finishing = false;
+        var inFrames = new System.Collections.Concurrent.ConcurrentBag<bool>();
+        SaveFile.AfterTemporaryWritten.Value = temporary =>
         {
-            string before = File.ReadAllText(file);
-            spawner.SpawnMazePlatform();
-            runner.Step();
-            if (firstHour.ShownHint == null)
-            {
-                runner.Step();
-                continue;
-            }
-            // The hint shows in the maze's own frame; the file is left alone until the next one.
-            Assert.Equal(before, File.ReadAllText(file));
-            runner.Step();
-            Assert.NotEqual(before, File.ReadAllText(file));
-            Assert.Contains("\"web\"", File.ReadAllText(file));
+            if (Path.GetFileName(temporary).StartsWith(MetHazardsFile.FileName, StringComparison.Ordinal))
+                inFrames.Add(!Volatile.Read(ref finishing) && Environment.CurrentManagedThreadId == testThread);
+        };
+        try
+        {
+            PlayMazes(runner, 4);
+            Volatile.Write(ref finishing, true);
+            ProfileStore.For(runner.Engine).FinishWrites();
         }
-        Assert.NotNull(firstHour.ShownHint);
+        finally
+        {
+            SaveFile.AfterTemporaryWritten.Value = null;
+        }
+
+        FirstHour firstHour = runner.Scene.FindComponent<FirstHour>()!;
+        var met = runner.Memory.Entries.Where(e => e.Message.StartsWith("first ", StringComparison.Ordinal))
+            .Select(e => e.Message[6..e.Message.IndexOf(':')]).ToList();
+        Assert.True(met.Count >= 3, "kinds met in four mazes: " + met.Count);
+        Assert.All(met, name => Assert.True(firstHour.Met((HazardKind)MetHazardsFile.IndexOf(name))));
+        Assert.NotEmpty(inFrames);
+        Assert.DoesNotContain(true, inFrames);
+        Assert.Equal(MetHazardsFile.ToJson(new MetHazards { met = met }), File.ReadAllText(Path.Combine(runner.DataDir, MetHazardsFile.FileName)));
     }
 
     [Theory]

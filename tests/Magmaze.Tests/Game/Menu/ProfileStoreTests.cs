@@ -223,4 +223,84 @@ public sealed class ProfileStoreTests
             return kinds;
         },
         () => new List<string>());
+
+    /// <summary>
+    /// Saves handed to the worker while a write is held half-done (its temporary written, not yet
+    /// moved over the file, as a kill would leave it): the file still holds its last whole text,
+    /// the waiting saves are folded into the newest, and once writes finish the file holds it.
+    /// </summary>
+    [Fact]
+    public void SavesLeftToTheWorkerAreEachWholeAndTheLastHandedOverWins()
+    {
+        using var folder = new SaveFolder();
+        var log = new Log();
+        var store = new ProfileStore(folder.Path, log);
+        var records = new MetHazards();
+        using var held = new ManualResetEventSlim(false);
+        using var reached = new ManualResetEventSlim(false);
+        int writes = 0;
+        var seenMidway = new List<string?>();
+        records.met.Add("web");
+        store.Save(MetHazardsFile.FileName, records, MetHazardsFile.Format);
+        SaveFile.AfterTemporaryWritten.Value = temporary =>
+        {
+            if (Interlocked.Increment(ref writes) == 1)
+            {
+                reached.Set();
+                held.Wait();
+            }
+        };
+        try
+        {
+            records.met.Add("pot");
+            store.SaveLater(MetHazardsFile.FileName, records, MetHazardsFile.Format);
+            reached.Wait();
+            foreach (string kind in new[] { "spikes", "fire", "blade" })
+            {
+                records.met.Add(kind);
+                store.SaveLater(MetHazardsFile.FileName, records, MetHazardsFile.Format);
+                seenMidway.Add(folder.Read(MetHazardsFile.FileName));
+            }
+            held.Set();
+            store.FinishWrites();
+        }
+        finally
+        {
+            held.Set();
+            SaveFile.AfterTemporaryWritten.Value = null;
+        }
+
+        Assert.All(seenMidway, text => Assert.Equal("{\"met\":[\"web\"]}", text));
+        Assert.Equal("{\"met\":[\"web\",\"pot\",\"spikes\",\"fire\",\"blade\"]}", folder.Read(MetHazardsFile.FileName));
+        // The held one, and one for the three that waited.
+        Assert.Equal(2, writes);
+        Assert.DoesNotContain(folder.Names(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASaveTheWorkerCouldNotWriteLeavesTheLastWholeFileAndIsReported()
+    {
+        using var folder = new SaveFolder();
+        var log = new Log();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        var store = new ProfileStore(folder.Path, log);
+        var records = new MetHazards { met = { "web" } };
+        store.Save(MetHazardsFile.FileName, records, MetHazardsFile.Format);
+        SaveFile.AfterTemporaryWritten.Value = _ => throw new IOException("the disk is full");
+        try
+        {
+            records.met.Add("pot");
+            Assert.True(store.SaveLater(MetHazardsFile.FileName, records, MetHazardsFile.Format));
+            store.FinishWrites();
+        }
+        finally
+        {
+            SaveFile.AfterTemporaryWritten.Value = null;
+        }
+
+        Assert.Equal("{\"met\":[\"web\"]}", folder.Read(MetHazardsFile.FileName));
+        Assert.Contains(memory.Entries, e => e.Message == MetHazardsFile.FileName + " could not be saved: the disk is full");
+        Assert.DoesNotContain(folder.Names(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
+    }
 }

@@ -57,27 +57,110 @@ public sealed class LavaSurfaceTests
         Assert.False(runner.Named(OverPlatform).ActiveSelf);
     }
 
-    [Fact]
-    public void WhileThePlatformHidesItsMiddleTheLavaCoversEverythingElseInView()
+    /// <summary>Eyes the sea must look right from: over the maze, trailing past its near side, low over the top, off a corner; the lava low, halfway up and just under the top.</summary>
+    [Theory]
+    [InlineData(0f, 9.2f, 0f, -2f)]
+    [InlineData(5.6f, 9.2f, -3f, -2f)]
+    [InlineData(6.5f, 9.2f, 4f, -2f)]
+    [InlineData(0f, 0.4f, 2f, -2f)]
+    [InlineData(8f, 5f, 8f, -2f)]
+    [InlineData(-3f, 12f, 1f, -1.2f)]
+    [InlineData(5.6f, 9.2f, 0f, -0.3f)]
+    public void FromAnyEyeOverThePlatformEveryBitOfSeaItDoesNotHideIsCovered(float x, float y, float z, float lavaY)
     {
         using GameRunner runner = MainSceneRunner.Start();
-        Aabb platform = PlatformBox(runner);
-        List<MeshRenderer> shown = Sheets(runner).FindAll(s => s.Owner.ActiveInHierarchy);
+        Camera camera = runner.Scene.MainCamera!;
+        camera.Owner.GetComponent<SmoothCameraFollow>()!.Enabled = false;
+        camera.Transform.Position = new Vector3(x, y, z);
+        runner.Lava().Transform.Position = new Vector3(0, lavaY, 0);
+        runner.Step();
 
-        Assert.False(runner.Named(OverPlatform).ActiveSelf);
-        for (float x = -30f; x <= 30f; x += 0.25f)
+        AssertSeenSeaCovered(runner);
+        Aabb platform = PlatformBox(runner);
+        // And the hole is there at all: the middle of the platform has no lava under it.
+        Assert.DoesNotContain(Shown(runner), s => Covers(s, platform.Center.X, platform.Center.Z));
+    }
+
+    [Fact]
+    public void WithTheLavaLowTheBandThePlatformHidesFromTheCameraIsNotDrawn()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        runner.Step();
+        Aabb platform = PlatformBox(runner);
+        List<MeshRenderer> shown = Shown(runner);
+
+        // Just past the far edge (the top of the screen) and past either side, the platform hides the sea.
+        Assert.DoesNotContain(shown, s => Covers(s, platform.Min.X - 0.5f, platform.Center.Z));
+        Assert.DoesNotContain(shown, s => Covers(s, platform.Center.X, platform.Min.Z - 0.2f));
+        Assert.DoesNotContain(shown, s => Covers(s, platform.Center.X, platform.Max.Z + 0.2f));
+        AssertSeenSeaCovered(runner);
+    }
+
+    [Fact]
+    public void TheSeaFollowsTheCameraInTheSameFrameAsItMoves()
+    {
+        using GameRunner runner = MainSceneRunner.Start();
+        Transform player = runner.Scene.FindWithTag("Player")!.Transform;
+        // Sent from one corner of the maze to the other, the camera follows the player; made to
+        // snap there in one frame, so sheets laid for the eye of the frame before would show a gap.
+        runner.Scene.MainCamera!.Owner.GetComponent<SmoothCameraFollow>()!.smoothSpeed = 1f;
+        foreach (Vector3 corner in new[] { new Vector3(-4.5f, 0.5f, -5f), new Vector3(4f, 0.5f, 4f), new Vector3(-4.5f, 0.5f, 4f) })
         {
-            for (float z = -30f; z <= 30f; z += 0.25f)
+            player.Position = corner;
+            for (int frame = 0; frame < 12; frame++)
             {
-                // A look past the platform's lower edge reaches a little under it: the lava must be there too.
-                bool deepUnder = x > platform.Min.X + 0.3f && x < platform.Max.X - 0.3f && z > platform.Min.Z + 0.3f && z < platform.Max.Z - 0.3f;
-                bool covered = shown.Exists(s => Covers(s, x, z));
-                Assert.True(deepUnder || covered, $"no lava at ({x}, {z})");
+                runner.Step();
+                AssertSeenSeaCovered(runner);
             }
         }
-        // And the hole is there at all: the middle of the platform has no lava under it.
-        Assert.DoesNotContain(shown, s => Covers(s, platform.Center.X, platform.Center.Z));
     }
+
+    /// <summary>Every point of the surface the eye can see without looking through the platform lies on a shown sheet.</summary>
+    private static void AssertSeenSeaCovered(GameRunner runner)
+    {
+        Vector3 eye = runner.Scene.MainCamera!.Transform.Position;
+        float surface = runner.Named("LavaSurface").Transform.Position.Y;
+        Aabb platform = PlatformBox(runner);
+        List<MeshRenderer> shown = Shown(runner);
+        for (float x = -16f; x <= 16f; x += 0.05f)
+        {
+            for (float z = -16f; z <= 16f; z += 0.05f)
+            {
+                var point = new Vector3(x, surface, z);
+                if (ThroughBox(eye, point, platform))
+                    continue;
+                Assert.True(shown.Exists(s => Covers(s, x, z)), $"no lava at ({x}, {z}) seen from {eye}");
+            }
+        }
+    }
+
+    /// <summary>Whether the line from the eye to the point passes through the box before it gets there.</summary>
+    private static bool ThroughBox(Vector3 eye, Vector3 point, in Aabb box)
+    {
+        float enter = 0f, leave = 0.999f;
+        Vector3 step = point - eye;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float from = axis == 0 ? eye.X : axis == 1 ? eye.Y : eye.Z;
+            float d = axis == 0 ? step.X : axis == 1 ? step.Y : step.Z;
+            float lo = axis == 0 ? box.Min.X : axis == 1 ? box.Min.Y : box.Min.Z;
+            float hi = axis == 0 ? box.Max.X : axis == 1 ? box.Max.Y : box.Max.Z;
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (from < lo || from > hi)
+                    return false;
+                continue;
+            }
+            float a = (lo - from) / d, b = (hi - from) / d;
+            enter = MathF.Max(enter, MathF.Min(a, b));
+            leave = MathF.Min(leave, MathF.Max(a, b));
+            if (enter > leave)
+                return false;
+        }
+        return true;
+    }
+
+    private static List<MeshRenderer> Shown(GameRunner runner) => Sheets(runner).FindAll(s => s.Owner.ActiveInHierarchy);
 
     private static List<MeshRenderer> Sheets(GameRunner runner)
     {
