@@ -34,8 +34,11 @@ public sealed class TurningBatchTests : IDisposable
         MazeTemplates templates = MazeTemplates.Create();
         SceneObject coin = runner.Scene.Instantiate(templates.Coin, new Vector3(1.3f, 0, 2.1f), Quaternion.Identity);
         SceneObject big = runner.Scene.Instantiate(templates.BigCoin, new Vector3(2.3f, 0, 1.1f), Quaternion.Identity);
-        runner.Step();
+        // Turning in the frame they are made, before any of their first frames.
         Assert.True(drawList.Build(runner.Scene, 540, 960));
+        Assert.Equal(2, Assert.Single(drawList.Turning.InUse).Pieces);
+        runner.Step();
+        drawList.Build(runner.Scene, 540, 960);
 
         // Both sizes in one batch, drawn by one call.
         TurningBatch batch = Assert.Single(drawList.Turning.InUse);
