@@ -246,7 +246,7 @@ internal sealed class SceneRenderer : IDisposable
             dynamic = new DynamicMesh();
             batch.HostHandle = dynamic;
         }
-        dynamic.Upload(batch.Geometry, batch.Version);
+        dynamic.Upload(batch.Geometry, batch.Version, batch.LayoutVersion);
         Raylib_cs.Material used = batch.Rim > 0f
             ? UseEdgeLit(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Rim)
             : UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Bounds.Min.Y);

@@ -120,13 +120,14 @@ public sealed class FrameDrawListTests : IDisposable
 
     public enum Change { None, Moved, Recoloured, Joined, Left }
 
+    /// <summary>Placed again when anything changed; laid out again (picture coordinates, colours and triangles sent again) only when more than places changed.</summary>
     [Theory]
-    [InlineData(Change.None, false)]
-    [InlineData(Change.Moved, true)]
-    [InlineData(Change.Recoloured, true)]
-    [InlineData(Change.Joined, true)]
-    [InlineData(Change.Left, true)]
-    public void MovingPiecesArePlacedAgainOnlyWhenOneOfThemChanged(Change change, bool placedAgain)
+    [InlineData(Change.None, false, false)]
+    [InlineData(Change.Moved, true, false)]
+    [InlineData(Change.Recoloured, true, true)]
+    [InlineData(Change.Joined, true, true)]
+    [InlineData(Change.Left, true, true)]
+    public void MovingPiecesArePlacedAgainOnlyWhenOneOfThemChanged(Change change, bool placedAgain, bool laidOutAgain)
     {
         SceneObject? leftArm = null;
         SceneObject? rightArm = null;
@@ -140,6 +141,7 @@ public sealed class FrameDrawListTests : IDisposable
         drawList.Build(runner.Scene, 540, 960);
         MovingBatch batch = Assert.Single(drawList.Solid, item => item.Moving != null).Moving!;
         int version = batch.Version;
+        int layout = batch.LayoutVersion;
 
         switch (change)
         {
@@ -153,6 +155,7 @@ public sealed class FrameDrawListTests : IDisposable
 
         Assert.Same(batch, Assert.Single(drawList.Solid, item => item.Moving != null).Moving);
         Assert.Equal(placedAgain, batch.Version != version);
+        Assert.Equal(laidOutAgain, batch.LayoutVersion != layout);
         int pieces = change switch { Change.Joined => 3, Change.Left => 1, _ => 2 };
         Assert.Equal(pieces * 12, batch.Geometry.IndexCount / 3);
         // The placed vertices are where the pieces stand now.

@@ -17,6 +17,7 @@ public sealed class MazeWallBlasterTests
         Vector3 goal = maze.Builder.end!.Transform.Position;
         Assert.True(maze.WallAlong(start, -Vector3.UnitX));
         Assert.True(maze.WallAlong(goal, Vector3.UnitX));
+        int staticVersion = maze.Scene.StaticGeometryVersion;
 
         maze.Runner.StepSeconds(0.05f);
         Assert.False(maze.Runner.Memory.Contains("Done"));
@@ -28,6 +29,8 @@ public sealed class MazeWallBlasterTests
         // The other three sides of each stay shut.
         Assert.True(maze.WallAlong(start, Vector3.UnitX) && maze.WallAlong(start, Vector3.UnitZ) && maze.WallAlong(start, -Vector3.UnitZ));
         Assert.True(maze.WallAlong(goal, -Vector3.UnitX) && maze.WallAlong(goal, Vector3.UnitZ) && maze.WallAlong(goal, -Vector3.UnitZ));
+        // Those two walls were never merged with the maze's other static pieces: their going re-bakes nothing.
+        Assert.Equal(staticVersion, maze.Scene.StaticGeometryVersion);
         // The start side leaves a puff of dust; the goal side none (the pots' puffs wait hidden in the pool).
         Assert.Single(maze.Scene.Objects, o => o.Name == "dust" && o.ActiveInHierarchy);
     }
