@@ -5,7 +5,8 @@ namespace Magmaze.Desktop.Rendering;
 
 /// <summary>
 /// A mesh whose buffers are rewritten every frame: allocated once with room to spare, grown when a
-/// frame needs more, and drawn with only as many triangles as this frame filled.
+/// frame needs more, and drawn with only as many triangles as this frame filled. When only the
+/// pieces' places changed, only positions and normals are sent again.
 /// </summary>
 internal sealed class DynamicMesh : IDisposable
 {
@@ -21,22 +22,30 @@ internal sealed class DynamicMesh : IDisposable
     private int indexCapacity;
 
     private int uploadedVersion = -1;
+    private int uploadedLayout = -1;
 
     public Mesh Mesh => mesh;
 
-    /// <summary>Sends the geometry unless this version of it is what the buffers already hold.</summary>
-    public void Upload(Geometry geometry, int version)
+    /// <summary>
+    /// Sends the geometry unless this version of it is what the buffers already hold; picture
+    /// coordinates, colours and triangles only when its layout (see <see cref="MovingBatch.LayoutVersion"/>) is not the one they hold.
+    /// </summary>
+    public void Upload(Geometry geometry, int version, int layout)
     {
         if (version == uploadedVersion && vertexCapacity > 0)
             return;
-        uploadedVersion = version;
         if (geometry.VertexCount > vertexCapacity || geometry.IndexCount > indexCapacity)
             Grow(geometry.VertexCount, geometry.IndexCount);
+        uploadedVersion = version;
         Raylib.UpdateMeshBuffer(mesh, PositionBuffer, geometry.Positions, 0);
-        Raylib.UpdateMeshBuffer(mesh, TexCoordBuffer, geometry.Uvs, 0);
         Raylib.UpdateMeshBuffer(mesh, NormalBuffer, geometry.Normals, 0);
-        Raylib.UpdateMeshBuffer(mesh, ColorBuffer, geometry.Colors, 0);
-        Raylib.UpdateMeshBuffer(mesh, IndexBuffer, geometry.Indices, 0);
+        if (layout != uploadedLayout)
+        {
+            uploadedLayout = layout;
+            Raylib.UpdateMeshBuffer(mesh, TexCoordBuffer, geometry.Uvs, 0);
+            Raylib.UpdateMeshBuffer(mesh, ColorBuffer, geometry.Colors, 0);
+            Raylib.UpdateMeshBuffer(mesh, IndexBuffer, geometry.Indices, 0);
+        }
         mesh.TriangleCount = geometry.IndexCount / 3;
     }
 
@@ -63,6 +72,7 @@ internal sealed class DynamicMesh : IDisposable
         vertexCapacity = 0;
         indexCapacity = 0;
         uploadedVersion = -1;
+        uploadedLayout = -1;
         mesh = default;
     }
 }

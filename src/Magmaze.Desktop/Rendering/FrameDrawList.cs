@@ -27,6 +27,8 @@ internal sealed class FrameDrawList : IDisposable
     private readonly ConditionalWeakTable<MeshData, ModelUnit> models = new();
     private ViewFrustum frustum;
     private ViewScale view;
+    private int bandTop;
+    private int bandBottom = int.MaxValue;
 
     public FrameDrawList(ShapeSet shapes, IMeshStore store)
     {
@@ -66,6 +68,17 @@ internal sealed class FrameDrawList : IDisposable
     public int StaticSwapsTakenAhead => statics.AheadTaken;
 
     public int IdleMembers => idle.MemberCount;
+
+    /// <summary>
+    /// The window rows (from the top, the bottom one not included) the world is drawn in this frame:
+    /// the band the HUD's opaque bars leave, outside which the pass draws nothing. Whatever lies
+    /// wholly under the bars is then left out like anything else the camera cannot see.
+    /// </summary>
+    public void CutTo(int top, int bottom)
+    {
+        bandTop = top;
+        bandBottom = bottom;
+    }
 
     /// <summary>Fills the lists for this frame; false when the scene has no camera to look through.</summary>
     public bool Build(Scene scene, int width, int height)
@@ -124,11 +137,30 @@ internal sealed class FrameDrawList : IDisposable
         float fov = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
         float aspect = height > 0 ? width / (float)height : 1f;
         Matrix4x4 projection = Matrix4x4.CreatePerspectiveFieldOfView(fov, Math.Max(aspect, 1e-3f), near, far);
-        frustum = ViewFrustum.FromViewProjection(Mirror * lookAt * projection);
+        frustum = ViewFrustum.FromViewProjection(Mirror * lookAt * projection * BandOnly(height));
         view = new ViewScale(eye, forward, height / (2f * MathF.Tan(fov * 0.5f)));
     }
 
     private static Vector3 MirrorZ(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>
+    /// Stretches the band's rows (a pixel wider each way) over the whole clip height, so the view's
+    /// top and bottom planes run along the band's edges; the identity when the band is the window or empty.
+    /// </summary>
+    private Matrix4x4 BandOnly(int height)
+    {
+        int top = Math.Max(0, bandTop - 1);
+        int bottom = Math.Min(height, bandBottom + 1);
+        if (height <= 0 || bottom <= top || (top == 0 && bottom == height))
+            return Matrix4x4.Identity;
+        // Heights in clip space: +1 at the window's top row, -1 under its bottom one.
+        float high = 1f - 2f * top / height;
+        float low = 1f - 2f * bottom / height;
+        Matrix4x4 stretch = Matrix4x4.Identity;
+        stretch.M22 = 2f / (high - low);
+        stretch.M42 = -(high + low) / (high - low);
+        return stretch;
+    }
 
     private void AddRenderer(MeshRenderer renderer, in Matrix4x4 world, bool transparent)
     {

@@ -40,6 +40,13 @@ internal sealed class MovingBatch
     /// <summary>Goes up each time the geometry is placed again, so an uploaded copy knows when it is stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Goes up when the pieces placed are not the same shapes in the same order and colours as the
+    /// last time; while it stays, a new placing changes only positions and normals (the pieces
+    /// moved), and the picture coordinates, colours and triangles are as they were.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
     /// <summary>The window's dynamic mesh this batch is uploaded into; null without a window.</summary>
     public object? HostHandle { get; set; }
 
@@ -73,8 +80,11 @@ internal sealed class MovingBatch
     /// <summary>Ends the gathering: places the pieces into the geometry unless they are exactly last placed ones.</summary>
     public void Finish()
     {
-        if (!changed && Pieces == placedCount && Same(pieces.AsSpan(0, Pieces), placed.AsSpan(0, Pieces)))
+        bool sameLayout = !changed && Pieces == placedCount && SameLayout(pieces.AsSpan(0, Pieces), placed.AsSpan(0, Pieces));
+        if (sameLayout && Same(pieces.AsSpan(0, Pieces), placed.AsSpan(0, Pieces)))
             return;
+        if (!sameLayout)
+            LayoutVersion++;
         Geometry.Clear();
         for (int i = 0; i < Pieces; i++)
         {
@@ -87,6 +97,16 @@ internal sealed class MovingBatch
             pieces = new Piece[placed.Length];
         placedCount = Pieces;
         Version++;
+    }
+
+    private static bool SameLayout(ReadOnlySpan<Piece> now, ReadOnlySpan<Piece> before)
+    {
+        for (int i = 0; i < now.Length; i++)
+        {
+            if (!ReferenceEquals(now[i].Unit, before[i].Unit) || now[i].Rgba != before[i].Rgba)
+                return false;
+        }
+        return true;
     }
 
     private static bool Same(ReadOnlySpan<Piece> now, ReadOnlySpan<Piece> before)
@@ -112,6 +132,6 @@ internal sealed class MovingBatch
             Rgba = rgba;
         }
 
-        public bool SameAs(in Piece other) => ReferenceEquals(Unit, other.Unit) && Rgba == other.Rgba && World == other.World;
+        public bool SameAs(in Piece other) => World == other.World;
     }
 }

@@ -102,8 +102,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>GPU work that must happen before drawing starts: merged meshes, and what is drawn in which order.</summary>
     public void Prepare(Scene scene, int width, int height)
     {
-        hasView = drawList.Build(scene, width, height);
         prime.Gather(scene, width, height);
+        drawList.CutTo(prime.Banded ? prime.BandTop : 0, prime.Banded ? prime.BandBottom : height);
+        hasView = drawList.Build(scene, width, height);
     }
 
     public void Draw(Scene scene)
@@ -219,17 +220,10 @@ internal sealed class SceneRenderer : IDisposable
             else if (item.Moving != null)
                 DrawMoving(item.Moving);
             else if (item.Turning != null)
-                DrawTurning(item.Turning);
+                turning.Draw(item.Turning, textures, Counters, draws);
             else if (item.Renderer != null)
                 DrawOne(item.Renderer, item.World, item.Coarse);
         }
-    }
-
-    /// <summary>The turning pickups go through DrawMesh, which unbinds what the draws before them left bound.</summary>
-    private void DrawTurning(TurningBatch batch)
-    {
-        turning.Draw(batch, textures, Counters);
-        draws.Forget();
     }
 
     private void DrawBatch(StaticBatch batch)
@@ -252,7 +246,7 @@ internal sealed class SceneRenderer : IDisposable
             dynamic = new DynamicMesh();
             batch.HostHandle = dynamic;
         }
-        dynamic.Upload(batch.Geometry, batch.Version);
+        dynamic.Upload(batch.Geometry, batch.Version, batch.LayoutVersion);
         Raylib_cs.Material used = batch.Rim > 0f
             ? UseEdgeLit(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Rim)
             : UseMaterial(batch.Texture, Engine.Rendering.Color.White, batch.Emission, batch.Bounds.Min.Y);

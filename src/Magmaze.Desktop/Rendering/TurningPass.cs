@@ -33,7 +33,7 @@ internal sealed class TurningPass : IDisposable
         seconds = gameSeconds;
     }
 
-    public unsafe void Draw(TurningBatch batch, TextureCache textures, RenderCounters counters)
+    public unsafe void Draw(TurningBatch batch, TextureCache textures, RenderCounters counters, MeshDraws draws)
     {
         if (batch.HostHandle is not TurningMesh kept)
         {
@@ -47,7 +47,7 @@ internal sealed class TurningPass : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         program.Lit.SetGlow(batch.Key.Emission, batch.Key.Rim);
         program.SetMotion(batch, seconds);
-        Raylib.DrawMesh(kept.Mesh, material, MirroredTransposed);
+        draws.Draw(kept.Mesh, material, MirroredTransposed);
         counters.DrawCalls++;
         counters.Triangles += kept.Mesh.TriangleCount;
         counters.Batches++;

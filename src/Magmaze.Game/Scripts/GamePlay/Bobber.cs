@@ -22,7 +22,13 @@ public sealed class Bobber : Component
     /// <summary>How the piece is set before it turns (a coin leaned back to face the camera); it turns about its own x axis.</summary>
     public Quaternion lean = Quaternion.Identity;
 
-    protected override void OnFirstFrame()
+    // Declared as soon as it is shown (a maze's coins turn in the very frame the maze appears), and
+    // again in its first frame for a bobber whose fields were set after it was added.
+    protected override void OnEnabled() => Declare();
+
+    protected override void OnFirstFrame() => Declare();
+
+    private void Declare()
     {
         Vector3 world = Transform.Position;
         float phase = (world.X * 0.37f + world.Z * 0.61f) % 1f;

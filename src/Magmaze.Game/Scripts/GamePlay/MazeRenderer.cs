@@ -1,5 +1,6 @@
 using System.Numerics;
 using Magmaze.Engine;
+using Magmaze.Engine.Rendering;
 using Magmaze.Engine.Routines;
 using Magmaze.Game.Scenes;
 
@@ -58,6 +59,7 @@ public sealed class MazeRenderer : Component
     private bool edgesPlaced;
     private bool handedOver;
     private (int Col, int Row) startCell;
+    private (int Col, int Row) endCell;
     private int coinsPlaced;
     private int statuesPlaced;
 
@@ -104,7 +106,8 @@ public sealed class MazeRenderer : Component
             gm.chance -= 1;
         gm.trap_chance += 5;
         guidedStartFront = gm.first_game ? StartFront(grid) : null;
-        startCell = StartCell(grid);
+        startCell = CellWith(grid, WallState.START);
+        endCell = CellWith(grid, WallState.END);
     }
 
     /// <summary>Places up to this many more cells, then the edge posts; returns whether the maze is whole.</summary>
@@ -176,9 +179,17 @@ public sealed class MazeRenderer : Component
         if ((cell & WallState.UP) != 0)
             PlaceWall(Required(wallTemplate), new Vector3(p.X + a, 0, p.Z + b + s / 2), turned: false);
         if ((cell & WallState.LEFT) != 0)
-            LeftWall(new Vector3(p.X + a - s / 2, 0, b), master, NearStart(col, row, startCell));
+        {
+            SceneObject wall = LeftWall(new Vector3(p.X + a - s / 2, 0, b), master, NearStart(col, row, startCell));
+            if ((col, row) == startCell || (col - 1, row) == endCell)
+                KeepUnmerged(wall);
+        }
         if (col == width - 1 && (cell & WallState.RIGHT) != 0)
-            PlaceWall(Required(wallTemplate), new Vector3(p.X + a + s / 2, 0, p.Z + b), turned: true);
+        {
+            SceneObject wall = PlaceWall(Required(wallTemplate), new Vector3(p.X + a + s / 2, 0, p.Z + b), turned: true);
+            if ((col, row) == endCell)
+                KeepUnmerged(wall);
+        }
         if (row == 0 && (cell & WallState.DOWN) != 0)
             PlaceWall(Required(wallTemplate), new Vector3(p.X + a, 0, p.Z + b - s / 2), turned: false);
     }
@@ -204,20 +215,33 @@ public sealed class MazeRenderer : Component
     private static bool NearStart(int col, int row, (int Col, int Row) start)
         => row == start.Row && (col == start.Col || col == start.Col - 1);
 
-    private (int Col, int Row) StartCell(WallState[,] maze)
+    private (int Col, int Row) CellWith(WallState[,] maze, WallState mark)
     {
         for (int col = 0; col < width; col++)
         {
             for (int row = 0; row < height; row++)
             {
-                if ((maze[col, row] & WallState.START) != 0)
+                if ((maze[col, row] & mark) != 0)
                     return (col, row);
             }
         }
         return (-2, -1);
     }
 
-    private void LeftWall(Vector3 w, GameMaster master, bool nearStart)
+    /// <summary>
+    /// The walls the pads' opening shots knock out a tenth of a second after the maze is shown are
+    /// left out of the static merges: their going then re-bakes none of the maze's walls and floor.
+    /// </summary>
+    private static void KeepUnmerged(SceneObject piece)
+    {
+        MeshRenderer? renderer = piece.GetComponent<MeshRenderer>();
+        if (renderer != null)
+            renderer.IsStatic = false;
+        for (int i = 0; i < piece.ChildCount; i++)
+            KeepUnmerged(piece.GetChild(i));
+    }
+
+    private SceneObject LeftWall(Vector3 w, GameMaster master, bool nearStart)
     {
         rhytmic_placing = !rhytmic_placing;
         int e = Random.Range(0, master.trap_chance);
@@ -228,20 +252,20 @@ public sealed class MazeRenderer : Component
         if (list == trap_walls && !Allowed(chosen))
         {
             // A trap not met yet stands in as a plain wall, and like a trap wall it carries no item.
-            PlaceWall(wallTemplateTwo[0], w, turned: true);
-            return;
+            return PlaceWall(wallTemplateTwo[0], w, turned: true);
         }
         SceneObject wall = PlaceWall(chosen, w, turned: true);
         if (list == trap_walls)
             kindsPlaced.Add(chosen);
         int r = Random.Range(0, master.chance);
         if (r > 4 || wall.Tag == GameTags.TrapWall)
-            return;
+            return wall;
         int l = Random.Range(0, master.trap_chance);
         if (l >= master.trap_chance - 2 || !rhytmic_placing || master.first_game)
             PlacePickup(w, master);
         else
             PlaceHazard(w);
+        return wall;
     }
 
     private void PlacePickup(Vector3 w, GameMaster master)

@@ -18,6 +18,12 @@ public sealed class destroy_walls : Component
     /// <summary>The dust where a wall goes; the goal's pad opens its walls without it.</summary>
     public Template? particle;
 
+    protected override void OnCreated()
+    {
+        if (particle != null)
+            EffectPool.For(Scene).Stock(particle, 1);
+    }
+
     protected override void OnFrame()
     {
         if (Input.GetActionDown(InputAction.Blast))
@@ -37,7 +43,7 @@ public sealed class destroy_walls : Component
         {
             Log.Info(hit.Name);
             if (particle != null)
-                Instantiate(particle, hit.Transform.Position + new Vector3(0, 1, 0), EulerMath.FromEuler(-90, 0, 0));
+                EffectPool.For(Scene).Play(particle, hit.Transform.Position + new Vector3(0, 1, 0), EulerMath.FromEuler(-90, 0, 0));
             Destroy(hit.Object);
         }
         if (Tag == GameTags.End && Physics.Raycast(Transform.Position, new Vector3(1, 0, 0), reach, mask, out RaycastHit goalHit) && GameTags.IsWall(goalHit.Tag))

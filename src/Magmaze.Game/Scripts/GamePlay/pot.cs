@@ -9,11 +9,13 @@ public sealed class pot : Component
     public List<Template> jewelry = new();
     [Wired] public Template dust = null!;
 
+    protected override void OnFirstFrame() => EffectPool.For(Scene).Stock(dust, 1);
+
     public void Break()
     {
         if (Owner.BeingRemoved)
             return;
-        Instantiate(dust, Transform.Position, Quaternion.Identity);
+        EffectPool.For(Scene).Play(dust, Transform.Position, Quaternion.Identity);
         if (jewelry.Count > 0)
         {
             // The pickup joins the pot's maze, so it goes when the maze does.

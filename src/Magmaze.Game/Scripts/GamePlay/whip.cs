@@ -26,7 +26,14 @@ public sealed class whip : Component, IWhip
     private bool OnPhone;
     [Wired] public AudioSource whip_sound = null!;
 
-    protected override void OnFirstFrame() => OnPhone = true;
+    // A strike that lands plays its effects from the scene's pool: striking makes no new objects.
+    protected override void OnFirstFrame()
+    {
+        OnPhone = true;
+        EffectPool pool = EffectPool.For(Scene);
+        pool.Stock(hit_part, 2);
+        pool.Stock(dust, 1);
+    }
 
     public void Strike()
     {
@@ -108,10 +115,10 @@ public sealed class whip : Component, IWhip
                 return;
             enemy.aud_hurt?.Play();
             enemy.hp -= 1;
-            Instantiate(hit_part, target.Transform.Position, Quaternion.Identity);
+            EffectPool.For(Scene).Play(hit_part, target.Transform.Position, Quaternion.Identity);
             if (enemy.hp <= 0)
             {
-                Instantiate(dust, target.Transform.Position, Quaternion.Identity);
+                EffectPool.For(Scene).Play(dust, target.Transform.Position, Quaternion.Identity);
                 Destroy(target);
             }
         }

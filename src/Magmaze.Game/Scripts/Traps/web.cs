@@ -22,6 +22,8 @@ public sealed class web : Component, IWebTear
     /// <summary>The dash this web is slowing now, if any.</summary>
     public Dash? Caught => caught;
 
+    protected override void OnCreated() => EffectPool.For(Scene).Stock(web_part, 1);
+
     protected override void OnTriggerEntered(Collider other)
     {
         SceneObject target = TrapHit.Mover(other);
@@ -48,7 +50,7 @@ public sealed class web : Component, IWebTear
     {
         if (Owner.BeingRemoved)
             return;
-        Instantiate(web_part, Transform.Position, System.Numerics.Quaternion.Identity, Transform.Parent);
+        EffectPool.For(Scene).Play(web_part, Transform.Position, System.Numerics.Quaternion.Identity);
         Release();
         Destroy(Owner);
     }

@@ -40,6 +40,35 @@ public sealed class FrameDrawListTests : IDisposable
         Assert.Equal(3, drawList.Culled);
     }
 
+    /// <summary>
+    /// The world is drawn only in the band of rows the HUD's opaque bars leave. A box 10 ahead of
+    /// the eye at height 3.5 covers about rows 68-171 of 960, at -3.5 rows 789-892.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 960, 3.5f, false)]
+    [InlineData(200, 960, 3.5f, true)]
+    [InlineData(150, 960, 3.5f, false)]
+    [InlineData(0, 760, -3.5f, true)]
+    [InlineData(0, 850, -3.5f, false)]
+    [InlineData(400, 400, 3.5f, true)]
+    [InlineData(-50, 2000, 3.5f, false)]
+    public void WhatLiesWhollyUnderTheBarsIsLeftOut(int bandTop, int bandBottom, float height, bool culled)
+    {
+        runner.Load(SceneIndex, scene =>
+        {
+            Eye(scene);
+            Box(scene, "box", new Vector3(0, height, 10), isStatic: false);
+            Box(scene, "static box", new Vector3(0.2f, height, 10), isStatic: true);
+        });
+        runner.Step();
+
+        drawList.CutTo(bandTop, bandBottom);
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Equal(culled ? 2 : 0, drawList.Culled);
+        Assert.Equal(culled ? 0 : 2, drawList.Solid.Count);
+    }
+
     [Fact]
     public void SolidGoesNearToFarAndSeeThroughFarToNear()
     {
@@ -91,13 +120,14 @@ public sealed class FrameDrawListTests : IDisposable
 
     public enum Change { None, Moved, Recoloured, Joined, Left }
 
+    /// <summary>Placed again when anything changed; laid out again (picture coordinates, colours and triangles sent again) only when more than places changed.</summary>
     [Theory]
-    [InlineData(Change.None, false)]
-    [InlineData(Change.Moved, true)]
-    [InlineData(Change.Recoloured, true)]
-    [InlineData(Change.Joined, true)]
-    [InlineData(Change.Left, true)]
-    public void MovingPiecesArePlacedAgainOnlyWhenOneOfThemChanged(Change change, bool placedAgain)
+    [InlineData(Change.None, false, false)]
+    [InlineData(Change.Moved, true, false)]
+    [InlineData(Change.Recoloured, true, true)]
+    [InlineData(Change.Joined, true, true)]
+    [InlineData(Change.Left, true, true)]
+    public void MovingPiecesArePlacedAgainOnlyWhenOneOfThemChanged(Change change, bool placedAgain, bool laidOutAgain)
     {
         SceneObject? leftArm = null;
         SceneObject? rightArm = null;
@@ -111,6 +141,7 @@ public sealed class FrameDrawListTests : IDisposable
         drawList.Build(runner.Scene, 540, 960);
         MovingBatch batch = Assert.Single(drawList.Solid, item => item.Moving != null).Moving!;
         int version = batch.Version;
+        int layout = batch.LayoutVersion;
 
         switch (change)
         {
@@ -124,6 +155,7 @@ public sealed class FrameDrawListTests : IDisposable
 
         Assert.Same(batch, Assert.Single(drawList.Solid, item => item.Moving != null).Moving);
         Assert.Equal(placedAgain, batch.Version != version);
+        Assert.Equal(laidOutAgain, batch.LayoutVersion != layout);
         int pieces = change switch { Change.Joined => 3, Change.Left => 1, _ => 2 };
         Assert.Equal(pieces * 12, batch.Geometry.IndexCount / 3);
         // The placed vertices are where the pieces stand now.

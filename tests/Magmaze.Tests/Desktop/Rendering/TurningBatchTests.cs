@@ -34,8 +34,11 @@ public sealed class TurningBatchTests : IDisposable
         MazeTemplates templates = MazeTemplates.Create();
         SceneObject coin = runner.Scene.Instantiate(templates.Coin, new Vector3(1.3f, 0, 2.1f), Quaternion.Identity);
         SceneObject big = runner.Scene.Instantiate(templates.BigCoin, new Vector3(2.3f, 0, 1.1f), Quaternion.Identity);
-        runner.Step();
+        // Turning in the frame they are made, before any of their first frames.
         Assert.True(drawList.Build(runner.Scene, 540, 960));
+        Assert.Equal(2, Assert.Single(drawList.Turning.InUse).Pieces);
+        runner.Step();
+        drawList.Build(runner.Scene, 540, 960);
 
         // Both sizes in one batch, drawn by one call.
         TurningBatch batch = Assert.Single(drawList.Turning.InUse);
@@ -77,6 +80,36 @@ public sealed class TurningBatchTests : IDisposable
         Assert.Equal(Quaternion.Identity, coin.Transform.Rotation);
         Assert.Equal(rest, Face(coin).Position.Y);
         runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void WithoutTheTurningProgramACoinIsDrawnStillWhereItRests()
+    {
+        using var runner = new GameRunner();
+        runner.Load(1, Eye);
+        SceneObject coin = runner.Scene.Instantiate(MazeTemplates.Create().Coin, new Vector3(1.3f, 0, 2.1f), Quaternion.Identity);
+        runner.Step();
+        drawList.TurnOnCard = false;
+
+        drawList.Build(runner.Scene, 540, 960);
+
+        Assert.Empty(drawList.Turning.InUse);
+        // Its face among the moving pieces, placed as the scene places it at rest.
+        Transform face = Face(coin);
+        float[] model = face.Owner.GetComponent<MeshRenderer>()!.Mesh!.Positions;
+        Vector3 corner = face.TransformPoint(new Vector3(model[0], model[1], model[2]));
+        Assert.Contains(drawList.Solid, item => item.Moving != null && HasVertexAt(item.Moving.Geometry, corner));
+    }
+
+    private static bool HasVertexAt(Geometry geometry, Vector3 point)
+    {
+        ReadOnlySpan<float> p = geometry.Positions;
+        for (int v = 0; v < geometry.VertexCount; v++)
+        {
+            if (Vector3.Distance(new Vector3(p[v * 3], p[v * 3 + 1], p[v * 3 + 2]), point) < 1e-4f)
+                return true;
+        }
+        return false;
     }
 
     [Fact]

@@ -120,15 +120,19 @@ public sealed class FirstHourTests
     {
         using GameRunner runner = MainSceneRunner.Start(5);
         int testThread = Environment.CurrentManagedThreadId;
-        var writers = new System.Collections.Concurrent.ConcurrentBag<int>();
+        // Writes on the test's own thread while frames are stepped would be writes in a frame;
+        // the wait for the last writes at the end may run one there, and may.
+        bool finishing = false;
+        var inFrames = new System.Collections.Concurrent.ConcurrentBag<bool>();
         SaveFile.AfterTemporaryWritten.Value = temporary =>
         {
             if (Path.GetFileName(temporary).StartsWith(MetHazardsFile.FileName, StringComparison.Ordinal))
-                writers.Add(Environment.CurrentManagedThreadId);
+                inFrames.Add(!Volatile.Read(ref finishing) && Environment.CurrentManagedThreadId == testThread);
         };
         try
         {
             PlayMazes(runner, 4);
+            Volatile.Write(ref finishing, true);
             ProfileStore.For(runner.Engine).FinishWrites();
         }
         finally
@@ -141,8 +145,8 @@ public sealed class FirstHourTests
             .Select(e => e.Message[6..e.Message.IndexOf(':')]).ToList();
         Assert.True(met.Count >= 3, "kinds met in four mazes: " + met.Count);
         Assert.All(met, name => Assert.True(firstHour.Met((HazardKind)MetHazardsFile.IndexOf(name))));
-        Assert.NotEmpty(writers);
-        Assert.DoesNotContain(testThread, writers);
+        Assert.NotEmpty(inFrames);
+        Assert.DoesNotContain(true, inFrames);
         Assert.Equal(MetHazardsFile.ToJson(new MetHazards { met = met }), File.ReadAllText(Path.Combine(runner.DataDir, MetHazardsFile.FileName)));
     }
 

@@ -17,6 +17,7 @@ public sealed class MazeWallBlasterTests
         Vector3 goal = maze.Builder.end!.Transform.Position;
         Assert.True(maze.WallAlong(start, -Vector3.UnitX));
         Assert.True(maze.WallAlong(goal, Vector3.UnitX));
+        int staticVersion = maze.Scene.StaticGeometryVersion;
 
         maze.Runner.StepSeconds(0.05f);
         Assert.False(maze.Runner.Memory.Contains("Done"));
@@ -28,8 +29,10 @@ public sealed class MazeWallBlasterTests
         // The other three sides of each stay shut.
         Assert.True(maze.WallAlong(start, Vector3.UnitX) && maze.WallAlong(start, Vector3.UnitZ) && maze.WallAlong(start, -Vector3.UnitZ));
         Assert.True(maze.WallAlong(goal, -Vector3.UnitX) && maze.WallAlong(goal, Vector3.UnitZ) && maze.WallAlong(goal, -Vector3.UnitZ));
-        // The start side leaves a puff of dust; the goal side none.
-        Assert.Single(maze.Scene.Objects, o => o.Name == "dust");
+        // Those two walls were never merged with the maze's other static pieces: their going re-bakes nothing.
+        Assert.Equal(staticVersion, maze.Scene.StaticGeometryVersion);
+        // The start side leaves a puff of dust; the goal side none (the pots' puffs wait hidden in the pool).
+        Assert.Single(maze.Scene.Objects, o => o.Name == "dust" && o.ActiveInHierarchy);
     }
 
     [Fact]
@@ -66,7 +69,7 @@ public sealed class MazeWallBlasterTests
         SceneObject blaster = maze.Scene.Instantiate(pad == "start" ? maze.Templates.TeleporterStart : maze.Templates.TeleporterEnd, origin, Quaternion.Identity);
         SceneObject first = Block(maze.Scene, "first", tag, origin + new Vector3(side * 2f, 0, 0));
         SceneObject behind = Block(maze.Scene, "behind", "wall", origin + new Vector3(side * 3f, 0, 0));
-        int dust = maze.Scene.Objects.Count(o => o.Name == "dust");
+        int dust = maze.Scene.Objects.Count(o => o.Name == "dust" && o.ActiveInHierarchy);
 
         blaster.GetComponent<destroy_walls>()!.ShootWalls();
         maze.Runner.Step();
@@ -74,7 +77,7 @@ public sealed class MazeWallBlasterTests
         Assert.Equal(knocked, first.IsDestroyed);
         Assert.False(behind.IsDestroyed);
         Assert.Equal(knocked, maze.Runner.Memory.Contains("first"));
-        Assert.Equal(knocked && pad == "start" ? dust + 1 : dust, maze.Scene.Objects.Count(o => o.Name == "dust"));
+        Assert.Equal(knocked && pad == "start" ? dust + 1 : dust, maze.Scene.Objects.Count(o => o.Name == "dust" && o.ActiveInHierarchy));
     }
 
     private static bool WallWithin(MazeFixture maze, SceneObject pad, Vector3 direction)

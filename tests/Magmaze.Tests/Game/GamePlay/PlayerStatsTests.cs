@@ -67,11 +67,14 @@ public sealed class PlayerStatsTests
         runner.Click("Play");
         PlayerStats stats = runner.Stats();
         stats.hp = 2;
+        // The whip's strikes keep copies of the same effect waiting hidden in the scene's pool.
+        bool OuchShown() => runner.Scene.Objects.Any(o => o.Name == "ouch" && o.ActiveInHierarchy);
+        Assert.False(OuchShown());
         runner.Step();
-        Assert.NotNull(runner.Scene.FindByName("ouch"));
+        Assert.True(OuchShown());
         Assert.Equal(2f / 3f, stats.lifebar!.FillAmount, 3);
         Assert.Equal(1, stats.player_noise!.PlayCount);
-        Assert.True(runner.StepUntil(() => runner.Scene.FindByName("ouch") == null, 300));
+        Assert.True(runner.StepUntil(() => !OuchShown(), 300));
     }
 
     [Fact]

@@ -124,6 +124,29 @@ public sealed class WhipTests
         Assert.NotNull(f.Runner.Scene.FindByName("dust"));
     }
 
+    /// <summary>The hit and the fall play copies waiting in the scene's pool: strikes that land make no new objects.</summary>
+    [Fact]
+    public void StrikesThatLandPlayTheirEffectsFromThePool()
+    {
+        using var f = new DashFixture();
+        Arm(f);
+        SceneObject enemy = f.Block("enemy", new Vector3(0, 0.5f, 0.7f), GameLayers.Enemy);
+        EnemyStats stats = enemy.AddComponent<EnemyStats>();
+        stats.max_hp = stats.hp = 2;
+        f.Runner.Step();
+        int objects = f.Runner.Scene.ObjectCount;
+
+        f.Runner.Tap(440, 480);
+        f.Runner.Step(2);
+        Assert.Contains(f.Runner.Scene.Objects, o => o.Name == "ouch" && o.ActiveInHierarchy);
+        f.Runner.Tap(440, 480);
+        f.Runner.Step(2);
+
+        Assert.True(enemy.IsDestroyed);
+        Assert.Contains(f.Runner.Scene.Objects, o => o.Name == "dust" && o.ActiveInHierarchy);
+        Assert.Equal(objects - 1, f.Runner.Scene.ObjectCount);
+    }
+
     [Fact]
     public void AWallTakesTheStrikeAndNothingChanges()
     {
