@@ -14,8 +14,8 @@ internal static class Pickups
 
     /// <summary>
     /// A coin one unit across lying in the xz plane (as the game's disc stands in for it): a raised
-    /// rim bevelled on both sides round a sunken face. Every coin in view is moved every frame, so it
-    /// is kept to a dozen sides, smooth round its edge, each band of the profile its own light: the
+    /// rim bevelled on both sides round a sunken face. A dozen sides, smooth round its edge (eight
+    /// read a little angular and were no faster), each band of the profile its own light: the
     /// bevels and the face catch the lamp at different turns of the coin.
     /// </summary>
     public static TriMesh Coin()

@@ -211,8 +211,15 @@ internal sealed class DepthPrime
             Rlgl.DrawRenderBatchActive();
             cut = true;
             Rlgl.EnableScissorTest();
-            // The driver counts rows from the bottom.
-            Rlgl.Scissor(0, windowHeight - bandBottom, windowWidth, Math.Max(0, bandBottom - bandTop));
+            // The driver counts rows from the bottom, in the framebuffer's pixels, which a screen
+            // that scales windows makes more than the window's.
+            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+            if (renderWidth <= 0 || renderHeight <= 0)
+                (renderWidth, renderHeight) = (windowWidth, windowHeight);
+            float k = renderHeight / (float)windowHeight;
+            int low = (int)MathF.Floor((windowHeight - bandBottom) * k);
+            int high = (int)MathF.Ceiling((windowHeight - bandTop) * k);
+            Rlgl.Scissor(0, low, renderWidth, Math.Max(0, high - low));
         }
         if (Count == 0)
             return 0;
