@@ -30,6 +30,13 @@ public sealed class SpawnMaze : Component
     public SceneObject? next_maze;
     public SceneObject? next_platform;
 
+    /// <summary>Frames a maze that was handed over waits, hidden, before it is taken apart.</summary>
+    public const int RetireFrames = 3;
+
+    private SceneObject? retiredMaze;
+    private SceneObject? retiredPlatform;
+    private int retireFrames;
+
     /// <summary>Cells of the next maze placed a frame: a whole maze in about a sixth of the goal's celebration.</summary>
     public const int CellsPerFrame = 10;
     public lava? LavaScript;
@@ -99,6 +106,8 @@ public sealed class SpawnMaze : Component
 
     protected override void OnFrame()
     {
+        if (retiredMaze != null && --retireFrames <= 0)
+            RemoveRetired();
         if (next_maze == null || next_maze.IsDestroyed)
             return;
         MazeRenderer? builder = next_maze.GetComponent<MazeRenderer>();
@@ -132,16 +141,14 @@ public sealed class SpawnMaze : Component
         Scene.WorldSwap.Clear();
         MazeRenderer? builder = newMaze.GetComponent<MazeRenderer>();
         builder?.BeginHandOver();
-        if (last_maze != null)
-        {
-            last_maze.SetActive(false);
-            Destroy(last_maze);
-        }
-        if (last_platform != null)
-        {
-            last_platform.SetActive(false);
-            Destroy(last_platform);
-        }
+        // Out of play and out of sight at once; the objects themselves go a few frames later,
+        // so the hand-off frame does not also take a whole maze apart.
+        RemoveRetired();
+        last_maze?.SetActive(false);
+        last_platform?.SetActive(false);
+        retiredMaze = last_maze;
+        retiredPlatform = last_platform;
+        retireFrames = RetireFrames;
         SetDash(false);
         last_platform = newPlatform;
         last_maze = newMaze;
@@ -149,6 +156,16 @@ public sealed class SpawnMaze : Component
         newMaze.SetActive(true);
         builder?.FinishHandOver();
         spawnPoint += offset;
+    }
+
+    private void RemoveRetired()
+    {
+        if (retiredMaze != null)
+            Destroy(retiredMaze);
+        if (retiredPlatform != null)
+            Destroy(retiredPlatform);
+        retiredMaze = null;
+        retiredPlatform = null;
     }
 
     /// <summary>Makes a template hidden, so none of its components wakes until it is shown.</summary>

@@ -35,7 +35,10 @@ public sealed class MazeSpawnerTests
 
         maze.Spawner.SpawnMazePlatform();
         Assert.False(maze.Dash.Enabled);
-        maze.Runner.Step();
+        // Out of play and sight at once, taken apart a few frames later.
+        Assert.False(oldMaze.ActiveInHierarchy);
+        Assert.False(oldPlatform.ActiveInHierarchy);
+        maze.Runner.Step(SpawnMaze.RetireFrames);
 
         Assert.True(oldMaze.IsDestroyed);
         Assert.True(oldPlatform.IsDestroyed);
