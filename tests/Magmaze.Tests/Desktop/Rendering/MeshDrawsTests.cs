@@ -92,6 +92,26 @@ public sealed class MeshDrawsTests : IDisposable
         Assert.True(IsBlack(At(-3f, 0f)), "nothing left where it was: " + At(-3f, 0f));
     }
 
+    /// <summary>
+    /// The window is turned from 540 x 960 to 960 x 540 in play: a box 3 to the right of the middle
+    /// must stand where the new shape of the view puts it (27 pixels a unit: about x 561), not where
+    /// the old one did (about x 736).
+    /// </summary>
+    [DisplayFact]
+    public void AfterAResizeThePiecesStandWhereTheNewViewPutsThem()
+    {
+        PngPixels png = Run("resized", frames: ChangeFrame + 6, scene =>
+        {
+            Eye(scene);
+            Box(scene, "Right", new Vector3(3f, 0f, 0f), Texture2D.Solid("red", Color.FromHex(0xE01010)), Color.White, isStatic: true);
+            scene.CreateObject("Changes").AddComponent<ChangeInOneFrame>().Set(() => Raylib_cs.Raylib.SetWindowSize(960, 540));
+        });
+
+        Assert.Equal(960, png.Width);
+        Assert.True(IsRed(png.At(561, 270)), "the box where the new view puts it: " + png.At(561, 270));
+        Assert.True(IsBlack(png.At(736, 270)), "nothing where the old view put it: " + png.At(736, 270));
+    }
+
     private static bool IsRed((byte R, byte G, byte B) c) => c.R > 180 && c.G < 60 && c.B < 60;
 
     private static bool IsYellow((byte R, byte G, byte B) c) => c.R > 180 && c.G > 180 && c.B < 60;
