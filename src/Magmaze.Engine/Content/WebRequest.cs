@@ -21,6 +21,9 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     private bool sent;
     private volatile bool released;
     private volatile bool workFinished;
+    // 1 once a thread has taken the read: the pool's worker, or the main thread when a poll that
+    // must hand the request over finds the read not yet begun.
+    private int started;
     private Outcome staged;
     private readonly ManualResetEventSlim finished = new(false);
     private DecodedCache? decoded;
@@ -89,6 +92,21 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Queues the request like <see cref="Send"/> without asking a worker to read it, as when every
+    /// worker of the pool is busy elsewhere: the read then happens only when a poll takes it.
+    /// </summary>
+    internal WebRequest SendWithoutWorker(RequestQueue queue)
+    {
+        if (sent || released)
+            return this;
+        sent = true;
+        decoded = queue.Decoded;
+        shelf = queue.Models;
+        queue.Add(this);
+        return this;
+    }
+
     public void Dispose()
     {
         if (released)
@@ -125,6 +143,13 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
 
     private void Work()
     {
+        if (Interlocked.Exchange(ref started, 1) != 0)
+            return;
+        Read();
+    }
+
+    private void Read()
+    {
         Outcome outcome;
         try
         {
@@ -141,8 +166,17 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
 
     void IPollable.WaitForWork(TimeSpan timeout)
     {
-        if (!workFinished && !released)
-            finished.Wait(timeout);
+        if (workFinished || released)
+            return;
+        // A pool busy with other work (a loaded machine, a test host running many games) may not
+        // have begun the read yet; waiting for it could outlast the wait and hand the answer over
+        // a frame late, so a replay would see it arrive in another frame. The poll reads it itself.
+        if (Interlocked.CompareExchange(ref started, 1, 0) == 0)
+        {
+            Read();
+            return;
+        }
+        finished.Wait(timeout);
     }
 
     private Outcome Load()

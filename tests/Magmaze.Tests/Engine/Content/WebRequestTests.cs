@@ -98,6 +98,21 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(string.Empty, request.Error);
     }
 
+    [Fact]
+    public void ARequestWhoseReadNoWorkerHasBegunIsReadByThePollAndHandedOverInItsFrame()
+    {
+        // As on a loaded machine whose pool has not come to the read: the poll must not wait for it.
+        WebRequest request = WebRequest.GetText(folder.Root, "/clothingData.json").SendWithoutWorker(runner.Engine.Requests);
+
+        runner.Engine.Requests.Poll();
+
+        Assert.True(request.IsDone);
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(StreamingFolder.Catalogue, request.Text);
+        Assert.Equal(0, runner.Engine.Requests.InFlightCount);
+        request.Dispose();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
