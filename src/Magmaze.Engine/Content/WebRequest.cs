@@ -82,13 +82,8 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     /// <summary>Starts reading on the thread pool; the queue hands the result over. Sending twice does nothing.</summary>
     public WebRequest Send(RequestQueue queue)
     {
-        if (sent || released)
-            return this;
-        sent = true;
-        decoded = queue.Decoded;
-        shelf = queue.Models;
-        queue.Add(this);
-        ThreadPool.QueueUserWorkItem(static request => request.Work(), this, preferLocal: false);
+        if (Enqueue(queue))
+            ThreadPool.QueueUserWorkItem(static request => request.Work(), this, preferLocal: false);
         return this;
     }
 
@@ -98,13 +93,19 @@ public sealed class WebRequest : IAsyncOperation, IPollable, IDisposable
     /// </summary>
     internal WebRequest SendWithoutWorker(RequestQueue queue)
     {
+        Enqueue(queue);
+        return this;
+    }
+
+    private bool Enqueue(RequestQueue queue)
+    {
         if (sent || released)
-            return this;
+            return false;
         sent = true;
         decoded = queue.Decoded;
         shelf = queue.Models;
         queue.Add(this);
-        return this;
+        return true;
     }
 
     public void Dispose()
