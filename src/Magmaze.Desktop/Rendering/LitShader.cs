@@ -10,7 +10,13 @@ namespace Magmaze.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    /// <summary>
+    /// What every lit vertex stage shares: the inputs, uniforms and outputs, and <c>handOn</c>, which
+    /// lights a vertex placed at <c>position</c> with <c>modelNormal</c> (both in the model's space)
+    /// and hands it to the fragment stage. A stage of its own (the turning pickups) adds its inputs
+    /// and uniforms after this and calls <c>handOn</c> from its <c>main</c>.
+    /// </summary>
+    internal const string VertexCommon = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -35,10 +41,10 @@ internal sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec3 fragWorld;
         #endif
-        void main()
+        void handOn(vec3 position, vec3 modelNormal)
         {
-            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(modelNormal, 0.0)));
+            vec3 world = vec3(matModel * vec4(position, 1.0));
             float facing = max(dot(normal, -lightDirection), 0.0);
             fragLight = mix(vec3(ambient) + (1.0 - ambient) * facing * lightColor, vec3(1.0), clamp(emission, 0.0, 1.0));
             fragTexCoord = vertexTexCoord;
@@ -50,7 +56,15 @@ internal sealed class LitShader : IDisposable
             fragNormal = normal;
             fragWorld = world;
         #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(position, 1.0);
+        }
+
+        """;
+
+    private const string VertexSource = VertexCommon + """
+        void main()
+        {
+            handOn(vertexPosition, vertexNormal);
         }
         """;
 

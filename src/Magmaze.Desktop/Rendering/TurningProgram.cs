@@ -11,35 +11,11 @@ namespace Magmaze.Desktop.Rendering;
 /// </summary>
 internal sealed class TurningProgram : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    private const string VertexSource = LitShader.VertexCommon + """
         in vec4 vertexTangent;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform float ambient;
-        uniform float emission;
-        uniform float lavaLevel;
         uniform vec3 turnAxis;
         uniform vec3 bobLift;
         uniform vec3 waves;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        #ifdef GLOW
-        out float fragAbove;
-        #endif
-        #ifdef RIM
-        out vec3 fragNormal;
-        out vec3 fragWorld;
-        #endif
         vec3 turned(vec3 v, float c, float s)
         {
             return v * c + cross(turnAxis, v) * s + turnAxis * (dot(turnAxis, v) * (1.0 - c));
@@ -53,20 +29,7 @@ internal sealed class TurningProgram : IDisposable
             float c = cos(angle);
             float s = sin(angle);
             vec3 placed = vertexTangent.xyz + bobLift * sin(waves.x + phase) + turned(vertexPosition, c, s);
-            vec3 normal = normalize(vec3(matNormal * vec4(turned(vertexNormal, c, s), 0.0)));
-            vec3 world = vec3(matModel * vec4(placed, 1.0));
-            float facing = max(dot(normal, -lightDirection), 0.0);
-            fragLight = mix(vec3(ambient) + (1.0 - ambient) * facing * lightColor, vec3(1.0), clamp(emission, 0.0, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * colDiffuse;
-        #ifdef GLOW
-            fragAbove = world.y - lavaLevel;
-        #endif
-        #ifdef RIM
-            fragNormal = normal;
-            fragWorld = world;
-        #endif
-            gl_Position = mvp * vec4(placed, 1.0);
+            handOn(placed, turned(vertexNormal, c, s));
         }
         """;
 
